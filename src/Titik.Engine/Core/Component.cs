@@ -1,0 +1,114 @@
+namespace Titik.Engine;
+
+/// <summary>
+/// Behaviour attached to a scene object. Lifecycle: Awake, OnEnable, Start (before the
+/// first Update, after every Awake of the scene being loaded), Update, OnDisable, OnDestroy.
+/// </summary>
+public abstract class Component
+{
+    SceneObject? owner;
+    bool enabled = true;
+    internal bool awoken;
+    internal bool started;
+    internal bool waitingStart;
+    internal bool destroyed;
+    bool enableNotified;
+
+    public SceneObject SceneObject => owner ?? throw new InvalidOperationException("Component is not attached.");
+    public Transform Transform => SceneObject.Transform;
+    public bool IsDestroyed => destroyed;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (destroyed || owner == null) return;
+            EngineHost.Current.Dirty = true;
+            if (!awoken) return;
+            if (value && SceneObject.ActiveInHierarchy) NotifyEnable();
+            else if (!value && enableNotified) NotifyDisable();
+        }
+    }
+
+    public bool IsActiveAndEnabled => !destroyed && enabled && owner != null && owner.ActiveInHierarchy;
+
+    internal void Attach(SceneObject o) => owner = o;
+
+    public T? Get<T>() where T : class => SceneObject.Get<T>();
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    internal void ObjectBecameActive()
+    {
+        // While a scene is being built, every Awake waits until all its objects exist.
+        if (destroyed || EngineHost.Current.Scenes.IsBuilding) return;
+        if (!awoken)
+        {
+            awoken = true;
+            Awake();
+            if (destroyed || !SceneObject.ActiveInHierarchy) return;
+        }
+        if (enabled) NotifyEnable();
+    }
+
+    internal void ObjectBecameInactive()
+    {
+        StopAllRoutines();
+        if (enableNotified) NotifyDisable();
+    }
+
+    void NotifyEnable()
+    {
+        if (enableNotified) return;
+        enableNotified = true;
+        OnEnable();
+        if (!started && !waitingStart && !destroyed)
+        {
+            waitingStart = true;
+            EngineHost.Current.pendingStart.Add(this);
+        }
+    }
+
+    void NotifyDisable()
+    {
+        enableNotified = false;
+        OnDisable();
+    }
+
+    internal void DestroyComponent()
+    {
+        if (destroyed) return;
+        StopAllRoutines();
+        if (awoken) OnDestroy();
+        destroyed = true;
+        EngineHost.Current.components.Remove(this);
+    }
+
+    /// <summary>Starts a resumable routine, stepped once per frame, running at once to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator steps)
+    {
+        var r = new Routine(this, steps);
+        EngineHost.Current.routines.Add(r);
+        r.Step();
+        return r;
+    }
+
+    public void StopRoutine(Routine? r) => r?.Stop();
+
+    public void StopAllRoutines()
+    {
+        if (!EngineHost.HasCurrent) return;
+        foreach (var r in EngineHost.Current.routines)
+            if (r.Owner == this) r.Stop();
+    }
+}

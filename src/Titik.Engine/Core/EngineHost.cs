@@ -1,0 +1,199 @@
+using System.Collections.Concurrent;
+
+namespace Titik.Engine;
+
+/// <summary>
+/// One running app: its objects, scenes, clock, input and services. Static facades
+/// (SceneObject.Find, Time, Random, Resources, ...) talk to <see cref="Current"/>, so a
+/// test can start a fresh app, or restart one on the same data folder, at any time.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    static EngineHost? current;
+
+    public static EngineHost Current =>
+        current ?? throw new InvalidOperationException("No engine host is running.");
+
+    public static bool HasCurrent => current != null;
+
+    readonly ConcurrentQueue<Action> mainThreadQueue = new();
+    readonly Dictionary<Type, object> services = new();
+    readonly List<ScheduledAction> scheduled = new();
+    long scheduleSequence;
+
+    internal readonly List<SceneObject> objects = new();
+    internal readonly List<Component> components = new();
+    internal readonly List<Component> pendingStart = new();
+    internal readonly List<SceneObject> destroyQueue = new();
+    internal readonly List<Routine> routines = new();
+    internal readonly PointerInput pointer;
+    internal readonly TweenEngine tweens = new();
+
+    public EngineOptions Options { get; }
+    public SceneManagerCore Scenes { get; }
+    public IClock Clock { get; set; }
+    public LogBook Log { get; } = new();
+    public Preferences Prefs { get; }
+    public ResourceStore Resources { get; }
+    public Settings Settings { get; }
+    public IAudioDevice? AudioDevice { get; set; }
+    public Func<string, bool>? UrlOpener { get; set; }
+    public List<string> OpenedUrls { get; } = new();
+    public System.Random RandomSource { get; internal set; } = new();
+
+    public float Time { get; private set; }
+    public float DeltaTime { get; private set; }
+    public int FrameCount { get; private set; }
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>Set whenever something visible changed; the window redraws only then.</summary>
+    public bool Dirty { get; set; } = true;
+
+    public EngineHost(EngineOptions options)
+    {
+        Options = options;
+        Clock = options.Clock ?? new SystemClock();
+        Directory.CreateDirectory(options.DataPath);
+        current = this;
+        Settings = new Settings(options.SettingsFile, Path.Combine(options.DataPath, "settings.json"), options.Environment);
+        Prefs = new Preferences(Path.Combine(options.DataPath, "prefs.json"), Log);
+        Resources = new ResourceStore(options.ResourceRoot);
+        Scenes = new SceneManagerCore(this);
+        pointer = new PointerInput(this);
+        if (options.Seed is int seed) RandomSource = new System.Random(seed);
+    }
+
+    public static void MakeCurrent(EngineHost host) => current = host;
+
+    /// <summary>Per-app singletons of higher layers (the message bus, the save store).</summary>
+    public T Service<T>(Func<T> create) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create();
+        services[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>Runs an action on the main thread at the start of the next frame.</summary>
+    public void Post(Action action) => mainThreadQueue.Enqueue(action);
+
+    /// <summary>Calls an action once the given number of seconds of app time have passed.</summary>
+    public void Schedule(float delaySeconds, Action action)
+    {
+        scheduled.Add(new ScheduledAction(Time + delaySeconds, scheduleSequence++, action));
+    }
+
+    public int PendingScheduled => scheduled.Count;
+
+    int pendingWork;
+    /// <summary>Work that runs off the main thread (web requests) keeps the frame loop awake.</summary>
+    public void BeginBackgroundWork() => Interlocked.Increment(ref pendingWork);
+    public void EndBackgroundWork() => Interlocked.Decrement(ref pendingWork);
+
+    /// <summary>True while anything moves or waits on time: the window must keep drawing.</summary>
+    public bool IsBusy =>
+        tweens.Count > 0 || routines.Count > 0 || scheduled.Count > 0 || pendingStart.Count > 0
+        || Scenes.HasPendingLoad || pointer.IsHeld || !mainThreadQueue.IsEmpty
+        || Volatile.Read(ref pendingWork) > 0 || components.Any(c => c is IAnimated a && a.IsAnimating && c.IsActiveAndEnabled);
+
+    /// <summary>Advances the app by one frame of <paramref name="dt"/> seconds.</summary>
+    public void Frame(float dt)
+    {
+        MakeCurrent(this);
+        DeltaTime = dt;
+        Time += dt;
+        FrameCount++;
+
+        while (mainThreadQueue.TryDequeue(out var a)) a();
+
+        pointer.Process();
+        RunPendingStarts();
+
+        foreach (var c in components.ToArray())
+        {
+            if (c.destroyed || !c.IsActiveAndEnabled) continue;
+            if (!c.started) continue;
+            c.Update();
+        }
+
+        StepRoutines();
+        tweens.Step(dt);
+        RunDueScheduled();
+
+        FlushDestroyed();
+        Scenes.ApplyPendingLoad();
+        RunPendingStarts();
+    }
+
+    internal void RunPendingStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            var batch = pendingStart.ToArray();
+            pendingStart.Clear();
+            foreach (var c in batch)
+            {
+                if (c.destroyed || c.started) continue;
+                if (!c.IsActiveAndEnabled) { c.waitingStart = false; continue; }
+                c.started = true;
+                c.waitingStart = false;
+                c.Start();
+            }
+        }
+    }
+
+    void StepRoutines()
+    {
+        foreach (var r in routines.ToArray())
+        {
+            if (r.Finished) continue;
+            r.Step();
+        }
+        routines.RemoveAll(r => r.Finished);
+    }
+
+    void RunDueScheduled()
+    {
+        if (scheduled.Count == 0) return;
+        // Due items run in time order; an item scheduled while running waits for a later frame.
+        var due = scheduled.Where(s => s.DueTime <= Time + 1e-5f)
+            .OrderBy(s => s.DueTime).ThenBy(s => s.Sequence).ToList();
+        foreach (var s in due) scheduled.Remove(s);
+        foreach (var s in due) s.Action();
+    }
+
+    internal void FlushDestroyed()
+    {
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var o in batch) o.DestroyNow();
+        }
+    }
+
+    /// <summary>Sends the pause notice to every live component.</summary>
+    public void Pause(bool paused)
+    {
+        foreach (var c in components.ToArray())
+            if (!c.destroyed) c.OnApplicationPause(paused);
+    }
+
+    /// <summary>Sends the quit notice, then ends every object.</summary>
+    public void Quit()
+    {
+        foreach (var c in components.ToArray())
+            if (!c.destroyed) c.OnApplicationQuit();
+    }
+
+    public void Dispose()
+    {
+        foreach (var o in objects.Where(o => o.Transform.Parent == null).ToArray()) o.DestroyNow();
+        routines.Clear();
+        tweens.Clear();
+        scheduled.Clear();
+        if (current == this) current = null;
+    }
+
+    readonly record struct ScheduledAction(float DueTime, long Sequence, Action Action);
+}

@@ -1,0 +1,6 @@
+namespace Titik.Engine;
+
+/// <summary>Marks a pointer handler that owns drags itself, so no scroll view takes them over.</summary>
+public interface IDragHandler : IPointerHandler
+{
+}

@@ -1,0 +1,7 @@
+namespace Titik.Engine;
+
+/// <summary>Hears a press and release on the same touch area that did not turn into a scroll.</summary>
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEvent e);
+}

@@ -1,0 +1,4 @@
+namespace Titik.Engine;
+
+/// <summary>A pointer position in screen pixels (y down) and in world units.</summary>
+public readonly record struct PointerEvent(Vector2 Screen, Vector3 World);

@@ -1,0 +1,7 @@
+namespace Titik.Engine;
+
+/// <summary>Something that changes on screen by itself while it runs.</summary>
+public interface IAnimated
+{
+    bool IsAnimating { get; }
+}

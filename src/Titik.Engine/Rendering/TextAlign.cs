@@ -1,0 +1,3 @@
+namespace Titik.Engine;
+
+public enum TextAlign { Left, Center, Right }

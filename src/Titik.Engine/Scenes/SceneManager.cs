@@ -1,0 +1,14 @@
+namespace Titik.Engine;
+
+/// <summary>Loads scenes by name; a load takes effect after the current frame.</summary>
+public static class SceneManager
+{
+    public const string PersistentSceneName = "DontDestroyOnLoad";
+
+    public static string ActiveSceneName => EngineHost.Current.Scenes.ActiveSceneName;
+
+    public static void LoadScene(string name) => EngineHost.Current.Scenes.Request(name);
+
+    /// <summary>The background load: the scene is built after this frame, like LoadScene.</summary>
+    public static SceneLoad LoadSceneAsync(string name) => EngineHost.Current.Scenes.Request(name);
+}

@@ -1,0 +1,6 @@
+namespace Titik.Engine;
+
+public enum Ease
+{
+    Linear, InQuad, OutQuad, InOutQuad, OutCubic, InOutSine, InBack, OutBack, InOutBack, OutBounce, OutElastic
+}

@@ -1,0 +1,3 @@
+namespace Titik.Engine;
+
+public enum LoopType { Restart, Yoyo }

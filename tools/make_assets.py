@@ -1,0 +1,696 @@
+#!/usr/bin/env python3
+"""Builds Titik's voice clips, pictures and fonts from content/catalogue.json.
+
+Run through tools/make_assets.sh, which installs the tools first. Output goes
+to src/Titik/Resources and is committed; the app never runs this. A file is
+only rewritten when its bytes change, so running it again is harmless.
+"""
+
+import io
+import json
+import math
+import os
+import re
+import shutil
+import subprocess
+import sys
+import tempfile
+
+from PIL import Image, ImageChops, ImageDraw, ImageFilter, ImageFont
+
+ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
+APP = os.path.join(ROOT, "src", "Titik")
+CATALOGUE = os.path.join(APP, "content", "catalogue.json")
+OUT = os.path.join(APP, "Resources")
+
+EMOJI_FONT = "/usr/share/fonts/truetype/noto/NotoColorEmoji.ttf"
+ANDIKA_DIR = "/usr/share/fonts/truetype/andika"
+ANDIKA_COPYRIGHT = "/usr/share/doc/fonts-sil-andika/copyright"
+DEJAVU_DIR = "/usr/share/fonts/truetype/dejavu"
+
+# espeak-ng has no Tagalog. Indonesian reads Tagalog spelling best: "ng" is a
+# velar nasal, "h" is sounded, vowels are pure and stress falls on the
+# second-last syllable like most Tagalog words.
+VOICE_TL = ["-v", "id+f3", "-s", "135", "-p", "62"]
+VOICE_EN = ["-v", "en-us+f3", "-s", "140", "-p", "62"]
+
+# Indonesian turns many "e" into a schwa and cannot guess final stress, so
+# these words go in as espeak phonemes.
+RESPELL_TL = {
+    "mga": "maN'a",
+    "ilan": "il'an",
+    "isa": "is'a",
+    "damo": "dam'o",
+    "gamot": "gam'ot",
+    "gulong": "gul'oN",
+    "dilaw": "dil'aw",
+    "ospital": "ospit'al",
+    "ulan": "ul'an",
+    "apoy": "ap'oj",
+    "bulaklak": "bulakl'ak",
+    "dalandan": "daland'an",
+    "hagdan": "hagd'an",
+    "halaman": "halam'an",
+    "unggoy": "uNg'oj",
+    "mangga": "maNg'a",
+    "orasan": "oR2as'an",
+    "elisi": "El'isi",
+    "eskoba": "Esk'oba",
+    "guwantes": "guw'antEs",
+    "oben": "'obEn",
+    "raket": "R2'akEt",
+    "regalo": "R2Eg'alo",
+    "magaling": "magal'iN",
+    "galing": "gal'iN",
+    "ulit": "ul'it",
+    "subok": "sub'ok",
+    "tingnan": "tiNn'an",
+    "huwag": "huw'ag",
+    "'yan": "j'an",
+}
+
+# Catalogue English keeps its own spelling; say the real word.
+RESPELL_EN = {
+    "medecine": "medicine",
+    "pancil": "pencil",
+}
+
+# Picture for each counting object: an emoji, or a drawing function name.
+OBJECT_PICTURES = {
+    "abaniko": "\U0001FAAD",         # folding hand fan
+    "ahas": "\U0001F40D",
+    "apoy": "\U0001F525",
+    "araw": "\u2600\ufe0f",
+    "aso": "\U0001F436",
+    "baboy": "\U0001F437",
+    "bahay": "\U0001F3E1",           # the plain house is the home button
+    "bola": "\u26bd",
+    "buko": "\U0001F965",
+    "bulaklak": "\U0001F33A",        # gumamela
+    "dalandan": "\U0001F34A",
+    "dahon": "\U0001F342",
+    "damo": "draw:grass",
+    "dila": "\U0001F445",
+    "dilaw": "\U0001F7E1",
+    "ekis": "\u274c",
+    "elisi": "draw:propeller",
+    "eroplano": "\u2708\ufe0f",
+    "eskoba": "draw:scrub_brush",
+    "gamot": "\U0001F48A",
+    "gatas": "\U0001F95B",
+    "gulong": "\U0001F6DE",
+    "guwantes": "\U0001F9E4",
+    "hagdan": "\U0001FA9C",
+    "halaman": "\U0001F33F",
+    "higad": "\U0001F41B",
+    "hipon": "\U0001F990",
+    "hugis": "\U0001F537",
+    "ilaw": "\U0001F4A1",
+    "isa": "1\ufe0f\u20e3",
+    "kamatis": "\U0001F345",
+    "kandila": "\U0001F56F\ufe0f",
+    "kawali": "\U0001F373",
+    "korona": "\U0001F451",
+    "kutsara": "\U0001F944",
+    "lapis": "\u270f\ufe0f",
+    "mangga": "\U0001F96D",
+    "oben": "draw:oven",
+    "orasan": "\u23f0",
+    "oso": "\U0001F43B",
+    "ospital": "\U0001F3E5",
+    "payong": "\u2602\ufe0f",
+    "radyo": "\U0001F4FB",
+    "raket": "\U0001F680",
+    "regalo": "\U0001F381",
+    "relo": "\u231a",
+    "rosas": "\U0001F339",
+    "ubas": "\U0001F347",
+    "ulan": "\U0001F327\ufe0f",
+    "ulap": "\u2601\ufe0f",
+    "unggoy": "\U0001F435",
+}
+
+UI_EMOJI = {
+    "hint": ("\U0001F4A1", 256),
+    "home": ("\U0001F3E0", 256),
+    "back": ("\u2b05\ufe0f", 256),
+    "star": ("\u2b50", 128),
+    "abc": ("\U0001F524", 256),
+    "quiz": ("\u2753", 256),
+    "tracing": ("\u270d\ufe0f", 256),
+    "play": ("\u25b6\ufe0f", 256),
+    "teacher": ("\U0001F469\u200d\U0001F3EB", 256),
+}
+
+# Characters the app prints with its own font.
+NEEDED_GLYPHS = "ÑñÁáÉéÍíÓóÚú’‘“”'\"!?.,:;-–—()…"
+
+written = 0
+unchanged = 0
+
+
+def need(tool):
+    if shutil.which(tool) is None:
+        sys.exit(f"missing {tool}: run tools/make_assets.sh, it installs it")
+
+
+def put(rel, data):
+    """Write bytes to Resources/rel unless the file already holds them."""
+    global written, unchanged
+    path = os.path.join(OUT, rel)
+    if os.path.exists(path):
+        with open(path, "rb") as f:
+            if f.read() == data:
+                unchanged += 1
+                return
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "wb") as f:
+        f.write(data)
+    written += 1
+
+
+def put_png(rel, im):
+    buf = io.BytesIO()
+    im.save(buf, "PNG", optimize=True)
+    put(rel, buf.getvalue())
+
+
+# ---------------------------------------------------------------- voice
+
+def speakable(text, respell, phonemes):
+    """Swap listed words for their respelling, leaving punctuation alone."""
+    def swap(m):
+        word = m.group(0)
+        key = word.lower()
+        if key in respell:
+            return f"[[{respell[key]}]]" if phonemes else respell[key]
+        return word
+    return re.sub(r"'?[A-Za-zÑñ]+", swap, text)
+
+
+def clip(rel, text, lang):
+    if lang == "tl":
+        voice, said = VOICE_TL, speakable(text, RESPELL_TL, True)
+    else:
+        voice, said = VOICE_EN, speakable(text.strip(), RESPELL_EN, False)
+    with tempfile.TemporaryDirectory() as tmp:
+        raw = os.path.join(tmp, "raw.wav")
+        done = os.path.join(tmp, "done.wav")
+        subprocess.run(["espeak-ng", *voice, "-w", raw, said], check=True)
+        # Trim silence at both ends so clips chain without gaps; the short
+        # fades stop clicks where the trim cuts.
+        subprocess.run([
+            "sox", "-D", raw, "-r", "22050", "-c", "1", "-b", "16", "-e", "signed-integer", done,
+            "silence", "1", "0.01", "0.1%", "fade", "t", "0.005", "reverse",
+            "silence", "1", "0.01", "0.1%", "fade", "t", "0.015", "reverse",
+            "norm", "-1",
+        ], check=True)
+        with open(done, "rb") as f:
+            put(rel + ".wav", f.read())
+
+
+def make_voice(cat):
+    for p in cat["phrases"]:
+        clip(p["clip"], p["text"], p["lang"])
+    for o in cat["countingObjects"]:
+        clip("audio/Abakada_Audio/" + o["tagalog"].lower(), o["tagalog"], "tl")
+        clip("audio/dolch/" + o["english"].strip().lower(), o["english"], "en")
+    for i, t in enumerate(cat["praise"]["tagalog"], 1):
+        clip(f"audio/tests/positive-{i}", t, "tl")
+    for i, t in enumerate(cat["praise"]["english"], 1):
+        clip(f"audio/positive/positive-{i}", t, "en")
+    for i, t in enumerate(cat["encouragement"]["tagalog"], 1):
+        clip(f"audio/tests/negative-{i}", t, "tl")
+    for i, t in enumerate(cat["encouragement"]["english"], 1):
+        clip(f"audio/negative/negative-{i}", t, "en")
+
+
+# ---------------------------------------------------------------- pictures
+
+_emoji_font = None
+_missing = None
+
+
+def emoji(seq):
+    """Render one emoji (sequence) as a tightly cropped RGBA image."""
+    global _emoji_font, _missing
+    if _emoji_font is None:
+        # The colour bitmaps only exist at this size.
+        _emoji_font = ImageFont.truetype(EMOJI_FONT, 109, layout_engine=ImageFont.Layout.RAQM)
+        _missing = _render(chr(0xE000))
+    im = _render(seq)
+    if im is None or (_missing is not None and im.size == _missing.size
+                      and ImageChops.difference(im, _missing).getbbox() is None):
+        raise SystemExit(f"emoji font lacks {seq!r}")
+    if im.width > im.height * 1.6:
+        raise SystemExit(f"{seq!r} did not join into one glyph")
+    return im
+
+
+def _render(seq):
+    im = Image.new("RGBA", (480, 240), (0, 0, 0, 0))
+    ImageDraw.Draw(im).text((20, 20), seq, font=_emoji_font, embedded_color=True)
+    box = im.getbbox()
+    return im.crop(box) if box else None
+
+
+def fit(im, size, pad):
+    """Scale into a square transparent canvas, keeping the aspect ratio."""
+    w, h = size if isinstance(size, tuple) else (size, size)
+    s = min((w - 2 * pad) / im.width, (h - 2 * pad) / im.height)
+    im = im.resize((max(1, round(im.width * s)), max(1, round(im.height * s))), Image.LANCZOS)
+    out = Image.new("RGBA", (w, h), (0, 0, 0, 0))
+    out.alpha_composite(im, ((w - im.width) // 2, (h - im.height) // 2))
+    return out
+
+
+def paste(canvas, im, box):
+    """Fit im into box (x, y, w, h) on canvas, centred."""
+    x, y, w, h = box
+    piece = fit(im, (w, h), 0)
+    canvas.alpha_composite(piece, (x, y))
+
+
+def andika(bold=True, size=100):
+    name = "Andika-Bold.ttf" if bold else "Andika-Regular.ttf"
+    path = os.path.join(ANDIKA_DIR, name)
+    if not os.path.exists(path):
+        path = os.path.join(DEJAVU_DIR, "DejaVuSans-Bold.ttf" if bold else "DejaVuSans.ttf")
+    return ImageFont.truetype(path, size)
+
+
+def label(canvas, text, centre, size, fill, stroke=(255, 255, 255, 255), width=None):
+    d = ImageDraw.Draw(canvas)
+    font = andika(True, size)
+    width = max(3, size // 12) if width is None else width
+    d.text(centre, text, font=font, fill=fill, anchor="mm",
+           stroke_width=width, stroke_fill=stroke)
+
+
+def hue_shift(im, degrees):
+    r, g, b, a = im.split()
+    h, s, v = Image.merge("RGB", (r, g, b)).convert("HSV").split()
+    h = h.point(lambda x: (x + round(degrees * 255 / 360)) % 256)
+    rgb = Image.merge("HSV", (h, s, v)).convert("RGB")
+    return Image.merge("RGBA", (*rgb.split(), a))
+
+
+def supersampled(draw_fn, size=256, scale=4):
+    big = Image.new("RGBA", (size * scale, size * scale), (0, 0, 0, 0))
+    draw_fn(ImageDraw.Draw(big), size * scale)
+    return big.resize((size, size), Image.LANCZOS)
+
+
+# Hand-drawn objects for things emoji do not show.
+
+OUTLINE = (60, 45, 40, 255)
+
+
+def draw_grass(d, n):
+    u = n / 256
+    blades = [  # base x, tip x, tip y, half width, colour
+        (70, 40, 70, 14, (76, 175, 80)),
+        (100, 85, 40, 15, (102, 187, 106)),
+        (128, 130, 22, 17, (67, 160, 71)),
+        (155, 170, 45, 15, (102, 187, 106)),
+        (185, 215, 75, 14, (76, 175, 80)),
+        (115, 60, 110, 12, (129, 199, 132)),
+        (145, 200, 105, 12, (129, 199, 132)),
+    ]
+    base_y = 220
+    for bx, tx, ty, hw, col in blades:
+        pts = []
+        # Curved blade: left edge up to the tip, right edge back down.
+        for t in [i / 12 for i in range(13)]:
+            x = bx - hw * (1 - t) + (tx - bx) * t * t
+            y = base_y - (base_y - ty) * t
+            pts.append((x * u, y * u))
+        for t in [i / 12 for i in range(12, -1, -1)]:
+            x = bx + hw * (1 - t) + (tx - bx) * t * t
+            y = base_y - (base_y - ty) * t
+            pts.append((x * u, y * u))
+        d.polygon(pts, fill=col + (255,), outline=(46, 125, 50, 255), width=round(4 * u))
+    d.rounded_rectangle([48 * u, 210 * u, 208 * u, 236 * u], radius=13 * u,
+                        fill=(121, 85, 72, 255), outline=OUTLINE, width=round(4 * u))
+
+
+def draw_propeller(d, n):
+    u = n / 256
+    c = 128
+    colours = [(229, 57, 53), (30, 136, 229), (253, 216, 53)]
+    for k in range(3):
+        a = math.radians(90 + k * 120)
+        pts = []
+        # Teardrop blade: narrow at the hub, round at the tip.
+        for i in range(60):
+            t = i / 59 * math.pi
+            r = 100 * math.sin(t / 2) ** 0.8
+            w = 34 * math.sin(t)
+            x = r
+            y = w * (0.4 + 0.6 * (r / 100))
+            pts.append((x, y))
+        pts += [(x, -y) for x, y in reversed(pts)]
+        rot = [(c + (x * math.cos(a) - y * math.sin(a)) * 1.0, c - (x * math.sin(a) + y * math.cos(a)))
+               for x, y in pts]
+        d.polygon([(x * u, y * u) for x, y in rot], fill=colours[k] + (255,),
+                  outline=OUTLINE, width=round(5 * u))
+    d.ellipse([(c - 26) * u, (c - 26) * u, (c + 26) * u, (c + 26) * u],
+              fill=(158, 158, 158, 255), outline=OUTLINE, width=round(5 * u))
+    d.ellipse([(c - 9) * u, (c - 9) * u, (c + 9) * u, (c + 9) * u], fill=(97, 97, 97, 255))
+
+
+def draw_scrub_brush(d, n):
+    u = n / 256
+    w = round(4 * u)
+    # Bristles under the block.
+    d.rounded_rectangle([44 * u, 140 * u, 212 * u, 206 * u], radius=8 * u,
+                        fill=(255, 224, 130, 255), outline=OUTLINE, width=w)
+    for x in range(56, 204, 12):
+        d.line([(x * u, 150 * u), (x * u, 200 * u)], fill=(230, 180, 60, 255), width=round(3 * u))
+    # Wooden block with a grip groove.
+    d.rounded_rectangle([30 * u, 70 * u, 226 * u, 148 * u], radius=38 * u,
+                        fill=(161, 103, 56, 255), outline=OUTLINE, width=w)
+    d.rounded_rectangle([60 * u, 86 * u, 196 * u, 106 * u], radius=10 * u,
+                        fill=(121, 74, 38, 255))
+    d.arc([50 * u, 78 * u, 140 * u, 140 * u], 190, 250, fill=(205, 150, 100, 255), width=round(5 * u))
+
+
+def draw_oven(d, n):
+    u = n / 256
+    w = round(5 * u)
+    d.rounded_rectangle([34 * u, 30 * u, 222 * u, 226 * u], radius=18 * u,
+                        fill=(236, 239, 241, 255), outline=OUTLINE, width=w)
+    d.rounded_rectangle([34 * u, 30 * u, 222 * u, 76 * u], radius=18 * u,
+                        fill=(144, 164, 174, 255), outline=OUTLINE, width=w)
+    for x in (70, 110, 150):
+        d.ellipse([(x - 12) * u, 41 * u, (x + 12) * u, 65 * u],
+                  fill=(55, 71, 79, 255), outline=OUTLINE, width=round(3 * u))
+    d.rounded_rectangle([172 * u, 45 * u, 204 * u, 61 * u], radius=4 * u, fill=(255, 112, 67, 255))
+    # Handle, then the glowing window.
+    d.rounded_rectangle([70 * u, 88 * u, 186 * u, 100 * u], radius=6 * u,
+                        fill=(120, 144, 156, 255), outline=OUTLINE, width=round(3 * u))
+    d.rounded_rectangle([58 * u, 112 * u, 198 * u, 206 * u], radius=14 * u,
+                        fill=(62, 39, 35, 255), outline=OUTLINE, width=w)
+    d.rounded_rectangle([70 * u, 124 * u, 186 * u, 194 * u], radius=10 * u, fill=(255, 167, 38, 255))
+    d.rounded_rectangle([70 * u, 160 * u, 186 * u, 194 * u], radius=10 * u, fill=(255, 112, 67, 255))
+    d.line([(76 * u, 162 * u), (180 * u, 162 * u)], fill=(62, 39, 35, 255), width=round(4 * u))
+    d.ellipse([88 * u, 134 * u, 108 * u, 146 * u], fill=(255, 224, 178, 200))
+
+
+DRAWINGS = {
+    "grass": draw_grass,
+    "propeller": draw_propeller,
+    "scrub_brush": draw_scrub_brush,
+    "oven": draw_oven,
+}
+
+
+# Pale pictures get a thin outline so they still show up on the sky.
+OUTLINED = {"ulap", "ulan", "gatas", "kandila"}
+
+
+def outlined(im, px=3, colour=(84, 110, 122)):
+    ring = im.getchannel("A").point(lambda a: 255 if a > 128 else 0)
+    ring = ring.filter(ImageFilter.MaxFilter(2 * px + 1)).filter(ImageFilter.GaussianBlur(0.7))
+    out = Image.new("RGBA", im.size, colour + (0,))
+    out.putalpha(ring)
+    out.alpha_composite(im)
+    return out
+
+
+def object_picture(word):
+    how = OBJECT_PICTURES.get(word)
+    if how is None:
+        raise SystemExit(f"no picture chosen for '{word}': add it to OBJECT_PICTURES")
+    if how.startswith("draw:"):
+        drawn = supersampled(DRAWINGS[how[5:]], 512, 4)
+        return fit(drawn.crop(drawn.getbbox()), 256, 16)
+    im = fit(emoji(how), 256, 16)
+    return outlined(im) if word in OUTLINED else im
+
+
+def make_objects(cat):
+    for o in cat["countingObjects"]:
+        put_png(o["sprite"] + ".png", object_picture(o["tagalog"]))
+
+
+# Level menu pictures.
+
+TILE_COLOURS = [(239, 83, 80), (255, 167, 38), (102, 187, 106), (66, 165, 245),
+                (171, 71, 188), (38, 198, 218), (255, 202, 40), (236, 64, 122),
+                (141, 110, 99), (92, 107, 192)]
+
+
+def tile(canvas, x, y, s, text, colour, angle=0):
+    t = Image.new("RGBA", (s + 12, s + 12), (0, 0, 0, 0))
+    d = ImageDraw.Draw(t)
+    d.rounded_rectangle([6, 8, s + 6, s + 8], radius=s // 5, fill=(0, 0, 0, 60))
+    d.rounded_rectangle([6, 4, s + 6, s + 4], radius=s // 5, fill=colour + (255,),
+                        outline=(255, 255, 255, 255), width=max(2, s // 16))
+    label(t, text, (s // 2 + 6, s // 2 + 4), int(s * (0.62 if len(text) == 1 else 0.5)),
+          (255, 255, 255, 255), stroke=(0, 0, 0, 90), width=max(1, s // 30))
+    if angle:
+        t = t.rotate(angle, resample=Image.BICUBIC, expand=True)
+    canvas.alpha_composite(t, (x - (t.width - s) // 2, y - (t.height - s) // 2))
+
+
+def level_picture(n):
+    c = Image.new("RGBA", (256, 256), (0, 0, 0, 0))
+    apple = emoji("\U0001F34E")
+    if n == 0:
+        for i, d in enumerate("123"):
+            label(c, d, (58 + i * 70, 72), 96, TILE_COLOURS[i] + (255,))
+        for i in range(3):
+            paste(c, apple, (18 + i * 76, 140, 68, 68))
+        return c
+    if n == 1:
+        return fit(emoji("\U0001F524"), 256, 16)
+    if n == 2:
+        return fit(emoji("\U0001F3A8"), 256, 16)
+    if n in (3, 4):
+        balloon = fit(emoji("\U0001F388"), 256, 12)
+        if n == 4:
+            balloon = hue_shift(balloon, 210)
+        c.alpha_composite(balloon)
+        label(c, "3" if n == 3 else "A", (118, 100), 104, (255, 255, 255, 255),
+              stroke=(90, 20, 20, 255) if n == 3 else (20, 40, 110, 255), width=6)
+        return c
+    if n == 5:
+        label(c, "10", (128, 64), 104, (66, 165, 245, 255))
+        for i in range(10):
+            paste(c, apple, (14 + (i % 5) * 46, 132 + (i // 5) * 56, 44, 48))
+        return c
+    if n == 6:
+        paste(c, apple, (8, 8, 176, 176))
+        paste(c, emoji("\U0001F3A8"), (120, 120, 128, 128))
+        return c
+    if n == 7:
+        paste(c, emoji("\u2b50"), (10, 10, 112, 112))
+        paste(c, emoji("\U0001F53A"), (134, 10, 112, 112))
+        paste(c, emoji("\U0001F7E6"), (22, 140, 96, 96))
+        paste(c, emoji("\U0001F535"), (140, 140, 96, 96))
+        return c
+    if n in (8, 9):
+        # A row of number tiles with one lifted out of its gap by a finger.
+        count, s, lifted, big = (5, 44, 2, 96) if n == 8 else (10, 40, 6, 84)
+        gap = (256 - 5 * s) // 6
+        rows = count // 5
+        top = 256 - 20 - rows * s - (rows - 1) * 14
+        slot = None
+        for i in range(count):
+            x = gap + (i % 5) * (s + gap)
+            y = top + (i // 5) * (s + 14)
+            if i == lifted:
+                slot = (x, y)
+                continue
+            tile(c, x, y, s, str(i + 1), TILE_COLOURS[i])
+        x, y = slot
+        ImageDraw.Draw(c).rounded_rectangle([x + 6, y + 4, x + s + 6, y + s + 4], radius=s // 5,
+                                            outline=(130, 130, 130, 220), width=3)
+        bx = min(256 - big - 16, max(8, x + s // 2 - big // 2))
+        by = 20 if n == 8 else 8
+        tile(c, bx, by, big, str(lifted + 1), TILE_COLOURS[lifted], angle=-8)
+        paste(c, emoji("\U0001F446"), (bx + big // 2, by + big // 2 + 6, 64, 64))
+        return c
+    if n == 10:
+        for i, ch in enumerate("abc"):
+            label(c, ch, (44 + i * 62, 190), 100, TILE_COLOURS[i + 3] + (255,))
+        paste(c, emoji("\u270f\ufe0f"), (96, 8, 150, 150))
+        return c
+    if n == 11:
+        c.alpha_composite(fit(emoji("\U0001F9E9"), 256, 14))
+        label(c, "A", (122, 132), 110, (255, 255, 255, 255), stroke=(20, 70, 20, 255), width=6)
+        return c
+    if n == 12:
+        paste(c, emoji("\U0001F9E9"), (8, 8, 190, 190))
+        paste(c, emoji("\U0001F436"), (118, 118, 130, 130))
+        return c
+    if n == 99:
+        return fit(emoji("\U0001F3B2"), 256, 16)
+    raise ValueError(n)
+
+
+def make_levels():
+    for n in list(range(13)) + [99]:
+        put_png(f"sprites/levels/level-{n}.png", level_picture(n))
+
+
+# UI pictures.
+
+def board():
+    w, h, s = 512, 384, 2
+    W, H = w * s, h * s
+    im = Image.new("RGBA", (W, H), (0, 0, 0, 0))
+    d = ImageDraw.Draw(im)
+    frame = 26 * s
+    d.rounded_rectangle([0, 0, W - 1, H - 1], radius=30 * s, fill=(150, 96, 52, 255))
+    # Wood grain: thin darker waves across the frame.
+    grain = Image.new("RGBA", (W, H), (0, 0, 0, 0))
+    g = ImageDraw.Draw(grain)
+    for k in range(0, H, 9 * s):
+        pts = [(x, k + 3 * s * math.sin(x / (37 * s) + k)) for x in range(0, W + 8, 8)]
+        g.line(pts, fill=(110, 66, 32, 110), width=2 * s)
+    mask = Image.new("L", (W, H), 0)
+    ImageDraw.Draw(mask).rounded_rectangle([0, 0, W - 1, H - 1], radius=30 * s, fill=255)
+    im.alpha_composite(Image.composite(grain, Image.new("RGBA", (W, H), (0, 0, 0, 0)), mask))
+    d = ImageDraw.Draw(im)
+    d.rounded_rectangle([4 * s, 4 * s, W - 4 * s, H - 4 * s], radius=27 * s,
+                        outline=(196, 140, 86, 255), width=3 * s)
+    d.rounded_rectangle([frame - 4 * s, frame - 4 * s, W - frame + 4 * s, H - frame + 4 * s],
+                        radius=12 * s, fill=(98, 58, 28, 255))
+    # Slate: a soft vertical gradient plus faint chalk dust.
+    iw, ih = W - 2 * frame, H - 2 * frame
+    slate = Image.new("RGBA", (iw, ih))
+    sd = ImageDraw.Draw(slate)
+    for y in range(ih):
+        t = y / ih
+        sd.line([(0, y), (iw, y)], fill=(int(52 - 10 * t), int(112 - 18 * t), int(76 - 12 * t), 255))
+    dust = Image.new("RGBA", (iw, ih), (0, 0, 0, 0))
+    dd = ImageDraw.Draw(dust)
+    for x, y, rx, ry in [(0.25, 0.3, 0.22, 0.08), (0.7, 0.55, 0.25, 0.07), (0.45, 0.8, 0.3, 0.06)]:
+        dd.ellipse([(x - rx) * iw, (y - ry) * ih, (x + rx) * iw, (y + ry) * ih], fill=(255, 255, 255, 14))
+    slate.alpha_composite(dust.filter(ImageFilter.GaussianBlur(18 * s)))
+    smask = Image.new("L", (iw, ih), 0)
+    ImageDraw.Draw(smask).rounded_rectangle([0, 0, iw - 1, ih - 1], radius=10 * s, fill=255)
+    im.paste(slate, (frame, frame), smask)
+    # Chalk resting on the bottom rail.
+    d = ImageDraw.Draw(im)
+    d.rounded_rectangle([W - 120 * s, H - 18 * s, W - 74 * s, H - 9 * s], radius=4 * s,
+                        fill=(250, 250, 245, 255))
+    d.rounded_rectangle([W - 66 * s, H - 18 * s, W - 36 * s, H - 9 * s], radius=4 * s,
+                        fill=(255, 241, 118, 255))
+    return im.resize((w, h), Image.LANCZOS)
+
+
+def sky():
+    w, h = 1280, 720
+    im = Image.new("RGB", (w, h))
+    d = ImageDraw.Draw(im)
+    top, low = (120, 197, 240), (214, 240, 252)
+    for y in range(h):
+        t = min(1, y / 560)
+        d.line([(0, y), (w, y)], fill=tuple(int(a + (b - a) * t) for a, b in zip(top, low)))
+    im = im.convert("RGBA")
+    # Pale sun glow in the corner, kept faint so it never competes with text.
+    # Blur only the masks: blurring colour over transparent black leaves grey rims.
+    glow = Image.new("L", (w, h), 0)
+    ImageDraw.Draw(glow).ellipse([1040, -60, 1240, 140], fill=170)
+    im.paste((255, 244, 200), (0, 0), glow.filter(ImageFilter.GaussianBlur(30)))
+    ImageDraw.Draw(im).ellipse([1090, -10, 1190, 90], fill=(255, 236, 150, 255))
+    clouds = Image.new("L", (w, h), 0)
+    cd = ImageDraw.Draw(clouds)
+    for cx, cy, sc in [(200, 120, 1.0), (620, 80, 0.75), (900, 200, 0.9), (420, 300, 0.6), (1150, 330, 0.55)]:
+        for dx, dy, r in [(-60, 10, 38), (-20, -14, 50), (30, -4, 44), (70, 12, 32), (0, 20, 40)]:
+            cd.ellipse([cx + (dx - r) * sc, cy + (dy - r) * sc, cx + (dx + r) * sc, cy + (dy + r) * sc],
+                       fill=225)
+    im.paste((255, 255, 255), (0, 0), clouds.filter(ImageFilter.GaussianBlur(3)))
+    hills = Image.new("RGBA", (w * 2, h * 2), (0, 0, 0, 0))
+    hd = ImageDraw.Draw(hills)
+    for base, amp, period, phase, colour in [
+        (1150, 50, 900, 0.6, (168, 220, 138, 255)),
+        (1240, 44, 700, 2.1, (128, 200, 106, 255)),
+        (1330, 30, 1100, 4.0, (96, 180, 84, 255)),
+    ]:
+        pts = [(x, base - amp * math.sin(x / period * 2 * math.pi + phase)
+                - amp * 0.35 * math.sin(x / (period * 0.47) * 2 * math.pi + phase * 1.7))
+               for x in range(0, w * 2 + 20, 20)]
+        hd.polygon(pts + [(w * 2, h * 2), (0, h * 2)], fill=colour)
+    im.alpha_composite(hills.resize((w, h), Image.LANCZOS))
+    return im.convert("RGB")
+
+
+def make_ui():
+    for name, (seq, size) in UI_EMOJI.items():
+        put_png(f"sprites/ui/{name}.png", fit(emoji(seq), size, size // 16))
+    put_png("sprites/ui/board.png", board())
+    put_png("sprites/ui/bg-sky.png", sky())
+
+
+# ---------------------------------------------------------------- fonts
+
+def charset(path):
+    out = subprocess.run(["fc-query", "--format=%{charset}", path],
+                         check=True, capture_output=True, text=True).stdout
+    codes = set()
+    for part in out.split():
+        a, _, b = part.partition("-")
+        codes.update(range(int(a, 16), int(b or a, 16) + 1))
+    return codes
+
+
+def make_fonts():
+    regular = os.path.join(ANDIKA_DIR, "Andika-Regular.ttf")
+    bold = os.path.join(ANDIKA_DIR, "Andika-Bold.ttf")
+    if os.path.exists(regular) and os.path.exists(bold):
+        pairs = [(regular, "Andika-Regular.ttf"), (bold, "Andika-Bold.ttf")]
+        licence = ofl_from_debian_copyright(ANDIKA_COPYRIGHT)
+    else:
+        print("Andika not found, using DejaVu Sans", file=sys.stderr)
+        pairs = [(os.path.join(DEJAVU_DIR, "DejaVuSans.ttf"), "DejaVuSans.ttf"),
+                 (os.path.join(DEJAVU_DIR, "DejaVuSans-Bold.ttf"), "DejaVuSans-Bold.ttf")]
+        with open("/usr/share/doc/fonts-dejavu-core/copyright") as f:
+            licence = f.read()
+    for src, name in pairs:
+        have = charset(src)
+        lacking = [c for c in NEEDED_GLYPHS if ord(c) not in have]
+        if lacking:
+            raise SystemExit(f"{name} lacks {''.join(lacking)}")
+        with open(src, "rb") as f:
+            put("fonts/" + name, f.read())
+    put("fonts/OFL.txt", licence.encode("utf-8"))
+
+
+def ofl_from_debian_copyright(path):
+    """Debian ships the OFL inside its copyright file; lift it out as plain text."""
+    with open(path, encoding="utf-8") as f:
+        text = f.read()
+    start = text.rindex("License: OFL-1.1")
+    lines = []
+    for line in text[start:].splitlines()[1:]:
+        if line and not line.startswith(" "):
+            break
+        line = line[1:]
+        lines.append("" if line == "." else line)
+    return "\n".join(lines).strip() + "\n"
+
+
+# ----------------------------------------------------------------
+
+def main():
+    for tool in ("espeak-ng", "sox", "fc-query"):
+        need(tool)
+    if not os.path.exists(EMOJI_FONT):
+        sys.exit("missing Noto Color Emoji: run tools/make_assets.sh")
+    with open(CATALOGUE, encoding="utf-8") as f:
+        cat = json.load(f)
+    make_fonts()
+    make_voice(cat)
+    make_objects(cat)
+    make_levels()
+    make_ui()
+    total = sum(os.path.getsize(os.path.join(dp, fn)) for dp, _, fns in os.walk(OUT) for fn in fns)
+    print(f"{written} written, {unchanged} unchanged; Resources is {total / 1e6:.1f} MB")
+
+
+if __name__ == "__main__":
+    main()

@@ -510,7 +510,7 @@ def level_picture(n):
         bx = min(256 - big - 16, max(8, x + s // 2 - big // 2))
         by = 20 if n == 8 else 8
         tile(c, bx, by, big, str(lifted + 1), TILE_COLOURS[lifted], angle=-8)
-        paste(c, emoji("\U0001F446"), (bx + big // 2, by + big // 2 + 6, 64, 64))
+        paste(c, emoji("\U0001F446"), (bx + big * 2 // 3, by + big * 2 // 3, 56, 56))
         return c
     if n == 10:
         for i, ch in enumerate("abc"):

@@ -140,6 +140,7 @@ UI_EMOJI = {
     "tracing": ("\u270d\ufe0f", 256),
     "play": ("\u25b6\ufe0f", 256),
     "teacher": ("\U0001F469\u200d\U0001F3EB", 256),
+    "close": ("\u274c", 256),
 }
 
 # Characters the app prints with its own font.

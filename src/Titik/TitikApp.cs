@@ -1,13 +1,14 @@
 using Titik.Engine;
+using Titik.Scenes;
 
 namespace Titik;
 
 /// <summary>Registers every scene of the app with an engine host.</summary>
 public static class TitikApp
 {
-    public const string DefaultScene = "MainMenu";
+    public const string DefaultScene = MainMenuScene.Name;
 
-    /// <summary>The folder that holds Resources/ and settings.json next to the program.</summary>
+    /// <summary>The folder that holds Resources/, content/ and settings.json next to the program.</summary>
     public static string BaseDirectory => AppContext.BaseDirectory;
 
     public static EngineOptions Options(string? dataPath = null, IClock? clock = null, int? seed = null) => new()
@@ -21,6 +22,12 @@ public static class TitikApp
 
     public static void Register(EngineHost host)
     {
-        host.Scenes.Register("MainMenu", Scenes.Showcase.Build);
+        host.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        host.Scenes.Register(LevelMenuScene.Name, LevelMenuScene.Build);
+        host.Scenes.Register(GameScreenScene.Name, GameScreenScene.Build);
+        host.Scenes.Register("ABC Scene", PlaceholderScene.For("Abakada", "The Alphabet", "sprites/ui/abc"));
+        host.Scenes.Register("QuestionScene", PlaceholderScene.For("Pagsusulit", "Letter Quiz", "sprites/ui/quiz"));
+        host.Scenes.Register("Tracing", PlaceholderScene.For("Pagsulat", "Tracing", "sprites/ui/tracing"));
+        host.Scenes.Register("Showcase", Showcase.Build);
     }
 }

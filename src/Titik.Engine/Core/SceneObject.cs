@@ -123,7 +123,7 @@ public sealed class SceneObject
     public static SceneObject? Find(string name)
     {
         foreach (var o in EngineHost.Current.objects)
-            if (!o.destroyed && !o.destroyQueued && o.Name == name && o.ActiveInHierarchy) return o;
+            if (!o.destroyed && o.Name == name && o.ActiveInHierarchy) return o;
         return null;
     }
 

@@ -1,13 +1,94 @@
+using System.Text;
+
 namespace Titik.Engine;
 
 /// <summary>
 /// Addresses, ids, keys and thresholds: the shipped settings file, overridden by a user file
-/// in the data folder, overridden by environment variables.
+/// in the data folder, overridden by environment variables TITIK_&lt;KEY&gt;. Values are kept
+/// as text and are never logged, since some of them are secrets.
 /// </summary>
 public sealed class Settings
 {
-    public Settings(string? shippedFile, string userFile, IDictionary<string, string>? environment) { }
+    const string EnvironmentPrefix = "TITIK_";
+    static readonly string[] SecretEndings = { "Key", "Secret", "Password", "Token" };
 
-    public string? Get(string key) => null;
+    readonly Dictionary<string, string> fileValues = new(StringComparer.Ordinal);
+    readonly IDictionary<string, string>? environment;
+    readonly LogBook? log;
+
+    public Settings(string? shippedFile, string userFile, IDictionary<string, string>? environment)
+        : this(shippedFile, userFile, environment, null) { }
+
+    public Settings(string? shippedFile, string userFile, IDictionary<string, string>? environment, LogBook? log)
+    {
+        this.environment = environment;
+        this.log = log;
+        if (!string.IsNullOrEmpty(shippedFile)) Load(shippedFile);
+        if (!string.IsNullOrEmpty(userFile)) Load(userFile);
+    }
+
+    /// <summary>Keys found in the settings files (environment-only keys are not listed).</summary>
+    public IReadOnlyCollection<string> FileKeys => fileValues.Keys;
+
+    /// <summary>The environment variable that overrides a key: "api.baseUrl" → "TITIK_API_BASEURL".</summary>
+    public static string EnvironmentName(string key)
+    {
+        var sb = new StringBuilder(EnvironmentPrefix, EnvironmentPrefix.Length + key.Length);
+        foreach (var c in key) sb.Append(char.IsAsciiLetterOrDigit(c) ? char.ToUpperInvariant(c) : '_');
+        return sb.ToString();
+    }
+
+    /// <summary>Keys ending in Key, Secret, Password or Token hold secrets.</summary>
+    public bool IsSecret(string key) =>
+        SecretEndings.Any(e => key.EndsWith(e, StringComparison.OrdinalIgnoreCase));
+
+    public bool Has(string key) => Get(key) != null;
+
+    public string? Get(string key)
+    {
+        var env = FromEnvironment(EnvironmentName(key));
+        // An empty variable counts as unset, as launchers often pass empty ones along.
+        if (!string.IsNullOrEmpty(env)) return env;
+        return fileValues.TryGetValue(key, out var v) ? v : null;
+    }
+
     public string Get(string key, string fallback) => Get(key) ?? fallback;
+
+    public float GetFloat(string key, float fallback = 0) => TextForms.TryFloat(Get(key), out var v) ? v : fallback;
+
+    public int GetInt(string key, int fallback = 0) => TextForms.TryInt(Get(key), out var v) ? v : fallback;
+
+    public bool GetBool(string key, bool fallback = false) => TextForms.TryBool(Get(key), out var v) ? v : fallback;
+
+    string? FromEnvironment(string name)
+    {
+        if (environment != null) return environment.TryGetValue(name, out var v) ? v : null;
+        return System.Environment.GetEnvironmentVariable(name);
+    }
+
+    void Load(string file)
+    {
+        if (!File.Exists(file)) return;
+        string text;
+        try { text = File.ReadAllText(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Note($"settings file {Path.GetFileName(file)} could not be read");
+            return;
+        }
+        if (JsonValue.Parse(text) is not { IsObject: true } root)
+        {
+            // Only the file name: the content may hold secrets.
+            Note($"settings file {Path.GetFileName(file)} is not a JSON object; ignored");
+            return;
+        }
+        foreach (var key in root.Keys)
+            if (root[key] is { IsScalar: true, IsNull: false } v) fileValues[key] = v.Text;
+    }
+
+    void Note(string line)
+    {
+        if (log != null) log.Write(line);
+        else Log.Info(line);
+    }
 }

@@ -27,7 +27,7 @@ public sealed class Routine : IYieldInstruction
     internal void Step()
     {
         if (Finished) return;
-        if (Owner.IsDestroyed || !Owner.SceneObject.ActiveInHierarchy) { Finished = true; return; }
+        if (Owner.IsDestroyed || Owner.SceneObject.IsDestroyed || !Owner.SceneObject.ActiveInHierarchy) { Finished = true; return; }
         var host = EngineHost.Current;
         if (host.Time + 1e-5f < resumeAt) return;
         if (waitingOn != null && waitingOn.KeepWaiting) return;

@@ -84,7 +84,8 @@ public sealed class Tween
             return true;
         }
         elapsed += dt;
-        while (elapsed >= Duration)
+        // A hair of slack so that frame times adding up to the duration end it on that frame.
+        while (elapsed >= Duration - 1e-5f)
         {
             loopsDone++;
             if (Loops > 0 && loopsDone >= Loops)
@@ -93,7 +94,7 @@ public sealed class Tween
                 Finish();
                 return true;
             }
-            elapsed -= Duration;
+            elapsed = Math.Max(0, elapsed - Duration);
         }
         ApplyCycle(elapsed / Duration, loopsDone);
         return false;

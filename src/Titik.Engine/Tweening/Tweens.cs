@@ -5,19 +5,24 @@ public static class Tweens
 {
     static TweenEngine Engine => EngineHost.Current.tweens;
 
+    /// <summary>Exactly the end value at the end, free of rounding.</summary>
+    static Vector3 Lerp(Vector3 from, Vector3 to, float k) => k >= 1 ? to : k <= 0 ? from : Vector3.Lerp(from, to, k);
+
+    static float Lerp(float from, float to, float k) => k >= 1 ? to : k <= 0 ? from : from + (to - from) * k;
+
     static Tween Add(SceneObject? target, float duration, Action begin, Action<float> apply) =>
         Engine.Add(new Tween(target, duration, begin, apply));
 
     public static Tween Move(Transform t, Vector3 to, float duration)
     {
         var from = Vector3.Zero;
-        return Add(t.SceneObject, duration, () => from = t.Position, k => t.Position = Vector3.Lerp(from, to, k));
+        return Add(t.SceneObject, duration, () => from = t.Position, k => t.Position = Lerp(from, to, k));
     }
 
     public static Tween LocalMove(Transform t, Vector3 to, float duration)
     {
         var from = Vector3.Zero;
-        return Add(t.SceneObject, duration, () => from = t.LocalPosition, k => t.LocalPosition = Vector3.Lerp(from, to, k));
+        return Add(t.SceneObject, duration, () => from = t.LocalPosition, k => t.LocalPosition = Lerp(from, to, k));
     }
 
     public static Tween MoveX(Transform t, float to, float duration) => MoveAxis(t, 0, to, duration, false);
@@ -33,7 +38,7 @@ public static class Tweens
             k =>
             {
                 var p = local ? t.LocalPosition : t.Position;
-                p[axis] = from + (to - from) * k;
+                p[axis] = Lerp(from, to, k);
                 if (local) t.LocalPosition = p; else t.Position = p;
             });
     }
@@ -41,7 +46,7 @@ public static class Tweens
     public static Tween Scale(Transform t, Vector3 to, float duration)
     {
         var from = Vector3.One;
-        return Add(t.SceneObject, duration, () => from = t.LocalScale, k => t.LocalScale = Vector3.Lerp(from, to, k));
+        return Add(t.SceneObject, duration, () => from = t.LocalScale, k => t.LocalScale = Lerp(from, to, k));
     }
 
     public static Tween Scale(Transform t, float to, float duration) => Scale(t, new Vector3(to, to, to), duration);
@@ -49,14 +54,14 @@ public static class Tweens
     public static Tween Fade(IFadable f, float to, float duration)
     {
         float from = 0;
-        return Add(f.SceneObject, duration, () => from = f.Alpha, k => f.Alpha = from + (to - from) * k);
+        return Add(f.SceneObject, duration, () => from = f.Alpha, k => f.Alpha = Lerp(from, to, k));
     }
 
     /// <summary>Rotates about z by turning to <paramref name="toDegrees"/>; values past 360 make full turns.</summary>
     public static Tween RotateZ(Transform t, float toDegrees, float duration)
     {
         float from = 0;
-        return Add(t.SceneObject, duration, () => from = t.LocalRotation, k => t.LocalRotation = from + (toDegrees - from) * k);
+        return Add(t.SceneObject, duration, () => from = t.LocalRotation, k => t.LocalRotation = Lerp(from, toDegrees, k));
     }
 
     /// <summary>
@@ -95,7 +100,7 @@ public static class Tweens
     public static Tween To(SceneObject? target, Func<float> get, Action<float> set, float to, float duration)
     {
         float from = 0;
-        return Add(target, duration, () => from = get(), k => set(from + (to - from) * k));
+        return Add(target, duration, () => from = get(), k => set(Lerp(from, to, k)));
     }
 
     /// <summary>A pause that just calls back when done; handy for timed sequences.</summary>

@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Titik.Engine;
+
+namespace Titik.Desktop;
+
+/// <summary>The window and its frame loop: input in, one engine frame, drawing out.</summary>
+public sealed class DesktopRunner
+{
+    const int Width = 1280;
+    const int Height = 720;
+    const float MaxFrameTime = 0.1f;
+    /// <summary>How long an idle window sleeps between input checks.</summary>
+    const int IdleSleepMs = 30;
+    const int BenchWarmupFrames = 30;
+
+    readonly EngineHost host;
+    readonly LaunchOptions options;
+
+    public DesktopRunner(EngineHost host, LaunchOptions options)
+    {
+        this.host = host;
+        this.options = options;
+    }
+
+    public int Run()
+    {
+        var bench = options.Bench;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // The bench measures how fast frames can be made, so it does not wait for the screen.
+        if (!bench) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Width, Height, "Titik");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened (no OpenGL 3.3?).");
+            host.Dispose();
+            return 1;
+        }
+
+        FontSet? fonts = null;
+        TextureCache? textures = null;
+        RaylibAudioDevice? audio = null;
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(640, 360);
+            Raylib.SetTargetFPS(bench ? 0 : 60);
+            // Mirrored sprites and shapes in any winding must all show.
+            Rlgl.DisableBackfaceCulling();
+            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+            fonts = new FontSet();
+            var measurer = new RaylibTextMeasurer(fonts);
+            Text.Measurer = measurer;
+            textures = new TextureCache(Console.WriteLine);
+            var drawer = new SceneDrawer(fonts, measurer, textures);
+            audio = RaylibAudioDevice.TryOpen(Console.WriteLine);
+            host.AudioDevice = audio;
+
+            host.ScreenSize = RenderSize();
+            host.Scenes.LoadNow(options.Scene);
+            return Loop(drawer, audio);
+        }
+        finally
+        {
+            host.Quit();
+            host.AudioDevice = null;
+            host.Dispose();
+            audio?.Dispose();
+            textures?.Dispose();
+            fonts?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    static Vector2 RenderSize() => new(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
+
+    int Loop(SceneDrawer drawer, RaylibAudioDevice? audio)
+    {
+        var pump = new InputPump();
+        var clock = Stopwatch.StartNew();
+        var lastFrame = clock.Elapsed.TotalSeconds;
+        var needPoll = false;
+        var paused = false;
+        var drawn = 0;
+        var lastSize = Vector2.Zero;
+        var stats = options.Bench ? new FrameStats() : null;
+        var forced = options.Bench || options.ScreenshotFile != null;
+
+        while (true)
+        {
+            // EndDrawing polls input itself; a turn that drew nothing must poll here.
+            if (needPoll) Raylib.PollInputEvents();
+            needPoll = true;
+            if (Raylib.WindowShouldClose()) return 0;
+
+            audio?.Update();
+            var minimized = Raylib.IsWindowMinimized();
+            var away = minimized || !Raylib.IsWindowFocused();
+            if (away != paused && !forced)
+            {
+                paused = away;
+                host.Pause(paused);
+            }
+            audio?.SetPaused(minimized && !forced);
+
+            var size = RenderSize();
+            var resized = Raylib.IsWindowResized() || size != lastSize;
+            lastSize = size;
+            host.ScreenSize = size;
+            var input = pump.Pump(host);
+
+            var idle = !input && !resized && !host.Dirty && !host.IsBusy;
+            if (!forced && (minimized || idle))
+            {
+                Thread.Sleep(IdleSleepMs);
+                continue;
+            }
+
+            var frameStart = Stopwatch.GetTimestamp();
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = (float)Math.Clamp(now - lastFrame, 0, MaxFrameTime);
+            lastFrame = now;
+            host.Frame(dt);
+            host.Dirty = false;
+            var updated = Stopwatch.GetTimestamp();
+
+            Raylib.BeginDrawing();
+            drawer.Draw(host);
+            var drawnAt = Stopwatch.GetTimestamp();
+            drawn++;
+            var shot = options.ScreenshotFile != null && drawn >= options.Frames;
+            var saved = shot && SaveScreenshot(options.ScreenshotFile!);
+            Raylib.EndDrawing();
+            needPoll = false;
+            var presented = Stopwatch.GetTimestamp();
+
+            if (shot) return saved ? 0 : 1;
+            if (stats != null)
+            {
+                if (drawn > BenchWarmupFrames)
+                    stats.Add(updated - frameStart, drawnAt - updated, presented - drawnAt, presented - frameStart);
+                if (stats.Count >= options.BenchFrames)
+                {
+                    Console.WriteLine(stats.Report(options.Scene, (int)size.X, (int)size.Y, drawer.LastCount));
+                    return 0;
+                }
+            }
+        }
+    }
+
+    /// <summary>Saves what was drawn this frame; read before the buffers swap.</summary>
+    static bool SaveScreenshot(string file)
+    {
+        var path = Path.GetFullPath(file);
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(img, path);
+        Raylib.UnloadImage(img);
+        if (ok) Console.WriteLine($"Screenshot saved: {path}");
+        else Console.Error.WriteLine($"Screenshot could not be saved: {path}");
+        return ok;
+    }
+}

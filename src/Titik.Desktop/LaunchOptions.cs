@@ -1,0 +1,62 @@
+namespace Titik.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class LaunchOptions
+{
+    public string Scene { get; private set; } = TitikApp.DefaultScene;
+    public string? DataDir { get; private set; }
+    public string? ScreenshotFile { get; private set; }
+    public int Frames { get; private set; } = 10;
+    public bool Fullscreen { get; private set; }
+    public bool Bench { get; private set; }
+    public int BenchFrames { get; private set; } = 400;
+    public bool ShowHelp { get; private set; }
+
+    public const string Usage =
+        "Usage: Titik.Desktop [--scene NAME] [--data-dir DIR] [--fullscreen]\n" +
+        "                     [--screenshot FILE.png [--frames N]] [--bench [--frames N]]";
+
+    /// <summary>Reads the arguments; a bad one gives an error message instead.</summary>
+    public static LaunchOptions Parse(string[] args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        var framesGiven = false;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--scene":
+                    o.Scene = Next() ?? "";
+                    if (o.Scene.Length == 0) error = "--scene needs a scene name";
+                    break;
+                case "--data-dir":
+                    o.DataDir = Next();
+                    if (string.IsNullOrEmpty(o.DataDir)) error = "--data-dir needs a folder";
+                    break;
+                case "--screenshot":
+                    o.ScreenshotFile = Next();
+                    if (string.IsNullOrEmpty(o.ScreenshotFile)) error = "--screenshot needs a file name";
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Next(), out var n) || n < 1) error = "--frames needs a whole number above 0";
+                    else { o.Frames = n; framesGiven = true; }
+                    break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--bench": o.Bench = true; break;
+                case "-h":
+                case "--help": o.ShowHelp = true; break;
+                default: error = $"Unknown argument '{a}'"; break;
+            }
+            if (error != null) return o;
+        }
+        if (o.Bench && framesGiven) o.BenchFrames = Math.Max(o.Frames, 60);
+        return o;
+    }
+}

@@ -1,0 +1,43 @@
+using Titik.Engine;
+
+namespace Titik.Desktop;
+
+/// <summary>Starts Titik in a desktop window.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+        if (error != null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        var host = new EngineHost(TitikApp.Options(options.DataDir));
+        host.Log.Written += Console.WriteLine;
+        host.UrlOpener = url => UrlOpener.Open(url);
+        TitikApp.Register(host);
+        if (!host.Scenes.IsRegistered(options.Scene))
+        {
+            Console.Error.WriteLine($"Unknown scene '{options.Scene}'. Known scenes: {string.Join(", ", host.Scenes.Registered.Order())}");
+            host.Dispose();
+            return 2;
+        }
+
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.Message);
+            host.Dispose();
+            return 2;
+        }
+
+        return new DesktopRunner(host, options).Run();
+    }
+}

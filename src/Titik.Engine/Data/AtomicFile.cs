@@ -1,0 +1,110 @@
+using System.Text;
+
+namespace Titik.Engine;
+
+/// <summary>
+/// Saves that survive the app being killed mid-write: data goes to "path.tmp" first, is
+/// flushed to disk, and only then replaces the file, whose previous version stays as
+/// "path.bak". Reading falls back to the backup, then to a finished leftover ".tmp".
+/// </summary>
+public static class AtomicFile
+{
+    public const string TempSuffix = ".tmp";
+    public const string BackupSuffix = ".bak";
+
+    static readonly UTF8Encoding Utf8NoBom = new(false);
+
+    public static void WriteText(string path, string text) => Write(path, Utf8NoBom.GetBytes(text));
+
+    public static void Write(string path, byte[] data)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+
+        var tmp = full + TempSuffix;
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(data, 0, data.Length);
+            fs.Flush(true);
+        }
+
+        if (File.Exists(full))
+            // Keeps the old file as the backup (a hard link on Unix) and renames tmp over it,
+            // so the main file is never missing.
+            File.Replace(tmp, full, full + BackupSuffix, ignoreMetadataErrors: true);
+        else
+            File.Move(tmp, full, overwrite: true);
+    }
+
+    /// <summary>
+    /// Reads the first good copy of a file: the file itself, its backup, or a finished
+    /// leftover temp file. A recovered copy is put back as the main file (the backup is
+    /// left alone) so the next save keeps a good backup. Never throws for damaged files.
+    /// </summary>
+    public static bool TryRead(string path, Func<byte[], bool> isValid, LogBook log, out byte[] data)
+    {
+        var full = Path.GetFullPath(path);
+        var name = Path.GetFileName(full);
+
+        if (TryReadOne(full, isValid, out data, out var mainExists)) return true;
+
+        var bak = full + BackupSuffix;
+        var tmp = full + TempSuffix;
+        bool bakExists = File.Exists(bak), tmpExists = File.Exists(tmp);
+        // Nothing was ever saved: a first run, not damage.
+        if (!mainExists && !bakExists && !tmpExists) return false;
+
+        var what = mainExists ? "damaged" : "missing";
+        if (bakExists && TryReadOne(bak, isValid, out data, out _))
+        {
+            log.Write($"{name} was {what}; read the backup copy");
+            Restore(full, data);
+            return true;
+        }
+        if (tmpExists && TryReadOne(tmp, isValid, out data, out _))
+        {
+            log.Write($"{name} was {what}; read the unfinished save");
+            Restore(full, data);
+            return true;
+        }
+        log.Write($"{name} was {what} and no good copy was found");
+        data = Array.Empty<byte>();
+        return false;
+    }
+
+    static bool TryReadOne(string file, Func<byte[], bool> isValid, out byte[] data, out bool exists)
+    {
+        data = Array.Empty<byte>();
+        exists = File.Exists(file);
+        if (!exists) return false;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        bool valid;
+        // A checker that throws on damaged content means the same as one that says no.
+        try { valid = isValid(bytes); }
+        catch (Exception) { valid = false; }
+        if (!valid) return false;
+        data = bytes;
+        return true;
+    }
+
+    static void Restore(string full, byte[] data)
+    {
+        try
+        {
+            var tmp = full + TempSuffix;
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(data, 0, data.Length);
+                fs.Flush(true);
+            }
+            File.Move(tmp, full, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Reading still succeeded; the next save writes the main file again.
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace Titik.Engine;
+
+public enum JsonKind { Null, Bool, Number, String, Object, Array }

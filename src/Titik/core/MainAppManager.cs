@@ -1,0 +1,55 @@
+using Titik.Engine;
+
+namespace Titik.Core;
+
+/// <summary>App-wide state that outlives scenes: the chosen level, its settings and the language.</summary>
+public sealed class MainAppManager : Component
+{
+    public static MainAppManager? Instance { get; private set; }
+
+    public int levelNumber;
+    public int GameType;
+    public int numberMax = 5;
+    public string typeBalloonGame = "numbers";
+    public string matchingGame = "BigSmallLetter";
+    public string GameLanguage = "Tagalog";
+    public float levelPage;
+
+    protected override void Awake()
+    {
+        if (Instance == null || Instance.IsDestroyed)
+        {
+            Instance = this;
+            SceneObject.DontDestroyOnLoad(SceneObject);
+        }
+        else
+        {
+            SceneObject.Destroy(SceneObject);
+        }
+
+        if (!SaveStore.Exists("GameType")) SaveStore.Save(GameType, "GameType");
+        else GameType = SaveStore.Load<int>("GameType");
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public int GetNumberMax() => numberMax;
+    public void setNumberMax(int value) => numberMax = value;
+    public int getLevel() => levelNumber;
+    public void setLevel(int value) => levelNumber = value;
+    public int getGame() => GameType;
+
+    public void setGame(int value)
+    {
+        GameType = value;
+        SaveStore.Save(GameType, "GameType");
+    }
+
+    public void setLanguage(string language) => GameLanguage = language;
+
+    /// <summary>Every shown and spoken text is Tagalog for "Tagalog" and English for anything else.</summary>
+    public static bool IsTagalog => (Instance?.GameLanguage ?? "Tagalog") == "Tagalog";
+}

@@ -1,0 +1,146 @@
+using Titik.Core;
+using Titik.Engine;
+
+namespace Titik.Games;
+
+/// <summary>
+/// The counting game: a group of identical pictures, "how many?", and two number buttons.
+/// A right tap flies the button onto the board and hands back 3 s later.
+/// </summary>
+public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
+{
+    static readonly int[] RightButtonByDraw = { 0, 1, 1, 0, 0, 1, 1 };
+
+    public SceneObject[] btn = new SceneObject[2];
+    public SceneObject[] questionSet = Array.Empty<SceneObject>();
+    public SceneObject? board;
+    public int SelectedObj;
+    public int SelectSet;
+    public int ranPlace;
+    public Vector3[] currentPosition = new Vector3[4];
+    public Sprite[] ObjSprite = Array.Empty<Sprite>();
+    public string[] NumberString = { "1", "2", "3", "4", "5", "6", "7", "8", "9", "10" };
+    public int LetterCount;
+    public List<string> ObjectNameEnglish = new()
+    {
+        "fan", "snake", "fire", "sun", "dog", "pig", "house", "ball", "coconut", "flower", "orange", "leaves",
+        "grass", "tongue", "yellow", "cross", "propeller", "plane", "brush", "medecine ", "milk", "wheel",
+        "gloves", "ladder", "leaf", "worm", "shrimp", "shape", "light", "one", "tomato", "candle", "pan",
+        "crown", "spoon", "pancil", "mango", "oven", "clock", "bear", "hospital", "umbrella", "radio",
+        "rocket", "gift", "watch", "rose", "grapes", "rain", "cloud", "monkey",
+    };
+
+    protected override void Awake()
+    {
+        MessageBus.Subscribe(Messages.FlashCardABC_Choices, OnFlashCardABC_Choices);
+        MessageBus.Subscribe(Messages.OnFlashCardABC_ChoicesHint, OnFlashCardABC_ChoicesHint);
+    }
+
+    protected override void OnDisable()
+    {
+        MessageBus.Unsubscribe(Messages.FlashCardABC_Choices, OnFlashCardABC_Choices);
+        MessageBus.Unsubscribe(Messages.OnFlashCardABC_ChoicesHint, OnFlashCardABC_ChoicesHint);
+    }
+
+    /// <summary>Counts are drawn from 1–4 for a maximum of 5 and 7–9 for 10.</summary>
+    (int min, int max) CountRange()
+    {
+        var numberMax = MainAppManager.Instance?.numberMax ?? 5;
+        if (numberMax == 10) return (6, 9);
+        // Only 5 and 10 come from the level menu; anything else counts small rather than never ending.
+        if (numberMax != 5) Log.Info($"numberMax {numberMax} is neither 5 nor 10: counting 1 to 4");
+        return (0, 4);
+    }
+
+    public void OnFlashCardABC_Choices(Message msg)
+    {
+        Random.ReseedFromClock();
+        SelectedObj = Random.Range(0, ObjSprite.Length);
+        var (min, max) = CountRange();
+        SelectSet = Random.Range(min, max);
+
+        btn[0].SetActive(true);
+        btn[1].SetActive(true);
+        SetButtonEnabled(btn[0], true);
+        SetButtonEnabled(btn[1], true);
+        Tweens.Scale(btn[1].Transform, 1f, 0);
+        Tweens.Scale(btn[0].Transform, 1f, 0);
+        currentPosition[0] = btn[0].Transform.Position;
+        currentPosition[1] = btn[1].Transform.Position;
+
+        foreach (var group in questionSet) group.SetActive(false);
+        var shown = questionSet[SelectSet];
+        shown.SetActive(true);
+        var picture = ObjSprite.Length > 0 ? ObjSprite[SelectedObj] : null;
+        foreach (var child in shown.Transform.Children)
+            if (child.SceneObject.Get<Image>() is { } img) img.Sprite = picture;
+
+        ranPlace = RightButtonByDraw[Random.Range(0, 7)];
+
+        var name = picture?.Name ?? "";
+        if (IsTagalog)
+        {
+            Send(Messages.OnSetQuestion, SelectSet != 0 ? "Ilan ang mga " + name + "?" : "Ilan ang " + name + "?");
+            Log.Info(name + " " + SelectSet);
+            Send(Messages.QuestionAudio, new List<string> { "FlashCardABC_Choices", name, SelectSet.ToString() });
+        }
+        else
+        {
+            Send(Messages.OnSetQuestion, "How many " + ObjectNameEnglish[SelectedObj] + "?");
+        }
+
+        int d0, d1;
+        do
+        {
+            d0 = Random.Range(min, max);
+            d1 = Random.Range(min, max);
+        } while (d0 == SelectSet || d1 == SelectSet);
+
+        SetLabel(btn[0], NumberString[d0]);
+        SetLabel(btn[1], NumberString[d1]);
+        SetLabel(btn[ranPlace], NumberString[SelectSet]);
+    }
+
+    public void OnFlashCardABC_ChoicesHint(Message msg) => PulseHint(btn[ranPlace]);
+
+    public void checkIfcorrect(int num)
+    {
+        if (num != ranPlace)
+        {
+            SendWrong();
+            return;
+        }
+        var answered = btn[num];
+        Send(Messages.OnFinishGame, 1);
+        Send(Messages.OnCorrect, 2);
+        Send(Messages.OnParticle, answered.Transform.Position);
+        Send(Messages.PositiveAudio, 1);
+        SetButtonEnabled(answered, false);
+        Tweens.Kill(answered);
+        btn[1 - num].SetActive(false);
+        Send(Messages.OnCallTeacher, 1);
+        var to = board?.Transform.Position ?? answered.Transform.Position;
+        Tweens.Move(answered.Transform, to, HandBackSeconds).SetEase(Ease.InOutQuad).OnComplete(MyCallback);
+    }
+
+    public void MyCallback()
+    {
+        btn[0].Transform.Position = currentPosition[0];
+        btn[1].Transform.Position = currentPosition[1];
+        LetterCount++;
+        btn[ranPlace].Transform.LocalScale = Vector3.One;
+        Send(Messages.GameDecider, 1);
+        Send(Messages.QUESTIONOVER, 1.0f);
+    }
+
+    static void SetButtonEnabled(SceneObject o, bool on)
+    {
+        if (o.Get<Button>() is { } b) b.Interactable = on;
+    }
+
+    static void SetLabel(SceneObject button, string label)
+    {
+        if (button.Transform.ChildCount > 0 && button.Transform.GetChild(0).SceneObject.GetInChildren<Text>(true) is { } t)
+            t.Value = label;
+    }
+}

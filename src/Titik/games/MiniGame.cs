@@ -1,0 +1,55 @@
+using Titik.Core;
+using Titik.Engine;
+
+namespace Titik.Games;
+
+/// <summary>
+/// What every mini-game of the game screen shares: the feedback messages in their fixed
+/// order, the hint pulse, the drop test of dragged pieces and resetting the choices.
+/// </summary>
+public abstract class MiniGame : Component
+{
+    public const float DropDistance = 1.0f;
+    public const float HandBackSeconds = 3f;
+
+    protected static bool IsTagalog => MainAppManager.IsTagalog;
+
+    protected void Send(string type, object data, float delay = 0) => MessageBus.Send(this, type, data, delay);
+
+    /// <summary>A wrong answer: the question stays open.</summary>
+    protected void SendWrong()
+    {
+        Send(Messages.OnWrong, 1);
+        Send(Messages.NegativeAudio, 1);
+    }
+
+    /// <summary>The hint: the right choice pulses until it is answered.</summary>
+    public static void PulseHint(SceneObject? rightChoice)
+    {
+        if (rightChoice == null) return;
+        Tweens.Scale(rightChoice.Transform, 0.85f, 0.85f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    /// <summary>On the target means closer than one world unit in x and y; depth does not count.</summary>
+    public static bool IsOnTarget(Vector3 piece, Vector3 target) =>
+        Vector2.Distance(new Vector2(piece.X, piece.Y), new Vector2(target.X, target.Y)) < DropDistance;
+
+    /// <summary>Shows a choice again, makes it answerable and puts it at its rest position at scale 1.</summary>
+    public static void ResetChoice(SceneObject choice, Vector3 rest, bool local)
+    {
+        choice.SetActive(true);
+        if (choice.Get<Button>() is { } b) b.Interactable = true;
+        if (choice.Get<DraggablePiece>() is { } d) d.Enabled = true;
+        Tweens.Scale(choice.Transform, 1f, 0);
+        if (local) choice.Transform.LocalPosition = rest;
+        else choice.Transform.Position = rest;
+    }
+
+    /// <summary>Makes an answered choice unanswerable and ends its hint pulse.</summary>
+    public static void Disable(SceneObject choice)
+    {
+        if (choice.Get<Button>() is { } b) b.Interactable = false;
+        if (choice.Get<DraggablePiece>() is { } d) d.Enabled = false;
+        Tweens.Kill(choice);
+    }
+}

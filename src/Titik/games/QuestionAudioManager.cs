@@ -1,0 +1,172 @@
+using Titik.Core;
+using Titik.Engine;
+
+namespace Titik.Games;
+
+/// <summary>
+/// Speaks the mini-games' questions as up to five clips in a row, and plays praise,
+/// encouragement and single clips, all on one audio player.
+/// </summary>
+public sealed class QuestionAudioManager : Component
+{
+    public AudioSource? audioPlayer;
+    public AudioClip? questionPart1;
+    public AudioClip? questionPart2;
+    public AudioClip? questionPart3;
+    public AudioClip? questionPart4;
+    public AudioClip? questionPart5;
+
+    protected override void Awake()
+    {
+        audioPlayer = Get<AudioSource>();
+        MessageBus.Subscribe(Messages.QuestionAudio, OnPlayQuestion);
+        MessageBus.Subscribe(Messages.PositiveAudio, OnPositiveAudio);
+        MessageBus.Subscribe(Messages.NegativeAudio, OnNegativeAudio);
+        MessageBus.Subscribe(Messages.OnSingleAudio, OnSingleAudio);
+        MessageBus.Subscribe(Messages.FlashCard, OnFlashCardGame);
+    }
+
+    protected override void OnDisable()
+    {
+        MessageBus.Unsubscribe(Messages.QuestionAudio, OnPlayQuestion);
+        MessageBus.Unsubscribe(Messages.PositiveAudio, OnPositiveAudio);
+        MessageBus.Unsubscribe(Messages.NegativeAudio, OnNegativeAudio);
+        MessageBus.Unsubscribe(Messages.OnSingleAudio, OnSingleAudio);
+        MessageBus.Unsubscribe(Messages.FlashCard, OnFlashCardGame);
+    }
+
+    public void OnPlayQuestion(Message msg)
+    {
+        var args = msg.Texts;
+        if (args.Count == 0 || string.IsNullOrEmpty(args[0])) return;
+        var paths = QuestionClips(args, MainAppManager.IsTagalog, MainAppManager.Instance?.matchingGame);
+        if (paths == null) return;
+        questionPart1 = Clip(paths.Length > 0 ? paths[0] : null);
+        questionPart2 = Clip(paths.Length > 1 ? paths[1] : null);
+        questionPart3 = null;
+        questionPart4 = null;
+        questionPart5 = null;
+        StartRoutine(playQuestion());
+    }
+
+    /// <summary>The clip paths a voice request asks for, or null for a key the manager does not know.</summary>
+    public static string[]? QuestionClips(IReadOnlyList<string> a, bool tagalog, string? matchingGame)
+    {
+        string Arg(int i) => i < a.Count ? a[i] : "";
+        string Lower(int i) => Arg(i).ToLowerInvariant();
+        switch (a[0])
+        {
+            case "FlashCardABC_Choices":
+                if (!tagalog) return new[] { "audio/question/how-many", "audio/dolch/" + Lower(1) };
+                var single = int.TryParse(Arg(2), out var set) && set == 0;
+                return new[]
+                {
+                    single ? "audio/Abakada_Question/ilan-ang" : "audio/Abakada_Question/ilan-ang-mga",
+                    "audio/Abakada_Audio/" + Lower(1),
+                };
+            case "Salitangnagsisimulatitik":
+                return tagalog
+                    ? new[] { "audio/Abakada_Question/nagsisimula-titik", "audio/NewLetters/" + Arg(1).ToUpperInvariant() }
+                    : new[] { "audio/Abakada_Audio/match-big-small-letters" };
+            case "Puzzles":
+                return new[] { tagalog ? "audio/Abakada_Question/pagsasanay" : "audio/Abakada_Audio/match-big-small-letters" };
+            case "OnPagbuoAlpabetongFilipino":
+                return new[] { tagalog ? "audio/Abakada_Question/ano-nawawalang-titik" : "audio/Abakada_Question/match-big-small-letters" };
+            case "AlpabetongFilipinoLetra":
+                return new[] { tagalog ? "audio/Abakada_Question/pagtapatin-malaki-maliit-titik" : "audio/Abakada_Question/match-big-small-letters" };
+            case "LineObjectGame":
+                return new[] { tagalog ? "audio/Abakada_Question/piliin-tamang-hugis" : "audio/Abakada_Question/match-big-small-letters" };
+            case "ColorGameObject":
+                return new[] { tagalog ? "audio/Abakada_Question/kulay-larawan" : "audio/Abakada_Audio/match-big-small-letters" };
+            case "ColorGame":
+                return tagalog
+                    ? new[] { "audio/Abakada_Question/alin-ang-kulay-na", "audio/Abakada_Audio/Colors/" + Lower(1) }
+                    : new[] { "audio/question/which-color-is", "audio/colors/" + Lower(1) };
+            case "spelling":
+                return tagalog
+                    ? new[] { "audio/Abakada_Question/baybayin-ang-salitang", "audio/Abakada_Audio/" + Lower(1) }
+                    : new[] { "audio/question/spell-the-word", "audio/dolch/" + Lower(1) };
+            case "PopupBalloonGames":
+                if (tagalog)
+                {
+                    Log.Info("questionType[1] " + Lower(1));
+                    Log.Info("questionType[2] " + Lower(2));
+                    return new[] { "audio/Abakada_Question/alin-ang-" + Arg(1), "audio/" + Lower(2) };
+                }
+                return new[] { "audio/question/which-" + Arg(1) + "-is", "audio/" + Arg(1) + "/" + Lower(2) };
+            case "memoryGame":
+                var ending = matchingGame switch
+                {
+                    "ObjectName" => tagalog ? "itugma-bagay-pangalan" : "match-the-objects-names",
+                    "BigSmallLetter" => tagalog ? "itugma-letra-malaki-maliit" : "match-big-small-letters",
+                    _ => "",
+                };
+                return new[] { "audio/Abakada_Question/" + ending };
+            case "memoryGameShapes":
+                return new[] { tagalog ? "audio/Abakada_Question/itugma-bagay-hanap-pares" : "audio/Abakada_Question/match-the-object-find-pair" };
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>Speaks the parts in order, each after the one before has had its length.</summary>
+    public IEnumerator playQuestion()
+    {
+        for (var k = 1; k <= 5; k++)
+        {
+            var part = Part(k);
+            PlayNow(part);
+            if (k == 5 || Part(k + 1) == null) yield break;
+            // An empty part has no length to wait for: go straight on to the next one.
+            if (part != null) yield return new WaitForSeconds(part.Length);
+        }
+    }
+
+    AudioClip? Part(int k) => k switch
+    {
+        1 => questionPart1,
+        2 => questionPart2,
+        3 => questionPart3,
+        4 => questionPart4,
+        _ => questionPart5,
+    };
+
+    public void OnPositiveAudio(Message msg)
+    {
+        var r = Random.Range(1, 5);
+        PlayNow(Clip((MainAppManager.IsTagalog ? "audio/tests/positive-" : "audio/positive/positive-") + r));
+    }
+
+    public void OnNegativeAudio(Message msg)
+    {
+        var r = Random.Range(1, 8);
+        PlayNow(Clip((MainAppManager.IsTagalog ? "audio/tests/negative-" : "audio/negative/negative-") + r));
+    }
+
+    public void OnSingleAudio(Message msg) => PlayNow(Clip("audio/" + msg.Text));
+
+    public void OnFlashCardGame(Message msg)
+    {
+        var a = msg.Texts;
+        var name = a.Count > 1 ? a[1] : "";
+        var path = (a.Count > 0 ? a[0] : "") switch
+        {
+            "SightFlashCardGame" => "audio/dolch/" + name,
+            "FlashCardGame" => "audio/objects/" + name,
+            "BingoGame" => "audio/questions/bingo",
+            "SpellingGame" => "audio/dolch/" + name,
+            _ => null,
+        };
+        PlayNow(Clip(path));
+    }
+
+    static AudioClip? Clip(string? path) => path == null ? null : Resources.Load<AudioClip>(path);
+
+    /// <summary>Cuts off whatever the player was saying; an empty clip silences it.</summary>
+    void PlayNow(AudioClip? clip)
+    {
+        if (audioPlayer == null) return;
+        audioPlayer.Clip = clip;
+        audioPlayer.Play();
+    }
+}

@@ -1,0 +1,19 @@
+using Titik.Core;
+using Titik.Engine;
+
+namespace Titik.Learning;
+
+/// <summary>Shows question lines sent as "OnSetQuestion".</summary>
+public sealed class QuestionManagerText : Component
+{
+    public Text? QuestionText;
+
+    protected override void Awake() => MessageBus.Subscribe(Messages.OnSetQuestion, OnSetQuestion);
+
+    protected override void OnDisable() => MessageBus.Unsubscribe(Messages.OnSetQuestion, OnSetQuestion);
+
+    public void OnSetQuestion(Message msg)
+    {
+        if (QuestionText != null) QuestionText.Value = msg.Text;
+    }
+}

@@ -1,0 +1,58 @@
+using Titik.Core;
+using Titik.Engine;
+using Titik.Games;
+
+namespace Titik.Scenes;
+
+/// <summary>Panel 0: groups of pictures to count, two number buttons and the board the right one flies to.</summary>
+public static class CountingPanel
+{
+    public const int Groups = 10;
+
+    public static void Build(SceneObject panel, SceneObject manager)
+    {
+        var area = new Vector2(-1.5f, 0.15f);
+        var sets = new SceneObject[Groups];
+        for (var g = 0; g < Groups; g++)
+        {
+            var set = Ui.Node("Set" + (g + 1), panel, area);
+            var count = g + 1;
+            var rows = count <= 5 ? 1 : 2;
+            var cols = (count + rows - 1) / rows;
+            var size = Math.Min(1.55f, 7.4f / cols);
+            var rowGap = 0.15f;
+            for (var i = 0; i < count; i++)
+            {
+                var row = i / cols;
+                var inRow = Math.Min(cols, count - row * cols);
+                var col = i % cols;
+                var x = (col - (inRow - 1) / 2f) * size;
+                var y = rows == 1 ? 0 : (row == 0 ? 1 : -1) * (size + rowGap) / 2;
+                Ui.Picture("Object" + (i + 1), set, new Vector2(x, y), null, size * 0.92f, 5);
+            }
+            sets[g] = set;
+        }
+
+        var board = Ui.Picture("Board", panel, new Vector2(4.45f, 0.1f), Resources.Load<Sprite>("sprites/ui/board"), 3.3f, 3);
+
+        var buttons = new SceneObject[2];
+        FlashCardABC_Choices? game = null;
+        var colors = new[] { Palette.Coral, Palette.Blue };
+        for (var i = 0; i < 2; i++)
+        {
+            var index = i;
+            var b = Ui.Button("btn" + i, panel, new Vector2(-3.1f + i * 3.2f, -2.55f), new Vector2(2.4f, 1.35f), colors[i],
+                "", () => game?.checkIfcorrect(index), labelSize: 0.95f, order: 8);
+            buttons[i] = b.SceneObject;
+        }
+
+        var sprites = Catalogue.Load().CountingObjects.Select(o => Resources.Load<Sprite>(o.Sprite)).OfType<Sprite>().ToArray();
+        game = manager.AddComponent<FlashCardABC_Choices>(c =>
+        {
+            c.btn = buttons;
+            c.questionSet = sets;
+            c.board = board.SceneObject;
+            c.ObjSprite = sprites;
+        });
+    }
+}

@@ -1,0 +1,131 @@
+using Titik.Core;
+using Titik.Engine;
+
+namespace Titik.Scenes;
+
+/// <summary>Layout helpers shared by the scene builders: camera, background, boxes, texts, buttons.</summary>
+public static class Ui
+{
+    /// <summary>The app-wide objects every scene brings along; copies arriving later remove themselves.</summary>
+    public static void AppObjects()
+    {
+        new SceneObject("MainAppManager").AddComponent<MainAppManager>();
+        new SceneObject("General").AddComponent<General>();
+    }
+
+    public static Camera Camera()
+    {
+        var cam = new SceneObject("Main Camera").AddComponent<Camera>();
+        cam.Transform.LocalPosition = new Vector3(0, 0, -10);
+        return cam;
+    }
+
+    public static SceneObject Background(string sprite = "sprites/ui/bg-sky")
+    {
+        var o = new SceneObject("Background");
+        o.AddComponent<Image>(i =>
+        {
+            i.Sprite = Resources.Load<Sprite>(sprite);
+            i.Size = new Vector2(12.8f, 7.2f);
+            i.PreserveAspect = false;
+            i.SortingOrder = -100;
+            i.Color = i.Sprite == null ? Color.FromHex("#BDE6FF") : Color.White;
+        });
+        return o;
+    }
+
+    /// <summary>A language-dependent text, chosen when the scene is built.</summary>
+    public static string Tr(string tagalog, string english) => MainAppManager.IsTagalog ? tagalog : english;
+
+    public static SceneObject Node(string name, SceneObject? parent, Vector2 pos)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = new Vector3(pos, 0);
+        return o;
+    }
+
+    public static Image Box(string name, SceneObject? parent, Vector2 pos, Vector2 size, Color color,
+        float radius = 0.25f, int? order = null)
+    {
+        var o = Node(name, parent, pos);
+        return o.AddComponent<Image>(i =>
+        {
+            i.Size = size;
+            i.Color = color;
+            i.CornerRadius = radius;
+            if (order is int ord) i.SortingOrder = ord;
+        });
+    }
+
+    public static Image Picture(string name, SceneObject? parent, Vector2 pos, Sprite? sprite, float size, int? order = null)
+    {
+        var o = Node(name, parent, pos);
+        return o.AddComponent<Image>(i =>
+        {
+            i.Sprite = sprite;
+            i.Size = new Vector2(size, size);
+            if (order is int ord) i.SortingOrder = ord;
+        });
+    }
+
+    public static Text Label(string name, SceneObject? parent, Vector2 pos, string text, float size,
+        Color? color = null, bool bold = true, Vector2? box = null, TextAlign align = TextAlign.Center,
+        Color? outline = null, int? order = null)
+    {
+        var o = Node(name, parent, pos);
+        return o.AddComponent<Text>(t =>
+        {
+            t.Value = text;
+            t.FontSize = size;
+            t.MinFontSize = size * 0.6f;
+            t.Color = color ?? Palette.Ink;
+            t.Bold = bold;
+            t.BoxSize = box ?? Vector2.Zero;
+            t.Alignment = align;
+            if (outline is { } oc)
+            {
+                t.OutlineColor = oc;
+                t.OutlineWidth = size * 0.08f;
+            }
+            if (order is int ord) t.SortingOrder = ord;
+        });
+    }
+
+    /// <summary>
+    /// A rounded, coloured button. Child 0 is its label (when given), then its icon.
+    /// </summary>
+    public static Button Button(string name, SceneObject? parent, Vector2 pos, Vector2 size, Color color,
+        string? label, Action onClick, string? icon = null, float labelSize = 0.42f, int? order = null)
+    {
+        var img = Box(name, parent, pos, size, color, Math.Min(size.X, size.Y) * 0.22f, order);
+        img.OutlineColor = Palette.White;
+        img.OutlineWidth = 0.06f;
+        var o = img.SceneObject;
+        var hasIcon = icon != null && Resources.Load<Sprite>(icon) != null;
+        if (label != null)
+        {
+            var labelY = hasIcon ? -size.Y / 2 + labelSize * 0.95f : 0;
+            Label("Label", o, new Vector2(0, labelY), label, labelSize, Palette.White,
+                box: new Vector2(size.X * 0.9f, labelSize * 2.4f), outline: color.Darker(0.65f));
+        }
+        if (hasIcon)
+        {
+            var iconSize = label != null ? Math.Min(size.X, size.Y - labelSize * 1.6f) * 0.86f : Math.Min(size.X, size.Y) * 0.72f;
+            var iconY = label != null ? size.Y / 2 - iconSize / 2 - size.Y * 0.06f : 0;
+            Picture("Icon", o, new Vector2(0, iconY), Resources.Load<Sprite>(icon!), iconSize);
+        }
+        o.AddComponent<TouchArea>(t => t.Size = size);
+        var b = o.AddComponent<Button>();
+        b.OnClick.Add(onClick);
+        return b;
+    }
+
+    /// <summary>A round icon button for the corners (home, back, hint).</summary>
+    public static Button IconButton(string name, SceneObject? parent, Vector2 pos, string icon, Color color,
+        Action onClick, float size = 1.0f, int? order = null)
+    {
+        var b = Button(name, parent, pos, new Vector2(size, size), color, null, onClick, icon, order: order);
+        b.SceneObject.Get<Image>()!.CornerRadius = size / 2;
+        return b;
+    }
+}

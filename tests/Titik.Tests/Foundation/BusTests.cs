@@ -1,0 +1,112 @@
+using Titik.Core;
+using Titik.Engine;
+using Xunit;
+
+namespace Titik.Tests.Foundation;
+
+/// <summary>A component with handler methods, as the app's components subscribe them.</summary>
+public sealed class Listener : Component
+{
+    public List<string> Heard = new();
+    public void OnPing(Message m) => Heard.Add("ping:" + m.Data);
+    public void OnPong(Message m) => Heard.Add("pong:" + m.Data);
+}
+
+public class BusTests
+{
+    static (EngineFixture f, Listener a, Listener b) Start()
+    {
+        var f = new EngineFixture();
+        Listener? a = null, b = null;
+        f.Scene("S", () =>
+        {
+            a = new SceneObject("A").AddComponent<Listener>();
+            b = new SceneObject("B").AddComponent<Listener>();
+        });
+        f.Load("S");
+        return (f, a!, b!);
+    }
+
+    [Fact]
+    public void An_immediate_send_reaches_every_subscriber_before_it_returns()
+    {
+        var (f, a, b) = Start();
+        using var _ = f;
+        MessageBus.Subscribe("Ping", a.OnPing);
+        MessageBus.Subscribe("Ping", b.OnPing);
+        MessageBus.Send(a, "Ping", 1);
+        Assert.Equal(new[] { "ping:1" }, a.Heard);
+        Assert.Equal(new[] { "ping:1" }, b.Heard);
+    }
+
+    [Fact]
+    public void A_delayed_send_reaches_whoever_is_subscribed_when_it_falls_due()
+    {
+        var (f, a, b) = Start();
+        using var _ = f;
+        MessageBus.Subscribe("Ping", a.OnPing);
+        MessageBus.Send(a, "Ping", "later", 0.15f);
+        MessageBus.Unsubscribe("Ping", a.OnPing);
+        MessageBus.Subscribe("Ping", b.OnPing);
+        f.Frames(7);
+        Assert.Empty(b.Heard);
+        f.Frames(1);
+        Assert.Empty(a.Heard);
+        Assert.Equal(new[] { "ping:later" }, b.Heard);
+        f.Seconds(1);
+        Assert.Single(b.Heard);
+    }
+
+    [Fact]
+    public void Unsubscribe_matches_a_freshly_built_handler_by_object_and_method()
+    {
+        var (f, a, b) = Start();
+        using var _ = f;
+        MessageBus.Subscribe("Ping", new Action<Message>(a.OnPing));
+        MessageBus.Subscribe("Ping", new Action<Message>(b.OnPing));
+        MessageBus.Subscribe("Ping", new Action<Message>(a.OnPong));
+        MessageBus.Unsubscribe("Ping", new Action<Message>(a.OnPing));
+        MessageBus.Send(null, "Ping", 2);
+        Assert.Equal(new[] { "pong:2" }, a.Heard);
+        Assert.Equal(new[] { "ping:2" }, b.Heard);
+    }
+
+    [Fact]
+    public void A_subscription_made_during_delivery_takes_effect_at_once()
+    {
+        var (f, a, b) = Start();
+        using var _ = f;
+        MessageBus.Subscribe("Ping", m =>
+        {
+            MessageBus.Subscribe("Pong", b.OnPong);
+            MessageBus.Subscribe("Ping", b.OnPing);
+            MessageBus.Send(a, "Pong", "inner");
+        });
+        MessageBus.Send(a, "Ping", "outer");
+        Assert.Equal(new[] { "pong:inner", "ping:outer" }, b.Heard);
+    }
+
+    [Fact]
+    public void A_type_without_subscribers_is_dropped_quietly_and_the_observer_sees_every_send()
+    {
+        var (f, a, _) = Start();
+        using var __ = f;
+        var seen = new List<Message>();
+        using var obs = MessageBus.Observe(seen.Add);
+        var logBefore = f.Host.Log.Lines.Count;
+        MessageBus.Send(a, Messages.OnCorrectAnswer, 0);
+        MessageBus.Send(a, "Voice", new List<string> { "key", "arg" });
+        MessageBus.Send(a, "Burst", new Vector3(1, 2, 3), 0.5f);
+        MessageBus.Send(a, "Net", true);
+        MessageBus.Send(a, "Points", 2.5f);
+        f.Seconds(1);
+        Assert.Equal(logBefore, f.Host.Log.Lines.Count);
+        Assert.Equal(new[] { Messages.OnCorrectAnswer, "Voice", "Burst", "Net", "Points" }, seen.Select(m => m.Type));
+        Assert.Equal(new[] { "key", "arg" }, seen[1].Texts);
+        Assert.Equal(new Vector3(1, 2, 3), seen[2].Position);
+        Assert.Equal(0.5f, seen[2].Delay);
+        Assert.True(seen[3].Bool);
+        Assert.Equal(2.5f, seen[4].Float);
+        Assert.Throws<ArgumentException>(() => MessageBus.Send(a, "Bad", new object()));
+    }
+}

@@ -1,0 +1,134 @@
+using Titik.Engine;
+using Xunit;
+
+namespace Titik.Tests.Foundation;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void Calls_come_in_order_and_start_waits_for_every_awake_of_the_scene()
+    {
+        using var f = new EngineFixture();
+        var journal = new List<string>();
+        string? seenByA = null;
+        f.Scene("One", () =>
+        {
+            var a = new SceneObject("A").AddComponent<Probe>(p => { p.Journal = journal; p.Label = "A"; });
+            new SceneObject("B").AddComponent<Probe>(p => { p.Journal = journal; p.Label = "B"; });
+            // Awake has not run yet while the scene is being built, so fields set here are seen by it.
+            seenByA = a.Label;
+        });
+        f.Scene("Two", () => { });
+        f.Load("One");
+        Assert.Equal(new[] { "A.Awake", "A.OnEnable", "B.Awake", "B.OnEnable" }, journal);
+        Assert.Equal("A", seenByA);
+
+        f.Frames(2);
+        Assert.Equal(new[] { "A.Awake", "A.OnEnable", "B.Awake", "B.OnEnable", "A.Start", "B.Start", "A.Update", "B.Update" },
+            journal.Distinct());
+
+        f.Host.Pause(true);
+        f.Host.Pause(false);
+        journal.Clear();
+        SceneManager.LoadScene("Two");
+        Assert.Empty(journal);
+        f.Frames(1);
+        Assert.Equal(new[] { "A.OnDisable", "A.OnDestroy", "B.OnDisable", "B.OnDestroy" }, journal.Where(j => !j.EndsWith("Update")));
+        Assert.Equal("Two", SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Deactivating_disables_and_reactivating_enables_without_a_second_awake_or_start()
+    {
+        using var f = new EngineFixture();
+        var journal = new List<string>();
+        SceneObject? parent = null;
+        f.Scene("S", () =>
+        {
+            parent = new SceneObject("Parent");
+            var child = new SceneObject("Child", parent);
+            child.AddComponent<Probe>(p => { p.Journal = journal; p.Label = "C"; });
+        });
+        f.Load("S");
+        f.Frames(1);
+        journal.Clear();
+
+        parent!.SetActive(false);
+        Assert.Null(SceneObject.Find("Child"));
+        f.Frames(2);
+        parent.SetActive(true);
+        f.Frames(1);
+        Assert.Equal(new[] { "C.OnDisable", "C.OnEnable", "C.Update" }, journal);
+    }
+
+    [Fact]
+    public void An_object_inactive_at_load_wakes_when_first_shown()
+    {
+        using var f = new EngineFixture();
+        var journal = new List<string>();
+        SceneObject? hidden = null;
+        f.Scene("S", () =>
+        {
+            hidden = new SceneObject("Hidden");
+            hidden.AddComponent<Probe>(p => { p.Journal = journal; p.Label = "H"; });
+            hidden.SetActive(false);
+        });
+        f.Load("S");
+        f.Frames(1);
+        Assert.Empty(journal);
+        hidden!.SetActive(true);
+        Assert.Equal(new[] { "H.Awake", "H.OnEnable" }, journal);
+        f.Frames(1);
+        Assert.Equal(new[] { "H.Awake", "H.OnEnable", "H.Start", "H.Update" }, journal);
+    }
+
+    [Fact]
+    public void Survivors_stay_across_loads_and_destroy_takes_effect_after_the_frame()
+    {
+        using var f = new EngineFixture();
+        f.Scene("S", () =>
+        {
+            var keep = new SceneObject("Keeper");
+            SceneObject.DontDestroyOnLoad(keep);
+            new SceneObject("Local");
+        });
+        f.Scene("T", () => { });
+        f.Load("S");
+        var local = SceneObject.Find("Local")!;
+        SceneObject.Destroy(local);
+        Assert.True(local.IsDestroyed);
+        Assert.Same(local, SceneObject.Find("Local"));
+        f.Frames(1);
+        Assert.Null(SceneObject.Find("Local"));
+
+        SceneManager.LoadSceneAsync("T");
+        Assert.Equal("S", SceneManager.ActiveSceneName);
+        f.Frames(1);
+        Assert.Equal("T", SceneManager.ActiveSceneName);
+        Assert.NotNull(SceneObject.Find("Keeper"));
+    }
+
+    [Fact]
+    public void Transforms_compose_position_scale_and_rotation_through_parents()
+    {
+        using var f = new EngineFixture();
+        f.Scene("S", () => { });
+        f.Load("S");
+        var parent = new SceneObject("P");
+        parent.Transform.LocalPosition = new Vector3(1, 2, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+        parent.Transform.LocalRotation = 90;
+        var child = new SceneObject("C", parent);
+        child.Transform.LocalPosition = new Vector3(1, 0, 0);
+
+        AssertClose(new Vector3(1, 4, 0), child.Transform.Position);
+        Assert.Equal(new Vector3(2, 2, 1), child.Transform.LossyScale);
+        child.Transform.Position = new Vector3(1, 2, 0);
+        AssertClose(Vector3.Zero, child.Transform.LocalPosition);
+        child.Transform.SetParent(null, worldPositionStays: true);
+        AssertClose(new Vector3(1, 2, 0), child.Transform.Position);
+    }
+
+    static void AssertClose(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}

@@ -1,0 +1,164 @@
+using Titik.Engine;
+using Xunit;
+
+namespace Titik.Tests.Foundation;
+
+/// <summary>A component whose routines and tweens the tests drive.</summary>
+public sealed class Runner : Component
+{
+}
+
+public class TimeTests
+{
+    static (EngineFixture f, Runner r) Start()
+    {
+        var f = new EngineFixture();
+        Runner? r = null;
+        f.Scene("S", () => r = new SceneObject("Runner").AddComponent<Runner>());
+        f.Load("S");
+        return (f, r!);
+    }
+
+    static IEnumerator Steps(List<string> log)
+    {
+        log.Add("begin@" + Time.frameCount);
+        yield return null;
+        log.Add("frame@" + Time.frameCount);
+        yield return new WaitForSeconds(0.5f);
+        log.Add("waited@" + Time.time.ToString("0.00"));
+        yield return Nested(log);
+        log.Add("end");
+    }
+
+    static IEnumerator Nested(List<string> log)
+    {
+        log.Add("nested");
+        yield return new WaitForSeconds(0.1f);
+    }
+
+    [Fact]
+    public void Routines_run_to_their_first_wait_then_wait_frames_and_seconds()
+    {
+        var (f, r) = Start();
+        using var _ = f;
+        var log = new List<string>();
+        r.StartRoutine(Steps(log));
+        Assert.Equal(new[] { "begin@0" }, log);
+        f.Frames(1);
+        Assert.Equal("frame@1", log[^1]);
+        f.Seconds(0.48f);
+        Assert.Equal("frame@1", log[^1]);
+        f.Frames(1);
+        // The wait began at the end of frame 1, at 0.02 s.
+        Assert.Equal("waited@0.52", log[^2]);
+        Assert.Equal("nested", log[^1]);
+        f.Seconds(0.1f);
+        Assert.Equal("end", log[^1]);
+    }
+
+    [Theory]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    public void Routines_stop_with_their_object(string how)
+    {
+        var (f, r) = Start();
+        using var _ = f;
+        var log = new List<string>();
+        r.StartRoutine(Steps(log));
+        if (how == "deactivate") r.SceneObject.SetActive(false); else SceneObject.Destroy(r.SceneObject);
+        f.Seconds(2);
+        if (how == "deactivate") r.SceneObject.SetActive(true);
+        f.Seconds(1);
+        Assert.Equal(new[] { "begin@0" }, log);
+    }
+
+    [Fact]
+    public void A_move_reaches_its_end_at_its_duration_and_completes_once()
+    {
+        var (f, r) = Start();
+        using var _ = f;
+        var done = 0;
+        Tweens.Move(r.Transform, new Vector3(4, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => done++);
+        f.Seconds(0.5f);
+        Assert.InRange(r.Transform.Position.X, 1.9f, 2.1f);
+        f.Seconds(0.5f);
+        Assert.Equal(new Vector3(4, 0, 0), r.Transform.Position);
+        f.Seconds(1f);
+        Assert.Equal(1, done);
+    }
+
+    [Fact]
+    public void Zero_duration_applies_at_once_and_kill_stops_without_completing()
+    {
+        var (f, r) = Start();
+        using var _ = f;
+        Tweens.Scale(r.Transform, 0.5f, 0);
+        Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), r.Transform.LocalScale);
+
+        var completed = false;
+        Tweens.LocalMoveY(r.Transform, 3, 1f).SetDelay(0.5f).OnComplete(() => completed = true);
+        f.Seconds(0.4f);
+        Assert.Equal(0, r.Transform.LocalPosition.Y);
+        f.Seconds(0.4f);
+        Assert.True(r.Transform.LocalPosition.Y > 0);
+        Assert.Equal(1, Tweens.Kill(r.SceneObject));
+        var y = r.Transform.LocalPosition.Y;
+        f.Seconds(2);
+        Assert.Equal(y, r.Transform.LocalPosition.Y);
+        Assert.False(completed);
+    }
+
+    [Fact]
+    public void An_endless_yoyo_goes_back_and_forth_and_never_completes()
+    {
+        var (f, r) = Start();
+        using var _ = f;
+        var completed = false;
+        Tweens.Scale(r.Transform, 0.85f, 0.85f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completed = true);
+        f.Seconds(0.84f);
+        Assert.InRange(r.Transform.LocalScale.X, 0.85f, 0.86f);
+        f.Seconds(0.84f);
+        Assert.InRange(r.Transform.LocalScale.X, 0.99f, 1f);
+        f.Seconds(0.42f);
+        Assert.InRange(r.Transform.LocalScale.X, 0.91f, 0.94f);
+        f.Seconds(20);
+        Assert.False(completed);
+        Assert.True(Tweens.IsTweening(r.SceneObject));
+    }
+
+    [Fact]
+    public void Fade_shake_and_rotate_end_where_they_should()
+    {
+        var (f, r) = Start();
+        using var _ = f;
+        var img = r.SceneObject.AddComponent<Image>();
+        r.Transform.LocalPosition = new Vector3(1, 1, 0);
+        Tweens.Fade(img, 0, 0.5f);
+        Tweens.ShakePosition(r.Transform, 0.5f, new Vector3(0.3f, 0.3f, 0), 20);
+        Tweens.RotateZ(r.Transform, 720, 0.5f);
+        f.Seconds(0.25f);
+        Assert.NotEqual(new Vector3(1, 1, 0), r.Transform.LocalPosition);
+        f.Seconds(0.3f);
+        Assert.Equal(0, img.Alpha);
+        Assert.Equal(new Vector3(1, 1, 0), r.Transform.LocalPosition);
+        Assert.Equal(720, r.Transform.LocalRotation);
+    }
+
+    [Fact]
+    public void Random_integer_ranges_exclude_their_upper_bound_and_reseeding_repeats_a_sequence()
+    {
+        using var f = new EngineFixture();
+        Random.InitState(7);
+        var draws = Enumerable.Range(0, 2000).Select(_ => Random.Range(0, 3)).ToList();
+        Assert.Equal(new[] { 0, 1, 2 }, draws.Distinct().OrderBy(x => x));
+        Assert.Equal(5, Random.Range(5, 5));
+        Random.InitState(7);
+        Assert.Equal(draws.Take(50), Enumerable.Range(0, 50).Select(_ => Random.Range(0, 3)));
+
+        var clock = (FixedClock)f.Host.Clock;
+        Random.ReseedFromClock();
+        var a = Random.Range(0, 1000000);
+        Random.InitState(unchecked((int)clock.Now.Ticks));
+        Assert.Equal(a, Random.Range(0, 1000000));
+    }
+}

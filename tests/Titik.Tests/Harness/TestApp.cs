@@ -1,0 +1,169 @@
+using System.Numerics;
+using Titik.Core;
+using Titik.Engine;
+
+namespace Titik.Tests.Harness;
+
+/// <summary>
+/// Runs the real app headless: a scene by name on a fresh data folder, simulated time,
+/// a fixed clock and seed, every bus message recorded, taps and drags by object name.
+/// </summary>
+public sealed class TestApp : IDisposable
+{
+    public const float FrameSeconds = 0.02f;
+
+    readonly bool ownsDataDir;
+    readonly string firstScene;
+    IDisposable? observer;
+
+    TestApp(string scene, string dataDir, bool ownsDataDir, int? seed, FixedClock clock, Action<EngineHost>? setup)
+    {
+        firstScene = scene;
+        DataDir = dataDir;
+        this.ownsDataDir = ownsDataDir;
+        Clock = clock;
+        Seed = seed;
+        Setup = setup;
+        Host = Boot(scene);
+    }
+
+    public EngineHost Host { get; private set; }
+    public string DataDir { get; }
+    public FixedClock Clock { get; }
+    public int? Seed { get; }
+    Action<EngineHost>? Setup { get; }
+
+    /// <summary>Every message sent since the app started (or was restarted), in send order.</summary>
+    public List<Message> Messages { get; } = new();
+
+    public IReadOnlyList<string> Log => Host.Log.Lines;
+
+    public static TestApp Start(string scene, int? seed = null, DateTime? now = null, string? dataDir = null,
+        Action<EngineHost>? setup = null)
+    {
+        var own = dataDir == null;
+        dataDir ??= Path.Combine(Path.GetTempPath(), "titik-test-" + Guid.NewGuid().ToString("N"));
+        var clock = new FixedClock(now ?? new DateTime(2026, 12, 22, 9, 0, 0, DateTimeKind.Local));
+        return new TestApp(scene, dataDir, own, seed, clock, setup);
+    }
+
+    EngineHost Boot(string scene)
+    {
+        var host = new EngineHost(TitikApp.Options(DataDir, Clock, Seed));
+        TitikApp.Register(host);
+        Setup?.Invoke(host);
+        observer = MessageBus.Observe(Messages.Add);
+        host.Scenes.LoadNow(scene);
+        return host;
+    }
+
+    /// <summary>Ends this run and starts a new one on the same data folder, as reopening the app does.</summary>
+    public void Restart(string? scene = null)
+    {
+        observer?.Dispose();
+        Host.Quit();
+        Host.Dispose();
+        Messages.Clear();
+        Host = Boot(scene ?? firstScene);
+    }
+
+    /// <summary>Advances simulated time frame by frame; at least one frame.</summary>
+    public void Advance(float seconds, float frame = FrameSeconds)
+    {
+        EngineHost.MakeCurrent(Host);
+        var frames = Math.Max(1, (int)MathF.Round(seconds / frame));
+        for (var i = 0; i < frames; i++) Host.Frame(frame);
+    }
+
+    public void Frames(int n)
+    {
+        EngineHost.MakeCurrent(Host);
+        for (var i = 0; i < n; i++) Host.Frame(FrameSeconds);
+    }
+
+    /// <summary>Runs frames until the condition holds, sleeping a little for work off the main thread.</summary>
+    public bool AdvanceUntil(Func<bool> condition, float maxSeconds = 10)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(maxSeconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            Frames(1);
+            Thread.Sleep(2);
+        }
+        return true;
+    }
+
+    public void Load(string scene)
+    {
+        EngineHost.MakeCurrent(Host);
+        SceneManager.LoadScene(scene);
+        Frames(1);
+    }
+
+    public string ActiveScene => Host.Scenes.ActiveSceneName;
+
+    /// <summary>The active object with that name; fails the test when there is none.</summary>
+    public SceneObject Find(string name) =>
+        SceneObject.Find(name) ?? throw new InvalidOperationException($"No active scene object \"{name}\".");
+
+    /// <summary>An object by name, active or not.</summary>
+    public SceneObject FindAny(string name) =>
+        SceneObject.FindAll(name).FirstOrDefault() ?? throw new InvalidOperationException($"No scene object \"{name}\".");
+
+    public T Get<T>(string name) where T : class =>
+        Find(name).Get<T>() ?? throw new InvalidOperationException($"\"{name}\" has no {typeof(T).Name}.");
+
+    /// <summary>The data of every message of that type, in send order.</summary>
+    public List<object?> Sent(string type) => Messages.Where(m => m.Type == type).Select(m => m.Data).ToList();
+
+    public List<string> SentTypes() => Messages.Select(m => m.Type).ToList();
+
+    /// <summary>The types sent, keeping only those in the list: handy to check an order.</summary>
+    public List<string> SentAmong(params string[] types) => Messages.Select(m => m.Type).Where(types.Contains).ToList();
+
+    public void ClearMessages() => Messages.Clear();
+
+    Camera Cam => Camera.main ?? throw new InvalidOperationException("The scene has no camera.");
+
+    public Vector2 ScreenOf(Vector3 world) => Cam.WorldToScreenPoint(world);
+
+    /// <summary>Presses and releases on the object's centre, a frame apart, like a finger.</summary>
+    public void Tap(string name) => TapAt(Find(name).Transform.Position);
+
+    public void TapAt(Vector3 world)
+    {
+        var p = ScreenOf(world);
+        Pointer.Down(p);
+        Frames(1);
+        Pointer.Up(p);
+        Frames(1);
+    }
+
+    /// <summary>Grabs the object at its centre (or at a grip offset), moves it in steps to a world point and lets go.</summary>
+    public void Drag(string name, Vector3 to, Vector3? grip = null, int steps = 6)
+    {
+        var from = Find(name).Transform.Position + (grip ?? Vector3.Zero);
+        var target = to + (grip ?? Vector3.Zero);
+        Pointer.Down(ScreenOf(from));
+        Frames(1);
+        for (var i = 1; i <= steps; i++)
+        {
+            Pointer.Move(ScreenOf(Vector3.Lerp(from, target, (float)i / steps)));
+            Frames(1);
+        }
+        Pointer.Up(ScreenOf(target));
+        Frames(1);
+    }
+
+    public void Dispose()
+    {
+        observer?.Dispose();
+        Host.Dispose();
+        if (ownsDataDir)
+        {
+            try { Directory.Delete(DataDir, true); }
+            catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,178 @@
+using Titik.Core;
+using Titik.Engine;
+using Titik.Games;
+using Titik.Tests.Harness;
+using Xunit;
+
+namespace Titik.Tests.App;
+
+public class CountingGameTests
+{
+    static TestApp Counting(int numberMax = 5, string language = "Tagalog")
+    {
+        var app = TestApp.Start("MainMenu");
+        MainAppManager.Instance!.levelNumber = 0;
+        MainAppManager.Instance.numberMax = numberMax;
+        MainAppManager.Instance.GameLanguage = language;
+        app.Load("GameScreen");
+        app.Frames(1);
+        return app;
+    }
+
+    static FlashCardABC_Choices Game(TestApp app) => app.Get<FlashCardABC_Choices>("GameManager");
+
+    static string Label(SceneObject button) => button.Transform.GetChild(0).SceneObject.Get<Text>()!.Value;
+
+    /// <summary>The clock moves between questions, as it does for a child, so each start reseeds anew.</summary>
+    static void NextQuestion(TestApp app, int i)
+    {
+        app.Clock.Advance(TimeSpan.FromTicks(104729L * (i + 1)));
+        MessageBus.Send(null, Messages.GameDecider, 1);
+    }
+
+    [Fact]
+    public void A_right_tap_sends_the_feedback_in_order_flies_to_the_board_and_hands_back_after_3_s()
+    {
+        using var app = Counting();
+        var game = Game(app);
+        var right = game.btn[game.ranPlace];
+        var other = game.btn[1 - game.ranPlace];
+        var rest = right.Transform.Position;
+        Assert.Equal(game.NumberString[game.SelectSet], Label(right));
+        app.ClearMessages();
+
+        app.Tap(right.Name);
+        Assert.Equal(new[] { Messages.OnFinishGame, Messages.OnCorrect, Messages.OnParticle, Messages.PositiveAudio, Messages.OnCallTeacher },
+            app.SentTypes().Take(5));
+        Assert.Equal(2, app.Sent(Messages.OnCorrect).Single());
+        Assert.Equal(rest, app.Sent(Messages.OnParticle).Single());
+        Assert.False(other.ActiveSelf);
+        Assert.False(right.Get<Button>()!.Interactable);
+
+        app.Advance(1.5f);
+        Assert.NotEqual(rest, right.Transform.Position);
+        Assert.Empty(app.Sent(Messages.GameDecider));
+        app.Advance(1.5f);
+        Assert.Equal(new[] { Messages.GameDecider, Messages.QUESTIONOVER }, app.SentAmong(Messages.GameDecider, Messages.QUESTIONOVER));
+        Assert.Equal(1.0f, app.Sent(Messages.QUESTIONOVER).Single());
+        Assert.Equal(1, game.LetterCount);
+        Assert.Single(app.Sent(Messages.FlashCardABC_Choices));
+        Assert.True(other.ActiveSelf);
+        Assert.True(right.Get<Button>()!.Interactable);
+        Assert.Equal(game.currentPosition[0], game.btn[0].Transform.Position);
+    }
+
+    [Fact]
+    public void A_wrong_tap_gives_the_pair_of_wrong_messages_every_time_and_the_question_stays()
+    {
+        using var app = Counting();
+        var game = Game(app);
+        var wrong = game.btn[1 - game.ranPlace];
+        var at = wrong.Transform.Position;
+        app.ClearMessages();
+        app.Tap(wrong.Name);
+        app.Tap(wrong.Name);
+        Assert.Equal(new[] { Messages.OnWrong, Messages.NegativeAudio, Messages.OnWrong, Messages.NegativeAudio }, app.SentTypes());
+        Assert.Equal(at, wrong.Transform.Position);
+        Assert.True(wrong.Get<Button>()!.Interactable);
+    }
+
+    [Fact]
+    public void The_hint_pulses_the_right_button_until_it_is_answered()
+    {
+        using var app = Counting();
+        var game = Game(app);
+        var right = game.btn[game.ranPlace];
+        MessageBus.Send(null, Messages.OnFlashCardABC_ChoicesHint, 1);
+        app.Advance(0.84f);
+        Assert.InRange(right.Transform.LocalScale.X, 0.85f, 0.87f);
+        app.Advance(0.4f);
+        game.checkIfcorrect(game.ranPlace);
+        var scale = right.Transform.LocalScale.X;
+        app.Advance(1f);
+        Assert.Equal(scale, right.Transform.LocalScale.X);
+        app.Advance(2.1f);
+        Assert.Equal(Vector3.One, right.Transform.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(5, new[] { 0, 1, 2, 3 })]
+    [InlineData(10, new[] { 6, 7, 8 })]
+    public void Counts_come_from_the_level_range_and_the_wrong_button_shows_another_of_them(int numberMax, int[] sets)
+    {
+        using var app = Counting(numberMax);
+        var game = Game(app);
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 60; i++)
+        {
+            NextQuestion(app, i);
+            seen.Add(game.SelectSet);
+            var shown = game.questionSet.Single(g => g.ActiveSelf);
+            Assert.Equal(game.SelectSet + 1, shown.Transform.ChildCount);
+            Assert.All(shown.Transform.Children, c => Assert.Same(game.ObjSprite[game.SelectedObj], c.SceneObject.Get<Image>()!.Sprite));
+            var wrongLabel = int.Parse(Label(game.btn[1 - game.ranPlace])) - 1;
+            Assert.Contains(wrongLabel, sets);
+            Assert.NotEqual(game.SelectSet, wrongLabel);
+            Assert.Equal((game.SelectSet + 1).ToString(), Label(game.btn[game.ranPlace]));
+        }
+        Assert.Equal(sets, seen.OrderBy(s => s));
+    }
+
+    [Fact]
+    public void Tagalog_questions_name_the_picture_and_are_spoken()
+    {
+        using var app = Counting();
+        var game = Game(app);
+        var singles = 0;
+        for (var i = 0; i < 40; i++)
+        {
+            app.ClearMessages();
+            NextQuestion(app, i);
+            var name = game.ObjSprite[game.SelectedObj].Name;
+            var question = (string)app.Sent(Messages.OnSetQuestion).Single()!;
+            Assert.Equal(game.SelectSet == 0 ? "Ilan ang " + name + "?" : "Ilan ang mga " + name + "?", question);
+            Assert.Equal(question, app.Get<Text>("QuestionText").Value);
+            var voice = (IReadOnlyList<string>)app.Sent(Messages.QuestionAudio).Single()!;
+            Assert.Equal(new[] { "FlashCardABC_Choices", name, game.SelectSet.ToString() }, voice);
+            Assert.Contains(name + " " + game.SelectSet, app.Log);
+            if (game.SelectSet == 0) singles++;
+        }
+        Assert.InRange(singles, 1, 39);
+    }
+
+    [Fact]
+    public void English_questions_use_the_english_name_and_request_no_voice()
+    {
+        using var app = Counting(10, "English");
+        var game = Game(app);
+        for (var i = 0; i < 10; i++)
+        {
+            app.ClearMessages();
+            NextQuestion(app, i);
+            Assert.Equal("How many " + game.ObjectNameEnglish[game.SelectedObj] + "?", app.Sent(Messages.OnSetQuestion).Single());
+            Assert.Empty(app.Sent(Messages.QuestionAudio));
+        }
+    }
+
+    [Fact]
+    public void A_number_maximum_other_than_5_or_10_still_finds_a_wrong_number()
+    {
+        using var app = Counting(7);
+        var game = Game(app);
+        NextQuestion(app, 1);
+        Assert.InRange(game.SelectSet, 0, 3);
+        Assert.Contains(app.Log, l => l.Contains("numberMax 7"));
+    }
+
+    [Fact]
+    public void Every_picture_has_its_english_name_in_the_same_order()
+    {
+        using var app = Counting();
+        var game = Game(app);
+        Assert.Equal(51, game.ObjSprite.Length);
+        Assert.Equal(game.ObjectNameEnglish.Count, game.ObjSprite.Length);
+        var catalogue = Catalogue.Load().CountingObjects;
+        Assert.Equal(catalogue.Select(c => c.English), game.ObjectNameEnglish);
+        Assert.Equal(catalogue.Select(c => c.Tagalog), game.ObjSprite.Select(s => s.Name));
+    }
+}

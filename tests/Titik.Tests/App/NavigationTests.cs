@@ -1,0 +1,134 @@
+using Titik.Core;
+using Titik.Engine;
+using Titik.Tests.Harness;
+using Xunit;
+
+namespace Titik.Tests.App;
+
+public class NavigationTests
+{
+    [Theory]
+    [InlineData(0, 0, 5, "numbers")]
+    [InlineData(1, 1, 7, "numbers")]
+    [InlineData(2, 2, 7, "numbers")]
+    [InlineData(3, 3, 7, "numbers")]
+    [InlineData(4, 3, 7, "letters")]
+    [InlineData(5, 0, 10, "numbers")]
+    [InlineData(6, 9, 7, "numbers")]
+    [InlineData(7, 4, 7, "numbers")]
+    [InlineData(8, 6, 5, "numbers")]
+    [InlineData(9, 6, 10, "numbers")]
+    [InlineData(10, 5, 7, "numbers")]
+    [InlineData(11, 7, 7, "numbers")]
+    [InlineData(12, 8, 7, "numbers")]
+    [InlineData(13, 13, 7, "numbers")]
+    [InlineData(-1, -1, 7, "numbers")]
+    [InlineData(99, 99, 7, "numbers")]
+    public void A_level_button_stores_its_level_and_settings_then_opens_the_game_screen(int numGame, int level, int numberMax, string balloon)
+    {
+        using var app = TestApp.Start("LevelMenu");
+        var main = MainAppManager.Instance!;
+        main.numberMax = 7;
+        app.Get<GameSelectionScript>("GameSelection").questionScene(numGame);
+        Assert.Equal(level, main.levelNumber);
+        Assert.Equal(numberMax, main.numberMax);
+        Assert.Equal(balloon, main.typeBalloonGame);
+        Assert.Equal("LevelMenu", app.ActiveScene);
+        app.Frames(1);
+        Assert.Equal("GameScreen", app.ActiveScene);
+        Assert.Same(main, MainAppManager.Instance);
+        Assert.Single(SceneObject.FindAll("MainAppManager"));
+    }
+
+    [Fact]
+    public void Settings_a_button_does_not_touch_keep_the_previous_choice()
+    {
+        using var app = TestApp.Start("LevelMenu");
+        var main = MainAppManager.Instance!;
+        GameSelectionScript.ApplyLevelButton(main, 4);
+        Assert.Equal("letters", main.typeBalloonGame);
+        GameSelectionScript.ApplyLevelButton(main, 2);
+        Assert.Equal("letters", main.typeBalloonGame);
+        GameSelectionScript.ApplyLevelButton(main, 3);
+        Assert.Equal("numbers", main.typeBalloonGame);
+    }
+
+    [Fact]
+    public void Menu_buttons_send_their_messages_and_change_scene_after_the_frame()
+    {
+        using var app = TestApp.Start("MainMenu");
+        app.Tap("PlayButton");
+        Assert.Equal("LevelMenu", app.ActiveScene);
+        Assert.Equal(new object?[] { 1 }, app.Sent(Messages.PopButton));
+        Assert.Equal(new object?[] { 1.0f }, app.Sent(Messages.OnSceneOver));
+
+        app.ClearMessages();
+        app.Tap("HomeButton");
+        Assert.Equal("MainMenu", app.ActiveScene);
+        Assert.Equal(new[] { Messages.PopButton, Messages.OnSceneOver }, app.SentAmong(Messages.PopButton, Messages.OnSceneOver));
+
+        foreach (var (button, scene) in new[] { ("AbcButton", "ABC Scene"), ("QuizButton", "QuestionScene"), ("TracingButton", "Tracing") })
+        {
+            app.Load("MainMenu");
+            app.Tap(button);
+            Assert.Equal(scene, app.ActiveScene);
+            app.Find("BackButton");
+        }
+    }
+
+    [Fact]
+    public void The_music_volume_follows_the_screens_when_there_is_a_music_player()
+    {
+        using var app = TestApp.Start("LevelMenu", setup: host => host.Scenes.Loaded += _ =>
+        {
+            if (SceneObject.Find("MusicManager") != null) return;
+            var music = new SceneObject("MusicManager");
+            SceneObject.DontDestroyOnLoad(music);
+            music.AddComponent<AudioSource>();
+        });
+        var source = app.Get<AudioSource>("MusicManager");
+        app.Get<GameSelectionScript>("GameSelection").questionScene(0);
+        Assert.Equal(0.2f, source.Volume);
+        app.Frames(1);
+        Assert.Equal(0.015f, source.Volume);
+    }
+
+    [Fact]
+    public void The_level_menu_reopens_where_it_was_left()
+    {
+        using var app = TestApp.Start("LevelMenu");
+        app.Frames(1);
+        var scroll = app.Get<ScrollView>("LevelScroll");
+        Assert.Equal(0, scroll.HorizontalNormalizedPosition);
+        Assert.True(scroll.ContentWidth > 12.8f);
+        scroll.HorizontalNormalizedPosition = 0.5f;
+        app.Load("MainMenu");
+        Assert.Equal(0.5f, MainAppManager.Instance!.levelPage);
+        app.Load("LevelMenu");
+        app.Frames(1);
+        Assert.Equal(0.5f, app.Get<ScrollView>("LevelScroll").HorizontalNormalizedPosition);
+    }
+
+    [Fact]
+    public void Dragging_the_level_row_scrolls_it_and_does_not_press_a_card()
+    {
+        using var app = TestApp.Start("LevelMenu");
+        app.Frames(1);
+        app.Drag("Level5", to: app.Find("Level5").Transform.Position - new Vector3(4, 0, 0));
+        Assert.True(app.Get<ScrollView>("LevelScroll").HorizontalNormalizedPosition > 0.1f);
+        app.Frames(5);
+        Assert.Equal("LevelMenu", app.ActiveScene);
+        Assert.Empty(app.Sent(Messages.PopButton));
+    }
+
+    [Fact]
+    public void The_game_type_is_saved_the_first_time_and_restored_after_a_restart()
+    {
+        using var app = TestApp.Start("MainMenu");
+        Assert.True(SaveStore.Exists("GameType"));
+        MainAppManager.Instance!.setGame(4);
+        app.Restart();
+        Assert.Equal(4, MainAppManager.Instance!.GameType);
+        Assert.Equal(4, MainAppManager.Instance.getGame());
+    }
+}

@@ -419,6 +419,10 @@ def outlined(im, px=3, colour=(84, 110, 122)):
     return out
 
 
+# A red X reads as "wrong" in a game: the X-shaped "ekis" is shown in purple instead.
+RECOLOURED = {"ekis": 270}
+
+
 def object_picture(word):
     how = OBJECT_PICTURES.get(word)
     if how is None:
@@ -427,6 +431,8 @@ def object_picture(word):
         drawn = supersampled(DRAWINGS[how[5:]], 512, 4)
         return fit(drawn.crop(drawn.getbbox()), 256, 16)
     im = fit(emoji(how), 256, 16)
+    if word in RECOLOURED:
+        im = hue_shift(im, RECOLOURED[word])
     return outlined(im) if word in OUTLINED else im
 
 

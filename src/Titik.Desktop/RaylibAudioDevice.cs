@@ -20,7 +20,10 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the sound device; null (a silent app) when there is none.</summary>
     public static RaylibAudioDevice? TryOpen(Action<string> log)
     {
+        // A machine without sound is normal (a CI box, a muted lab PC): one line of our own says so.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log("No sound device found: running without sound.");

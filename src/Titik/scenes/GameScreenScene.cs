@@ -26,10 +26,13 @@ public static class GameScreenScene
         audio.AddComponent<AudioSource>();
         audio.AddComponent<QuestionAudioManager>();
 
-        var titleBar = Ui.Box("TitleBar", null, new Vector2(0, 3.0f), new Vector2(9.6f, 0.95f), Palette.Card.WithAlpha(0.85f), 0.45f, 10);
+        var titleBar = Ui.Box("TitleBar", null, new Vector2(0, 3.0f), new Vector2(9.6f, 0.95f), Palette.Card.WithAlpha(0.9f), 0.4f, 10);
         var title = Ui.Label("SampleNameText", titleBar.SceneObject, Vector2.Zero, "", 0.5f, Palette.Ink, box: new Vector2(9.2f, 0.8f));
-        var question = Ui.Label("QuestionText", null, new Vector2(0, 2.05f), "", 0.62f, Palette.Ink,
-            box: new Vector2(11, 0.9f), outline: Palette.White, order: 10);
+        titleBar.SceneObject.AddComponent<TextBackdrop>(b => { b.Target = title; b.MinSize = new Vector2(3, 0.85f); });
+        var questionBar = Ui.Box("QuestionBar", null, new Vector2(0, 2.0f), new Vector2(9.6f, 0.95f), Palette.Card.WithAlpha(0.9f), 0.4f, 10);
+        var question = Ui.Label("QuestionText", questionBar.SceneObject, Vector2.Zero, "", 0.62f, Palette.Ink,
+            box: new Vector2(10.2f, 0.9f));
+        questionBar.SceneObject.AddComponent<TextBackdrop>(b => { b.Target = question; b.MinSize = new Vector2(3, 1f); });
         new SceneObject("QuestionTextDisplay").AddComponent<QuestionManagerText>(q => q.QuestionText = question);
 
         GameDecider? decider = null;

@@ -61,7 +61,7 @@ public static class LevelMenuScene
         });
         new SceneObject("LevelManager").AddComponent<LevelManager>(m => m.content = scroll);
 
-        Ui.Label("SwipeHint", null, new Vector2(0, -3.2f), Ui.Tr("Mag-swipe para makakita ng iba pa ›", "Swipe to see more ›"),
+        Ui.Label("SwipeHint", null, new Vector2(0, -3.2f), Ui.Tr("Mag-swipe para makakita ng iba pa »", "Swipe to see more »"),
             0.3f, Palette.Ink, outline: Palette.White);
     }
 }

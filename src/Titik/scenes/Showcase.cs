@@ -49,6 +49,11 @@ public static class Showcase
             i.CornerRadius = 0.3f;
         });
 
+        // Tapping the snake says its name; the tinted one repeats it until tapped again.
+        var word = Resources.Load<AudioClip>("audio/Abakada_Audio/ahas");
+        var say = plain.AddComponent<AudioSource>(a => a.Clip = word);
+        plain.AddComponent<Button>().OnClick.Add(() => say.Play());
+
         var tinted = new SceneObject("Tinted Sprite");
         tinted.Transform.LocalPosition = new Vector3(-2.8f, 0.6f, 0);
         tinted.Transform.LocalRotation = 25;
@@ -58,6 +63,17 @@ public static class Showcase
             i.Size = new Vector2(1.9f, 1.9f);
             i.Color = Color.FromHex("#FF8080");
             i.CornerRadius = 0.3f;
+        });
+
+        var repeat = tinted.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = word;
+            a.Loop = true;
+            a.Volume = 0.6f;
+        });
+        tinted.AddComponent<Button>().OnClick.Add(() =>
+        {
+            if (repeat.IsPlaying) repeat.Stop(); else repeat.Play();
         });
 
         var line = new SceneObject("Line");
@@ -144,12 +160,14 @@ public static class Showcase
             t.OutlineColor = Color.FromHex("#9C4A00");
             t.OutlineWidth = 0.03f;
         });
+        var cheer = buttonObj.AddComponent<AudioSource>(a => a.Clip = Resources.Load<AudioClip>("audio/positive/positive-1"));
         var button = buttonObj.AddComponent<Button>();
         button.OnClick.Add(() =>
         {
             clicks++;
             label.Value = $"Pindutin! ({clicks})";
             Log.Info($"Showcase button clicked ({clicks})");
+            cheer.Play();
             foreach (var b in bursts) b.Play();
         });
 

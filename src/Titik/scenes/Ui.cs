@@ -85,7 +85,7 @@ public static class Ui
             if (outline is { } oc)
             {
                 t.OutlineColor = oc;
-                t.OutlineWidth = size * 0.08f;
+                t.OutlineWidth = Math.Min(0.04f, size * 0.06f);
             }
             if (order is int ord) t.SortingOrder = ord;
         });

@@ -43,6 +43,7 @@ public static class GameScreenScene
         var popup = BuildHintPopup(() => decider?.OnShowHintAds(), () => decider?.OnCloseHintPopup());
 
         CountingPanel.Build(panels[0], manager);
+        for (var i = 1; i < PanelCount; i++) ComingSoon(panels[i]);
 
         decider = manager.AddComponent<GameDecider>(d =>
         {
@@ -51,6 +52,14 @@ public static class GameScreenScene
             d.HintPopup = popup;
             d.gameObjects = panels;
         });
+    }
+
+    /// <summary>What a panel shows until its game is part of the app.</summary>
+    static void ComingSoon(SceneObject panel)
+    {
+        Ui.Picture("Soon", panel, new Vector2(0, -0.1f), Resources.Load<Sprite>("sprites/ui/play"), 2.2f, 5);
+        Ui.Label("SoonText", panel, new Vector2(0, -2.1f), Ui.Tr("Malapit na ang larong ito!", "This game is coming soon!"),
+            0.6f, Palette.Coral, outline: Palette.White, order: 5);
     }
 
     static SceneObject BuildHintPopup(Action watch, Action close)

@@ -1,0 +1,94 @@
+using Titik.Core;
+using Titik.Engine;
+using Titik.Games;
+using Titik.Tests.Harness;
+using Xunit;
+
+namespace Titik.Tests.App;
+
+/// <summary>
+/// A letter-puzzle game reduced to its drop rule, so that the real piece can be driven before
+/// the puzzle itself is part of the app: a drop on the target is right, anywhere else goes back.
+/// </summary>
+public sealed class PuzzlesGameLetter : MiniGame, ICheckPosition
+{
+    public SceneObject? Target;
+    public Vector3 Rest;
+    public List<int> Released = new();
+
+    public void checkPosition(int letterNumber)
+    {
+        Released.Add(letterNumber);
+        var piece = SceneObject.Find("Piece")!;
+        if (!IsOnTarget(piece.Transform.Position, Target!.Transform.Position)) piece.Transform.Position = Rest;
+    }
+}
+
+public class DragPieceTests
+{
+    static (TestApp app, SceneObject piece, PuzzlesGameLetter game) Board()
+    {
+        var app = TestApp.Start("MainMenu");
+        app.Host.Scenes.Register("DragBoard", () =>
+        {
+            new SceneObject("Main Camera").AddComponent<Camera>();
+            var manager = new SceneObject("GameManager");
+            var target = new SceneObject("Target");
+            target.Transform.LocalPosition = new Vector3(3, 0, 0);
+            manager.AddComponent<PuzzlesGameLetter>(g => { g.Target = target; g.Rest = new Vector3(-3, 0, 0); });
+            var piece = new SceneObject("Piece");
+            piece.Transform.LocalPosition = new Vector3(-3, 0, 5);
+            piece.AddComponent<TouchArea>(t => t.Size = new Vector2(1.2f, 1.2f));
+            piece.AddComponent<DragPuzzlesLetter>(d => d.spriteNumber = 4);
+        });
+        app.Load("DragBoard");
+        return (app, app.Find("Piece"), app.Get<PuzzlesGameLetter>("GameManager"));
+    }
+
+    [Fact]
+    public void A_piece_keeps_its_grip_point_under_the_finger_and_reports_its_index_on_release()
+    {
+        var (app, piece, game) = Board();
+        using var _ = app;
+        var drag = piece.Get<DragPuzzlesLetter>()!;
+        Assert.Same(game, drag.puzzlesGameLetter);
+        Assert.Same(app.Find("GameManager"), drag.gameManager);
+
+        var grip = new Vector3(0.4f, 0.3f, 0);
+        app.Drag("Piece", to: new Vector3(3, 0.5f, 0), grip: grip);
+        Assert.Equal(new[] { 4 }, game.Released);
+        // Depth is kept, the grip offset too: the piece centre lands where the grip point was aimed minus the grip.
+        Assert.True(Vector2.Distance(new Vector2(3, 0.5f), new Vector2(piece.Transform.Position.X, piece.Transform.Position.Y)) < 0.02f);
+        Assert.Equal(5, piece.Transform.Position.Z, 3);
+        Assert.Equal(Vector3.Zero, drag.screenPoint);
+    }
+
+    [Theory]
+    [InlineData(1.0f, 0f, false)]
+    [InlineData(0.99f, 0f, true)]
+    [InlineData(0.6f, 0.79f, true)]
+    [InlineData(0.8f, 0.8f, false)]
+    public void The_drop_test_counts_x_and_y_below_one_unit_and_ignores_depth(float dx, float dy, bool on)
+    {
+        var target = new Vector3(3, 0, 0);
+        Assert.Equal(on, MiniGame.IsOnTarget(target + new Vector3(dx, dy, 40), target));
+    }
+
+    [Fact]
+    public void A_piece_dropped_away_goes_back_and_a_disabled_piece_does_not_move()
+    {
+        var (app, piece, game) = Board();
+        using var _ = app;
+        app.Drag("Piece", to: new Vector3(0, 2, 0));
+        Assert.Equal(new Vector3(-3, 0, 0), piece.Transform.Position with { Z = 0 });
+
+        MiniGame.Disable(piece);
+        app.Drag("Piece", to: new Vector3(0, 2, 0));
+        Assert.Equal(new Vector3(-3, 0, 0), piece.Transform.Position with { Z = 0 });
+        Assert.Single(game.Released);
+
+        MiniGame.ResetChoice(piece, new Vector3(-2, 1, 0), local: true);
+        Assert.True(piece.Get<DragPuzzlesLetter>()!.Enabled);
+        Assert.Equal(new Vector3(-2, 1, 0), piece.Transform.LocalPosition);
+    }
+}

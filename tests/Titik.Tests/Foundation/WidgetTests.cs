@@ -1,0 +1,100 @@
+using Titik.Engine;
+using Xunit;
+
+namespace Titik.Tests.Foundation;
+
+public class WidgetTests
+{
+    sealed class Wave : StateMachineBehaviour
+    {
+        public List<string> Heard = new();
+        public override void OnStateMachineEnter(Animator a) { Heard.Add("enter"); a.SetInteger("idleAnimID", 2); }
+        public override void OnStateExit(Animator a, string state) => Heard.Add("exit " + state);
+    }
+
+    [Fact]
+    public void An_animator_plays_named_states_follows_integer_parameters_and_tells_its_behaviours()
+    {
+        using var f = new EngineFixture();
+        Animator? anim = null;
+        var wave = new Wave();
+        f.Scene("S", () =>
+        {
+            var o = new SceneObject("Teacher");
+            o.AddComponent<Image>();
+            anim = o.AddComponent<Animator>(a =>
+            {
+                var idle = a.AddState("Idle");
+                idle.Transitions.Add(("idleAnimID", 5, "Kaway"));
+                var kaway = a.AddState("Kaway");
+                kaway.Loop = false;
+                kaway.Length = 0.5f;
+                kaway.Next = "Idle";
+                kaway.Motion = (t, k) => t.LocalRotation = 10 * k;
+                a.Behaviours.Add(wave);
+            });
+        });
+        f.Load("S");
+        Assert.Equal("Idle", anim!.CurrentState);
+        Assert.Equal(2, anim.GetInteger("idleAnimID"));
+        anim.Play("Kaway");
+        f.Seconds(0.3f);
+        Assert.True(anim.Transform.LocalRotation > 0);
+        f.Seconds(0.3f);
+        Assert.Equal("Idle", anim.CurrentState);
+        Assert.Equal(0, anim.Transform.LocalRotation);
+        anim.SetInteger("idleAnimID", 5);
+        f.Frames(1);
+        Assert.Equal("Kaway", anim.CurrentState);
+        anim.Play("NoSuchState");
+        Assert.Equal("Kaway", anim.CurrentState);
+        Assert.Equal(new[] { "enter", "exit Idle", "exit Kaway", "exit Idle" }, wave.Heard);
+    }
+
+    [Fact]
+    public void A_toggle_flips_on_tap_and_an_input_field_takes_typed_text_when_focused()
+    {
+        using var f = new EngineFixture();
+        Toggle? toggle = null;
+        InputField? field = null;
+        SceneObject? mark = null;
+        var changes = new List<bool>();
+        var edits = new List<string>();
+        f.Scene("S", () =>
+        {
+            new SceneObject("Cam").AddComponent<Camera>();
+            mark = new SceneObject("Mark");
+            var t = new SceneObject("Toggle");
+            t.Transform.LocalPosition = new Vector3(-3, 0, 0);
+            t.AddComponent<TouchArea>();
+            toggle = t.AddComponent<Toggle>(x => x.Mark = mark);
+            toggle.OnValueChanged.Add(changes.Add);
+            var i = new SceneObject("Field");
+            i.Transform.LocalPosition = new Vector3(2, 0, 0);
+            i.AddComponent<TouchArea>(a => a.Size = new Vector2(3, 1));
+            var text = new SceneObject("FieldText", i).AddComponent<Text>();
+            field = i.AddComponent<InputField>(x => { x.TextComponent = text; x.CharacterLimit = 5; });
+            field.OnEndEdit.Add(edits.Add);
+        });
+        f.Load("S");
+        Assert.False(mark!.ActiveSelf);
+
+        void Tap(Vector2 p) { Pointer.Down(p); f.Frames(1); Pointer.Up(p); f.Frames(1); }
+        Tap(new Vector2(340, 360));
+        Assert.True(toggle!.IsOn);
+        Assert.True(mark.ActiveSelf);
+        Tap(new Vector2(340, 360));
+        Assert.Equal(new[] { true, false }, changes);
+
+        Pointer.Type("ignored");
+        Assert.Equal("", field!.Text);
+        Tap(new Vector2(840, 360));
+        Assert.True(field.IsFocused);
+        Pointer.Type("Niño!!");
+        Pointer.Backspace();
+        Assert.Equal("Niño", field.Text);
+        Assert.Equal("Niño", field.TextComponent!.Value);
+        Pointer.Submit();
+        Assert.Equal(new[] { "Niño" }, edits);
+    }
+}

@@ -117,6 +117,8 @@ public sealed class DesktopRunner
             if (!forced && (minimized || idle))
             {
                 Thread.Sleep(IdleSleepMs);
+                // Nothing waits on app time while idle: the next frame is an ordinary short one.
+                lastFrame = clock.Elapsed.TotalSeconds - 1.0 / 60;
                 continue;
             }
 

@@ -37,7 +37,10 @@ public class NavigationTests
         app.Frames(1);
         Assert.Equal("GameScreen", app.ActiveScene);
         Assert.Same(main, MainAppManager.Instance);
+        app.Frames(1);
         Assert.Single(SceneObject.FindAll("MainAppManager"));
+        Assert.Single(SceneObject.FindAll("General"));
+        Assert.True(General.Instance!.SceneObject.IsPersistent);
     }
 
     [Fact]

@@ -15,7 +15,6 @@ public static class GameScreenScene
     {
         Ui.AppObjects();
         Ui.Camera();
-        Ui.Background();
 
         var manager = new SceneObject("GameManager");
         var panels = new List<SceneObject>();

@@ -34,7 +34,6 @@ public static class LevelMenuScene
     {
         Ui.AppObjects();
         Ui.Camera();
-        Ui.Background();
         var nav = new SceneObject("GameSelection").AddComponent<GameSelectionScript>();
 
         Ui.IconButton("HomeButton", null, new Vector2(-5.65f, 2.85f), "sprites/ui/home", Palette.Coral, nav.mainMenu, 1.05f);

@@ -12,7 +12,6 @@ public static class MainMenuScene
     {
         Ui.AppObjects();
         Ui.Camera();
-        Ui.Background();
         var nav = new SceneObject("GameSelection").AddComponent<GameSelectionScript>();
 
         Ui.Label("Title", null, new Vector2(0, 2.35f), "Titik", 1.5f, Palette.Coral, outline: Palette.White);

@@ -10,7 +10,6 @@ public static class PlaceholderScene
     {
         Ui.AppObjects();
         Ui.Camera();
-        Ui.Background();
         var nav = new SceneObject("GameSelection").AddComponent<GameSelectionScript>();
         Ui.IconButton("BackButton", null, new Vector2(-5.65f, 2.85f), "sprites/ui/back", Palette.Coral, nav.mainMenu, 1.05f);
         Ui.Label("Title", null, new Vector2(0, 2.85f), Ui.Tr(tagalog, english), 0.8f, Palette.Ink, outline: Palette.White);

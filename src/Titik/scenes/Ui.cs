@@ -13,14 +13,18 @@ public static class Ui
         new SceneObject("General").AddComponent<General>();
     }
 
-    public static Camera Camera()
+    /// <summary>The scene's camera, kept fitted to the 12.8 × 7.2 design area, and its sky background.</summary>
+    public static Camera Camera(string background = "sprites/ui/bg-sky")
     {
-        var cam = new SceneObject("Main Camera").AddComponent<Camera>();
-        cam.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var bg = Background(background);
+        var o = new SceneObject("Main Camera");
+        o.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var cam = o.AddComponent<Camera>();
+        o.AddComponent<FitDesignArea>(f => f.Background = bg);
         return cam;
     }
 
-    public static SceneObject Background(string sprite = "sprites/ui/bg-sky")
+    static SceneObject Background(string sprite)
     {
         var o = new SceneObject("Background");
         o.AddComponent<Image>(i =>

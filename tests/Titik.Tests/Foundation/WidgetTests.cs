@@ -98,3 +98,30 @@ public class WidgetTests
         Assert.Equal(new[] { "Niño" }, edits);
     }
 }
+
+public class FitDesignAreaTests
+{
+    [Theory]
+    [InlineData(1280, 720, 3.6f, 1f)]
+    [InlineData(1280, 1024, 5.12f, 1.4222f)]
+    [InlineData(1920, 1200, 4f, 1.1111f)]
+    [InlineData(2560, 1080, 3.6f, 1.3333f)]
+    public void The_design_area_stays_in_view_and_the_background_covers_the_view(int w, int h, float ortho, float cover)
+    {
+        using var f = new EngineFixture();
+        SceneObject? bg = null;
+        f.Scene("S", () =>
+        {
+            bg = new SceneObject("Background");
+            var cam = new SceneObject("Cam");
+            cam.AddComponent<Camera>();
+            cam.AddComponent<FitDesignArea>(x => x.Background = bg);
+        });
+        f.Host.ScreenSize = new Vector2(w, h);
+        f.Load("S");
+        f.Frames(1);
+        Assert.Equal(ortho, Camera.main!.OrthographicSize, 3);
+        Assert.Equal(cover, bg!.Transform.LocalScale.X, 3);
+        Assert.True(Camera.main.ViewRect.Width >= 12.8f - 1e-3f);
+    }
+}

@@ -73,6 +73,8 @@ public class CountingGameTests
         app.Tap(wrong.Name);
         app.Tap(wrong.Name);
         Assert.Equal(new[] { Messages.OnWrong, Messages.NegativeAudio, Messages.OnWrong, Messages.NegativeAudio }, app.SentTypes());
+        // It wobbles, then stands where it was.
+        app.Advance(0.5f);
         Assert.Equal(at, wrong.Transform.Position);
         Assert.True(wrong.Get<Button>()!.Interactable);
     }

@@ -108,6 +108,7 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
         if (num != ranPlace)
         {
             SendWrong();
+            Wobble(btn[num], currentPosition[num]);
             return;
         }
         var answered = btn[num];
@@ -131,6 +132,14 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
         btn[ranPlace].Transform.LocalScale = Vector3.One;
         Send(Messages.GameDecider, 1);
         Send(Messages.QUESTIONOVER, 1.0f);
+    }
+
+    /// <summary>A short no-no wobble that ends where the button stood, so it can be tapped again.</summary>
+    static void Wobble(SceneObject button, Vector3 rest)
+    {
+        Tweens.Kill(button);
+        button.Transform.Position = rest;
+        Tweens.ShakePosition(button.Transform, 0.35f, new Vector3(0.12f, 0, 0), 14, 0);
     }
 
     static void SetButtonEnabled(SceneObject o, bool on)

@@ -56,7 +56,7 @@ public static class GameScreenScene
     /// <summary>What a panel shows until its game is part of the app.</summary>
     static void ComingSoon(SceneObject panel)
     {
-        Ui.Picture("Soon", panel, new Vector2(0, -0.1f), Resources.Load<Sprite>("sprites/ui/play"), 2.2f, 5);
+        Ui.Picture("Soon", panel, new Vector2(0, -0.1f), Resources.Load<Sprite>("sprites/ui/teacher"), 2.4f, 5);
         Ui.Label("SoonText", panel, new Vector2(0, -2.1f), Ui.Tr("Malapit na ang larong ito!", "This game is coming soon!"),
             0.6f, Palette.Coral, outline: Palette.White, order: 5);
     }

@@ -22,13 +22,7 @@ public static class AtomicFile
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
 
-        var tmp = full + TempSuffix;
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(data, 0, data.Length);
-            fs.Flush(true);
-        }
-
+        var tmp = WriteFlushed(full, data);
         if (File.Exists(full))
             // Keeps the old file as the backup (a hard link on Unix) and renames tmp over it,
             // so the main file is never missing.
@@ -90,17 +84,21 @@ public static class AtomicFile
         return true;
     }
 
+    /// <summary>Writes the data to the temp file beside <paramref name="full"/>, on disk before it returns.</summary>
+    static string WriteFlushed(string full, byte[] data)
+    {
+        var tmp = full + TempSuffix;
+        using var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None);
+        fs.Write(data, 0, data.Length);
+        fs.Flush(true);
+        return tmp;
+    }
+
     static void Restore(string full, byte[] data)
     {
         try
         {
-            var tmp = full + TempSuffix;
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(data, 0, data.Length);
-                fs.Flush(true);
-            }
-            File.Move(tmp, full, overwrite: true);
+            File.Move(WriteFlushed(full, data), full, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

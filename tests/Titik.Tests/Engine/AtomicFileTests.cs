@@ -17,6 +17,16 @@ public class AtomicFileTests
         if (text != null) File.WriteAllText(path, text);
     }
 
+    /// <summary>Lays out a save as a killed or damaged write may leave it; null leaves a file out.</summary>
+    static string Lay(TempFolder dir, string? main, string? backup, string? temp)
+    {
+        var path = dir.File("save.json");
+        Put(path, main);
+        Put(path + ".bak", backup);
+        Put(path + ".tmp", temp);
+        return path;
+    }
+
     [Fact]
     public void Write_then_read_returns_the_data_and_keeps_the_previous_version_as_backup()
     {
@@ -53,10 +63,7 @@ public class AtomicFileTests
         string? main, string? backup, string? temp, string expected, bool logged)
     {
         using var dir = new TempFolder();
-        var path = dir.File("save.json");
-        Put(path, main);
-        Put(path + ".bak", backup);
-        Put(path + ".tmp", temp);
+        var path = Lay(dir, main, backup, temp);
         var log = new LogBook();
 
         Assert.True(AtomicFile.TryRead(path, IsObject, log, out var data));
@@ -77,10 +84,7 @@ public class AtomicFileTests
     public void No_good_copy_gives_false_and_one_log_line(string? main, string? backup, string? temp)
     {
         using var dir = new TempFolder();
-        var path = dir.File("save.json");
-        Put(path, main);
-        Put(path + ".bak", backup);
-        Put(path + ".tmp", temp);
+        var path = Lay(dir, main, backup, temp);
         var log = new LogBook();
 
         Assert.False(AtomicFile.TryRead(path, IsObject, log, out var data));

@@ -1,6 +1,5 @@
-using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Titik.Engine;
 
 namespace Titik.Core;
@@ -60,48 +59,53 @@ public static class SaveStore
                 foreach (var (k, e) in Parse(data)!) Values[k] = e;
         }
 
+        /// <summary>The stored entries, or null when the file is not a whole, well-formed store.</summary>
         static Dictionary<string, Entry>? Parse(byte[] bytes)
         {
-            try
+            if (JsonValue.Parse(bytes) is not { IsObject: true } root) return null;
+            var result = new Dictionary<string, Entry>();
+            foreach (var key in root.Keys)
             {
-                if (JsonNode.Parse(bytes) is not JsonObject root) return null;
-                var result = new Dictionary<string, Entry>();
-                foreach (var (key, node) in root)
+                var entry = root[key];
+                if (entry?["t"] is not { IsString: true } kind || entry["v"] is not { } v) return null;
+                object? value = kind.Text switch
                 {
-                    if (node is not JsonObject o || o["t"]?.GetValue<string>() is not { } kind || o["v"] is not { } v) return null;
-                    object value = kind switch
-                    {
-                        "int" => v.GetValue<int>(),
-                        "float" => v.GetValue<float>(),
-                        "bool" => v.GetValue<bool>(),
-                        "text" => v.GetValue<string>(),
-                        _ => throw new FormatException(kind),
-                    };
-                    result[key] = new Entry(kind, value);
-                }
-                return result;
+                    "int" when v.IsNumber && TextForms.TryInt(v.Text, out var i) => i,
+                    "float" when v.IsNumber && TextForms.TryFloat(v.Text, out var f) => f,
+                    "bool" when v.IsBool => v.AsBool(),
+                    "text" when v.IsString => v.Text,
+                    _ => null,
+                };
+                if (value == null) return null;
+                result[key] = new Entry(kind.Text, value);
             }
-            catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
-            {
-                return null;
-            }
+            return result;
         }
 
         public void Write()
         {
-            var root = new JsonObject();
-            foreach (var (k, e) in Values)
+            using var buffer = new MemoryStream();
+            // Names like "Ñino" stay readable in the file.
+            using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
             {
-                JsonNode v = e.Value switch
+                w.WriteStartObject();
+                foreach (var (k, e) in Values)
                 {
-                    int i => System.Text.Json.Nodes.JsonValue.Create(i),
-                    float f => System.Text.Json.Nodes.JsonValue.Create(f),
-                    bool b => System.Text.Json.Nodes.JsonValue.Create(b),
-                    _ => System.Text.Json.Nodes.JsonValue.Create((string)e.Value),
-                };
-                root[k] = new JsonObject { ["t"] = e.Kind, ["v"] = v };
+                    w.WriteStartObject(k);
+                    w.WriteString("t", e.Kind);
+                    w.WritePropertyName("v");
+                    switch (e.Value)
+                    {
+                        case int i: w.WriteNumberValue(i); break;
+                        case float f: w.WriteNumberValue(f); break;
+                        case bool b: w.WriteBooleanValue(b); break;
+                        default: w.WriteStringValue((string)e.Value); break;
+                    }
+                    w.WriteEndObject();
+                }
+                w.WriteEndObject();
             }
-            AtomicFile.Write(path, Encoding.UTF8.GetBytes(root.ToJsonString()));
+            AtomicFile.Write(path, buffer.ToArray());
         }
     }
 }

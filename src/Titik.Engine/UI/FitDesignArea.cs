@@ -11,8 +11,6 @@ public sealed class FitDesignArea : Component
     public Vector2 DesignSize { get; set; } = new(12.8f, 7.2f);
     public SceneObject? Background { get; set; }
 
-    protected internal override void Start() => Fit();
-
     protected internal override void Update()
     {
         var cam = Get<Camera>();

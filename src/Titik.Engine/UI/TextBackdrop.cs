@@ -12,8 +12,6 @@ public sealed class TextBackdrop : Component
 
     protected internal override void Update() => Fit();
 
-    protected internal override void Start() => Fit();
-
     void Fit()
     {
         var image = Get<Image>();

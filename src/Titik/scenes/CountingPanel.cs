@@ -46,13 +46,20 @@ public static class CountingPanel
             buttons[i] = b.SceneObject;
         }
 
-        var sprites = Catalogue.Load().CountingObjects.Select(o => Resources.Load<Sprite>(o.Sprite)).OfType<Sprite>().ToArray();
+        // Pictures and English names come from the same entries, so they stay in step even if a picture is missing.
+        var objects = new List<(Sprite picture, string english)>();
+        foreach (var o in Catalogue.Load().CountingObjects)
+        {
+            if (Resources.Load<Sprite>(o.Sprite) is { } picture) objects.Add((picture, o.English));
+            else Log.Info("counting picture missing: " + o.Sprite);
+        }
         game = manager.AddComponent<FlashCardABC_Choices>(c =>
         {
             c.btn = buttons;
             c.questionSet = sets;
             c.board = board.SceneObject;
-            c.ObjSprite = sprites;
+            c.ObjSprite = objects.Select(o => o.picture).ToArray();
+            c.ObjectNameEnglish = objects.Select(o => o.english).ToList();
         });
     }
 }

@@ -175,6 +175,8 @@ public class CountingGameTests
         Assert.Equal(game.ObjectNameEnglish.Count, game.ObjSprite.Length);
         var catalogue = Catalogue.Load().CountingObjects;
         Assert.Equal(catalogue.Select(c => c.English), game.ObjectNameEnglish);
+        // The catalogue holds the game's own default names, word for word.
+        Assert.Equal(new FlashCardABC_Choices().ObjectNameEnglish, game.ObjectNameEnglish);
         Assert.Equal(catalogue.Select(c => c.Tagalog), game.ObjSprite.Select(s => s.Name));
     }
 }

@@ -69,7 +69,7 @@ public sealed class GameDecider : Component
 
     public void OnStartGame()
     {
-        randomGame = mainAppManager?.levelNumber ?? MainAppManager.Instance?.levelNumber ?? 0;
+        randomGame = mainAppManager?.levelNumber ?? 0;
         if (randomGame == 99) randomGame = Random.Range(0, 9);
         if (randomGame != 1 && randomGame != 4 && randomGame != 9) ShowPanel(randomGame);
         LastGame = randomGame;

@@ -116,8 +116,7 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
         Send(Messages.OnCorrect, 2);
         Send(Messages.OnParticle, answered.Transform.Position);
         Send(Messages.PositiveAudio, 1);
-        SetButtonEnabled(answered, false);
-        Tweens.Kill(answered);
+        Disable(answered);
         btn[1 - num].SetActive(false);
         Send(Messages.OnCallTeacher, 1);
         var to = board?.Transform.Position ?? answered.Transform.Position;

@@ -1,3 +1,4 @@
+using Titik.Core;
 using Titik.Engine;
 using Titik.Scenes;
 
@@ -6,7 +7,7 @@ namespace Titik;
 /// <summary>Registers every scene of the app with an engine host.</summary>
 public static class TitikApp
 {
-    public const string DefaultScene = MainMenuScene.Name;
+    public const string DefaultScene = SceneNames.MainMenu;
 
     /// <summary>The folder that holds Resources/, content/ and settings.json next to the program.</summary>
     public static string BaseDirectory => AppContext.BaseDirectory;
@@ -22,12 +23,12 @@ public static class TitikApp
 
     public static void Register(EngineHost host)
     {
-        host.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
-        host.Scenes.Register(LevelMenuScene.Name, LevelMenuScene.Build);
-        host.Scenes.Register(GameScreenScene.Name, GameScreenScene.Build);
-        host.Scenes.Register("ABC Scene", PlaceholderScene.For("Abakada", "The Alphabet", "sprites/ui/abc"));
-        host.Scenes.Register("QuestionScene", PlaceholderScene.For("Pagsusulit", "Letter Quiz", "sprites/ui/quiz"));
-        host.Scenes.Register("Tracing", PlaceholderScene.For("Pagsulat", "Tracing", "sprites/ui/tracing"));
-        host.Scenes.Register("Showcase", Showcase.Build);
+        host.Scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
+        host.Scenes.Register(SceneNames.LevelMenu, LevelMenuScene.Build);
+        host.Scenes.Register(SceneNames.GameScreen, GameScreenScene.Build);
+        host.Scenes.Register(SceneNames.Abc, PlaceholderScene.For("Abakada", "The Alphabet", "sprites/ui/abc"));
+        host.Scenes.Register(SceneNames.Quiz, PlaceholderScene.For("Pagsusulit", "Letter Quiz", "sprites/ui/quiz"));
+        host.Scenes.Register(SceneNames.Tracing, PlaceholderScene.For("Pagsulat", "Tracing", "sprites/ui/tracing"));
+        host.Scenes.Register(SceneNames.Showcase, Showcase.Build);
     }
 }

@@ -13,6 +13,7 @@ public abstract class Component
     internal bool waitingStart;
     internal bool destroyed;
     bool enableNotified;
+    List<(Action on, Action off)>? held;
 
     public SceneObject SceneObject => owner ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => SceneObject.Transform;
@@ -36,6 +37,16 @@ public abstract class Component
     public bool IsActiveAndEnabled => !destroyed && enabled && owner != null && owner.ActiveInHierarchy;
 
     internal void Attach(SceneObject o) => owner = o;
+
+    /// <summary>A field-for-field copy that has not yet lived: no object, no lifecycle, no subscriptions.</summary>
+    internal Component CopyUnborn()
+    {
+        var c = (Component)MemberwiseClone();
+        c.owner = null;
+        c.awoken = c.started = c.waitingStart = c.destroyed = c.enableNotified = false;
+        c.held = null;
+        return c;
+    }
 
     public T? Get<T>() where T : class => SceneObject.Get<T>();
 
@@ -67,10 +78,22 @@ public abstract class Component
         if (enableNotified) NotifyDisable();
     }
 
+    /// <summary>
+    /// Holds a subscription while the component is enabled: made now if it is, again on every
+    /// enable, and dropped on every disable and on destroy. A hidden and re-shown object hears again.
+    /// </summary>
+    public void WhileEnabled(Action on, Action off)
+    {
+        (held ??= new()).Add((on, off));
+        if (enableNotified) on();
+    }
+
     void NotifyEnable()
     {
         if (enableNotified) return;
         enableNotified = true;
+        if (held != null)
+            foreach (var (on, _) in held.ToArray()) on();
         OnEnable();
         if (!started && !waitingStart && !destroyed)
         {
@@ -82,6 +105,8 @@ public abstract class Component
     void NotifyDisable()
     {
         enableNotified = false;
+        if (held != null)
+            foreach (var (_, off) in held.ToArray()) off();
         OnDisable();
     }
 
@@ -89,6 +114,7 @@ public abstract class Component
     {
         if (destroyed) return;
         StopAllRoutines();
+        if (enableNotified) NotifyDisable();
         if (awoken) OnDestroy();
         destroyed = true;
         EngineHost.Current.components.Remove(this);

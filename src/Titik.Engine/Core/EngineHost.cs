@@ -159,7 +159,14 @@ public sealed class EngineHost : IDisposable
         var due = scheduled.Where(s => s.DueTime <= Time + 1e-5f)
             .OrderBy(s => s.DueTime).ThenBy(s => s.Sequence).ToList();
         foreach (var s in due) scheduled.Remove(s);
-        foreach (var s in due) s.Action();
+        foreach (var s in due) RunGuarded(s.Action);
+    }
+
+    /// <summary>Runs work that no caller waits on: a fault is logged with its stack and the rest goes on.</summary>
+    public void RunGuarded(Action action)
+    {
+        try { action(); }
+        catch (Exception e) { Log.Write("error in a delayed step: " + e); }
     }
 
     internal void FlushDestroyed()

@@ -79,10 +79,34 @@ public sealed class SceneObject
     {
         components.Add(c);
         host.components.Add(c);
-        if (host.Scenes.IsBuilding) host.Scenes.DeferAwake(c);
-        else if (ActiveInHierarchy) c.ObjectBecameActive();
+        Born(c);
         return c;
     }
+
+    /// <summary>Starts a component's lifecycle: its Awake waits while a scene is being built.</summary>
+    internal void Born(Component c)
+    {
+        if (host.Scenes.IsBuilding) host.Scenes.DeferAwake(c);
+        else if (ActiveInHierarchy) c.ObjectBecameActive();
+    }
+
+    /// <summary>Adds a copied component whose lifecycle starts once the whole copy is wired.</summary>
+    internal void AttachUnborn(Component c)
+    {
+        c.Attach(this);
+        components.Add(c);
+        host.components.Add(c);
+    }
+
+    /// <summary>Sets the flag of an object that has no components yet.</summary>
+    internal void SetActiveQuietly(bool value) => activeSelf = value;
+
+    /// <summary>
+    /// A copy of the template with its components and children, as a root object or under
+    /// <paramref name="parent"/>. References inside the copied tree point into the copy.
+    /// </summary>
+    public static SceneObject Instantiate(SceneObject template, SceneObject? parent = null) =>
+        ObjectCopier.Copy(template, parent);
 
     public T? Get<T>() where T : class
     {

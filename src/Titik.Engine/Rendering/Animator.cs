@@ -37,8 +37,17 @@ public sealed class Animator : Component, IAnimated
         if (CurrentState == null && DefaultState != null) Play(DefaultState);
     }
 
-    /// <summary>Plays a state from its start; an unknown state name is ignored.</summary>
-    public void Play(string name)
+    /// <summary>A hidden animator starts over from its default state when it is shown again.</summary>
+    protected internal override void OnDisable() => CurrentState = null;
+
+    /// <summary>
+    /// Enters the state machine at a state, from its start: behaviours hear the machine entered
+    /// on every call. An unknown state name is ignored.
+    /// </summary>
+    public void Play(string name) => Enter(name, fromOutside: true);
+
+    /// <summary>Moves to a state; transitions inside the machine do not enter it anew.</summary>
+    void Enter(string name, bool fromOutside)
     {
         if (!states.TryGetValue(name, out var next)) return;
         if (!restTaken)
@@ -48,10 +57,9 @@ public sealed class Animator : Component, IAnimated
             restRotation = Transform.LocalRotation;
             restTaken = true;
         }
-        var previous = CurrentState;
-        if (previous != null)
+        if (CurrentState is { } previous)
             foreach (var b in Behaviours) b.OnStateExit(this, previous);
-        else
+        if (fromOutside)
             foreach (var b in Behaviours) b.OnStateMachineEnter(this);
         CurrentState = next.Name;
         stateTime = 0;
@@ -67,8 +75,8 @@ public sealed class Animator : Component, IAnimated
         if (CurrentState == null || !states.TryGetValue(CurrentState, out var s)) return;
         stateTime += Time.deltaTime;
         foreach (var (p, v, target) in s.Transitions)
-            if (GetInteger(p) == v && target != CurrentState) { Play(target); return; }
-        if (!s.Loop && stateTime >= s.Length && s.Next != null) { Play(s.Next); return; }
+            if (GetInteger(p) == v && target != CurrentState) { Enter(target, fromOutside: false); return; }
+        if (!s.Loop && stateTime >= s.Length && s.Next != null) { Enter(s.Next, fromOutside: false); return; }
         Apply(s);
     }
 

@@ -2,7 +2,7 @@ namespace Titik.Engine;
 
 /// <summary>
 /// A value animation over a duration. Its start value is taken when it begins (after any
-/// delay); duration 0 applies the end value at once.
+/// delay); duration 0 applies the end value at once. Applying 0 puts the start value back.
 /// </summary>
 public sealed class Tween
 {
@@ -32,7 +32,17 @@ public sealed class Tween
     public bool IsActive => !IsComplete && !IsKilled;
 
     public Tween SetEase(Ease ease) { Ease = ease; return this; }
-    public Tween SetDelay(float seconds) { Delay = Math.Max(0, seconds); return this; }
+    /// <summary>Waits before starting. An instant tween already applied goes back and applies after the wait.</summary>
+    public Tween SetDelay(float seconds)
+    {
+        Delay = Math.Max(0, seconds);
+        if (Delay > 0 && begun && Duration <= 0 && !IsComplete)
+        {
+            apply(0);
+            begun = false;
+        }
+        return this;
+    }
     public Tween SetTarget(SceneObject target) { Target = target; return this; }
 
     /// <summary>Number of cycles; -1 repeats without end.</summary>

@@ -88,7 +88,7 @@ public static class Tweens
             var f = k * shakes;
             var i = Math.Min((int)f, shakes - 1);
             var o = Vector3.Lerp(offsets[i], offsets[i + 1], f - i);
-            if (k >= 1) o = Vector3.Zero;
+            if (k >= 1 || k <= 0) o = Vector3.Zero;
             var p = origin + o;
             if (snapping) p = new Vector3(MathF.Round(p.X), MathF.Round(p.Y), MathF.Round(p.Z));
             t.LocalPosition = p;

@@ -1,4 +1,5 @@
 using Titik.Engine;
+using Titik.Games;
 
 namespace Titik.Core;
 
@@ -20,10 +21,9 @@ public sealed class GameDecider : Component
     protected override void Awake()
     {
         mainAppManager = SceneObject.Find("MainAppManager")?.Get<MainAppManager>();
-        MessageBus.Subscribe(Messages.GameDecider, decideGame);
-        MessageBus.Subscribe(Messages.OnSetQuestionText, OnSetQuestionText);
-        MessageBus.Subscribe(Messages.OnDoneGotScore, OnDoneGotScore);
-        MessageBus.Subscribe(Messages.OnShowDoneWatchHint, OnShowDoneWatchHint);
+        this.Listen(Messages.GameDecider, decideGame);
+        this.Listen(Messages.OnSetQuestionText, OnSetQuestionText);
+        this.Listen(Messages.OnShowDoneWatchHint, OnShowDoneWatchHint);
         HintPopup?.SetActive(false);
         GameSelectionScript.SetMusicVolume(0.015f);
         hintBtn?.SetActive(false);
@@ -31,14 +31,6 @@ public sealed class GameDecider : Component
         HidePanels();
         // Later, so that every component of the scene exists before the first game starts.
         MessageBus.Send(this, Messages.GameDecider, 1, 0.01f);
-    }
-
-    protected override void OnDisable()
-    {
-        MessageBus.Unsubscribe(Messages.GameDecider, decideGame);
-        MessageBus.Unsubscribe(Messages.OnSetQuestionText, OnSetQuestionText);
-        MessageBus.Unsubscribe(Messages.OnDoneGotScore, OnDoneGotScore);
-        MessageBus.Unsubscribe(Messages.OnShowDoneWatchHint, OnShowDoneWatchHint);
     }
 
     IAdMediation? AdManager => SceneObject.Find("AdManager")?.Get<IAdMediation>();
@@ -65,90 +57,24 @@ public sealed class GameDecider : Component
 
     public void OnSetQuestionText(Message msg) => SetTitle(msg.Text);
 
-    public void OnDoneGotScore(Message msg) { }
-
     public void OnStartGame()
     {
         randomGame = mainAppManager?.levelNumber ?? 0;
-        if (randomGame == 99) randomGame = Random.Range(0, 9);
-        if (randomGame != 1 && randomGame != 4 && randomGame != 9) ShowPanel(randomGame);
+        if (randomGame == GameRegistry.Surprise) randomGame = Random.Range(0, GameRegistry.SurpriseFamilies);
         LastGame = randomGame;
         hintBtn?.SetActive(false);
-
-        switch (randomGame)
+        var family = GameRegistry.Family(randomGame);
+        if (family == null)
         {
-            case 0:
-                Send(Messages.FlashCardABC_Choices);
-                ShowHint();
-                break;
-            case 1:
-                var r = Random.Range(0, 10);
-                if (r is 1 or 3 or 5)
-                {
-                    SubGame = 0;
-                    ShowPanel(9);
-                    Send(Messages.OnAlpabetongFilipinoLetra);
-                }
-                else if (r is 2 or 4 or 6)
-                {
-                    SubGame = 1;
-                    ShowPanel(10);
-                    ShowHint();
-                    Send(Messages.OnPagbuoAlpabetongFilipino);
-                }
-                else
-                {
-                    SubGame = 2;
-                    ShowHint();
-                    ShowPanel(11);
-                    Send(Messages.OnSalitangnagsisimulatitik);
-                }
-                break;
-            case 2:
-                ShowHint();
-                Send(Messages.ColorGame);
-                break;
-            case 3:
-                ShowHint();
-                Send(Messages.OnStartBalloonGame);
-                break;
-            case 4:
-                var s = Random.Range(0, 5);
-                if (s is 1 or 3)
-                {
-                    SubGame = 0;
-                    ShowPanel(1);
-                    Send(Messages.OnLineObjectGame);
-                }
-                else
-                {
-                    SubGame = 1;
-                    ShowPanel(4);
-                    ShowHint();
-                    Send(Messages.ShapesMatchingGame_DragDrop);
-                }
-                break;
-            case 5:
-                Send(Messages.OnStartSpellingGame);
-                break;
-            case 6:
-                ShowHint();
-                Send(Messages.OnFlashCardABC_DragDrop);
-                break;
-            case 7:
-                ShowHint();
-                Send(Messages.OnPuzzlesGameLetter);
-                break;
-            case 8:
-                ShowHint();
-                Send(Messages.OnPuzzlesGameLetterObject);
-                break;
-            case 9:
-                ShowHint();
-                ShowPanel(12);
-                Send(Messages.ColorGameObject);
-                break;
+            // A level without games starts nothing; a panel it happens to name still shows.
+            ShowPanel(randomGame);
+            return;
         }
+        var (game, sub) = family.Pick();
+        if (sub is int s) SubGame = s;
+        ShowPanel(game.Panel);
+        if (game.HasHint) hintBtn?.SetActive(true);
+        MessageBus.Send(this, game.Start, 1);
     }
 
     /// <summary>A rewarded video for a hint was watched: hint the game that is running.</summary>
@@ -156,24 +82,8 @@ public sealed class GameDecider : Component
     {
         hintBtn?.SetActive(false);
         HintPopup?.SetActive(false);
-        var hint = HintMessage(LastGame, SubGame);
-        if (hint != null) Send(hint);
+        if (GameRegistry.Family(LastGame)?.Member(SubGame)?.Hint is { } hint) MessageBus.Send(this, hint, 1);
     }
-
-    public static string? HintMessage(int lastGame, int subGame) => lastGame switch
-    {
-        0 => Messages.OnFlashCardABC_ChoicesHint,
-        1 when subGame == 1 => Messages.OnPagbuoAlpabetongFilipinoHint,
-        1 when subGame == 2 => Messages.OnSalitangnagsisimulatitikHint,
-        2 => Messages.ColorGameHint,
-        3 => Messages.OnStartBalloonGameHint,
-        4 when subGame == 1 => Messages.ShapesMatchingGame_DragDropHint,
-        6 => Messages.OnFlashCardABC_DragDropHint,
-        7 => Messages.OnPuzzlesGameLetterHint,
-        8 => Messages.OnPuzzlesGameLetterObjectHint,
-        9 => Messages.ColorGameObjectHint,
-        _ => null,
-    };
 
     public void OnShowHitRewardAds() => HintPopup?.SetActive(true);
 
@@ -197,12 +107,8 @@ public sealed class GameDecider : Component
     public void homeBtnPressed(int numSceneHome)
     {
         MessageBus.Send(this, Messages.PopButton, 1);
-        SceneManager.LoadSceneAsync("LevelMenu");
+        SceneManager.LoadSceneAsync(SceneNames.LevelMenu);
     }
-
-    void Send(string type) => MessageBus.Send(this, type, 1);
-
-    void ShowHint() => hintBtn?.SetActive(true);
 
     void ShowPanel(int index)
     {

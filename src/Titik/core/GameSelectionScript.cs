@@ -1,4 +1,5 @@
 using Titik.Engine;
+using Titik.Games;
 
 namespace Titik.Core;
 
@@ -12,13 +13,13 @@ public sealed class GameSelectionScript : Component
         MessageBus.Send(this, Messages.PopButton, 1);
         var app = MainAppManager.Instance;
         if (app != null) ApplyLevelButton(app, numGame);
-        SceneManager.LoadScene("GameScreen");
+        SceneManager.LoadScene(SceneNames.GameScreen);
     }
 
     public void LevelMenu()
     {
         MessageBus.Send(this, Messages.PopButton, 1);
-        SceneManager.LoadScene("LevelMenu");
+        SceneManager.LoadScene(SceneNames.LevelMenu);
         SetMusicVolume(1.0f);
         MessageBus.Send(this, Messages.OnSceneOver, 1.0f);
     }
@@ -26,7 +27,7 @@ public sealed class GameSelectionScript : Component
     public void mainMenu()
     {
         MessageBus.Send(this, Messages.PopButton, 1);
-        SceneManager.LoadScene("MainMenu");
+        SceneManager.LoadScene(SceneNames.MainMenu);
         MessageBus.Send(this, Messages.OnSceneOver, 1.0f);
     }
 
@@ -34,43 +35,30 @@ public sealed class GameSelectionScript : Component
     {
         MessageBus.Send(this, Messages.PopButton, 1);
         SetMusicVolume(0.2f);
-        SceneManager.LoadScene("ABC Scene");
+        SceneManager.LoadScene(SceneNames.Abc);
     }
 
     public void TracingScene()
     {
         SetMusicVolume(0.2f);
         MessageBus.Send(this, Messages.PopButton, 1);
-        SceneManager.LoadScene("Tracing");
+        SceneManager.LoadScene(SceneNames.Tracing);
     }
 
     public void questionScene()
     {
         SetMusicVolume(0.2f);
         MessageBus.Send(this, Messages.PopButton, 1);
-        SceneManager.LoadScene("QuestionScene");
+        SceneManager.LoadScene(SceneNames.Quiz);
     }
 
     /// <summary>What a level-menu number means; settings a button does not touch keep their value.</summary>
     public static void ApplyLevelButton(MainAppManager app, int numGame)
     {
-        switch (numGame)
-        {
-            case 0: app.levelNumber = 0; app.numberMax = 5; break;
-            case 1: app.levelNumber = 1; break;
-            case 2: app.levelNumber = 2; break;
-            case 3: app.levelNumber = 3; app.typeBalloonGame = "numbers"; break;
-            case 4: app.levelNumber = 3; app.typeBalloonGame = "letters"; break;
-            case 5: app.levelNumber = 0; app.numberMax = 10; break;
-            case 6: app.levelNumber = 9; break;
-            case 7: app.levelNumber = 4; break;
-            case 8: app.levelNumber = 6; app.numberMax = 5; break;
-            case 9: app.levelNumber = 6; app.numberMax = 10; break;
-            case 10: app.levelNumber = 5; break;
-            case 11: app.levelNumber = 7; break;
-            case 12: app.levelNumber = 8; break;
-            default: app.levelNumber = numGame; break;
-        }
+        var button = GameRegistry.Button(numGame);
+        app.levelNumber = button?.Level ?? numGame;
+        if (button?.NumberMax is int max) app.numberMax = max;
+        if (button?.BalloonType is { } balloon) app.typeBalloonGame = balloon;
     }
 
     /// <summary>Skipped when the scene has no music player.</summary>

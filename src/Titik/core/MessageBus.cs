@@ -24,8 +24,9 @@ public static class MessageBus
         var msg = new Message(sender, type, data is string[] arr ? arr.ToList() : data, delaySeconds);
         var state = State;
         foreach (var o in state.Observers.ToArray()) o(msg);
-        if (delaySeconds <= 0) state.Deliver(msg);
-        else EngineHost.Current.Schedule(delaySeconds, () => State.Deliver(msg));
+        if (delaySeconds <= 0) state.Deliver(msg, guarded: false);
+        // Nobody waits on a delayed message: one failing handler must not keep it from the others.
+        else EngineHost.Current.Schedule(delaySeconds, () => State.Deliver(msg, guarded: true));
     }
 
     /// <summary>Hears every send, in order, with its data and delay (for tests and diagnostics).</summary>
@@ -34,6 +35,14 @@ public static class MessageBus
         var state = State;
         state.Observers.Add(observer);
         return new Unobserve(() => state.Observers.Remove(observer));
+    }
+
+    /// <summary>Hears every message as it is delivered: at once, or when a delayed one falls due.</summary>
+    public static IDisposable ObserveDelivery(Action<Message> observer)
+    {
+        var state = State;
+        state.DeliveryObservers.Add(observer);
+        return new Unobserve(() => state.DeliveryObservers.Remove(observer));
     }
 
     public static int SubscriberCount(string type) => State.Count(type);
@@ -56,6 +65,7 @@ public static class MessageBus
         bool needsCompact;
 
         public List<Action<Message>> Observers { get; } = new();
+        public List<Action<Message>> DeliveryObservers { get; } = new();
 
         public void Subscribe(string type, Action<Message> handler)
         {
@@ -81,15 +91,20 @@ public static class MessageBus
 
         public int Count(string type) => handlers.TryGetValue(type, out var l) ? l.Count(h => h != null) : 0;
 
-        public void Deliver(Message msg)
+        public void Deliver(Message msg, bool guarded)
         {
+            foreach (var o in DeliveryObservers.ToArray()) o(msg);
             if (!handlers.TryGetValue(msg.Type, out var list)) return;
             delivering++;
             try
             {
                 // By index over the live list: a handler added meanwhile is reached too.
                 for (var i = 0; i < list.Count; i++)
-                    list[i]?.Invoke(msg);
+                {
+                    if (list[i] is not { } h) continue;
+                    if (guarded) EngineHost.Current.RunGuarded(() => h(msg));
+                    else h(msg);
+                }
             }
             finally
             {

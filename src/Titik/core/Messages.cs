@@ -65,7 +65,6 @@ public static class Messages
     public const string OnDoneCollectDailyReward = "OnDoneCollectDailyReward";
     public const string OnDoneWatchAdsDoubleReward = "OnDoneWatchAdsDoubleReward";
     public const string OnShowDoneDoueblReward = "OnShowDoneDoueblReward";
-    public const string OnDoneGotScore = "OnDoneGotScore";
 
     // Advertising.
     public const string OnDoneWatchRewardAds = "OnDoneWatchRewardAds";
@@ -85,6 +84,7 @@ public static class Messages
     public const string OnShowParentBtn = "OnShowParentBtn";
 
     // Sent and heard by nobody.
+    public const string OnDoneGotScore = "OnDoneGotScore";
     public const string OnCorrectAnswer = "OnCorrectAnswer";
     public const string OnWrongAnswer = "OnWrongAnswer";
     public const string AUDIOFXCORRECT = "AUDIOFXCORRECT";

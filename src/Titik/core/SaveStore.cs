@@ -31,14 +31,49 @@ public static class SaveStore
         return (T)entry.Value;
     }
 
+    /// <summary>
+    /// Stores the value and writes the file. It never throws into the caller: a value that could
+    /// not be read back (a NaN, a null text) or a key saved before with another type is refused
+    /// with a log line, and a failed write keeps the value in memory for the next save to write.
+    /// </summary>
     public static void Save<T>(T value, string key) where T : notnull
     {
+        if (Refusal(value, key) is { } why)
+        {
+            Log.Info($"SaveStore: not saved under \"{key}\": {why}");
+            return;
+        }
         var kind = KindOf(typeof(T));
         var state = State;
         if (state.Values.TryGetValue(key, out var old) && old.Kind != kind)
-            throw new InvalidOperationException($"\"{key}\" was saved as {old.Kind} and is now saved as {kind}.");
+        {
+            Log.Info($"SaveStore: not saved under \"{key}\": it holds {old.Kind}, not {kind}");
+            return;
+        }
         state.Values[key] = new Entry(kind, value);
         state.Write();
+    }
+
+    /// <summary>Why a value or key cannot be stored, or null when it can.</summary>
+    static string? Refusal(object? value, string? key) => value switch
+    {
+        _ when key == null || !IsWellFormed(key) => "the key is not plain text",
+        null => "no value",
+        float f when !float.IsFinite(f) => "a number that is not finite",
+        string text when !IsWellFormed(text) => "a text with a broken character",
+        int or float or bool or string => null,
+        _ => "the store keeps no " + value.GetType().Name,
+    };
+
+    /// <summary>False for text with a lone surrogate, which no UTF-8 file can hold.</summary>
+    static bool IsWellFormed(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            else if (char.IsSurrogate(text[i])) return false;
+        }
+        return true;
     }
 
     static string KindOf(Type t) =>
@@ -50,6 +85,7 @@ public static class SaveStore
     sealed class StoreState
     {
         readonly string path;
+        bool failing;
         public Dictionary<string, Entry> Values { get; } = new();
 
         public StoreState(string path, LogBook log)
@@ -105,7 +141,18 @@ public static class SaveStore
                 }
                 w.WriteEndObject();
             }
-            AtomicFile.Write(path, buffer.ToArray());
+            try
+            {
+                AtomicFile.Write(path, buffer.ToArray());
+                if (failing) Log.Info("SaveStore: saving works again");
+                failing = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Said once per stretch of failures; the values stay in memory and every save tries again.
+                if (!failing) Log.Info("SaveStore: could not write the save file (" + e.GetType().Name + "): " + e.Message);
+                failing = true;
+            }
         }
     }
 }

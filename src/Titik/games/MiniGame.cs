@@ -34,13 +34,23 @@ public abstract class MiniGame : Component
     public static bool IsOnTarget(Vector3 piece, Vector3 target) =>
         Vector2.Distance(new Vector2(piece.X, piece.Y), new Vector2(target.X, target.Y)) < DropDistance;
 
+    /// <summary>
+    /// Ends every tween of a choice, a hint pulse too, and sets its scale to 1 at once, so that
+    /// nothing of the last question runs on into the next one.
+    /// </summary>
+    public static void Settle(SceneObject choice)
+    {
+        Tweens.Kill(choice);
+        Tweens.Scale(choice.Transform, 1f, 0);
+    }
+
     /// <summary>Shows a choice again, makes it answerable and puts it at its rest position at scale 1.</summary>
     public static void ResetChoice(SceneObject choice, Vector3 rest, bool local)
     {
         choice.SetActive(true);
         if (choice.Get<Button>() is { } b) b.Interactable = true;
         if (choice.Get<DraggablePiece>() is { } d) d.Enabled = true;
-        Tweens.Scale(choice.Transform, 1f, 0);
+        Settle(choice);
         if (local) choice.Transform.LocalPosition = rest;
         else choice.Transform.Position = rest;
     }

@@ -19,20 +19,11 @@ public sealed class QuestionAudioManager : Component
     protected override void Awake()
     {
         audioPlayer = Get<AudioSource>();
-        MessageBus.Subscribe(Messages.QuestionAudio, OnPlayQuestion);
-        MessageBus.Subscribe(Messages.PositiveAudio, OnPositiveAudio);
-        MessageBus.Subscribe(Messages.NegativeAudio, OnNegativeAudio);
-        MessageBus.Subscribe(Messages.OnSingleAudio, OnSingleAudio);
-        MessageBus.Subscribe(Messages.FlashCard, OnFlashCardGame);
-    }
-
-    protected override void OnDisable()
-    {
-        MessageBus.Unsubscribe(Messages.QuestionAudio, OnPlayQuestion);
-        MessageBus.Unsubscribe(Messages.PositiveAudio, OnPositiveAudio);
-        MessageBus.Unsubscribe(Messages.NegativeAudio, OnNegativeAudio);
-        MessageBus.Unsubscribe(Messages.OnSingleAudio, OnSingleAudio);
-        MessageBus.Unsubscribe(Messages.FlashCard, OnFlashCardGame);
+        this.Listen(Messages.QuestionAudio, OnPlayQuestion);
+        this.Listen(Messages.PositiveAudio, OnPositiveAudio);
+        this.Listen(Messages.NegativeAudio, OnNegativeAudio);
+        this.Listen(Messages.OnSingleAudio, OnSingleAudio);
+        this.Listen(Messages.FlashCard, OnFlashCardGame);
     }
 
     public void OnPlayQuestion(Message msg)

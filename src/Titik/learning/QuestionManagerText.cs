@@ -8,9 +8,7 @@ public sealed class QuestionManagerText : Component
 {
     public Text? QuestionText;
 
-    protected override void Awake() => MessageBus.Subscribe(Messages.OnSetQuestion, OnSetQuestion);
-
-    protected override void OnDisable() => MessageBus.Unsubscribe(Messages.OnSetQuestion, OnSetQuestion);
+    protected override void Awake() => this.Listen(Messages.OnSetQuestion, OnSetQuestion);
 
     public void OnSetQuestion(Message msg)
     {

@@ -5,12 +5,9 @@ using Titik.Learning;
 
 namespace Titik.Scenes;
 
-/// <summary>The game screen: title line, question text, hint and home buttons, and the thirteen game panels.</summary>
+/// <summary>The game screen: title line, question text, hint and home buttons, and a panel per game.</summary>
 public static class GameScreenScene
 {
-    public const string Name = "GameScreen";
-    public const int PanelCount = 13;
-
     public static void Build()
     {
         Ui.AppObjects();
@@ -19,7 +16,7 @@ public static class GameScreenScene
         var manager = new SceneObject("GameManager");
         var panels = new List<SceneObject>();
         var panelRoot = Ui.Node("Panels", null, Vector2.Zero);
-        for (var i = 0; i < PanelCount; i++) panels.Add(Ui.Node("Panel" + i, panelRoot, Vector2.Zero));
+        for (var i = 0; i < GameRegistry.Games.Count; i++) panels.Add(Ui.Node("Panel" + i, panelRoot, Vector2.Zero));
 
         var audio = new SceneObject("QuestionAudioManager");
         audio.AddComponent<AudioSource>();
@@ -41,8 +38,7 @@ public static class GameScreenScene
             () => decider?.OnShowHitRewardAds(), 1.0f, 20);
         var popup = BuildHintPopup(() => decider?.OnShowHintAds(), () => decider?.OnCloseHintPopup());
 
-        CountingPanel.Build(panels[0], manager);
-        for (var i = 1; i < PanelCount; i++) ComingSoon(panels[i]);
+        foreach (var game in GameRegistry.Games) game.BuildPanel(panels[game.Panel], manager);
 
         decider = manager.AddComponent<GameDecider>(d =>
         {
@@ -51,14 +47,6 @@ public static class GameScreenScene
             d.HintPopup = popup;
             d.gameObjects = panels;
         });
-    }
-
-    /// <summary>What a panel shows until its game is part of the app.</summary>
-    static void ComingSoon(SceneObject panel)
-    {
-        Ui.Picture("Soon", panel, new Vector2(0, -0.1f), Resources.Load<Sprite>("sprites/ui/teacher"), 2.4f, 5);
-        Ui.Label("SoonText", panel, new Vector2(0, -2.1f), Ui.Tr("Malapit na ang larong ito!", "This game is coming soon!"),
-            0.6f, Palette.Coral, outline: Palette.White, order: 5);
     }
 
     static SceneObject BuildHintPopup(Action watch, Action close)

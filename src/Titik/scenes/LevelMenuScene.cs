@@ -1,32 +1,12 @@
 using Titik.Core;
 using Titik.Engine;
+using Titik.Games;
 
 namespace Titik.Scenes;
 
 /// <summary>The list of games: a scrolling row of level cards.</summary>
 public static class LevelMenuScene
 {
-    public const string Name = "LevelMenu";
-
-    /// <summary>The level buttons in their order on the menu, with the number each one passes.</summary>
-    public static readonly (int numGame, string tagalog, string english)[] Levels =
-    {
-        (0, "Magbilang", "Counting"),
-        (5, "Bilang hanggang 10", "Count to 10"),
-        (1, "Mga Titik", "Letters"),
-        (10, "Baybayin", "Spelling"),
-        (2, "Mga Kulay", "Colors"),
-        (6, "Kulay ng Bagay", "Color of Things"),
-        (3, "Lobo ng Numero", "Number Balloons"),
-        (4, "Lobo ng Titik", "Letter Balloons"),
-        (7, "Mga Hugis", "Shapes"),
-        (8, "Ilagay ang Bilang", "Drag the Number"),
-        (9, "Bilang hanggang 10", "Numbers to 10"),
-        (11, "Palaisipang Titik", "Letter Puzzle"),
-        (12, "Palaisipang Larawan", "Picture Puzzle"),
-        (99, "Sorpresa!", "Surprise!"),
-    };
-
     public const float CardWidth = 2.5f;
     public const float CardGap = 0.35f;
 
@@ -43,13 +23,13 @@ public static class LevelMenuScene
         var viewport = new Vector2(12.8f, 4.6f);
         var scrollObj = Ui.Node("LevelScroll", null, new Vector2(0, -0.55f));
         var content = Ui.Node("Content", scrollObj, Vector2.Zero);
-        for (var i = 0; i < Levels.Length; i++)
+        for (var i = 0; i < GameRegistry.Buttons.Count; i++)
         {
-            var (numGame, tl, en) = Levels[i];
+            var level = GameRegistry.Buttons[i];
             var x = CardGap + CardWidth / 2 + i * (CardWidth + CardGap);
             var color = Palette.Bright[i % Palette.Bright.Length];
-            var card = Ui.Button("Level" + numGame, content, new Vector2(x, 0), new Vector2(CardWidth, 3.4f), color,
-                Ui.Tr(tl, en), () => nav.questionScene(numGame), "sprites/levels/level-" + numGame, 0.36f);
+            var card = Ui.Button("Level" + level.NumGame, content, new Vector2(x, 0), new Vector2(CardWidth, 3.4f), color,
+                Ui.Tr(level.Tagalog, level.English), () => nav.questionScene(level.NumGame), level.Picture, 0.36f);
             card.SceneObject.Get<Image>()!.OutlineWidth = 0.08f;
         }
         var scroll = scrollObj.AddComponent<ScrollView>(s =>

@@ -6,8 +6,6 @@ namespace Titik.Scenes;
 /// <summary>The first screen: the app's name and four big doors into it.</summary>
 public static class MainMenuScene
 {
-    public const string Name = "MainMenu";
-
     public static void Build()
     {
         Ui.AppObjects();

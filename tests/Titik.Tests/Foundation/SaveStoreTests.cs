@@ -78,11 +78,13 @@ public class SaveStoreTests
     }
 
     [Fact]
-    public void Loading_a_key_with_another_type_fails_loudly()
+    public void Loading_a_key_with_another_type_fails_loudly_and_saving_one_is_refused()
     {
         using var f = new EngineFixture();
         SaveStore.Save(3, "musicCheck");
         Assert.Throws<InvalidOperationException>(() => SaveStore.Load<string>("musicCheck"));
-        Assert.Throws<InvalidOperationException>(() => SaveStore.Save(true, "musicCheck"));
+        SaveStore.Save(true, "musicCheck");
+        Assert.Equal(3, SaveStore.Load<int>("musicCheck"));
+        Assert.Contains(f.Host.Log.Lines, l => l.Contains("not saved under \"musicCheck\""));
     }
 }

@@ -48,7 +48,14 @@ public class WidgetTests
         Assert.Equal("Kaway", anim.CurrentState);
         anim.Play("NoSuchState");
         Assert.Equal("Kaway", anim.CurrentState);
-        Assert.Equal(new[] { "enter", "exit Idle", "exit Kaway", "exit Idle" }, wave.Heard);
+        // Every entry from outside enters the machine; its own transitions do not.
+        Assert.Equal(new[] { "enter", "exit Idle", "enter", "exit Kaway", "exit Idle" }, wave.Heard);
+
+        wave.Heard.Clear();
+        anim.SceneObject.SetActive(false);
+        anim.SceneObject.SetActive(true);
+        Assert.Equal("Idle", anim.CurrentState);
+        Assert.Equal(new[] { "enter" }, wave.Heard);
     }
 
     [Fact]

@@ -30,16 +30,12 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
         "rocket", "gift", "watch", "rose", "grapes", "rain", "cloud", "monkey",
     };
 
+    bool flying;
+
     protected override void Awake()
     {
-        MessageBus.Subscribe(Messages.FlashCardABC_Choices, OnFlashCardABC_Choices);
-        MessageBus.Subscribe(Messages.OnFlashCardABC_ChoicesHint, OnFlashCardABC_ChoicesHint);
-    }
-
-    protected override void OnDisable()
-    {
-        MessageBus.Unsubscribe(Messages.FlashCardABC_Choices, OnFlashCardABC_Choices);
-        MessageBus.Unsubscribe(Messages.OnFlashCardABC_ChoicesHint, OnFlashCardABC_ChoicesHint);
+        this.Listen(CountingPanel.Entry.Start, OnFlashCardABC_Choices);
+        this.Listen(CountingPanel.Entry.Hint!, OnFlashCardABC_ChoicesHint);
     }
 
     /// <summary>Counts are drawn from 1–4 for a maximum of 5 and 7–9 for 10.</summary>
@@ -63,8 +59,10 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
         btn[1].SetActive(true);
         SetButtonEnabled(btn[0], true);
         SetButtonEnabled(btn[1], true);
-        Tweens.Scale(btn[1].Transform, 1f, 0);
-        Tweens.Scale(btn[0].Transform, 1f, 0);
+        // A flight cut short by an early next question would leave its button in mid-air.
+        if (flying) RestorePositions();
+        Settle(btn[1]);
+        Settle(btn[0]);
         currentPosition[0] = btn[0].Transform.Position;
         currentPosition[1] = btn[1].Transform.Position;
 
@@ -82,7 +80,7 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
         {
             Send(Messages.OnSetQuestion, SelectSet != 0 ? "Ilan ang mga " + name + "?" : "Ilan ang " + name + "?");
             Log.Info(name + " " + SelectSet);
-            Send(Messages.QuestionAudio, new List<string> { "FlashCardABC_Choices", name, SelectSet.ToString() });
+            Send(Messages.QuestionAudio, new List<string> { CountingPanel.Entry.VoiceKey, name, SelectSet.ToString() });
         }
         else
         {
@@ -119,18 +117,25 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
         Disable(answered);
         btn[1 - num].SetActive(false);
         Send(Messages.OnCallTeacher, 1);
+        flying = true;
         var to = board?.Transform.Position ?? answered.Transform.Position;
         Tweens.Move(answered.Transform, to, HandBackSeconds).SetEase(Ease.InOutQuad).OnComplete(MyCallback);
     }
 
     public void MyCallback()
     {
-        btn[0].Transform.Position = currentPosition[0];
-        btn[1].Transform.Position = currentPosition[1];
+        RestorePositions();
         LetterCount++;
         btn[ranPlace].Transform.LocalScale = Vector3.One;
         Send(Messages.GameDecider, 1);
         Send(Messages.QUESTIONOVER, 1.0f);
+    }
+
+    void RestorePositions()
+    {
+        flying = false;
+        btn[0].Transform.Position = currentPosition[0];
+        btn[1].Transform.Position = currentPosition[1];
     }
 
     /// <summary>A short no-no wobble that ends where the button stood, so it can be tapped again.</summary>

@@ -1,13 +1,16 @@
 using Titik.Core;
 using Titik.Engine;
-using Titik.Games;
+using Titik.Scenes;
 
-namespace Titik.Scenes;
+namespace Titik.Games;
 
 /// <summary>Panel 0: groups of pictures to count, two number buttons and the board the right one flies to.</summary>
 public static class CountingPanel
 {
     public const int Groups = 10;
+
+    public static readonly GameEntry Entry = new(0, Messages.FlashCardABC_Choices, Messages.OnFlashCardABC_ChoicesHint,
+        "FlashCardABC_Choices", Build);
 
     public static void Build(SceneObject panel, SceneObject manager)
     {

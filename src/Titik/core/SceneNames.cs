@@ -1,0 +1,13 @@
+namespace Titik.Core;
+
+/// <summary>The names scenes are registered and loaded by, in one place.</summary>
+public static class SceneNames
+{
+    public const string MainMenu = "MainMenu";
+    public const string LevelMenu = "LevelMenu";
+    public const string GameScreen = "GameScreen";
+    public const string Abc = "ABC Scene";
+    public const string Quiz = "QuestionScene";
+    public const string Tracing = "Tracing";
+    public const string Showcase = "Showcase";
+}

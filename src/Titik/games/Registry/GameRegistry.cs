@@ -1,0 +1,80 @@
+using Titik.Core;
+
+namespace Titik.Games;
+
+/// <summary>
+/// The one table of the game screen's games, the levels that pick them and the level-menu cards.
+/// The game screen builds a panel per entry, the driver starts and hints through it, and the
+/// level menu lays out its cards from it. A game's own folder supplies its entry.
+/// </summary>
+public static class GameRegistry
+{
+    /// <summary>The level that draws a family at random.</summary>
+    public const int Surprise = 99;
+
+    /// <summary>The surprise draws a family in [0, SurpriseFamilies): the last family is never drawn.</summary>
+    public const int SurpriseFamilies = 9;
+
+    static readonly GameEntry LineMatching = ComingSoonGame.Entry(1, Messages.OnLineObjectGame, null, "LineObjectGame");
+    static readonly GameEntry Colours = ComingSoonGame.Entry(2, Messages.ColorGame, Messages.ColorGameHint, "ColorGame");
+    static readonly GameEntry Balloons = ComingSoonGame.Entry(3, Messages.OnStartBalloonGame, Messages.OnStartBalloonGameHint, "PopupBalloonGames");
+    static readonly GameEntry Shapes = ComingSoonGame.Entry(4, Messages.ShapesMatchingGame_DragDrop, Messages.ShapesMatchingGame_DragDropHint, "LineObjectGame");
+    static readonly GameEntry Spelling = ComingSoonGame.Entry(5, Messages.OnStartSpellingGame, null, "spelling");
+    static readonly GameEntry CountingDrag = ComingSoonGame.Entry(6, Messages.OnFlashCardABC_DragDrop, Messages.OnFlashCardABC_DragDropHint, "FlashCardABC_Choices");
+    static readonly GameEntry LetterPuzzle = ComingSoonGame.Entry(7, Messages.OnPuzzlesGameLetter, Messages.OnPuzzlesGameLetterHint, "Puzzles");
+    static readonly GameEntry PicturePuzzle = ComingSoonGame.Entry(8, Messages.OnPuzzlesGameLetterObject, Messages.OnPuzzlesGameLetterObjectHint, "Puzzles");
+    static readonly GameEntry CapitalAndSmall = ComingSoonGame.Entry(9, Messages.OnAlpabetongFilipinoLetra, null, "AlpabetongFilipinoLetra");
+    static readonly GameEntry Sequence = ComingSoonGame.Entry(10, Messages.OnPagbuoAlpabetongFilipino, Messages.OnPagbuoAlpabetongFilipinoHint, "OnPagbuoAlpabetongFilipino");
+    static readonly GameEntry StartingLetter = ComingSoonGame.Entry(11, Messages.OnSalitangnagsisimulatitik, Messages.OnSalitangnagsisimulatitikHint, "Salitangnagsisimulatitik");
+    static readonly GameEntry ObjectColour = ComingSoonGame.Entry(12, Messages.ColorGameObject, Messages.ColorGameObjectHint, "ColorGameObject");
+
+    /// <summary>Every game, in panel order.</summary>
+    public static readonly IReadOnlyList<GameEntry> Games = new[]
+    {
+        CountingPanel.Entry, LineMatching, Colours, Balloons, Shapes, Spelling, CountingDrag,
+        LetterPuzzle, PicturePuzzle, CapitalAndSmall, Sequence, StartingLetter, ObjectColour,
+    };
+
+    /// <summary>What each level plays, by level number.</summary>
+    public static readonly IReadOnlyList<GameFamily> Families = new[]
+    {
+        new GameFamily(0, CountingPanel.Entry),
+        new GameFamily(1, 10,
+            new FamilyMember(CapitalAndSmall, 1, 3, 5),
+            new FamilyMember(Sequence, 2, 4, 6),
+            new FamilyMember(StartingLetter, 0, 7, 8, 9)),
+        new GameFamily(2, Colours),
+        new GameFamily(3, Balloons),
+        new GameFamily(4, 5,
+            new FamilyMember(LineMatching, 1, 3),
+            new FamilyMember(Shapes, 0, 2, 4)),
+        new GameFamily(5, Spelling),
+        new GameFamily(6, CountingDrag),
+        new GameFamily(7, LetterPuzzle),
+        new GameFamily(8, PicturePuzzle),
+        new GameFamily(9, ObjectColour),
+    };
+
+    /// <summary>The level-menu cards in their order on the menu.</summary>
+    public static readonly IReadOnlyList<LevelButton> Buttons = new LevelButton[]
+    {
+        new(0, 0, "Magbilang", "Counting", "sprites/levels/level-0", NumberMax: 5),
+        new(5, 0, "Bilang hanggang 10", "Count to 10", "sprites/levels/level-5", NumberMax: 10),
+        new(1, 1, "Mga Titik", "Letters", "sprites/levels/level-1"),
+        new(10, 5, "Baybayin", "Spelling", "sprites/levels/level-10"),
+        new(2, 2, "Mga Kulay", "Colors", "sprites/levels/level-2"),
+        new(6, 9, "Kulay ng Bagay", "Color of Things", "sprites/levels/level-6"),
+        new(3, 3, "Lobo ng Numero", "Number Balloons", "sprites/levels/level-3", BalloonType: "numbers"),
+        new(4, 3, "Lobo ng Titik", "Letter Balloons", "sprites/levels/level-4", BalloonType: "letters"),
+        new(7, 4, "Mga Hugis", "Shapes", "sprites/levels/level-7"),
+        new(8, 6, "Ilagay ang Bilang", "Drag the Number", "sprites/levels/level-8", NumberMax: 5),
+        new(9, 6, "Bilang hanggang 10", "Numbers to 10", "sprites/levels/level-9", NumberMax: 10),
+        new(11, 7, "Palaisipang Titik", "Letter Puzzle", "sprites/levels/level-11"),
+        new(12, 8, "Palaisipang Larawan", "Picture Puzzle", "sprites/levels/level-12"),
+        new(Surprise, Surprise, "Sorpresa!", "Surprise!", "sprites/levels/level-99"),
+    };
+
+    public static GameFamily? Family(int level) => Families.FirstOrDefault(f => f.Level == level);
+
+    public static LevelButton? Button(int numGame) => Buttons.FirstOrDefault(b => b.NumGame == numGame);
+}

@@ -1,0 +1,8 @@
+namespace Titik.Games;
+
+/// <summary>
+/// A card of the level menu: the number it passes, the level it stores and the settings it
+/// sets (null leaves the previous choice), its captions and its picture.
+/// </summary>
+public sealed record LevelButton(int NumGame, int Level, string Tagalog, string English, string Picture,
+    int? NumberMax = null, string? BalloonType = null);

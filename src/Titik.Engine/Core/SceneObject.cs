@@ -156,6 +156,10 @@ public sealed class SceneObject
         EngineHost.Current.objects.Where(o => !o.destroyed && !o.destroyQueued && o.Name == name
             && (includeInactive || o.ActiveInHierarchy)).ToArray();
 
+    /// <summary>Every live component of that kind in the loaded scenes, on active objects or not.</summary>
+    public static List<T> FindObjectsOfType<T>() where T : class =>
+        EngineHost.Current.objects.Where(o => !o.IsDestroyed).SelectMany(o => o.GetAll<T>()).ToList();
+
     /// <summary>Ends the object and its children at the end of the current frame.</summary>
     public static void Destroy(SceneObject? obj)
     {

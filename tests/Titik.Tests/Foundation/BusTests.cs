@@ -1,5 +1,6 @@
 using Titik.Core;
 using Titik.Engine;
+using Titik.Tests.Harness;
 using Xunit;
 
 namespace Titik.Tests.Foundation;
@@ -14,16 +15,16 @@ public sealed class Listener : Component
 
 public class BusTests
 {
-    static (EngineFixture f, Listener a, Listener b) Start()
+    static (TestApp f, Listener a, Listener b) Start()
     {
-        var f = new EngineFixture();
+        var f = TestApp.Bare();
         Listener? a = null, b = null;
         f.Scene("S", () =>
         {
             a = new SceneObject("A").AddComponent<Listener>();
             b = new SceneObject("B").AddComponent<Listener>();
         });
-        f.Load("S");
+        f.LoadNow("S");
         return (f, a!, b!);
     }
 
@@ -53,7 +54,7 @@ public class BusTests
         f.Frames(1);
         Assert.Empty(a.Heard);
         Assert.Equal(new[] { "ping:later" }, b.Heard);
-        f.Seconds(1);
+        f.Advance(1);
         Assert.Single(b.Heard);
     }
 
@@ -99,7 +100,7 @@ public class BusTests
         MessageBus.Send(a, "Burst", new Vector3(1, 2, 3), 0.5f);
         MessageBus.Send(a, "Net", true);
         MessageBus.Send(a, "Points", 2.5f);
-        f.Seconds(1);
+        f.Advance(1);
         Assert.Equal(logBefore, f.Host.Log.Lines.Count);
         Assert.Equal(new[] { Messages.OnCorrectAnswer, "Voice", "Burst", "Net", "Points" }, seen.Select(m => m.Type));
         Assert.Equal(new[] { "key", "arg" }, seen[1].Texts);

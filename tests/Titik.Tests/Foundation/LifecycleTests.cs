@@ -1,4 +1,5 @@
 using Titik.Engine;
+using Titik.Tests.Harness;
 using Xunit;
 
 namespace Titik.Tests.Foundation;
@@ -8,7 +9,7 @@ public class LifecycleTests
     [Fact]
     public void Calls_come_in_order_and_start_waits_for_every_awake_of_the_scene()
     {
-        using var f = new EngineFixture();
+        using var f = TestApp.Bare();
         var journal = new List<string>();
         string? seenByA = null;
         f.Scene("One", () =>
@@ -19,7 +20,7 @@ public class LifecycleTests
             seenByA = a.Label;
         });
         f.Scene("Two", () => { });
-        f.Load("One");
+        f.LoadNow("One");
         Assert.Equal(new[] { "A.Awake", "A.OnEnable", "B.Awake", "B.OnEnable" }, journal);
         Assert.Equal("A", seenByA);
 
@@ -40,7 +41,7 @@ public class LifecycleTests
     [Fact]
     public void Deactivating_disables_and_reactivating_enables_without_a_second_awake_or_start()
     {
-        using var f = new EngineFixture();
+        using var f = TestApp.Bare();
         var journal = new List<string>();
         SceneObject? parent = null;
         f.Scene("S", () =>
@@ -49,7 +50,7 @@ public class LifecycleTests
             var child = new SceneObject("Child", parent);
             child.AddComponent<Probe>(p => { p.Journal = journal; p.Label = "C"; });
         });
-        f.Load("S");
+        f.LoadNow("S");
         f.Frames(1);
         journal.Clear();
 
@@ -64,7 +65,7 @@ public class LifecycleTests
     [Fact]
     public void An_object_inactive_at_load_wakes_when_first_shown()
     {
-        using var f = new EngineFixture();
+        using var f = TestApp.Bare();
         var journal = new List<string>();
         SceneObject? hidden = null;
         f.Scene("S", () =>
@@ -73,7 +74,7 @@ public class LifecycleTests
             hidden.AddComponent<Probe>(p => { p.Journal = journal; p.Label = "H"; });
             hidden.SetActive(false);
         });
-        f.Load("S");
+        f.LoadNow("S");
         f.Frames(1);
         Assert.Empty(journal);
         hidden!.SetActive(true);
@@ -85,7 +86,7 @@ public class LifecycleTests
     [Fact]
     public void Survivors_stay_across_loads_and_destroy_takes_effect_after_the_frame()
     {
-        using var f = new EngineFixture();
+        using var f = TestApp.Bare();
         f.Scene("S", () =>
         {
             var keep = new SceneObject("Keeper");
@@ -93,7 +94,7 @@ public class LifecycleTests
             new SceneObject("Local");
         });
         f.Scene("T", () => { });
-        f.Load("S");
+        f.LoadNow("S");
         var local = SceneObject.Find("Local")!;
         SceneObject.Destroy(local);
         Assert.True(local.IsDestroyed);
@@ -111,9 +112,9 @@ public class LifecycleTests
     [Fact]
     public void Transforms_compose_position_scale_and_rotation_through_parents()
     {
-        using var f = new EngineFixture();
+        using var f = TestApp.Bare();
         f.Scene("S", () => { });
-        f.Load("S");
+        f.LoadNow("S");
         var parent = new SceneObject("P");
         parent.Transform.LocalPosition = new Vector3(1, 2, 0);
         parent.Transform.LocalScale = new Vector3(2, 2, 1);

@@ -1,4 +1,5 @@
 using Titik.Engine;
+using Titik.Tests.Harness;
 using Xunit;
 
 namespace Titik.Tests.Foundation;
@@ -19,7 +20,7 @@ public class ResourcesAndInputTests
     [InlineData("audio/abakada_audio/AHAS")]
     public void Clips_are_found_whatever_the_letter_case_and_know_their_length(string path)
     {
-        using var f = new EngineFixture();
+        using var f = TestApp.Bare();
         var clip = Resources.Load<AudioClip>(path);
         Assert.NotNull(clip);
         Assert.InRange(clip!.Length, 0.2f, 5f);
@@ -28,7 +29,7 @@ public class ResourcesAndInputTests
     [Fact]
     public void A_missing_resource_is_null_and_a_sprite_has_its_name_and_size()
     {
-        using var f = new EngineFixture();
+        using var f = TestApp.Bare();
         Assert.Null(Resources.Load<AudioClip>("audio/nothing/here"));
         Assert.Null(Resources.Load<Sprite>("audio/Abakada_Question/ilan-ang"));
         var s = Resources.Load<Sprite>("Sprites/Objects/Ahas");
@@ -36,9 +37,9 @@ public class ResourcesAndInputTests
         Assert.Equal(256, s.Width);
     }
 
-    static (EngineFixture f, Button button, TouchArea area, List<int> clicks) ButtonScene()
+    static (TestApp f, Button button, TouchArea area, List<int> clicks) ButtonScene()
     {
-        var f = new EngineFixture();
+        var f = TestApp.Bare();
         Button? b = null;
         var clicks = new List<int>();
         f.Scene("S", () =>
@@ -49,12 +50,12 @@ public class ResourcesAndInputTests
             b = o.AddComponent<Button>();
             b.OnClick.Add(() => clicks.Add(1));
         });
-        f.Load("S");
+        f.LoadNow("S");
         f.Frames(1);
         return (f, b!, b!.Get<TouchArea>()!, clicks);
     }
 
-    static void Tap(EngineFixture f, Vector2 screen)
+    static void Tap(TestApp f, Vector2 screen)
     {
         Pointer.Down(screen);
         f.Frames(1);
@@ -88,7 +89,7 @@ public class ResourcesAndInputTests
     [Fact]
     public void The_topmost_area_takes_the_press_and_a_drag_handler_hears_down_drag_up()
     {
-        using var f = new EngineFixture();
+        using var f = TestApp.Bare();
         DragCatcher? top = null, below = null;
         f.Scene("S", () =>
         {
@@ -102,7 +103,7 @@ public class ResourcesAndInputTests
             high.AddComponent<TouchArea>();
             top = high.AddComponent<DragCatcher>();
         });
-        f.Load("S");
+        f.LoadNow("S");
         Pointer.Down(new Vector2(640, 360));
         f.Frames(1);
         Pointer.Move(new Vector2(700, 360));
@@ -116,9 +117,9 @@ public class ResourcesAndInputTests
     [Fact]
     public void Camera_maps_100_pixels_to_a_world_unit_at_the_base_size()
     {
-        using var f = new EngineFixture();
+        using var f = TestApp.Bare();
         f.Scene("S", () => new SceneObject("Cam").AddComponent<Camera>());
-        f.Load("S");
+        f.LoadNow("S");
         var cam = Camera.main!;
         Assert.Equal(new Vector3(1, 1, 0), cam.ScreenToWorldPoint(new Vector3(740, 260, 0)));
         Assert.Equal(new Vector2(540, 460), cam.WorldToScreenPoint(new Vector3(-1, -1, 0)));
@@ -132,9 +133,9 @@ public class ResourcesAndInputTests
         Assert.Equal(new[] { new TextRun("Ang ", false), new TextRun("Ññ", true), new TextRun(" ay titik", false) }, runs);
         Assert.Equal("Ang Ññ ay titik", RichText.Plain("Ang <u>Ññ</u> ay titik"));
 
-        using var f = new EngineFixture();
+        using var f = TestApp.Bare();
         f.Scene("S", () => { });
-        f.Load("S");
+        f.LoadNow("S");
         var t = new SceneObject("T").AddComponent<Text>(x =>
         {
             x.Value = "Manood ng maikling video para sa tulong";

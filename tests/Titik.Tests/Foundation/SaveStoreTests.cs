@@ -1,4 +1,5 @@
 using Titik.Core;
+using Titik.Tests.Harness;
 using Xunit;
 
 namespace Titik.Tests.Foundation;
@@ -27,7 +28,7 @@ public class SaveStoreTests
     public void Values_are_seen_at_once_and_survive_a_restart()
     {
         var dir = NewDir();
-        using (var f = new EngineFixture(dir))
+        using (var f = TestApp.Bare(dataDir: dir))
         {
             Assert.False(SaveStore.Exists("userScore"));
             SaveAll();
@@ -36,7 +37,7 @@ public class SaveStoreTests
             SaveStore.Save(121, "userScore");
             Assert.Equal(121, SaveStore.Load<int>("userScore"));
         }
-        using (var f = new EngineFixture(dir))
+        using (var f = TestApp.Bare(dataDir: dir))
         {
             Assert.Equal(121, SaveStore.Load<int>("userScore"));
             Assert.Equal("Ñino", SaveStore.Load<string>("userName"));
@@ -51,7 +52,7 @@ public class SaveStoreTests
     public void A_save_cut_short_or_a_damaged_file_falls_back_to_the_last_good_copy(string damage)
     {
         var dir = NewDir();
-        using (new EngineFixture(dir))
+        using (TestApp.Bare(dataDir: dir))
         {
             SaveAll();
             SaveStore.Save(130, "userScore");
@@ -68,7 +69,7 @@ public class SaveStoreTests
                 File.Move(file, file + ".tmp", overwrite: true);
                 break;
         }
-        using var f = new EngineFixture(dir);
+        using var f = TestApp.Bare(dataDir: dir);
         Assert.True(SaveStore.Exists("userScore"));
         Assert.InRange(SaveStore.Load<int>("userScore"), 120, 130);
         Assert.Equal("Ñino", SaveStore.Load<string>("userName"));
@@ -80,7 +81,7 @@ public class SaveStoreTests
     [Fact]
     public void Loading_a_key_with_another_type_fails_loudly_and_saving_one_is_refused()
     {
-        using var f = new EngineFixture();
+        using var f = TestApp.Bare();
         SaveStore.Save(3, "musicCheck");
         Assert.Throws<InvalidOperationException>(() => SaveStore.Load<string>("musicCheck"));
         SaveStore.Save(true, "musicCheck");

@@ -1,4 +1,5 @@
 using Titik.Engine;
+using Titik.Tests.Harness;
 using Xunit;
 
 namespace Titik.Tests.Foundation;
@@ -10,12 +11,12 @@ public sealed class Runner : Component
 
 public class TimeTests
 {
-    static (EngineFixture f, Runner r) Start()
+    static (TestApp f, Runner r) Start()
     {
-        var f = new EngineFixture();
+        var f = TestApp.Bare();
         Runner? r = null;
         f.Scene("S", () => r = new SceneObject("Runner").AddComponent<Runner>());
-        f.Load("S");
+        f.LoadNow("S");
         return (f, r!);
     }
 
@@ -46,13 +47,13 @@ public class TimeTests
         Assert.Equal(new[] { "begin@0" }, log);
         f.Frames(1);
         Assert.Equal("frame@1", log[^1]);
-        f.Seconds(0.48f);
+        f.Advance(0.48f);
         Assert.Equal("frame@1", log[^1]);
         f.Frames(1);
         // The wait began at the end of frame 1, at 0.02 s.
         Assert.Equal("waited@0.52", log[^2]);
         Assert.Equal("nested", log[^1]);
-        f.Seconds(0.1f);
+        f.Advance(0.1f);
         Assert.Equal("end", log[^1]);
     }
 
@@ -66,9 +67,9 @@ public class TimeTests
         var log = new List<string>();
         r.StartRoutine(Steps(log));
         if (how == "deactivate") r.SceneObject.SetActive(false); else SceneObject.Destroy(r.SceneObject);
-        f.Seconds(2);
+        f.Advance(2);
         if (how == "deactivate") r.SceneObject.SetActive(true);
-        f.Seconds(1);
+        f.Advance(1);
         Assert.Equal(new[] { "begin@0" }, log);
     }
 
@@ -79,11 +80,11 @@ public class TimeTests
         using var _ = f;
         var done = 0;
         Tweens.Move(r.Transform, new Vector3(4, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => done++);
-        f.Seconds(0.5f);
+        f.Advance(0.5f);
         Assert.InRange(r.Transform.Position.X, 1.9f, 2.1f);
-        f.Seconds(0.5f);
+        f.Advance(0.5f);
         Assert.Equal(new Vector3(4, 0, 0), r.Transform.Position);
-        f.Seconds(1f);
+        f.Advance(1f);
         Assert.Equal(1, done);
     }
 
@@ -97,13 +98,13 @@ public class TimeTests
 
         var completed = false;
         Tweens.LocalMoveY(r.Transform, 3, 1f).SetDelay(0.5f).OnComplete(() => completed = true);
-        f.Seconds(0.4f);
+        f.Advance(0.4f);
         Assert.Equal(0, r.Transform.LocalPosition.Y);
-        f.Seconds(0.4f);
+        f.Advance(0.4f);
         Assert.True(r.Transform.LocalPosition.Y > 0);
         Assert.Equal(1, Tweens.Kill(r.SceneObject));
         var y = r.Transform.LocalPosition.Y;
-        f.Seconds(2);
+        f.Advance(2);
         Assert.Equal(y, r.Transform.LocalPosition.Y);
         Assert.False(completed);
     }
@@ -115,13 +116,13 @@ public class TimeTests
         using var _ = f;
         var completed = false;
         Tweens.Scale(r.Transform, 0.85f, 0.85f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completed = true);
-        f.Seconds(0.84f);
+        f.Advance(0.84f);
         Assert.InRange(r.Transform.LocalScale.X, 0.85f, 0.86f);
-        f.Seconds(0.84f);
+        f.Advance(0.84f);
         Assert.InRange(r.Transform.LocalScale.X, 0.99f, 1f);
-        f.Seconds(0.42f);
+        f.Advance(0.42f);
         Assert.InRange(r.Transform.LocalScale.X, 0.91f, 0.94f);
-        f.Seconds(20);
+        f.Advance(20);
         Assert.False(completed);
         Assert.True(Tweens.IsTweening(r.SceneObject));
     }
@@ -136,9 +137,9 @@ public class TimeTests
         Tweens.Fade(img, 0, 0.5f);
         Tweens.ShakePosition(r.Transform, 0.5f, new Vector3(0.3f, 0.3f, 0), 20);
         Tweens.RotateZ(r.Transform, 720, 0.5f);
-        f.Seconds(0.25f);
+        f.Advance(0.25f);
         Assert.NotEqual(new Vector3(1, 1, 0), r.Transform.LocalPosition);
-        f.Seconds(0.3f);
+        f.Advance(0.3f);
         Assert.Equal(0, img.Alpha);
         Assert.Equal(new Vector3(1, 1, 0), r.Transform.LocalPosition);
         Assert.Equal(720, r.Transform.LocalRotation);
@@ -147,7 +148,7 @@ public class TimeTests
     [Fact]
     public void Random_integer_ranges_exclude_their_upper_bound_and_reseeding_repeats_a_sequence()
     {
-        using var f = new EngineFixture();
+        using var f = TestApp.Bare();
         Random.InitState(7);
         var draws = Enumerable.Range(0, 2000).Select(_ => Random.Range(0, 3)).ToList();
         Assert.Equal(new[] { 0, 1, 2 }, draws.Distinct().OrderBy(x => x));

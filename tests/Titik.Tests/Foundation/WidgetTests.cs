@@ -1,4 +1,5 @@
 using Titik.Engine;
+using Titik.Tests.Harness;
 using Xunit;
 
 namespace Titik.Tests.Foundation;
@@ -15,7 +16,7 @@ public class WidgetTests
     [Fact]
     public void An_animator_plays_named_states_follows_integer_parameters_and_tells_its_behaviours()
     {
-        using var f = new EngineFixture();
+        using var f = TestApp.Bare();
         Animator? anim = null;
         var wave = new Wave();
         f.Scene("S", () =>
@@ -34,13 +35,13 @@ public class WidgetTests
                 a.Behaviours.Add(wave);
             });
         });
-        f.Load("S");
+        f.LoadNow("S");
         Assert.Equal("Idle", anim!.CurrentState);
         Assert.Equal(2, anim.GetInteger("idleAnimID"));
         anim.Play("Kaway");
-        f.Seconds(0.3f);
+        f.Advance(0.3f);
         Assert.True(anim.Transform.LocalRotation > 0);
-        f.Seconds(0.3f);
+        f.Advance(0.3f);
         Assert.Equal("Idle", anim.CurrentState);
         Assert.Equal(0, anim.Transform.LocalRotation);
         anim.SetInteger("idleAnimID", 5);
@@ -61,7 +62,7 @@ public class WidgetTests
     [Fact]
     public void A_toggle_flips_on_tap_and_an_input_field_takes_typed_text_when_focused()
     {
-        using var f = new EngineFixture();
+        using var f = TestApp.Bare();
         Toggle? toggle = null;
         InputField? field = null;
         SceneObject? mark = null;
@@ -83,7 +84,7 @@ public class WidgetTests
             field = i.AddComponent<InputField>(x => { x.TextComponent = text; x.CharacterLimit = 5; });
             field.OnEndEdit.Add(edits.Add);
         });
-        f.Load("S");
+        f.LoadNow("S");
         Assert.False(mark!.ActiveSelf);
 
         void Tap(Vector2 p) { Pointer.Down(p); f.Frames(1); Pointer.Up(p); f.Frames(1); }
@@ -115,7 +116,7 @@ public class FitDesignAreaTests
     [InlineData(2560, 1080, 3.6f, 1.3333f)]
     public void The_design_area_stays_in_view_and_the_background_covers_the_view(int w, int h, float ortho, float cover)
     {
-        using var f = new EngineFixture();
+        using var f = TestApp.Bare();
         SceneObject? bg = null;
         f.Scene("S", () =>
         {
@@ -125,7 +126,7 @@ public class FitDesignAreaTests
             cam.AddComponent<FitDesignArea>(x => x.Background = bg);
         });
         f.Host.ScreenSize = new Vector2(w, h);
-        f.Load("S");
+        f.LoadNow("S");
         f.Frames(1);
         Assert.Equal(ortho, Camera.main!.OrthographicSize, 3);
         Assert.Equal(cover, bg!.Transform.LocalScale.X, 3);

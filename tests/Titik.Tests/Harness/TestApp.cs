@@ -13,10 +13,10 @@ public sealed class TestApp : IDisposable
     public const float FrameSeconds = 0.02f;
 
     readonly bool ownsDataDir;
-    readonly string firstScene;
-    IDisposable? observer;
+    readonly string? firstScene;
+    readonly List<IDisposable> observers = new();
 
-    TestApp(string scene, string dataDir, bool ownsDataDir, int? seed, FixedClock clock, Action<EngineHost>? setup)
+    TestApp(string? scene, string dataDir, bool ownsDataDir, int? seed, FixedClock clock, Action<EngineHost>? setup)
     {
         firstScene = scene;
         DataDir = dataDir;
@@ -36,10 +36,24 @@ public sealed class TestApp : IDisposable
     /// <summary>Every message sent since the app started (or was restarted), in send order.</summary>
     public List<Message> Messages { get; } = new();
 
+    /// <summary>Every message as it reached the bus's subscribers: at once, or when its delay was over.</summary>
+    public List<(float time, Message message)> Delivered { get; } = new();
+
+    /// <summary>Every clip started, with the app time it started at.</summary>
+    public List<(string path, float time)> Played => audio.Played;
+
+    readonly RecordingAudioDevice audio = new();
+
     public IReadOnlyList<string> Log => Host.Log.Lines;
 
     public static TestApp Start(string scene, int? seed = null, DateTime? now = null, string? dataDir = null,
-        Action<EngineHost>? setup = null)
+        Action<EngineHost>? setup = null) => Create(scene, seed, now, dataDir, setup);
+
+    /// <summary>A run with the app's services and scenes, none loaded: for tests that build scenes of their own.</summary>
+    public static TestApp Bare(string? dataDir = null, int? seed = null, DateTime? now = null) =>
+        Create(null, seed, now, dataDir, null);
+
+    static TestApp Create(string? scene, int? seed, DateTime? now, string? dataDir, Action<EngineHost>? setup)
     {
         var own = dataDir == null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "titik-test-" + Guid.NewGuid().ToString("N"));
@@ -47,32 +61,43 @@ public sealed class TestApp : IDisposable
         return new TestApp(scene, dataDir, own, seed, clock, setup);
     }
 
-    EngineHost Boot(string scene)
+    EngineHost Boot(string? scene)
     {
         var host = new EngineHost(TitikApp.Options(DataDir, Clock, Seed));
+        host.AudioDevice = audio;
         TitikApp.Register(host);
         Setup?.Invoke(host);
-        observer = MessageBus.Observe(Messages.Add);
-        host.Scenes.LoadNow(scene);
+        observers.Add(MessageBus.Observe(Messages.Add));
+        observers.Add(MessageBus.ObserveDelivery(m => Delivered.Add((host.Time, m))));
+        if (scene != null) host.Scenes.LoadNow(scene);
         return host;
     }
 
     /// <summary>Ends this run and starts a new one on the same data folder, as reopening the app does.</summary>
     public void Restart(string? scene = null)
     {
-        observer?.Dispose();
+        StopObserving();
         Host.Quit();
         Host.Dispose();
         Messages.Clear();
+        Delivered.Clear();
+        Played.Clear();
         Host = Boot(scene ?? firstScene);
     }
 
-    /// <summary>Advances simulated time frame by frame; at least one frame.</summary>
-    public void Advance(float seconds, float frame = FrameSeconds)
+    /// <summary>
+    /// Advances simulated time frame by frame; at least one frame. With <paramref name="moveClock"/>
+    /// the wall clock moves along, as it does for a child playing.
+    /// </summary>
+    public void Advance(float seconds, float frame = FrameSeconds, bool moveClock = false)
     {
         EngineHost.MakeCurrent(Host);
         var frames = Math.Max(1, (int)MathF.Round(seconds / frame));
-        for (var i = 0; i < frames; i++) Host.Frame(frame);
+        for (var i = 0; i < frames; i++)
+        {
+            if (moveClock) Clock.Advance(TimeSpan.FromSeconds(frame));
+            Host.Frame(frame);
+        }
     }
 
     public void Frames(int n)
@@ -94,6 +119,13 @@ public sealed class TestApp : IDisposable
         return true;
     }
 
+    /// <summary>Registers a scene the test builds itself.</summary>
+    public void Scene(string name, Action build) => Host.Scenes.Register(name, build);
+
+    /// <summary>Replaces the loaded scene at once, without a frame.</summary>
+    public void LoadNow(string scene) => Host.Scenes.LoadNow(scene);
+
+    /// <summary>Requests a scene load and runs the frame after which it takes effect.</summary>
     public void Load(string scene)
     {
         EngineHost.MakeCurrent(Host);
@@ -113,6 +145,17 @@ public sealed class TestApp : IDisposable
 
     public T Get<T>(string name) where T : class =>
         Find(name).Get<T>() ?? throw new InvalidOperationException($"\"{name}\" has no {typeof(T).Name}.");
+
+    /// <summary>The one live component of that type in the loaded scenes; fails when there is none or several.</summary>
+    public T The<T>() where T : Component
+    {
+        var all = All<T>();
+        return all.Count == 1 ? all[0]
+            : throw new InvalidOperationException($"{all.Count} components of type {typeof(T).Name}, not one.");
+    }
+
+    /// <summary>Every live component of that type, on active objects or not.</summary>
+    public List<T> All<T>() where T : Component => SceneObject.FindObjectsOfType<T>();
 
     /// <summary>The data of every message of that type, in send order.</summary>
     public List<object?> Sent(string type) => Messages.Where(m => m.Type == type).Select(m => m.Data).ToList();
@@ -156,9 +199,15 @@ public sealed class TestApp : IDisposable
         Frames(1);
     }
 
+    void StopObserving()
+    {
+        foreach (var o in observers) o.Dispose();
+        observers.Clear();
+    }
+
     public void Dispose()
     {
-        observer?.Dispose();
+        StopObserving();
         Host.Dispose();
         if (ownsDataDir)
         {

@@ -110,4 +110,37 @@ public class BusTests
         Assert.Equal(2.5f, seen[4].Float);
         Assert.Throws<ArgumentException>(() => MessageBus.Send(a, "Bad", new object()));
     }
+
+    [Fact]
+    public void A_delayed_handler_that_fails_is_logged_with_its_stack_and_every_other_due_message_still_arrives()
+    {
+        var (f, a, b) = Start();
+        using var _ = f;
+        MessageBus.Subscribe("Boom", _ => throw new InvalidOperationException("broken handler"));
+        MessageBus.Subscribe("Boom", b.OnPing);
+        MessageBus.Subscribe("Ping", a.OnPing);
+        MessageBus.Send(null, "Boom", 1, 0.1f);
+        MessageBus.Send(null, "Ping", 2, 0.1f);
+        MessageBus.Send(null, "Ping", 3, 0.11f);
+        f.Advance(0.2f);
+        Assert.Equal(new[] { "ping:1" }, b.Heard);
+        Assert.Equal(new[] { "ping:2", "ping:3" }, a.Heard);
+        var error = Assert.Single(f.Host.Log.Lines, l => l.Contains("broken handler"));
+        Assert.Contains(" at ", error);
+    }
+
+    [Fact]
+    public void The_harness_records_a_delayed_message_when_it_is_delivered()
+    {
+        using var app = TestApp.Bare();
+        app.Scene("S", () => { });
+        app.LoadNow("S");
+        MessageBus.Send(null, "Ping", 1, 0.1f);
+        MessageBus.Send(null, "Pong", 2);
+        Assert.Equal(new[] { "Pong" }, app.Delivered.Select(d => d.message.Type));
+        app.Advance(0.1f);
+        var (time, message) = app.Delivered[1];
+        Assert.Equal("Ping", message.Type);
+        Assert.Equal(0.1f, time, 3);
+    }
 }

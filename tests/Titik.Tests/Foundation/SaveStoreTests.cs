@@ -88,4 +88,78 @@ public class SaveStoreTests
         Assert.Equal(3, SaveStore.Load<int>("musicCheck"));
         Assert.Contains(f.Host.Log.Lines, l => l.Contains("not saved under \"musicCheck\""));
     }
+
+    [Fact]
+    public void A_failed_write_never_reaches_the_caller_is_logged_once_and_the_next_save_writes_everything()
+    {
+        var dir = NewDir();
+        using (var f = TestApp.Bare(dataDir: dir))
+        {
+            SaveStore.Save(10, "userScore");
+            // A folder where the temp file goes blocks every write, for root as well.
+            var blocker = Path.Combine(dir, "save.json.tmp");
+            Directory.CreateDirectory(blocker);
+            SaveStore.Save(11, "userScore");
+            SaveStore.Save("Ana", "userName");
+            Assert.Equal(11, SaveStore.Load<int>("userScore"));
+            Assert.Equal("Ana", SaveStore.Load<string>("userName"));
+            Assert.Single(f.Host.Log.Lines, l => l.Contains("could not write the save file"));
+
+            Directory.Delete(blocker);
+            SaveStore.Save(true, "HasDailyScore");
+        }
+        using (TestApp.Bare(dataDir: dir))
+        {
+            Assert.Equal(11, SaveStore.Load<int>("userScore"));
+            Assert.Equal("Ana", SaveStore.Load<string>("userName"));
+            Assert.True(SaveStore.Load<bool>("HasDailyScore"));
+        }
+    }
+
+    [Fact]
+    public void Values_that_could_not_be_read_back_are_refused_and_every_later_save_still_works()
+    {
+        var dir = NewDir();
+        using (var f = TestApp.Bare(dataDir: dir))
+        {
+            SaveStore.Save(1.5f, "screencount");
+            SaveStore.Save(float.NaN, "screencount");
+            SaveStore.Save(float.PositiveInfinity, "CrossPromoSetTime");
+            SaveStore.Save<string>(null!, "userName");
+            SaveStore.Save("A\uD800", "userName");
+            SaveStore.Save(1, "bad\uDC00key");
+            Assert.Equal(5, f.Host.Log.Lines.Count(l => l.StartsWith("SaveStore: not saved")));
+            Assert.Equal(1.5f, SaveStore.Load<float>("screencount"));
+            Assert.False(SaveStore.Exists("CrossPromoSetTime"));
+            Assert.False(SaveStore.Exists("userName"));
+            SaveStore.Save(7, "userScore");
+        }
+        using (TestApp.Bare(dataDir: dir))
+        {
+            Assert.Equal(1.5f, SaveStore.Load<float>("screencount"));
+            Assert.Equal(7, SaveStore.Load<int>("userScore"));
+        }
+    }
+
+    [Fact]
+    public void Every_value_the_store_accepts_comes_back_after_a_restart_exactly()
+    {
+        var dir = NewDir();
+        var texts = new[] { "", "\"quoted\" \\ back", "two\nlines\ttab", "Ñiño ’bata’ 🦄", "\u0000nul", "<u>a</u>" };
+        var floats = new[] { float.MaxValue, float.MinValue, float.Epsilon, -0f, 0.1f, 1e-30f };
+        var ints = new[] { int.MinValue, int.MaxValue, 0, -1 };
+        using (TestApp.Bare(dataDir: dir))
+        {
+            for (var i = 0; i < texts.Length; i++) SaveStore.Save(texts[i], "text" + i + texts[i]);
+            for (var i = 0; i < floats.Length; i++) SaveStore.Save(floats[i], "float" + i);
+            for (var i = 0; i < ints.Length; i++) SaveStore.Save(ints[i], "int" + i);
+            SaveStore.Save(false, "bool");
+        }
+        using var f = TestApp.Bare(dataDir: dir);
+        for (var i = 0; i < texts.Length; i++) Assert.Equal(texts[i], SaveStore.Load<string>("text" + i + texts[i]));
+        for (var i = 0; i < floats.Length; i++) Assert.Equal(floats[i], SaveStore.Load<float>("float" + i));
+        for (var i = 0; i < ints.Length; i++) Assert.Equal(ints[i], SaveStore.Load<int>("int" + i));
+        Assert.False(SaveStore.Load<bool>("bool"));
+        Assert.DoesNotContain(f.Host.Log.Lines, l => l.Contains("damaged"));
+    }
 }

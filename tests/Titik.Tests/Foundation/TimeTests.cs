@@ -110,6 +110,46 @@ public class TimeTests
     }
 
     [Fact]
+    public void An_instant_tween_with_a_delay_waits_then_applies_and_completes_in_one_frame()
+    {
+        var (f, r) = Start();
+        using var _ = f;
+        float? completedAt = null;
+        var scaleAtCompletion = 0f;
+        Tweens.Scale(r.Transform, 2f, 0).SetDelay(0.5f).OnComplete(() =>
+        {
+            completedAt = Time.time;
+            scaleAtCompletion = r.Transform.LocalScale.X;
+        });
+        Assert.Equal(Vector3.One, r.Transform.LocalScale);
+        f.Advance(0.48f);
+        Assert.Equal(Vector3.One, r.Transform.LocalScale);
+        Assert.Null(completedAt);
+        f.Frames(1);
+        Assert.Equal(new Vector3(2, 2, 2), r.Transform.LocalScale);
+        Assert.Equal(0.5f, completedAt!.Value, 3);
+        Assert.Equal(2f, scaleAtCompletion);
+
+        // A shake with a delay leaves the object where it stands until the wait is over.
+        var at = r.Transform.LocalPosition;
+        Tweens.ShakePosition(r.Transform, 0, new Vector3(1, 1, 0)).SetDelay(0.2f);
+        Assert.Equal(at, r.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void A_failing_scheduled_step_does_not_keep_the_others_of_its_frame_from_running()
+    {
+        var (f, _) = Start();
+        using var __ = f;
+        var ran = new List<int>();
+        f.Host.Schedule(0.1f, () => throw new InvalidOperationException("step failed"));
+        f.Host.Schedule(0.1f, () => ran.Add(2));
+        f.Advance(0.2f);
+        Assert.Equal(new[] { 2 }, ran);
+        Assert.Contains(f.Host.Log.Lines, l => l.Contains("step failed") && l.Contains(" at "));
+    }
+
+    [Fact]
     public void An_endless_yoyo_goes_back_and_forth_and_never_completes()
     {
         var (f, r) = Start();

@@ -38,6 +38,7 @@ public class CountingGameTests
         var right = game.btn[game.ranPlace];
         var other = game.btn[1 - game.ranPlace];
         var rest = right.Transform.Position;
+        var rests = game.btn.Select(b => b.Transform.Position).ToArray();
         Assert.Equal(game.NumberString[game.SelectSet], Label(right));
         app.ClearMessages();
 
@@ -59,7 +60,8 @@ public class CountingGameTests
         Assert.Single(app.Sent(Messages.FlashCardABC_Choices));
         Assert.True(other.ActiveSelf);
         Assert.True(right.Get<Button>()!.Interactable);
-        Assert.Equal(game.currentPosition[0], game.btn[0].Transform.Position);
+        // Both buttons stand where they stood before the flight, for the next question too.
+        Assert.Equal(rests, game.btn.Select(b => b.Transform.Position));
     }
 
     [Fact]
@@ -95,6 +97,84 @@ public class CountingGameTests
         Assert.Equal(scale, right.Transform.LocalScale.X);
         app.Advance(2.1f);
         Assert.Equal(Vector3.One, right.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_next_question_stops_a_hint_pulse_even_one_that_arrived_after_the_right_tap()
+    {
+        using var app = Counting();
+        var game = Game(app);
+        MessageBus.Send(null, Messages.OnFlashCardABC_ChoicesHint, 1);
+        app.Advance(0.4f);
+        MessageBus.Send(null, Messages.GameDecider, 1);
+        app.Advance(1f);
+        Assert.All(game.btn, b => Assert.Equal(Vector3.One, b.Transform.LocalScale));
+
+        // The reward comes a second after the video, when the answer may already be given.
+        game.checkIfcorrect(game.ranPlace);
+        MessageBus.Send(null, Messages.OnFlashCardABC_ChoicesHint, 1);
+        app.Advance(3.1f);
+        Assert.Equal(3, app.Sent(Messages.FlashCardABC_Choices).Count);
+        app.Advance(0.5f);
+        Assert.All(game.btn, b => Assert.Equal(Vector3.One, b.Transform.LocalScale));
+        Assert.All(game.btn, b => Assert.False(Tweens.IsTweening(b)));
+    }
+
+    [Fact]
+    public void A_question_cut_short_during_the_flight_puts_the_button_back_where_it_stood()
+    {
+        using var app = Counting();
+        var game = Game(app);
+        var rests = game.btn.Select(b => b.Transform.Position).ToArray();
+        game.checkIfcorrect(game.ranPlace);
+        app.Advance(1.5f);
+        MessageBus.Send(null, Messages.GameDecider, 1);
+        Assert.Equal(rests, game.btn.Select(b => b.Transform.Position));
+        app.Advance(2f);
+        Assert.Equal(rests, game.btn.Select(b => b.Transform.Position));
+        Assert.Equal(2, app.Sent(Messages.FlashCardABC_Choices).Count);
+    }
+
+    [Fact]
+    public void The_hand_back_puts_both_buttons_back_even_when_an_ad_comes_before_the_next_question()
+    {
+        AdMediationStandIn? ads = null;
+        using var app = TestApp.Start("MainMenu", setup: host => host.Scenes.Loaded += name =>
+        {
+            if (name == "GameScreen") ads = new SceneObject("AdManager").AddComponent<AdMediationStandIn>();
+        });
+        MainAppManager.Instance!.levelNumber = 0;
+        app.Load("GameScreen");
+        app.Frames(1);
+        var game = Game(app);
+        var rests = game.btn.Select(b => b.Transform.Position).ToArray();
+        ads!.InterstitialDue = true;
+        game.checkIfcorrect(game.ranPlace);
+        app.Advance(3.1f);
+        Assert.Single(app.Sent(Messages.FlashCardABC_Choices));
+        Assert.Equal(rests, game.btn.Select(b => b.Transform.Position));
+        Assert.Equal(Vector3.One, game.btn[game.ranPlace].Transform.LocalScale);
+    }
+
+    [Fact]
+    public void The_right_answer_lies_on_button_0_for_draws_0_3_4_and_on_button_1_for_1_2_5_6()
+    {
+        int[] table = { 0, 1, 1, 0, 0, 1, 1 };
+        using var app = Counting();
+        var game = Game(app);
+        var seen = new HashSet<int>();
+        for (var i = 0; seen.Count < 7 && i < 500; i++)
+        {
+            NextQuestion(app, i);
+            // The game reseeds from the clock, then draws the picture, the count and the place in that order.
+            var rng = new System.Random(unchecked((int)app.Clock.Now.Ticks));
+            rng.Next(0, game.ObjSprite.Length);
+            rng.Next(0, 4);
+            var r = rng.Next(0, 7);
+            seen.Add(r);
+            Assert.Equal(table[r], game.ranPlace);
+        }
+        Assert.Equal(7, seen.Count);
     }
 
     [Theory]

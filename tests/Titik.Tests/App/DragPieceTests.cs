@@ -7,41 +7,31 @@ using Xunit;
 namespace Titik.Tests.App;
 
 /// <summary>
-/// A letter-puzzle game reduced to its drop rule, so that the real piece can be driven before
-/// the puzzle itself is part of the app: a drop on the target is right, anywhere else goes back.
+/// Stands in for the letter puzzle, which a later stage brings: it only notes which piece was
+/// released, so the tests see what the real piece and the shared drop rules do.
 /// </summary>
-public sealed class PuzzlesGameLetter : MiniGame, ICheckPosition
+public sealed class PuzzlesGameLetter : Component, ICheckPosition
 {
-    public SceneObject? Target;
-    public Vector3 Rest;
     public List<int> Released = new();
-
-    public void checkPosition(int letterNumber)
-    {
-        Released.Add(letterNumber);
-        var piece = SceneObject.Find("Piece")!;
-        if (!IsOnTarget(piece.Transform.Position, Target!.Transform.Position)) piece.Transform.Position = Rest;
-    }
+    public void checkPosition(int letterNumber) => Released.Add(letterNumber);
 }
 
 public class DragPieceTests
 {
     static (TestApp app, SceneObject piece, PuzzlesGameLetter game) Board()
     {
-        var app = TestApp.Start("MainMenu");
-        app.Host.Scenes.Register("DragBoard", () =>
+        var app = TestApp.Bare();
+        app.Scene("DragBoard", () =>
         {
             new SceneObject("Main Camera").AddComponent<Camera>();
-            var manager = new SceneObject("GameManager");
-            var target = new SceneObject("Target");
-            target.Transform.LocalPosition = new Vector3(3, 0, 0);
-            manager.AddComponent<PuzzlesGameLetter>(g => { g.Target = target; g.Rest = new Vector3(-3, 0, 0); });
+            new SceneObject("GameManager").AddComponent<PuzzlesGameLetter>();
             var piece = new SceneObject("Piece");
             piece.Transform.LocalPosition = new Vector3(-3, 0, 5);
             piece.AddComponent<TouchArea>(t => t.Size = new Vector2(1.2f, 1.2f));
             piece.AddComponent<DragPuzzlesLetter>(d => d.spriteNumber = 4);
         });
-        app.Load("DragBoard");
+        app.LoadNow("DragBoard");
+        app.Frames(1);
         return (app, app.Find("Piece"), app.Get<PuzzlesGameLetter>("GameManager"));
     }
 
@@ -75,20 +65,27 @@ public class DragPieceTests
     }
 
     [Fact]
-    public void A_piece_dropped_away_goes_back_and_a_disabled_piece_does_not_move()
+    public void A_disabled_piece_stays_put_and_a_reset_brings_it_back_live_at_scale_1()
     {
         var (app, piece, game) = Board();
         using var _ = app;
-        app.Drag("Piece", to: new Vector3(0, 2, 0));
-        Assert.Equal(new Vector3(-3, 0, 0), piece.Transform.Position with { Z = 0 });
-
+        MiniGame.PulseHint(piece);
+        app.Advance(0.4f);
         MiniGame.Disable(piece);
+        var at = piece.Transform.Position;
+        var scale = piece.Transform.LocalScale;
         app.Drag("Piece", to: new Vector3(0, 2, 0));
-        Assert.Equal(new Vector3(-3, 0, 0), piece.Transform.Position with { Z = 0 });
-        Assert.Single(game.Released);
+        Assert.Equal(at, piece.Transform.Position);
+        Assert.Equal(scale, piece.Transform.LocalScale);
+        Assert.Empty(game.Released);
 
+        piece.SetActive(false);
         MiniGame.ResetChoice(piece, new Vector3(-2, 1, 0), local: true);
+        Assert.True(piece.ActiveSelf);
         Assert.True(piece.Get<DragPuzzlesLetter>()!.Enabled);
         Assert.Equal(new Vector3(-2, 1, 0), piece.Transform.LocalPosition);
+        Assert.Equal(Vector3.One, piece.Transform.LocalScale);
+        app.Drag("Piece", to: new Vector3(0, 2, 0));
+        Assert.Equal(new[] { 4 }, game.Released);
     }
 }

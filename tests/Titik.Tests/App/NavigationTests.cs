@@ -79,16 +79,46 @@ public class NavigationTests
         }
     }
 
-    [Fact]
-    public void The_music_volume_follows_the_screens_when_there_is_a_music_player()
+    /// <summary>The level menu with a music player that outlives its scenes, as the real one will.</summary>
+    static TestApp WithMusicPlayer() => TestApp.Start("LevelMenu", setup: host => host.Scenes.Loaded += _ =>
     {
-        using var app = TestApp.Start("LevelMenu", setup: host => host.Scenes.Loaded += _ =>
+        if (SceneObject.Find("MusicManager") != null) return;
+        var music = new SceneObject("MusicManager");
+        SceneObject.DontDestroyOnLoad(music);
+        music.AddComponent<AudioSource>();
+    });
+
+    [Theory]
+    [InlineData("level", 0.2f)]
+    [InlineData("LevelMenu", 1.0f)]
+    [InlineData("mainMenu", 0.5f)]
+    [InlineData("abcScene", 0.2f)]
+    [InlineData("TracingScene", 0.2f)]
+    [InlineData("questionScene", 0.2f)]
+    public void Each_navigation_sets_the_music_volume_of_its_screen(string button, float volume)
+    {
+        using var app = WithMusicPlayer();
+        var source = app.Get<AudioSource>("MusicManager");
+        // The main menu keeps whatever volume the screen before it left.
+        source.Volume = 0.5f;
+        var nav = app.Get<GameSelectionScript>("GameSelection");
+        Action go = button switch
         {
-            if (SceneObject.Find("MusicManager") != null) return;
-            var music = new SceneObject("MusicManager");
-            SceneObject.DontDestroyOnLoad(music);
-            music.AddComponent<AudioSource>();
-        });
+            "level" => () => nav.questionScene(0),
+            "LevelMenu" => nav.LevelMenu,
+            "mainMenu" => nav.mainMenu,
+            "abcScene" => nav.abcScene,
+            "TracingScene" => nav.TracingScene,
+            _ => nav.questionScene,
+        };
+        go();
+        Assert.Equal(volume, source.Volume);
+    }
+
+    [Fact]
+    public void The_game_screen_turns_the_music_down_to_a_whisper_when_it_opens()
+    {
+        using var app = WithMusicPlayer();
         var source = app.Get<AudioSource>("MusicManager");
         app.Get<GameSelectionScript>("GameSelection").questionScene(0);
         Assert.Equal(0.2f, source.Volume);

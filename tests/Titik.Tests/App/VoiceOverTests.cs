@@ -104,11 +104,31 @@ public class VoiceOverTests
         using var _ = app;
         Ask("FlashCardABC_Choices", "Snake");
         Assert.NotNull(voice.questionPart2);
+        // An unknown key or an empty one leaves the parts as they were and starts nothing.
+        var (part1, part2, played) = (voice.questionPart1, voice.questionPart2, app.Played.Count);
+        Ask("NoSuchKey", "x");
+        Ask("");
+        Assert.Same(part1, voice.questionPart1);
+        Assert.Same(part2, voice.questionPart2);
+        Assert.Equal(played, app.Played.Count);
         Ask("Salitangnagsisimulatitik", "a");
         Assert.Null(voice.questionPart2);
         Ask("");
         Ask("NoSuchKey", "x");
         Assert.Null(voice.questionPart2);
+    }
+
+    [Theory]
+    [InlineData("Tagalog", true)]
+    [InlineData("English", false)]
+    public void Only_a_tagalog_balloon_question_writes_its_two_log_lines(string language, bool logged)
+    {
+        var (app, _, _) = Screen(language);
+        using var __ = app;
+        var before = app.Log.Count;
+        Ask("PopupBalloonGames", "Numero", "Numbers/Lima");
+        var lines = new[] { "questionType[1] numero", "questionType[2] numbers/lima" };
+        Assert.Equal(logged ? lines : Array.Empty<string>(), app.Log.Skip(before).Where(l => l.StartsWith("questionType")));
     }
 
     [Theory]

@@ -141,6 +141,10 @@ UI_EMOJI = {
     "play": ("\u25b6\ufe0f", 256),
     "teacher": ("\U0001F469\u200d\U0001F3EB", 256),
     "close": ("\u274c", 256),
+    "lock": ("\U0001F512", 256),
+    "gift": ("\U0001F381", 256),
+    "video": ("\U0001F3AC", 256),
+    "trophy": ("\U0001F3C6", 256),
 }
 
 # Characters the app prints with its own font.

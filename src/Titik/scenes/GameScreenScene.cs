@@ -2,6 +2,7 @@ using Titik.Core;
 using Titik.Engine;
 using Titik.Games;
 using Titik.Learning;
+using Titik.Points;
 
 namespace Titik.Scenes;
 
@@ -14,6 +15,8 @@ public static class GameScreenScene
         Ui.Camera();
 
         var manager = new SceneObject("GameManager");
+        var checker = manager.AddComponent<CorrectAnswerChecker>();
+        BuildExtraPoints(checker);
         var panels = new List<SceneObject>();
         var panelRoot = Ui.Node("Panels", null, Vector2.Zero);
         for (var i = 0; i < GameRegistry.Games.Count; i++) panels.Add(Ui.Node("Panel" + i, panelRoot, Vector2.Zero));
@@ -39,6 +42,7 @@ public static class GameScreenScene
         var popup = BuildHintPopup(() => decider?.OnShowHintAds(), () => decider?.OnCloseHintPopup());
 
         foreach (var game in GameRegistry.Games) game.BuildPanel(panels[game.Panel], manager);
+        Ui.ScoreDisplay(new Vector2(4.95f, -3.2f));
 
         decider = manager.AddComponent<GameDecider>(d =>
         {
@@ -49,21 +53,31 @@ public static class GameScreenScene
         });
     }
 
-    static SceneObject BuildHintPopup(Action watch, Action close)
+    /// <summary>How many finished games earn the extra points: often enough to feel like a treat.</summary>
+    const int GamesForExtraPoints = 3;
+
+    static void BuildExtraPoints(CorrectAnswerChecker checker)
     {
-        var popup = new SceneObject("HintPopup");
-        var shade = Ui.Box("Shade", popup, Vector2.Zero, new Vector2(12.8f, 7.2f), Palette.Shade, 0, 200);
-        shade.SceneObject.AddComponent<TouchArea>(t => t.Size = new Vector2(12.8f, 7.2f));
-        var panel = Ui.Box("Window", popup, new Vector2(0, 0), new Vector2(7.2f, 4.4f), Palette.Card, 0.5f, 201);
-        panel.OutlineColor = Palette.Sun;
-        panel.OutlineWidth = 0.12f;
-        Ui.Picture("Bulb", panel.SceneObject, new Vector2(0, 1.15f), Resources.Load<Sprite>("sprites/ui/hint"), 1.4f);
-        Ui.Label("Ask", panel.SceneObject, new Vector2(0, -0.1f),
-            Ui.Tr("Manood ng maikling video para sa tulong?", "Watch a short video for a hint?"), 0.44f, Palette.Ink,
-            box: new Vector2(6.4f, 1.1f));
-        Ui.Button("WatchButton", panel.SceneObject, new Vector2(0, -1.45f), new Vector2(3.0f, 0.95f), Palette.Mint,
-            Ui.Tr("Oo, manood!", "Yes, watch!"), watch, labelSize: 0.42f);
-        Ui.IconButton("CloseButton", panel.SceneObject, new Vector2(3.35f, 1.95f), "sprites/ui/close", Palette.Coral, close, 0.8f);
-        return popup;
+        checker.gameScoreGetExtra = GamesForExtraPoints;
+        // No buttons: the closing button is the corner one, so the card's third child is its (empty) row.
+        checker.PopupExtraPoints = Popups.Build("ExtraPointsPopup", "sprites/ui/star",
+            Ui.Tr("Ang galing! May dagdag kang 2 puntos!", "Great work! You get 2 extra points!"), Palette.Sun,
+            Array.Empty<(string, string, Color, Action)>(), checker.OnCloseExtraPoints).Root;
+        checker.WatchAds = Popups.Build("DoubleExtraOffer", "sprites/ui/video",
+            Ui.Tr("Manood ng video para dumoble ang dagdag na puntos?", "Watch a video to double your extra points?"),
+            Palette.Mint, new[] { ("WatchButton", Ui.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, (Action)checker.OnWatchAds) },
+            checker.OnCloseWatchAds).Root;
+        checker.DoublePointWatchAd = Popups.Build("DoubledExtraPopup", "sprites/ui/trophy", "", Palette.Sun,
+            new[] { ("GoOnButton", Ui.Tr("Tuloy!", "Go on!"), Palette.Mint, (Action)checker.OnCloseDoubleAds) },
+            checker.OnCloseDoubleAds).Root;
+        checker.NoAdsAvailble = Popups.Build("NoVideo", "sprites/ui/video",
+            Ui.Tr("Walang video ngayon. Subukan mamaya!", "No video right now. Try again later!"), Palette.Coral,
+            new[] { ("OkButton", Ui.Tr("Sige", "OK"), Palette.Blue, (Action)checker.OnCloseNoAds) }, checker.OnCloseNoAds,
+            Popups.Order + 20).Root;
     }
+
+    static SceneObject BuildHintPopup(Action watch, Action close) =>
+        Popups.Build("HintPopup", "sprites/ui/hint",
+            Ui.Tr("Manood ng maikling video para sa tulong?", "Watch a short video for a hint?"), Palette.Sun,
+            new[] { ("WatchButton", Ui.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, watch) }, close).Root;
 }

@@ -1,10 +1,11 @@
 using Titik.Core;
 using Titik.Engine;
 using Titik.Games;
+using Titik.Points;
 
 namespace Titik.Scenes;
 
-/// <summary>The list of games: a scrolling row of level cards.</summary>
+/// <summary>The list of games: a scrolling row of level cards, some locked until bought with points.</summary>
 public static class LevelMenuScene
 {
     public const float CardWidth = 2.5f;
@@ -23,6 +24,8 @@ public static class LevelMenuScene
         var viewport = new Vector2(12.8f, 4.6f);
         var scrollObj = Ui.Node("LevelScroll", null, new Vector2(0, -0.55f));
         var content = Ui.Node("Content", scrollObj, Vector2.Zero);
+        var locks = new SceneObject("LockManager").AddComponent<PointSystemUILockManager>();
+        var overlays = new List<SceneObject>();
         for (var i = 0; i < GameRegistry.Buttons.Count; i++)
         {
             var level = GameRegistry.Buttons[i];
@@ -31,7 +34,11 @@ public static class LevelMenuScene
             var card = Ui.Button("Level" + level.NumGame, content, new Vector2(x, 0), new Vector2(CardWidth, 3.4f), color,
                 Ui.Tr(level.Tagalog, level.English), () => nav.questionScene(level.NumGame), level.Picture, 0.36f);
             card.SceneObject.Get<Image>()!.OutlineWidth = 0.08f;
+            if (level.IsLockable) overlays.Add(LockOverlay(card.SceneObject, new Vector2(CardWidth, 3.4f)));
         }
+        locks.lockedObject = overlays.ToArray();
+        BuildLockPopups(locks);
+        Ui.ScoreDisplay(new Vector2(4.95f, 2.85f));
         var scroll = scrollObj.AddComponent<ScrollView>(s =>
         {
             s.Content = content;
@@ -42,5 +49,39 @@ public static class LevelMenuScene
 
         Ui.Label("SwipeHint", null, new Vector2(0, -3.2f), Ui.Tr("Mag-swipe para makakita ng iba pa »", "Swipe to see more »"),
             0.3f, Palette.Ink, outline: Palette.White);
+    }
+
+    /// <summary>A dimmed cover over a locked card with a padlock and its price; a tap on it offers the unlock.</summary>
+    static SceneObject LockOverlay(SceneObject card, Vector2 size)
+    {
+        var cover = Ui.Box("Lock", card, Vector2.Zero, size, Palette.Shade.WithAlpha(0.62f), size.X * 0.22f, 15);
+        var o = cover.SceneObject;
+        Ui.Picture("Padlock", o, new Vector2(0, 0.35f), Resources.Load<Sprite>("sprites/ui/lock"), 1.3f, 16);
+        var tag = Ui.Box("PriceTag", o, new Vector2(0, -0.85f), new Vector2(size.X - 0.2f, 0.95f), Palette.Sun, 0.3f, 16);
+        Ui.Label("Price", tag.SceneObject, Vector2.Zero, "", 0.34f, Palette.Ink, box: new Vector2(size.X - 0.35f, 0.85f), order: 17);
+        o.AddComponent<TouchArea>(t => t.Size = size);
+        o.AddComponent<Button>();
+        return o;
+    }
+
+    static void BuildLockPopups(PointSystemUILockManager locks)
+    {
+        string ok = Ui.Tr("Sige", "OK"), yay = Ui.Tr("Yehey!", "Yay!");
+        locks.DontHaveEnoughScoreToUnlockScreen = Popups.Build("NotEnoughPoints", "sprites/ui/lock",
+            Ui.Tr("Kulang pa ang puntos mo para sa larong ito.", "You need more points for this game."), Palette.Orange,
+            new[] { ("OkButton", ok, Palette.Blue, (Action)locks.OnCloseDontHaveEnoughScreen) },
+            locks.OnCloseDontHaveEnoughScreen).Root;
+        locks.WatchAdsPanel = Popups.Build("DoubleScoreOffer", "sprites/ui/video",
+            Ui.Tr("Manood ng video para dumoble ang puntos mo?", "Watch a video to double your points?"), Palette.Mint,
+            new[] { ("WatchButton", Ui.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, (Action)locks.OnWatchDoubleAdsScore) },
+            locks.OnCloseWatchAds).Root;
+        locks.DoubleWatchAdsPanel = Popups.Build("DoubledScore", "sprites/ui/trophy", "YOU SCORE NOW IS 0", Palette.Sun,
+            new[] { ("YayButton", yay, Palette.Mint, (Action)locks.OnCloseDoubleWatchAds) }, locks.OnCloseDoubleWatchAds).Root;
+        locks.UnlockedPopup = Popups.Build("UnlockedPopup", "sprites/ui/trophy",
+            Ui.Tr("Nabuksan mo ang bagong laro!", "You unlocked a new game!"), Palette.Mint,
+            new[] { ("YayButton", yay, Palette.Mint, (Action)locks.OnCloseDoneUnlockedGame) }, locks.OnCloseDoneUnlockedGame).Root;
+        locks.NoAdsAvailblePanel = Popups.Build("NoVideo", "sprites/ui/video",
+            Ui.Tr("Walang video ngayon. Subukan mamaya!", "No video right now. Try again later!"), Palette.Coral,
+            new[] { ("OkButton", ok, Palette.Blue, (Action)locks.OnCloseAds) }, locks.OnCloseAds, Popups.Order + 20).Root;
     }
 }

@@ -1,9 +1,10 @@
 using Titik.Core;
 using Titik.Engine;
+using Titik.Points;
 
 namespace Titik.Scenes;
 
-/// <summary>The first screen: the app's name and four big doors into it.</summary>
+/// <summary>The first screen: the app's name, four big doors into it, the score and the daily reward.</summary>
 public static class MainMenuScene
 {
     public static void Build()
@@ -32,5 +33,58 @@ public static class MainMenuScene
             Ui.Button(d.name, null, new Vector2(x0 + i * (width + gap), -1.05f), new Vector2(width, 2.9f), d.color,
                 Ui.Tr(d.tl, d.en), d.go, d.icon, 0.44f);
         }
+    
+        Ui.ScoreDisplay(new Vector2(4.95f, 3.05f));
+        BuildDailyReward();
+        BuildNameDialog();
+    }
+
+    static void BuildDailyReward()
+    {
+        var daily = new SceneObject("DailyReward").AddComponent<PointSystemDailyScore>();
+        var button = Ui.Button("DailyRewardButton", null, new Vector2(-5.1f, 2.85f), new Vector2(2.1f, 1.45f), Palette.Pink,
+            Ui.Tr("Regalo!", "Gift!"), daily.OnCollectDailyReward, "sprites/ui/gift", 0.34f, 30);
+        daily.DailyRewardBtn = button.SceneObject;
+        var collect = Ui.Tr("Kunin!", "Collect!");
+        daily.DailRewardPopup = Popups.Build("DailyRewardPopup", "sprites/ui/gift", "You get Free 0", Palette.Pink,
+            new[] { ("CollectButton", collect, Palette.Mint, (Action)daily.OnCloseDailyRewardNoWatch) },
+            daily.OnCloseDailyRewardNoWatch).Root;
+        daily.WatchAds = Popups.Build("MoreRewardOffer", "sprites/ui/video",
+            Ui.Tr("Manood ng video para sa mas maraming puntos?", "Watch a video for even more points?"), Palette.Mint,
+            new[] { ("WatchButton", Ui.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, (Action)daily.OnWatchAddToDouble) },
+            daily.OnCloseWatchAds).Root;
+        daily.DailyRewardDouble = Popups.Build("DoubleRewardPopup", "sprites/ui/trophy", "Get Your Double Daily Reward 0",
+            Palette.Sun, new[] { ("YayButton", Ui.Tr("Yehey!", "Yay!"), Palette.Mint, (Action)daily.OnCloseDoubleReward) },
+            daily.OnCloseDoubleReward).Root;
+        daily.NoAdsAvailblePanel = Popups.Build("NoVideo", "sprites/ui/video",
+            Ui.Tr("Walang video ngayon. Subukan mamaya!", "No video right now. Try again later!"), Palette.Coral,
+            new[] { ("OkButton", Ui.Tr("Sige", "OK"), Palette.Blue, (Action)daily.OnCloseNoAds) }, daily.OnCloseNoAds,
+            Popups.Order + 20).Root;
+    }
+
+    /// <summary>Asks a new player's name once; the popup sits above everything on the first start.</summary>
+    static void BuildNameDialog()
+    {
+        var naming = new SceneObject("PlayerName").AddComponent<PointSystemName>();
+        var popup = Popups.Build("NamePopup", "sprites/ui/star", Ui.Tr("Ano ang pangalan mo?", "What is your name?"),
+            Palette.Blue, new[] { ("NameOkButton", Ui.Tr("Tapos na!", "Done!"), Palette.Mint, (Action)naming.OnEnterUserName) },
+            null, Popups.Order + 40);
+        var message = popup.Message.Transform;
+        message.LocalPosition = new Vector3(0, 0.55f, 0);
+        var box = Ui.Box("NameBox", popup.Root.Transform.GetChild(0).SceneObject, new Vector2(0, -0.45f), new Vector2(5.6f, 0.95f),
+            Palette.White, 0.3f);
+        box.OutlineColor = Palette.Blue;
+        box.OutlineWidth = 0.06f;
+        var typed = Ui.Label("Typed", box.SceneObject, Vector2.Zero, "", 0.48f, Palette.Ink, box: new Vector2(5.3f, 0.85f));
+        var hint = Ui.Label("Placeholder", box.SceneObject, Vector2.Zero, Ui.Tr("I-type dito", "Type here"), 0.44f,
+            Palette.Ink.WithAlpha(0.45f), bold: false, box: new Vector2(5.3f, 0.85f));
+        var field = box.SceneObject.AddComponent<InputField>(f =>
+        {
+            f.TextComponent = typed;
+            f.Placeholder = hint;
+            f.CharacterLimit = 16;
+        });
+        naming.InputUserPanel = popup.Root;
+        naming.UserInput = field;
     }
 }

@@ -1,5 +1,7 @@
 using Titik.Core;
 using Titik.Engine;
+using Titik.Games;
+using Titik.Points;
 
 namespace Titik.Scenes;
 
@@ -11,6 +13,25 @@ public static class Ui
     {
         new SceneObject("MainAppManager").AddComponent<MainAppManager>();
         new SceneObject("General").AddComponent<General>();
+        var lockable = GameRegistry.Lockable.ToArray();
+        new SceneObject("PointSystemManager").AddComponent<PointSystemManager>(p =>
+        {
+            p.nameGameToUnlocked = lockable.Select(b => b.LockName!).ToArray();
+            p.AmountOfGameToUnlocked = lockable.Select(b => b.Price).ToArray();
+            p.isLocked = new bool[lockable.Length];
+        });
+    }
+
+    /// <summary>The score in a pill with a star, kept up to date and popping when it grows.</summary>
+    public static void ScoreDisplay(Vector2 pos, int order = 30)
+    {
+        var pill = Box("ScorePill", null, pos, new Vector2(2.7f, 0.85f), Palette.Card.WithAlpha(0.95f), 0.42f, order);
+        pill.OutlineColor = Palette.Sun;
+        pill.OutlineWidth = 0.07f;
+        Picture("Star", pill.SceneObject, new Vector2(-0.95f, 0), Resources.Load<Sprite>("sprites/ui/star"), 0.62f);
+        var text = Label("ScoreText", pill.SceneObject, new Vector2(0.3f, 0), "Score: 0", 0.4f, Palette.Ink,
+            box: new Vector2(1.95f, 0.7f));
+        pill.SceneObject.AddComponent<DisplayPoint>(d => d.DisplayUserScore = text);
     }
 
     /// <summary>The scene's camera, kept fitted to the 12.8 × 7.2 design area, and its sky background.</summary>

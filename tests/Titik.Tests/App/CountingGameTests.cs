@@ -43,8 +43,8 @@ public class CountingGameTests
         app.ClearMessages();
 
         app.Tap(right.Name);
-        Assert.Equal(new[] { Messages.OnFinishGame, Messages.OnCorrect, Messages.OnParticle, Messages.PositiveAudio, Messages.OnCallTeacher },
-            app.SentTypes().Take(5));
+        var feedback = new[] { Messages.OnFinishGame, Messages.OnCorrect, Messages.OnParticle, Messages.PositiveAudio, Messages.OnCallTeacher };
+        Assert.Equal(feedback, app.SentAmong(feedback));
         Assert.Equal(2, app.Sent(Messages.OnCorrect).Single());
         Assert.Equal(rest, app.Sent(Messages.OnParticle).Single());
         Assert.False(other.ActiveSelf);
@@ -74,7 +74,8 @@ public class CountingGameTests
         app.ClearMessages();
         app.Tap(wrong.Name);
         app.Tap(wrong.Name);
-        Assert.Equal(new[] { Messages.OnWrong, Messages.NegativeAudio, Messages.OnWrong, Messages.NegativeAudio }, app.SentTypes());
+        Assert.Equal(new[] { Messages.OnWrong, Messages.NegativeAudio, Messages.OnWrong, Messages.NegativeAudio },
+            app.SentAmong(Messages.OnWrong, Messages.NegativeAudio, Messages.OnFinishGame, Messages.OnCorrect));
         // It wobbles, then stands where it was.
         app.Advance(0.5f);
         Assert.Equal(at, wrong.Transform.Position);

@@ -1,5 +1,7 @@
 using Titik.Core;
 using Titik.Engine;
+using Titik.Games;
+using Titik.Points;
 using Titik.Tests.Harness;
 using Xunit;
 
@@ -53,10 +55,10 @@ public class GameDeciderTests
         Assert.Empty(app.Sent(Messages.FlashCardABC_Choices));
 
         ads.InterstitialDue = false;
-        var extra = app.Find("GameManager").AddComponent<ExtraPointsStandIn>();
+        var extra = app.The<CorrectAnswerChecker>();
         extra.GotExtraPoints = true;
         MessageBus.Send(null, Messages.GameDecider, 1);
-        Assert.Equal(1, extra.PopupsShown);
+        Assert.True(extra.PopupExtraPoints!.ActiveSelf);
         Assert.Empty(app.Sent(Messages.FlashCardABC_Choices));
 
         extra.GotExtraPoints = false;
@@ -130,7 +132,7 @@ public class GameDeciderTests
     {
         using var app = GameScreen(level);
         app.Frames(1);
-        var starts = app.SentTypes().Where(t => t != Messages.GameDecider && t != Messages.OnCallTeacherReset);
+        var starts = GameRegistry.Games.Select(g => g.Start).Where(app.SentTypes().Contains);
         Assert.Empty(starts);
         Assert.Equal(Enumerable.Range(0, 13).Select(i => i == panel), Decider(app).gameObjects.Select(p => p.ActiveSelf));
     }
@@ -174,15 +176,15 @@ public class GameDeciderTests
             if (name == "GameScreen") ads = new SceneObject("AdManager").AddComponent<AdMediationStandIn>();
         });
         app.Frames(1);
-        var noAds = new SceneObject("NoAdsAvailble");
-        noAds.SetActive(false);
-        app.Find("GameManager").AddComponent<ExtraPointsStandIn>().NoAdsAvailble = noAds;
+        var noAds = app.The<CorrectAnswerChecker>().NoAdsAvailble!;
 
         app.Tap("HintButton");
         Assert.True(app.Find("HintPopup").ActiveSelf);
         app.Tap("WatchButton");
         Assert.True(noAds.ActiveSelf);
-        Assert.True(app.Find("HintButton").ActiveSelf);
+        Assert.True(app.FindAny("HintButton").ActiveSelf);
+        app.Tap("OkButton");
+        Assert.False(noAds.ActiveSelf);
 
         ads!.RewardReady = true;
         app.Tap("WatchButton");

@@ -71,7 +71,7 @@ public class GameRegistryTests
         var cards = app.Find("Content").Transform.Children.Select(c => c.SceneObject).ToList();
         Assert.Equal(GameRegistry.Buttons.Select(b => "Level" + b.NumGame), cards.Select(c => c.Name));
         Assert.Equal(GameRegistry.Buttons.Select(b => b.Tagalog), cards.Select(c => c.Child("Label")!.Get<Text>()!.Value));
-        app.Tap("Level10");
-        Assert.Equal(5, MainAppManager.Instance!.levelNumber);
+        app.Tap("Level1");
+        Assert.Equal(1, MainAppManager.Instance!.levelNumber);
     }
 }

@@ -60,6 +60,9 @@ public class NavigationTests
     public void Menu_buttons_send_their_messages_and_change_scene_after_the_frame()
     {
         using var app = TestApp.Start("MainMenu");
+        app.Frames(1);
+        app.Tap("NameOkButton");
+        app.ClearMessages();
         app.Tap("PlayButton");
         Assert.Equal("LevelMenu", app.ActiveScene);
         Assert.Equal(new object?[] { 1 }, app.Sent(Messages.PopButton));

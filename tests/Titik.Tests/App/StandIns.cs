@@ -4,8 +4,8 @@ using Titik.Engine;
 namespace Titik.Tests.App;
 
 /// <summary>
-/// Stands in for the ad mediation, which a later stage of the app brings: it answers the game
-/// screen's questions with whatever the test sets.
+/// Stands in for the ad mediation, which a later stage of the app brings: it answers the app's
+/// questions with whatever the test sets and notes the videos asked for.
 /// </summary>
 public sealed class AdMediationStandIn : Component, IAdMediation
 {
@@ -13,16 +13,19 @@ public sealed class AdMediationStandIn : Component, IAdMediation
     public bool RewardReady;
     public int RewardsShown;
     public bool IsWatchAdsForHint { get; set; }
+    public bool IsWatchAdsForExtraPoints { get; set; }
+    public bool IsWatchAdsForScore { get; set; }
+    public bool IsWatchAdsForDailyReward { get; set; }
     public bool OnCheckAds() => InterstitialDue;
     public bool OnRewardAdsReady() => RewardReady;
     public void OnShowRewardsAds() => RewardsShown++;
-}
 
-/// <summary>Stands in for the completion handler with its extra-points flag and no-video panel.</summary>
-public sealed class ExtraPointsStandIn : Component, IExtraPointsChecker
-{
-    public bool GotExtraPoints { get; set; }
-    public int PopupsShown;
-    public SceneObject? NoAdsAvailble { get; set; }
-    public void OnGetExtraPoints() => PopupsShown++;
+    /// <summary>Puts a stand-in on a persistent "AdManager" object as each scene loads, once.</summary>
+    public static Action<EngineHost> In(Action<AdMediationStandIn> made) => host => host.Scenes.Loaded += _ =>
+    {
+        if (SceneObject.Find("AdManager") != null) return;
+        var o = new SceneObject("AdManager");
+        SceneObject.DontDestroyOnLoad(o);
+        made(o.AddComponent<AdMediationStandIn>());
+    };
 }

@@ -55,24 +55,29 @@ public static class GameRegistry
         new GameFamily(9, ObjectColour),
     };
 
-    /// <summary>The level-menu cards in their order on the menu.</summary>
+    /// <summary>
+    /// The level-menu cards in their order on the menu. The first game of each kind is free; the
+    /// others cost a few sessions of right answers (about 12 points each) or a daily reward.
+    /// </summary>
     public static readonly IReadOnlyList<LevelButton> Buttons = new LevelButton[]
     {
         new(0, 0, "Magbilang", "Counting", "sprites/levels/level-0", NumberMax: 5),
-        new(5, 0, "Bilang hanggang 10", "Count to 10", "sprites/levels/level-5", NumberMax: 10),
+        new(5, 0, "Bilang hanggang 10", "Count to 10", "sprites/levels/level-5", NumberMax: 10, LockName: "CountTo10", Price: 300),
         new(1, 1, "Mga Titik", "Letters", "sprites/levels/level-1"),
-        new(10, 5, "Baybayin", "Spelling", "sprites/levels/level-10"),
+        new(10, 5, "Baybayin", "Spelling", "sprites/levels/level-10", LockName: "Spelling", Price: 600),
         new(2, 2, "Mga Kulay", "Colors", "sprites/levels/level-2"),
-        new(6, 9, "Kulay ng Bagay", "Color of Things", "sprites/levels/level-6"),
+        new(6, 9, "Kulay ng Bagay", "Color of Things", "sprites/levels/level-6", LockName: "ColorOfThings", Price: 400),
         new(3, 3, "Lobo ng Numero", "Number Balloons", "sprites/levels/level-3", BalloonType: "numbers"),
-        new(4, 3, "Lobo ng Titik", "Letter Balloons", "sprites/levels/level-4", BalloonType: "letters"),
+        new(4, 3, "Lobo ng Titik", "Letter Balloons", "sprites/levels/level-4", BalloonType: "letters", LockName: "LetterBalloons", Price: 300),
         new(7, 4, "Mga Hugis", "Shapes", "sprites/levels/level-7"),
         new(8, 6, "Ilagay ang Bilang", "Drag the Number", "sprites/levels/level-8", NumberMax: 5),
-        new(9, 6, "Bilang hanggang 10", "Numbers to 10", "sprites/levels/level-9", NumberMax: 10),
-        new(11, 7, "Palaisipang Titik", "Letter Puzzle", "sprites/levels/level-11"),
-        new(12, 8, "Palaisipang Larawan", "Picture Puzzle", "sprites/levels/level-12"),
-        new(Surprise, Surprise, "Sorpresa!", "Surprise!", "sprites/levels/level-99"),
+        new(9, 6, "Bilang hanggang 10", "Numbers to 10", "sprites/levels/level-9", NumberMax: 10, LockName: "NumbersTo10", Price: 400),
+        new(11, 7, "Palaisipang Titik", "Letter Puzzle", "sprites/levels/level-11", LockName: "LetterPuzzle", Price: 500),
+        new(12, 8, "Palaisipang Larawan", "Picture Puzzle", "sprites/levels/level-12", LockName: "PicturePuzzle", Price: 700),
+        new(Surprise, Surprise, "Sorpresa!", "Surprise!", "sprites/levels/level-99", LockName: "Surprise", Price: 1000),
     };
+
+    public static IEnumerable<LevelButton> Lockable => Buttons.Where(b => b.IsLockable);
 
     public static GameFamily? Family(int level) => Families.FirstOrDefault(f => f.Level == level);
 

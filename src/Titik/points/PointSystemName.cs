@@ -1,0 +1,25 @@
+using Titik.Core;
+using Titik.Engine;
+
+namespace Titik.Points;
+
+/// <summary>Asks for the child's name at every start until a name, even an empty one, was entered once.</summary>
+public sealed class PointSystemName : Component
+{
+    public SceneObject? InputUserPanel;
+    public InputField? UserInput;
+
+    protected override void Start()
+    {
+        InputUserPanel?.SetActive(false);
+        if (!SaveStore.Exists("userName")) InputUserPanel?.SetActive(true);
+    }
+
+    public void OnEnterUserName()
+    {
+        var name = UserInput?.Text ?? "";
+        if (PointSystemManager.instance is { } keeper) keeper.userName = name;
+        SaveStore.Save(name, "userName");
+        InputUserPanel?.SetActive(false);
+    }
+}

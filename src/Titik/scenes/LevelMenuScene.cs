@@ -56,8 +56,9 @@ public static class LevelMenuScene
     {
         var cover = Ui.Box("Lock", card, Vector2.Zero, size, Palette.Shade.WithAlpha(0.62f), size.X * 0.22f, 15);
         var o = cover.SceneObject;
-        Ui.Picture("Padlock", o, new Vector2(0, 0.35f), Resources.Load<Sprite>("sprites/ui/lock"), 1.3f, 16);
-        var tag = Ui.Box("PriceTag", o, new Vector2(0, -0.85f), new Vector2(size.X - 0.2f, 0.95f), Palette.Sun, 0.3f, 16);
+        Ui.Picture("Padlock", o, new Vector2(0, 0.6f), Resources.Load<Sprite>("sprites/ui/lock"), 1.25f, 16);
+        // Above the card's caption, which stays readable under the cover.
+        var tag = Ui.Box("PriceTag", o, new Vector2(0, -0.55f), new Vector2(size.X - 0.2f, 0.9f), Palette.Sun, 0.3f, 16);
         Ui.Label("Price", tag.SceneObject, Vector2.Zero, "", 0.34f, Palette.Ink, box: new Vector2(size.X - 0.35f, 0.85f), order: 17);
         o.AddComponent<TouchArea>(t => t.Size = size);
         o.AddComponent<Button>();

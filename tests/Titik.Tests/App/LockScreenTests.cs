@@ -1,0 +1,101 @@
+using Titik.Core;
+using Titik.Engine;
+using Titik.Points;
+using Titik.Tests.Harness;
+using Xunit;
+
+namespace Titik.Tests.App;
+
+public class LockScreenTests
+{
+    static (TestApp app, PointSystemManager keeper) Menu(int score)
+    {
+        var app = TestApp.Start("LevelMenu");
+        var keeper = app.The<PointSystemManager>();
+        keeper.userScore = score;
+        app.Frames(1);
+        return (app, keeper);
+    }
+
+    static SceneObject Overlay(TestApp app, int numGame) => app.FindAny("Level" + numGame).Child("Lock")!;
+
+    [Fact]
+    public void Locked_cards_show_their_price_and_an_unlock_hides_the_cover_and_updates_the_score_in_the_same_frame()
+    {
+        var (app, keeper) = Menu(320);
+        using var _ = app;
+        var cover = Overlay(app, 5);
+        Assert.True(cover.ActiveSelf);
+        Assert.Equal("UNLOCKED 300 Points", cover.GetInChildren<Text>()!.Value);
+        Assert.Equal("UNLOCKED 1000 Points", Overlay(app, 99).GetInChildren<Text>(true)!.Value);
+        Assert.Null(app.FindAny("Level0").Child("Lock"));
+
+        app.Tap("Level5");
+        Assert.False(cover.ActiveSelf);
+        Assert.Equal("Score: 20", app.Get<Text>("ScoreText").Value);
+        Assert.True(app.Find("UnlockedPopup").ActiveSelf);
+        Assert.Equal("LevelMenu", app.ActiveScene);
+        app.Tap("YayButton");
+        Assert.False(app.FindAny("UnlockedPopup").ActiveSelf);
+
+        app.Tap("Level5");
+        Assert.Equal("GameScreen", app.ActiveScene);
+        Assert.Equal(0, MainAppManager.Instance!.levelNumber);
+        Assert.Equal(10, MainAppManager.Instance.numberMax);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(12, true)]
+    public void Too_few_points_say_so_and_offer_to_double_the_score_only_when_there_is_one(int score, bool offered)
+    {
+        var (app, _) = Menu(score);
+        using var __ = app;
+        app.Tap("Level5");
+        Assert.True(app.Find("NotEnoughPoints").ActiveSelf);
+        app.Tap("OkButton");
+        Assert.False(app.FindAny("NotEnoughPoints").ActiveSelf);
+        Assert.Equal(offered, app.FindAny("DoubleScoreOffer").ActiveSelf);
+        Assert.True(Overlay(app, 5).ActiveSelf);
+    }
+
+    [Fact]
+    public void Doubling_by_a_video_asks_the_mediation_then_shows_the_new_score()
+    {
+        AdMediationStandIn? ads = null;
+        using var app = TestApp.Start("LevelMenu", setup: AdMediationStandIn.In(made => ads = made));
+        var keeper = app.The<PointSystemManager>();
+        keeper.userScore = 40;
+        app.Frames(1);
+        app.Tap("Level5");
+        app.Tap("OkButton");
+        app.Tap("WatchButton");
+        Assert.True(app.Find("NoVideo").ActiveSelf);
+        app.Tap("OkButton");
+        Assert.False(app.FindAny("NoVideo").ActiveSelf);
+
+        ads!.RewardReady = true;
+        app.Tap("WatchButton");
+        Assert.True(ads.IsWatchAdsForScore);
+        Assert.Equal(1, ads.RewardsShown);
+        MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleScore, 0);
+        Assert.Equal(80, keeper.userScore);
+        Assert.True(app.Find("DoubledScore").ActiveSelf);
+        Assert.Equal("YOU SCORE NOW IS 80", app.FindAny("DoubledScore").Transform.GetChild(0).GetChild(1).SceneObject.Get<Text>()!.Value);
+        Assert.False(app.FindAny("DoubleScoreOffer").ActiveSelf);
+        app.Advance(0.2f);
+        Assert.Equal("Score: 80", app.Get<Text>("ScoreText").Value);
+    }
+
+    [Fact]
+    public void A_skipped_video_closes_the_offer()
+    {
+        var (app, _) = Menu(12);
+        using var __ = app;
+        app.Tap("Level5");
+        app.Tap("OkButton");
+        Assert.True(app.Find("DoubleScoreOffer").ActiveSelf);
+        MessageBus.Send(null, Messages.OnShowSkippedWatchAds, 0);
+        Assert.False(app.FindAny("DoubleScoreOffer").ActiveSelf);
+    }
+}

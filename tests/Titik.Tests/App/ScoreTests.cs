@@ -1,0 +1,155 @@
+using Titik.Core;
+using Titik.Engine;
+using Titik.Points;
+using Titik.Tests.Harness;
+using Xunit;
+
+namespace Titik.Tests.App;
+
+public class ScoreTests
+{
+    static PointSystemManager Keeper(TestApp app) => app.The<PointSystemManager>();
+
+    [Theory]
+    [InlineData(0.5f, 2, 12)]
+    [InlineData(4.9f, 2, 12)]
+    [InlineData(8.5f, 2, 8)]
+    [InlineData(11.5f, 0, 3)]
+    [InlineData(15.5f, 2, 2)]
+    [InlineData(40f, 1, 1)]
+    public void A_quiz_answer_earns_the_bonus_left_after_five_seconds_of_grace_plus_its_points(float after, int points, int earned)
+    {
+        using var app = TestApp.Start("LevelMenu");
+        var keeper = Keeper(app);
+        MessageBus.Send(null, Messages.OnStartAskQuestion, 0);
+        app.Advance(after);
+        var before = keeper.userScore;
+        MessageBus.Send(null, Messages.OnCorrect, points);
+        Assert.Equal(before + earned, keeper.userScore);
+        Assert.Equal(keeper.userScore, SaveStore.Load<int>("userScore"));
+        Assert.False(keeper.StartQuestion);
+    }
+
+    [Fact]
+    public void On_the_game_screen_the_first_answer_of_a_run_earns_its_points_only_and_later_ones_the_whole_bonus()
+    {
+        using var app = TestApp.Start("LevelMenu");
+        var keeper = Keeper(app);
+        MessageBus.Send(null, Messages.OnCorrect, 2);
+        Assert.Equal(2, keeper.userScore);
+        app.Advance(30);
+        MessageBus.Send(null, Messages.OnCorrect, 2);
+        MessageBus.Send(null, Messages.OnCorrect, 0);
+        Assert.Equal(2 + 12 + 10, keeper.userScore);
+        Assert.Equal(new object?[] { 0, 0, 0 }, app.Messages.Where(m => m.Type == Messages.OnUpdateLockObject && m.Delay == 0 && m.Sender is PointSystemManager).Select(m => m.Data));
+    }
+
+    [Fact]
+    public void A_wrong_answer_lowers_only_the_points_per_question_and_the_clock_runs_on()
+    {
+        using var app = TestApp.Start("LevelMenu");
+        var keeper = Keeper(app);
+        MessageBus.Send(null, Messages.OnStartAskQuestion, 0);
+        app.Advance(6.5f);
+        MessageBus.Send(null, Messages.OnWrong, 1);
+        MessageBus.Send(null, Messages.OnWrong, 1);
+        Assert.Equal(8, keeper.ScoreToGetPerQuestion);
+        Assert.Equal(0, keeper.userScore);
+        Assert.True(keeper.StartQuestion);
+        app.Advance(2);
+        MessageBus.Send(null, Messages.OnCorrect, 2);
+        Assert.Equal(6 + 2, keeper.userScore);
+        Assert.Equal(10, keeper.ScoreToGetPerQuestion);
+    }
+
+    [Fact]
+    public void The_first_run_locks_and_saves_every_lockable_game_and_creates_the_score()
+    {
+        using var app = TestApp.Start("LevelMenu");
+        var keeper = Keeper(app);
+        Assert.Equal(8, keeper.nameGameToUnlocked.Length);
+        Assert.All(keeper.isLocked, Assert.True);
+        Assert.All(keeper.nameGameToUnlocked, n => Assert.True(SaveStore.Load<bool>(n)));
+        Assert.Equal(0, SaveStore.Load<int>("userScore"));
+        var refresh = app.Messages.First(m => m.Type == Messages.OnUpdateLockObject);
+        Assert.Equal(0.15f, refresh.Delay);
+    }
+
+    [Theory]
+    [InlineData(300, 300, 0, true)]
+    [InlineData(301, 300, 1, true)]
+    [InlineData(299, 300, 299, false)]
+    public void An_unlock_spends_the_price_or_says_there_are_too_few_points(int score, int price, int left, bool unlocked)
+    {
+        using var app = TestApp.Start("LevelMenu");
+        var keeper = Keeper(app);
+        keeper.userScore = score;
+        var i = Array.IndexOf(keeper.nameGameToUnlocked, "CountTo10");
+        Assert.Equal(price, keeper.AmountOfGameToUnlocked[i]);
+        app.ClearMessages();
+        MessageBus.Send(null, Messages.OnUnlockedGame, "CountTo10");
+        Assert.Equal(left, keeper.userScore);
+        Assert.Equal(!unlocked, keeper.isLocked[i]);
+        Assert.Equal(!unlocked, SaveStore.Load<bool>("CountTo10"));
+        var answer = unlocked
+            ? new[] { Messages.OnUpdateLockObject, Messages.OnDoneUnlockedNewGame }
+            : new[] { Messages.OnDontHaveEnoughScoreToUnlock };
+        Assert.Equal(answer, app.SentAmong(Messages.OnUpdateLockObject, Messages.OnDoneUnlockedNewGame, Messages.OnDontHaveEnoughScoreToUnlock));
+        if (unlocked) Assert.Equal(new[] { "Unlocked CountTo10", "userScore Left " + left }, app.Log.TakeLast(2));
+        else Assert.Equal(new object?[] { i }, app.Sent(Messages.OnDontHaveEnoughScoreToUnlock));
+    }
+
+    [Theory]
+    [InlineData(100, 200)]
+    [InlineData(1_073_741_824, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void Doubling_the_score_stops_at_the_largest_score_instead_of_turning_negative(int score, int doubled)
+    {
+        using var app = TestApp.Start("LevelMenu");
+        var keeper = Keeper(app);
+        keeper.userScore = score;
+        MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleScore, 0);
+        Assert.Equal(doubled, keeper.userScore);
+        Assert.Equal(doubled, SaveStore.Load<int>("userScore"));
+        Assert.Single(app.Sent(Messages.OnShowDoubleWatchAds));
+    }
+
+    [Fact]
+    public void Extra_points_and_the_daily_rewards_are_added_and_refresh_the_displays_a_moment_later()
+    {
+        using var app = TestApp.Start("LevelMenu");
+        var keeper = Keeper(app);
+        app.ClearMessages();
+        MessageBus.Send(null, Messages.OnGotExtraPoints, 2);
+        keeper.DoubleDailyReaward = 1050;
+        MessageBus.Send(null, Messages.OnCollectDailyReward, 1);
+        keeper.DoubleDailyReaward = 2400;
+        MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleReward, 0);
+        Assert.Equal(2 + 1050 + 2400, keeper.userScore);
+        Assert.Equal(3452, SaveStore.Load<int>("userScore"));
+        Assert.Contains("OnDoneWatchAdsDoubleReward 3452", app.Log);
+        Assert.Single(app.Sent(Messages.OnDoneCollectDailyReward));
+        Assert.All(app.Messages.Where(m => m.Type is Messages.OnUpdateLockObject or Messages.OnShowDoneDoueblReward),
+            m => Assert.Equal(0.15f, m.Delay));
+        Assert.Equal(4, app.Messages.Count(m => m.Type is Messages.OnUpdateLockObject or Messages.OnShowDoneDoueblReward));
+    }
+
+    [Fact]
+    public void One_score_keeper_lives_for_the_whole_run_and_a_restart_brings_back_its_score_and_unlocks()
+    {
+        using var app = TestApp.Start("LevelMenu");
+        var keeper = Keeper(app);
+        keeper.userScore = 450;
+        MessageBus.Send(null, Messages.OnUnlockedGame, "CountTo10");
+        app.Load("MainMenu");
+        app.Load("GameScreen");
+        Assert.Same(keeper, app.The<PointSystemManager>());
+        Assert.Same(keeper, PointSystemManager.instance);
+
+        app.Restart("LevelMenu");
+        var again = Keeper(app);
+        Assert.Equal(150, again.userScore);
+        Assert.False(again.isLocked[Array.IndexOf(again.nameGameToUnlocked, "CountTo10")]);
+        Assert.Equal(7, again.isLocked.Count(l => l));
+    }
+}

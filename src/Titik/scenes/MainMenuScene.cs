@@ -69,8 +69,9 @@ public static class MainMenuScene
         var popup = Popups.Build("NamePopup", "sprites/ui/star", Ui.Tr("Ano ang pangalan mo?", "What is your name?"),
             Palette.Blue, new[] { ("NameOkButton", Ui.Tr("Tapos na!", "Done!"), Palette.Mint, (Action)naming.OnEnterUserName) },
             null, Popups.Order + 40);
-        var message = popup.Message.Transform;
-        message.LocalPosition = new Vector3(0, 0.55f, 0);
+        popup.Icon.Transform.LocalPosition = new Vector3(0, 1.55f, 0);
+        popup.Icon.Size = new Vector2(0.95f, 0.95f);
+        popup.Message.Transform.LocalPosition = new Vector3(0, 0.65f, 0);
         var box = Ui.Box("NameBox", popup.Root.Transform.GetChild(0).SceneObject, new Vector2(0, -0.45f), new Vector2(5.6f, 0.95f),
             Palette.White, 0.3f);
         box.OutlineColor = Palette.Blue;

@@ -2,5 +2,5 @@ using Titik.Engine;
 
 namespace Titik.Scenes;
 
-/// <summary>A popup built by <see cref="Popups"/>: its root object, its message line and its buttons.</summary>
-public sealed record Popup(SceneObject Root, Text Message, IReadOnlyList<Button> Buttons, Button? Close);
+/// <summary>A popup built by <see cref="Popups"/>: its root object, picture, message line and buttons.</summary>
+public sealed record Popup(SceneObject Root, Image Icon, Text Message, IReadOnlyList<Button> Buttons, Button? Close);

@@ -21,7 +21,7 @@ public static class Popups
         window.OutlineColor = accent;
         window.OutlineWidth = 0.12f;
         var card = window.SceneObject;
-        Ui.Picture("Icon", card, new Vector2(0, 1.3f), Resources.Load<Sprite>(icon), 1.5f);
+        var picture = Ui.Picture("Icon", card, new Vector2(0, 1.3f), Resources.Load<Sprite>(icon), 1.5f);
         var text = Ui.Label("Message", card, new Vector2(0, 0.0f), message, 0.48f, Palette.Ink, box: new Vector2(6.6f, 1.3f));
 
         var made = new List<Button>();
@@ -40,6 +40,6 @@ public static class Popups
         var shade = Ui.Box("Shade", root, Vector2.Zero, new Vector2(40, 30), Palette.Shade, 0, order);
         shade.SceneObject.AddComponent<TouchArea>(t => t.Size = new Vector2(40, 30));
         root.SetActive(false);
-        return new Popup(root, text, made, closer);
+        return new Popup(root, picture, text, made, closer);
     }
 }

@@ -55,7 +55,7 @@ public sealed class EngineHost : IDisposable
         Clock = options.Clock ?? new SystemClock();
         Directory.CreateDirectory(options.DataPath);
         current = this;
-        Settings = new Settings(options.SettingsFile, Path.Combine(options.DataPath, "settings.json"), options.Environment, Log);
+        Settings = new Settings(options.Identity.SettingsPrefix, options.SettingsFile, Path.Combine(options.DataPath, "settings.json"), options.Environment, Log);
         Prefs = new Preferences(Path.Combine(options.DataPath, "prefs.json"), Log);
         Resources = new ResourceStore(options.ResourceRoot);
         Scenes = new SceneManagerCore(this);

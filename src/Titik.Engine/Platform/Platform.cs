@@ -8,11 +8,13 @@ public static class Platform
         : OperatingSystem.IsMacOS() ? PlatformKind.MacOS
         : PlatformKind.Linux;
 
-    public static string AppVersion => "1.0.0";
-    public static string BundleId => "ph.titik.app";
-    public static string ProductName => "Titik";
+    public static string AppVersion => Identity.Version;
+    public static string BundleId => Identity.BundleId;
+    public static string ProductName => Identity.ProductName;
 
     public static string DataPath => EngineHost.Current.Options.DataPath;
+
+    static AppIdentity Identity => EngineHost.Current.Options.Identity;
 
     /// <summary>Opens a link with the desktop's opener; tests see it in OpenedUrls.</summary>
     public static void OpenUrl(string url)

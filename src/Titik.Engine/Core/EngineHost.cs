@@ -37,8 +37,8 @@ public sealed class EngineHost : IDisposable
     public ResourceStore Resources { get; }
     public Settings Settings { get; }
     public IAudioDevice? AudioDevice { get; set; }
-    public Func<string, bool>? UrlOpener { get; set; }
-    public List<string> OpenedUrls { get; } = new();
+    /// <summary>Null until the window sets its opener; links are then refused.</summary>
+    public IUrlOpener? UrlOpener { get; set; }
     public System.Random RandomSource { get; internal set; } = new();
 
     public float Time { get; private set; }

@@ -16,11 +16,21 @@ public static class Platform
 
     static AppIdentity Identity => EngineHost.Current.Options.Identity;
 
-    /// <summary>Opens a link with the desktop's opener; tests see it in OpenedUrls.</summary>
-    public static void OpenUrl(string url)
+    /// <summary>
+    /// Opens a link with the host's opener. Only links <see cref="SystemUrlOpener.IsAllowed(string?)"/>
+    /// accepts reach any opener, since a link may come from a download. Links are never logged:
+    /// they may carry a token.
+    /// </summary>
+    public static bool OpenUrl(string url)
     {
-        var host = EngineHost.Current;
-        host.OpenedUrls.Add(url);
-        host.UrlOpener?.Invoke(url);
+        if (!SystemUrlOpener.IsAllowed(url))
+        {
+            Log.Info("refused to open link");
+            return false;
+        }
+        var opener = EngineHost.Current.UrlOpener;
+        if (opener != null) return opener.Open(url);
+        Log.Info("could not open link: no link opener is set");
+        return false;
     }
 }

@@ -41,4 +41,42 @@ public sealed class PlatformTests : IDisposable
         Assert.Equal(EngineOptions.DefaultDataPath(options.Identity), options.DataPath);
         Assert.Equal("titik", Path.GetFileName(options.DataPath));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_allowed_link_goes_to_the_opener_which_decides(bool opens)
+    {
+        var opener = new RecordingUrlOpener { Answer = opens };
+        host.UrlOpener = opener;
+
+        Assert.Equal(opens, Platform.OpenUrl("mailto:hello@titik.ph?subject=Magandang%20araw"));
+
+        Assert.Equal("mailto:hello@titik.ph?subject=Magandang%20araw", Assert.Single(opener.Opened));
+        Assert.Empty(host.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("--help")]
+    [InlineData("")]
+    public void A_refused_link_never_reaches_the_opener(string url)
+    {
+        var opener = new RecordingUrlOpener();
+        host.UrlOpener = opener;
+
+        Assert.False(Platform.OpenUrl(url));
+
+        Assert.Empty(opener.Opened);
+        Assert.Equal("refused to open link", Assert.Single(host.Log.Lines));
+    }
+
+    [Fact]
+    public void Without_an_opener_a_link_is_refused_and_logged_without_the_link()
+    {
+        Assert.False(Platform.OpenUrl("https://titik.ph/promo?token=s3cret"));
+
+        Assert.Equal("could not open link: no link opener is set", Assert.Single(host.Log.Lines));
+    }
 }

@@ -39,6 +39,7 @@ public sealed class EngineHost : IDisposable
     public IAudioDevice? AudioDevice { get; set; }
     /// <summary>Null until the window sets its opener; links are then refused.</summary>
     public IUrlOpener? UrlOpener { get; set; }
+    public IInstalledApps InstalledApps { get; set; } = new DesktopInstalledApps();
     public System.Random RandomSource { get; internal set; } = new();
 
     public float Time { get; private set; }

@@ -33,4 +33,7 @@ public static class Platform
         Log.Info("could not open link: no link opener is set");
         return false;
     }
+
+    /// <summary>Throws where the device cannot be asked; see <see cref="IInstalledApps"/>.</summary>
+    public static bool IsAppInstalled(string appId) => EngineHost.Current.InstalledApps.IsInstalled(appId);
 }

@@ -79,4 +79,22 @@ public sealed class PlatformTests : IDisposable
 
         Assert.Equal("could not open link: no link opener is set", Assert.Single(host.Log.Lines));
     }
+
+    [Theory]
+    [InlineData("ph.titik.numbers", true)]
+    [InlineData("ph.titik.colours", false)]
+    public void The_installed_app_query_asks_the_hosts_answerer(string appId, bool installed)
+    {
+        host.InstalledApps = new FixedInstalledApps("ph.titik.numbers");
+
+        Assert.Equal(installed, Platform.IsAppInstalled(appId));
+    }
+
+    [Fact]
+    public void On_the_desktop_the_installed_app_query_fails_with_a_clear_message()
+    {
+        var failure = Assert.Throws<PlatformNotSupportedException>(() => Platform.IsAppInstalled("ph.titik.numbers"));
+
+        Assert.Equal("Installed apps can only be looked up on Android.", failure.Message);
+    }
 }

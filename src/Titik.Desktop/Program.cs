@@ -22,7 +22,7 @@ public static class Program
 
         var host = new EngineHost(TitikApp.Options(options.DataDir));
         host.Log.Written += Console.WriteLine;
-        host.UrlOpener = url => UrlOpener.Open(url);
+        host.UrlOpener = new SystemUrlOpener();
         TitikApp.Register(host);
         if (!host.Scenes.IsRegistered(options.Scene))
         {

@@ -9,12 +9,23 @@ public static class TitikApp
 {
     public const string DefaultScene = SceneNames.MainMenu;
 
+    /// <summary>Who Titik is: its data folder, settings variables and platform answers follow from it.</summary>
+    public static readonly AppIdentity Identity = new()
+    {
+        ProductName = "Titik",
+        Version = "1.0.0",
+        BundleId = "ph.titik.app",
+        DataFolderName = "titik",
+        SettingsPrefix = "TITIK_",
+    };
+
     /// <summary>The folder that holds Resources/, content/ and settings.json next to the program.</summary>
     public static string BaseDirectory => AppContext.BaseDirectory;
 
     public static EngineOptions Options(string? dataPath = null, IClock? clock = null, int? seed = null) => new()
     {
-        DataPath = dataPath ?? EngineOptions.DefaultDataPath(),
+        Identity = Identity,
+        DataPath = dataPath ?? EngineOptions.DefaultDataPath(Identity),
         ResourceRoot = Path.Combine(BaseDirectory, "Resources"),
         SettingsFile = Path.Combine(BaseDirectory, "settings.json"),
         Clock = clock,

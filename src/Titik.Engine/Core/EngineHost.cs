@@ -37,8 +37,9 @@ public sealed class EngineHost : IDisposable
     public ResourceStore Resources { get; }
     public Settings Settings { get; }
     public IAudioDevice? AudioDevice { get; set; }
-    public Func<string, bool>? UrlOpener { get; set; }
-    public List<string> OpenedUrls { get; } = new();
+    /// <summary>Null until the window sets its opener; links are then refused.</summary>
+    public IUrlOpener? UrlOpener { get; set; }
+    public IInstalledApps InstalledApps { get; set; } = new DesktopInstalledApps();
     public System.Random RandomSource { get; internal set; } = new();
 
     public float Time { get; private set; }
@@ -55,7 +56,7 @@ public sealed class EngineHost : IDisposable
         Clock = options.Clock ?? new SystemClock();
         Directory.CreateDirectory(options.DataPath);
         current = this;
-        Settings = new Settings(options.SettingsFile, Path.Combine(options.DataPath, "settings.json"), options.Environment, Log);
+        Settings = new Settings(options.Identity.SettingsPrefix, options.SettingsFile, Path.Combine(options.DataPath, "settings.json"), options.Environment, Log);
         Prefs = new Preferences(Path.Combine(options.DataPath, "prefs.json"), Log);
         Resources = new ResourceStore(options.ResourceRoot);
         Scenes = new SceneManagerCore(this);

@@ -3,6 +3,7 @@ namespace Titik.Engine;
 /// <summary>How an app run is set up: where its files live and what it starts with.</summary>
 public sealed class EngineOptions
 {
+    public required AppIdentity Identity { get; init; }
     public required string DataPath { get; init; }
     public required string ResourceRoot { get; init; }
     public string? SettingsFile { get; init; }
@@ -11,11 +12,12 @@ public sealed class EngineOptions
     /// <summary>Environment variables for settings; null reads the process environment.</summary>
     public IDictionary<string, string>? Environment { get; init; }
 
-    public static string DefaultDataPath()
+    /// <summary>$XDG_DATA_HOME (or ~/.local/share) with the app's data-folder name.</summary>
+    public static string DefaultDataPath(AppIdentity identity)
     {
         var xdg = System.Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (string.IsNullOrEmpty(xdg))
             xdg = Path.Combine(System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(xdg, "titik");
+        return Path.Combine(xdg, identity.DataFolderName);
     }
 }

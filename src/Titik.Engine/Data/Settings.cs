@@ -4,23 +4,23 @@ namespace Titik.Engine;
 
 /// <summary>
 /// Addresses, ids, keys and thresholds: the shipped settings file, overridden by a user file
-/// in the data folder, overridden by environment variables TITIK_&lt;KEY&gt;. Values are kept
+/// in the data folder, overridden by environment variables &lt;PREFIX&gt;&lt;KEY&gt;. Values are kept
 /// as text and are never logged, since some of them are secrets.
 /// </summary>
 public sealed class Settings
 {
-    const string EnvironmentPrefix = "TITIK_";
     static readonly string[] SecretEndings = { "Key", "Secret", "Password", "Token" };
 
+    readonly string environmentPrefix;
     readonly Dictionary<string, string> fileValues = new(StringComparer.Ordinal);
     readonly IDictionary<string, string>? environment;
     readonly LogBook? log;
 
-    public Settings(string? shippedFile, string userFile, IDictionary<string, string>? environment)
-        : this(shippedFile, userFile, environment, null) { }
-
-    public Settings(string? shippedFile, string userFile, IDictionary<string, string>? environment, LogBook? log)
+    /// <param name="environmentPrefix">The app's variable prefix, e.g. "TITIK_".</param>
+    public Settings(string environmentPrefix, string? shippedFile, string userFile,
+        IDictionary<string, string>? environment, LogBook? log = null)
     {
+        this.environmentPrefix = environmentPrefix;
         this.environment = environment;
         this.log = log;
         if (!string.IsNullOrEmpty(shippedFile)) Load(shippedFile);
@@ -31,9 +31,9 @@ public sealed class Settings
     public IReadOnlyCollection<string> FileKeys => fileValues.Keys;
 
     /// <summary>The environment variable that overrides a key: "api.baseUrl" → "TITIK_API_BASEURL".</summary>
-    public static string EnvironmentName(string key)
+    public string EnvironmentName(string key)
     {
-        var sb = new StringBuilder(EnvironmentPrefix, EnvironmentPrefix.Length + key.Length);
+        var sb = new StringBuilder(environmentPrefix, environmentPrefix.Length + key.Length);
         foreach (var c in key) sb.Append(char.IsAsciiLetterOrDigit(c) ? char.ToUpperInvariant(c) : '_');
         return sb.ToString();
     }

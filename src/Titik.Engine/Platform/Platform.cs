@@ -8,17 +8,32 @@ public static class Platform
         : OperatingSystem.IsMacOS() ? PlatformKind.MacOS
         : PlatformKind.Linux;
 
-    public static string AppVersion => "1.0.0";
-    public static string BundleId => "ph.titik.app";
-    public static string ProductName => "Titik";
+    public static string AppVersion => Identity.Version;
+    public static string BundleId => Identity.BundleId;
+    public static string ProductName => Identity.ProductName;
 
     public static string DataPath => EngineHost.Current.Options.DataPath;
 
-    /// <summary>Opens a link with the desktop's opener; tests see it in OpenedUrls.</summary>
-    public static void OpenUrl(string url)
+    static AppIdentity Identity => EngineHost.Current.Options.Identity;
+
+    /// <summary>
+    /// Opens a link with the host's opener. Only links <see cref="SystemUrlOpener.IsAllowed(string?)"/>
+    /// accepts reach any opener, since a link may come from a download. Links are never logged:
+    /// they may carry a token.
+    /// </summary>
+    public static bool OpenUrl(string url)
     {
-        var host = EngineHost.Current;
-        host.OpenedUrls.Add(url);
-        host.UrlOpener?.Invoke(url);
+        if (!SystemUrlOpener.IsAllowed(url))
+        {
+            Log.Info("refused to open link");
+            return false;
+        }
+        var opener = EngineHost.Current.UrlOpener;
+        if (opener != null) return opener.Open(url);
+        Log.Info("could not open link: no link opener is set");
+        return false;
     }
+
+    /// <summary>Throws where the device cannot be asked; see <see cref="IInstalledApps"/>.</summary>
+    public static bool IsAppInstalled(string appId) => EngineHost.Current.InstalledApps.IsInstalled(appId);
 }

@@ -54,6 +54,8 @@ public sealed class WebRequest : IYieldInstruction
     public int StatusCode { get; private set; }
     public string Text { get; private set; } = "";
     public byte[] Bytes { get; private set; } = Array.Empty<byte>();
+    /// <summary>The decoded picture of a successful <see cref="GetImage"/>; null otherwise.</summary>
+    public RgbaImage? Image { get; private set; }
     public IReadOnlyDictionary<string, string> ResponseHeaders { get; private set; } = NoHeaders;
 
     public bool Succeeded => IsDone && Error == null;
@@ -61,7 +63,7 @@ public sealed class WebRequest : IYieldInstruction
     public static WebRequest Get(string url, IDictionary<string, string>? headers = null) =>
         Start(HttpMethod.Get, url, null, null, headers, false);
 
-    /// <summary>A GET whose body must be a PNG or JPEG image, else Error is "not an image".</summary>
+    /// <summary>A GET whose body must decode as a PNG or JPEG image, else Error is "not an image".</summary>
     public static WebRequest GetImage(string url, IDictionary<string, string>? headers = null) =>
         Start(HttpMethod.Get, url, null, null, headers, true);
 
@@ -178,8 +180,10 @@ public sealed class WebRequest : IYieldInstruction
         var bytes = buffer.ToArray();
         outcome = outcome with { Bytes = bytes, Text = DecodeText(bytes) };
         if (outcome.StatusCode >= 400) return outcome with { Error = "HTTP " + outcome.StatusCode };
-        if (mustBeImage && !LooksLikeImage(bytes)) return outcome with { Error = "not an image" };
-        return outcome;
+        if (!mustBeImage) return outcome;
+        // Decoded here, off the main thread, so a large picture never stalls a frame.
+        var image = ImageCodec.Decode(bytes);
+        return image == null ? outcome with { Error = "not an image" } : outcome with { Image = image };
     }
 
     static bool AddHeader(HttpRequestMessage message, string name, string value)
@@ -209,11 +213,6 @@ public sealed class WebRequest : IYieldInstruction
         return Encoding.UTF8.GetString(span);
     }
 
-    /// <summary>PNG or JPEG, told by the first bytes of the file.</summary>
-    public static bool LooksLikeImage(ReadOnlySpan<byte> bytes) =>
-        bytes.StartsWith(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A })
-        || bytes.StartsWith(new byte[] { 0xFF, 0xD8, 0xFF });
-
     static string Describe(HttpRequestException e) => e.HttpRequestError switch
     {
         HttpRequestError.NameResolutionError => "host not found",
@@ -231,6 +230,7 @@ public sealed class WebRequest : IYieldInstruction
             StatusCode = o.StatusCode;
             Bytes = o.Bytes;
             Text = o.Text;
+            Image = o.Image;
             ResponseHeaders = o.Headers;
             Error = o.Error;
             Progress = 1;
@@ -245,6 +245,7 @@ public sealed class WebRequest : IYieldInstruction
         public string? Error { get; init; }
         public byte[] Bytes { get; init; } = Array.Empty<byte>();
         public string Text { get; init; } = "";
+        public RgbaImage? Image { get; init; }
         public IReadOnlyDictionary<string, string> Headers { get; init; } = NoHeaders;
     }
 }

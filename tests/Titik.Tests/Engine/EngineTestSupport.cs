@@ -24,6 +24,16 @@ public sealed class TempFolder : IDisposable
 
 static class Hosts
 {
+    /// <summary>Not Titik's identity, so a test sees the engine take whatever the app passes in.</summary>
+    public static readonly AppIdentity Identity = new()
+    {
+        ProductName = "Probe",
+        Version = "0.9.1",
+        BundleId = "test.probe.app",
+        DataFolderName = "probe",
+        SettingsPrefix = "PROBE_",
+    };
+
     public static EngineHost Create(string dataPath, string? settingsFile = null,
         IDictionary<string, string>? environment = null)
     {
@@ -31,6 +41,7 @@ static class Hosts
         Directory.CreateDirectory(resources);
         return new EngineHost(new EngineOptions
         {
+            Identity = Identity,
             DataPath = dataPath,
             ResourceRoot = resources,
             SettingsFile = settingsFile,

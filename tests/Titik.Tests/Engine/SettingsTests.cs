@@ -5,6 +5,7 @@ namespace Titik.Tests.Engine;
 
 public class SettingsTests
 {
+    const string Prefix = "TITIK_";
     const string Shipped = """
         { "a": "shipped", "b": "shipped", "c": "shipped", "api.baseUrl": "http://shipped",
           "count": 12, "ratio": 0.5, "on": true, "off": false, "nested": { "x": 1 } }
@@ -17,7 +18,7 @@ public class SettingsTests
         if (shipped != null) File.WriteAllText(shippedFile = dir.File("shipped.json"), shipped);
         var userFile = dir.File("settings.json");
         if (user != null) File.WriteAllText(userFile, user);
-        return new Settings(shippedFile, userFile, env ?? new Dictionary<string, string>(), log);
+        return new Settings(Prefix, shippedFile, userFile, env ?? new Dictionary<string, string>(), log);
     }
 
     [Theory]
@@ -54,7 +55,20 @@ public class SettingsTests
     [InlineData("ñ1", "TITIK__1")]
     public void Environment_names_are_upper_case_with_other_characters_as_underscores(string key, string name)
     {
-        Assert.Equal(name, Settings.EnvironmentName(key));
+        using var dir = new TempFolder();
+        Assert.Equal(name, Make(dir, null, null, null).EnvironmentName(key));
+    }
+
+    [Fact]
+    public void Only_variables_with_the_given_prefix_count()
+    {
+        using var dir = new TempFolder();
+        var env = new Dictionary<string, string> { ["TITIK_A"] = "titik", ["SHOP_B"] = "shop" };
+        var settings = new Settings("SHOP_", null, dir.File("settings.json"), env);
+
+        Assert.Equal("SHOP_API_BASEURL", settings.EnvironmentName("api.baseUrl"));
+        Assert.Null(settings.Get("a"));
+        Assert.Equal("shop", settings.Get("b"));
     }
 
     [Fact]
@@ -71,11 +85,11 @@ public class SettingsTests
     {
         using var dir = new TempFolder();
         var key = "probe" + Guid.NewGuid().ToString("N");
-        var name = Settings.EnvironmentName(key);
+        var settings = new Settings(Prefix, null, dir.File("settings.json"), null);
+        var name = settings.EnvironmentName(key);
         Environment.SetEnvironmentVariable(name, "from-process");
         try
         {
-            var settings = new Settings(null, dir.File("settings.json"), null);
             Assert.Equal("from-process", settings.Get(key));
         }
         finally { Environment.SetEnvironmentVariable(name, null); }
@@ -145,13 +159,14 @@ public class SettingsTests
     }
 
     [Fact]
-    public void The_engine_host_layers_its_settings_file_user_file_and_environment()
+    public void The_engine_host_layers_its_settings_file_user_file_and_environment_named_by_the_app()
     {
         using var dir = new TempFolder();
         var shipped = dir.File("shipped.json");
         File.WriteAllText(shipped, Shipped);
         File.WriteAllText(Path.Combine(dir.Path, "settings.json"), User);
-        using var host = Hosts.Create(dir.Path, shipped, new Dictionary<string, string> { ["TITIK_C"] = "environment" });
+        var env = new Dictionary<string, string> { ["PROBE_C"] = "environment", ["TITIK_B"] = "other app" };
+        using var host = Hosts.Create(dir.Path, shipped, env);
 
         Assert.Equal("shipped", host.Settings.Get("a"));
         Assert.Equal("user", host.Settings.Get("b"));

@@ -21,7 +21,7 @@ public class UrlOpenerTests
     [InlineData("   ", false)]
     public void Only_absolute_web_and_mail_links_are_allowed(string url, bool allowed)
     {
-        Assert.Equal(allowed, UrlOpener.IsAllowed(url));
+        Assert.Equal(allowed, SystemUrlOpener.IsAllowed(url));
     }
 
     [Theory]
@@ -34,7 +34,7 @@ public class UrlOpenerTests
         using var dir = new TempFolder();
         using var host = Hosts.Create(dir.Path);
 
-        Assert.False(UrlOpener.Open(url));
+        Assert.False(new SystemUrlOpener().Open(url));
 
         Assert.Equal("refused to open link", Assert.Single(host.Log.Lines));
     }

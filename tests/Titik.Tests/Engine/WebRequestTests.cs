@@ -6,9 +6,8 @@ namespace Titik.Tests.Engine;
 
 public sealed class WebRequestTests : IDisposable
 {
-    // The smallest PNG and JPEG starts: only the signature decides.
-    static readonly byte[] Png = { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 0x0D, 0x49, 0x48, 0x44, 0x52 };
-    static readonly byte[] Jpeg = { 0xFF, 0xD8, 0xFF, 0xE0, 0, 0x10, 0x4A, 0x46, 0x49, 0x46 };
+    static readonly byte[] Png = TestImages.Png(3, 2, TestImages.Pattern(3, 2));
+    static readonly byte[] Jpeg = TestImages.Jpeg(4, 4, 250, 250, 250);
 
     readonly TempFolder dir = new();
     readonly EngineHost host;
@@ -21,6 +20,8 @@ public sealed class WebRequestTests : IDisposable
         server.Route("/img.png", 200, "image/png", Png);
         server.Route("/img.jpg", 200, "image/jpeg", Jpeg);
         server.Route("/fake.png", 200, "image/png", "not really a picture"u8.ToArray());
+        server.Route("/cut.png", 200, "image/png", Png[..^16]);
+        server.Route("/endless.jpg", 200, "image/jpeg", EndlessJpeg());
         server.Route("/echo", 201, "application/json", "{\"ok\":true}"u8.ToArray());
         server.Route("/broken", 500, "text/plain", "oops"u8.ToArray());
     }
@@ -135,19 +136,49 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(big, r.Bytes);
     }
 
+    /// <summary>A JPEG whose first segment claims to run far past the end of the file.</summary>
+    static byte[] EndlessJpeg()
+    {
+        var jpeg = TestImages.Jpeg(4, 4, 0, 0, 0);
+        jpeg[4] = 0xFF;
+        jpeg[5] = 0xF0;
+        return jpeg;
+    }
+
     [Theory]
     [InlineData("/img.png", null, 200)]
     [InlineData("/img.jpg", null, 200)]
     [InlineData("/fake.png", "not an image", 200)]
+    [InlineData("/cut.png", "not an image", 200)]
+    [InlineData("/endless.jpg", "not an image", 200)]
     [InlineData("/hello", "not an image", 200)]
     [InlineData("/missing.png", "HTTP 404", 404)]
-    public void GetImage_accepts_only_png_or_jpeg_bodies(string path, string? error, int status)
+    public void GetImage_accepts_only_bodies_that_decode_as_png_or_jpeg(string path, string? error, int status)
     {
         var r = Finish(WebRequest.GetImage(server.Url(path)));
 
         Assert.Equal(error, r.Error);
         Assert.Equal(status, r.StatusCode);
-        if (error == null) Assert.Equal(path.EndsWith(".png") ? Png : Jpeg, r.Bytes);
+        if (error != null)
+        {
+            Assert.Null(r.Image);
+            return;
+        }
+        Assert.Equal(path.EndsWith(".png") ? Png : Jpeg, r.Bytes);
+        Assert.NotNull(r.Image);
+        var (width, height) = path.EndsWith(".png") ? (3, 2) : (4, 4);
+        Assert.Equal((width, height), (r.Image.Width, r.Image.Height));
+        if (path.EndsWith(".png")) Assert.Equal(TestImages.Pattern(3, 2), r.Image.Pixels);
+    }
+
+    [Fact]
+    public void A_plain_get_of_a_picture_does_not_decode_it()
+    {
+        var r = Finish(WebRequest.Get(server.Url("/img.png")));
+
+        Assert.Null(r.Error);
+        Assert.Equal(Png, r.Bytes);
+        Assert.Null(r.Image);
     }
 
     [Fact]

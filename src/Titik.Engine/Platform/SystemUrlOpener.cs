@@ -7,7 +7,7 @@ namespace Titik.Engine;
 /// links are passed on, as one argument and without a shell, so a link can never run a
 /// command or open a local file.
 /// </summary>
-public static class UrlOpener
+public sealed class SystemUrlOpener : IUrlOpener
 {
     /// <summary>An absolute http, https or mailto link; web links must name a host.</summary>
     public static bool IsAllowed(string? url, out Uri? uri)
@@ -27,7 +27,7 @@ public static class UrlOpener
     public static bool IsAllowed(string? url) => IsAllowed(url, out _);
 
     /// <summary>Starts the opener without waiting; false when the link is refused or nothing starts.</summary>
-    public static bool Open(string url)
+    public bool Open(string url)
     {
         if (!IsAllowed(url, out var uri))
         {

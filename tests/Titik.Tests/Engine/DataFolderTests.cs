@@ -1,0 +1,96 @@
+using System.Text;
+using Titik.Engine;
+using Xunit;
+
+namespace Titik.Tests.Engine;
+
+public class DataFolderTests
+{
+    [Theory]
+    [InlineData("/JsonFile.json", "JsonFile.json")]
+    [InlineData("crosspromo.json", "crosspromo.json")]
+    [InlineData("app1_icon_v3.png", "app1_icon_v3.png")]
+    [InlineData("Niño ☺.png", "Niño ☺.png")]
+    [InlineData("😀.png", "😀.png")]
+    [InlineData(".hidden", ".hidden")]
+    [InlineData("CONSOLE.txt", "CONSOLE.txt")]
+    [InlineData("../x", ".._x")]
+    [InlineData("..\\x", ".._x")]
+    [InlineData("/etc/passwd", "etc_passwd")]
+    [InlineData("a/../../b", "a_.._.._b")]
+    [InlineData("~/x", "~_x")]
+    [InlineData("C:\\x", "C__x")]
+    [InlineData("C:", "C_")]
+    [InlineData("\\\\server\\share\\f", "server_share_f")]
+    [InlineData("file.txt:stream", "file.txt_stream")]
+    [InlineData("a*b?c|d<e>f\"g", "a_b_c_d_e_f_g")]
+    [InlineData("a\0b", "a_b")]
+    [InlineData("line\nbreak\t", "line_break_")]
+    [InlineData("", "_")]
+    [InlineData(null, "_")]
+    [InlineData("///", "_")]
+    [InlineData(".", "_")]
+    [InlineData("..", "__")]
+    [InlineData("name. ", "name__")]
+    [InlineData("CON", "_CON")]
+    [InlineData("nul.txt", "_nul.txt")]
+    [InlineData("com1", "_com1")]
+    [InlineData("Lpt9 .log", "_Lpt9 .log")]
+    public void A_name_becomes_one_file_directly_inside_the_data_folder(string? name, string fileName)
+    {
+        using var dir = new TempFolder();
+        var data = Path.Combine(dir.Path, "data");
+        Directory.CreateDirectory(data);
+
+        var path = DataFolder.PathFor(data, name);
+
+        Assert.Equal(Path.Combine(data, fileName), path);
+        // The file system takes it as it is, and nothing lands anywhere else.
+        File.WriteAllText(path, "x");
+        Assert.Equal(fileName, Path.GetFileName(Assert.Single(Directory.GetFileSystemEntries(data))));
+        Assert.Equal(data, Assert.Single(Directory.GetFileSystemEntries(dir.Path)));
+    }
+
+    [Fact]
+    public void Half_of_a_character_pair_becomes_an_underscore()
+    {
+        // Kept out of the table: test case data would lose the broken pair on the way.
+        using var dir = new TempFolder();
+        Assert.Equal(Path.Combine(dir.Path, "_x_"), DataFolder.PathFor(dir.Path, "\uD800x\uDC00"));
+    }
+
+    [Theory]
+    [InlineData("a", ".json")]
+    [InlineData("😀", ".png")]
+    [InlineData("x", ".averyveryverylongextension")]
+    public void A_very_long_name_is_cut_to_a_usable_name_that_keeps_it_apart(string unit, string ending)
+    {
+        using var dir = new TempFolder();
+        var stem = string.Concat(Enumerable.Repeat(unit, 300));
+
+        var first = DataFolder.PathFor(dir.Path, stem + "1" + ending);
+        var second = DataFolder.PathFor(dir.Path, stem + "2" + ending);
+
+        Assert.NotEqual(first, second);
+        foreach (var path in new[] { first, second })
+        {
+            var name = Path.GetFileName(path);
+            Assert.Equal(dir.Path, Path.GetDirectoryName(path));
+            Assert.InRange(name.Length, 1, DataFolder.MaxNameLength);
+            // No pair of a character is split: the name still encodes as UTF-8.
+            Assert.InRange(new UTF8Encoding(false, throwOnInvalidBytes: true).GetByteCount(name), 1, 255);
+            if (ending.Length <= 16) Assert.EndsWith(ending, name);
+            File.WriteAllText(path, "x");
+        }
+        Assert.Equal(2, Directory.GetFiles(dir.Path).Length);
+    }
+
+    [Fact]
+    public void Without_a_folder_the_app_data_folder_is_used()
+    {
+        using var dir = new TempFolder();
+        using var host = Hosts.Create(dir.Path);
+
+        Assert.Equal(Path.Combine(dir.Path, "JsonFile.json"), DataFolder.PathFor("/JsonFile.json"));
+    }
+}

@@ -1,5 +1,6 @@
 using System.Text;
 using Titik.Engine;
+using Titik.Tests.Harness;
 using Xunit;
 
 namespace Titik.Tests.Engine;

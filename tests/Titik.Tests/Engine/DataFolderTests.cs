@@ -1,5 +1,6 @@
 using System.Text;
 using Titik.Engine;
+using Titik.Tests.Harness;
 using Xunit;
 
 namespace Titik.Tests.Engine;
@@ -89,7 +90,7 @@ public class DataFolderTests
     public void Without_a_folder_the_app_data_folder_is_used()
     {
         using var dir = new TempFolder();
-        using var host = Hosts.Create(dir.Path);
+        using var host = TestApp.EngineOnly(dir.Path);
 
         Assert.Equal(Path.Combine(dir.Path, "JsonFile.json"), DataFolder.PathFor("/JsonFile.json"));
     }

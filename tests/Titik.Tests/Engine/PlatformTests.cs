@@ -1,4 +1,5 @@
 using Titik.Engine;
+using Titik.Tests.Harness;
 using Xunit;
 
 namespace Titik.Tests.Engine;
@@ -8,7 +9,7 @@ public sealed class PlatformTests : IDisposable
     readonly TempFolder dir = new();
     readonly EngineHost host;
 
-    public PlatformTests() => host = Hosts.Create(dir.Path);
+    public PlatformTests() => host = TestApp.EngineOnly(dir.Path);
 
     public void Dispose()
     {
@@ -22,7 +23,7 @@ public sealed class PlatformTests : IDisposable
         Assert.Equal("Probe", Platform.ProductName);
         Assert.Equal("0.9.1", Platform.AppVersion);
         Assert.Equal("test.probe.app", Platform.BundleId);
-        Assert.Equal("probe", Path.GetFileName(EngineOptions.DefaultDataPath(Hosts.Identity)));
+        Assert.Equal("probe", Path.GetFileName(EngineOptions.DefaultDataPath(TestApp.ProbeIdentity)));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Titik.Engine;
+using Titik.Tests.Harness;
 using Xunit;
 
 namespace Titik.Tests.Engine;
@@ -12,13 +13,13 @@ public class PreferencesTests
     public void A_value_survives_a_new_host_on_the_same_data_folder(string key, string value)
     {
         using var dir = new TempFolder();
-        using (var first = Hosts.Create(dir.Path))
+        using (var first = TestApp.EngineOnly(dir.Path))
         {
             Assert.False(first.Prefs.HasKey(key));
             first.Prefs.SetString(key, value);
         }
 
-        using var second = Hosts.Create(dir.Path);
+        using var second = TestApp.EngineOnly(dir.Path);
         Assert.True(second.Prefs.HasKey(key));
         Assert.Equal(value, second.Prefs.GetString(key));
     }
@@ -27,14 +28,14 @@ public class PreferencesTests
     public void Deleting_a_key_is_saved_and_missing_keys_give_the_fallback()
     {
         using var dir = new TempFolder();
-        using (var first = Hosts.Create(dir.Path))
+        using (var first = TestApp.EngineOnly(dir.Path))
         {
             first.Prefs.SetString("a", "1");
             first.Prefs.SetString("b", "2");
             first.Prefs.DeleteKey("a");
         }
 
-        using var second = Hosts.Create(dir.Path);
+        using var second = TestApp.EngineOnly(dir.Path);
         Assert.False(second.Prefs.HasKey("a"));
         Assert.Equal("none", second.Prefs.GetString("a", "none"));
         Assert.Equal("2", second.Prefs.GetString("b"));
@@ -44,7 +45,7 @@ public class PreferencesTests
     public void A_damaged_file_is_recovered_from_the_backup_and_logged()
     {
         using var dir = new TempFolder();
-        using (var first = Hosts.Create(dir.Path))
+        using (var first = TestApp.EngineOnly(dir.Path))
         {
             first.Prefs.SetString("jsonversion", "3");
             first.Prefs.SetString("jsonversion", "4");
@@ -54,7 +55,7 @@ public class PreferencesTests
         var bytes = File.ReadAllBytes(file);
         File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]);
 
-        using var second = Hosts.Create(dir.Path);
+        using var second = TestApp.EngineOnly(dir.Path);
 
         Assert.Equal("3", second.Prefs.GetString("jsonversion"));
         Assert.Contains(second.Log.Lines, l => l.Contains("prefs.json"));
@@ -66,7 +67,7 @@ public class PreferencesTests
         using var dir = new TempFolder();
         File.WriteAllText(Path.Combine(dir.Path, "prefs.json"), "{\"jsonversion\": 12, \"sound\": true, \"x\": null}");
 
-        using var host = Hosts.Create(dir.Path);
+        using var host = TestApp.EngineOnly(dir.Path);
 
         Assert.Equal("12", host.Prefs.GetString("jsonversion"));
         Assert.Equal("True", host.Prefs.GetString("sound"));

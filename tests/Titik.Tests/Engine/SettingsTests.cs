@@ -1,4 +1,5 @@
 using Titik.Engine;
+using Titik.Tests.Harness;
 using Xunit;
 
 namespace Titik.Tests.Engine;
@@ -166,7 +167,7 @@ public class SettingsTests
         File.WriteAllText(shipped, Shipped);
         File.WriteAllText(Path.Combine(dir.Path, "settings.json"), User);
         var env = new Dictionary<string, string> { ["PROBE_C"] = "environment", ["TITIK_B"] = "other app" };
-        using var host = Hosts.Create(dir.Path, shipped, env);
+        using var host = TestApp.EngineOnly(dir.Path, shipped, env);
 
         Assert.Equal("shipped", host.Settings.Get("a"));
         Assert.Equal("user", host.Settings.Get("b"));

@@ -1,4 +1,5 @@
 using Titik.Engine;
+using Titik.Tests.Harness;
 using Xunit;
 
 namespace Titik.Tests.Engine;
@@ -32,7 +33,7 @@ public class UrlOpenerTests
     public void Refused_links_are_not_opened_and_are_logged(string url)
     {
         using var dir = new TempFolder();
-        using var host = Hosts.Create(dir.Path);
+        using var host = TestApp.EngineOnly(dir.Path);
 
         Assert.False(new SystemUrlOpener().Open(url));
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Titik.Engine;
+using Titik.Tests.Harness;
 using Xunit;
 
 namespace Titik.Tests.Engine;
@@ -15,7 +16,7 @@ public sealed class WebRequestTests : IDisposable
 
     public WebRequestTests()
     {
-        host = Hosts.Create(dir.Path);
+        host = TestApp.EngineOnly(dir.Path);
         server.Route("/hello", 200, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes("Kumusta, ñ!"));
         server.Route("/img.png", 200, "image/png", Png);
         server.Route("/img.jpg", 200, "image/jpeg", Jpeg);
@@ -35,7 +36,7 @@ public sealed class WebRequestTests : IDisposable
 
     WebRequest Finish(WebRequest r)
     {
-        Assert.True(host.RunUntil(() => r.IsDone), "request did not finish");
+        Assert.True(TestApp.RunUntil(host, () => r.IsDone), "request did not finish");
         return r;
     }
 
@@ -124,7 +125,7 @@ public sealed class WebRequestTests : IDisposable
         var r = WebRequest.Get(server.Url("/big"));
         var seen = new List<float>();
 
-        Assert.True(host.RunUntil(() =>
+        Assert.True(TestApp.RunUntil(host, () =>
         {
             if (!r.IsDone) seen.Add(r.Progress);
             return r.IsDone;
@@ -285,7 +286,7 @@ public sealed class WebRequestTests : IDisposable
     {
         var fetcher = new SceneObject("fetcher").AddComponent<Fetcher>(f => f.Url = server.Url("/hello"));
 
-        Assert.True(host.RunUntil(() => fetcher.Seen != null), "routine did not resume");
+        Assert.True(TestApp.RunUntil(host, () => fetcher.Seen != null), "routine did not resume");
         Assert.False(fetcher.ResumedBeforeDone);
         Assert.Equal("Kumusta, ñ!", fetcher.Seen);
     }

@@ -61,6 +61,48 @@ public sealed class TestApp : IDisposable
         return new TestApp(scene, dataDir, own, seed, clock, setup);
     }
 
+    /// <summary>Not Titik's identity, so a test sees the engine take whatever the app passes in.</summary>
+    public static readonly AppIdentity ProbeIdentity = new()
+    {
+        ProductName = "Probe",
+        Version = "0.9.1",
+        BundleId = "test.probe.app",
+        DataFolderName = "probe",
+        SettingsPrefix = "PROBE_",
+    };
+
+    /// <summary>
+    /// The engine alone, without the app: the probe identity, an empty resource folder, the given
+    /// shipped settings file and environment. For tests of the engine's own facilities.
+    /// </summary>
+    public static EngineHost EngineOnly(string dataPath, string? settingsFile = null,
+        IDictionary<string, string>? environment = null)
+    {
+        var resources = Path.Combine(dataPath, "resources");
+        Directory.CreateDirectory(resources);
+        return new EngineHost(new EngineOptions
+        {
+            Identity = ProbeIdentity,
+            DataPath = dataPath,
+            ResourceRoot = resources,
+            SettingsFile = settingsFile,
+            Environment = environment ?? new Dictionary<string, string>(),
+        });
+    }
+
+    /// <summary>Runs frames of a host on this thread until the condition holds, for at most ten seconds.</summary>
+    public static bool RunUntil(EngineHost host, Func<bool> done)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (true)
+        {
+            host.Frame(0.02f);
+            if (done()) return true;
+            if (DateTime.UtcNow > deadline) return false;
+            Thread.Sleep(5);
+        }
+    }
+
     EngineHost Boot(string? scene)
     {
         var host = new EngineHost(TitikApp.Options(DataDir, Clock, Seed));

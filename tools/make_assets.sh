@@ -1,5 +1,5 @@
 #!/bin/sh
-# Installs what make_assets.py needs, then runs it with Debian's python3
+# Installs what make_assets.py needs, renders the music and effects, then runs it with Debian's python3
 # (python3-pil lives there, not in any other interpreter on PATH).
 set -e
 cd "$(dirname "$0")/.."
@@ -13,4 +13,5 @@ if [ -n "$missing" ]; then
   $SUDO apt-get update
   DEBIAN_FRONTEND=noninteractive $SUDO apt-get install -y $missing
 fi
+/usr/bin/python3 tools/make_sounds.py
 exec /usr/bin/python3 tools/make_assets.py "$@"

@@ -2,6 +2,7 @@ using Titik.Core;
 using Titik.Engine;
 using Titik.Games;
 using Titik.Points;
+using Titik.Services;
 
 namespace Titik.Scenes;
 
@@ -20,6 +21,19 @@ public static class Ui
             p.AmountOfGameToUnlocked = lockable.Select(b => b.Price).ToArray();
             p.isLocked = new bool[lockable.Length];
         });
+        var music = new SceneObject("MusicManager");
+        music.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = Resources.Load<AudioClip>("audio/music/theme");
+            a.Loop = true;
+        });
+        music.AddComponent<MusicManager>();
+        var pop = new SceneObject("AudioManager");
+        pop.AddComponent<AudioSource>(a => a.Clip = Resources.Load<AudioClip>("audio/fx/pop"));
+        pop.AddComponent<AudioManager>();
+        var fx = new SceneObject("AudioFx");
+        fx.AddComponent<AudioSource>();
+        fx.AddComponent<AudioFx>();
     }
 
     /// <summary>The score in a pill with a star, kept up to date and popping when it grows.</summary>

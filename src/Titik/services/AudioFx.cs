@@ -1,0 +1,35 @@
+using Titik.Core;
+using Titik.Engine;
+
+namespace Titik.Services;
+
+/// <summary>The short correct and wrong effects, restarted by every new answer.</summary>
+public sealed class AudioFx : Component
+{
+    public static AudioSource? audioFx;
+    public AudioClip? correctFx;
+    public AudioClip? wrongFx;
+
+    protected override void Start()
+    {
+        audioFx = Get<AudioSource>();
+        this.Listen(Messages.OnCorrect, OnCorrect);
+        this.Listen(Messages.OnWrong, OnWrong);
+    }
+
+    public void OnCorrect(Message msg) => Play(correctFx = Resources.Load<AudioClip>("audio/fx/correct"));
+
+    public void OnWrong(Message msg) => Play(wrongFx = Resources.Load<AudioClip>("audio/fx/wrong"));
+
+    static void Play(AudioClip? clip)
+    {
+        if (audioFx == null) return;
+        audioFx.Clip = clip;
+        audioFx.Play();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (audioFx == Get<AudioSource>()) audioFx = null;
+    }
+}

@@ -145,6 +145,7 @@ UI_EMOJI = {
     "gift": ("\U0001F381", 256),
     "video": ("\U0001F3AC", 256),
     "trophy": ("\U0001F3C6", 256),
+    "wave": ("\U0001F44B", 256),
 }
 
 # Characters the app prints with its own font.

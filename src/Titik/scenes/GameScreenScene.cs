@@ -3,6 +3,7 @@ using Titik.Engine;
 using Titik.Games;
 using Titik.Learning;
 using Titik.Points;
+using Titik.Services;
 
 namespace Titik.Scenes;
 
@@ -43,6 +44,7 @@ public static class GameScreenScene
 
         foreach (var game in GameRegistry.Games) game.BuildPanel(panels[game.Panel], manager);
         Ui.ScoreDisplay(new Vector2(4.95f, -3.2f));
+        BuildFeedback();
 
         decider = manager.AddComponent<GameDecider>(d =>
         {
@@ -51,6 +53,30 @@ public static class GameScreenScene
             d.HintPopup = popup;
             d.gameObjects = panels;
         });
+    }
+
+    static void BuildFeedback()
+    {
+        var teacher = TeacherBuilder.Build(new Vector2(-5.6f, -2.45f), 1.7f);
+        var feedback = new SceneObject("Feedback");
+        feedback.AddComponent<CharacterControlllerScript>(c => c.Teacher = teacher);
+        feedback.AddComponent<TeacherMood>(m => m.Teacher = teacher.Get<Animator>());
+
+        var burst = new SceneObject("Burst");
+        burst.AddComponent<ParticleSystem>(p =>
+        {
+            p.BurstCount = 40;
+            p.Lifetime = 1.1f;
+            p.Duration = 1.1f;
+            p.MinSpeed = 2.5f;
+            p.MaxSpeed = 6f;
+            p.StartSize = 0.22f;
+            p.SortingOrder = 150;
+        });
+        burst.AddComponent<ParticleBurst>();
+        burst.AddComponent<RecycleGameObject>();
+        burst.SetActive(false);
+        feedback.AddComponent<ParticleManager>(m => m.prefabs = burst);
     }
 
     /// <summary>How many finished games earn the extra points: often enough to feel like a treat.</summary>

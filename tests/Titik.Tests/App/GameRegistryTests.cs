@@ -31,20 +31,17 @@ public class GameRegistryTests
         Assert.Equal(GameRegistry.Buttons.Count, GameRegistry.Buttons.Select(b => b.NumGame).Distinct().Count());
     }
 
-    /// <summary>Starts a level's game with a seed that makes its draw pick the given member.</summary>
+    /// <summary>Starts a level's game with the first seed whose draw picks the given member.</summary>
     static TestApp StartMember(int level, int subGame)
     {
-        var family = GameRegistry.Family(level)!;
         for (var seed = 0; ; seed++)
         {
-            var draw = new System.Random(seed).Next(0, family.DrawRange);
-            if (!family.Members[subGame].Draws.Contains(draw)) continue;
             var app = TestApp.Start("MainMenu", seed: seed);
             MainAppManager.Instance!.levelNumber = level;
             app.Load("GameScreen");
-            Random.InitState(seed);
             app.Frames(1);
-            return app;
+            if (app.The<GameDecider>().SubGame == subGame && GameRegistry.Games.Any(g => app.Sent(g.Start).Count > 0)) return app;
+            app.Dispose();
         }
     }
 

@@ -1,0 +1,11 @@
+using Titik.Engine;
+
+namespace Titik.Services;
+
+/// <summary>Starts its object's burst each time a pooled copy is reused, and ends it when put away.</summary>
+public sealed class ParticleBurst : Component, IRecyle
+{
+    public void Restart() => Get<ParticleSystem>()?.Play();
+
+    public void Shutdown() => Get<ParticleSystem>()?.Stop();
+}

@@ -21,6 +21,8 @@ public sealed class MainAppManager : Component
         {
             Instance = this;
             SceneObject.DontDestroyOnLoad(SceneObject);
+            // The first scene's texts are filled before its language dialog starts: they need the saved language now.
+            if (SaveStore.Exists("LanguageSettings")) GameLanguage = SaveStore.Load<string>("LanguageSettings");
         }
         else
         {

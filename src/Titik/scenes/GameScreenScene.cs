@@ -57,7 +57,7 @@ public static class GameScreenScene
 
     static void BuildFeedback()
     {
-        var teacher = TeacherBuilder.Build(new Vector2(-5.6f, -2.45f), 1.7f);
+        var teacher = TeacherBuilder.Build(new Vector2(-5.5f, -2.45f), 1.7f);
         var feedback = new SceneObject("Feedback");
         feedback.AddComponent<CharacterControlllerScript>(c => c.Teacher = teacher);
         feedback.AddComponent<TeacherMood>(m => m.Teacher = teacher.Get<Animator>());
@@ -88,22 +88,22 @@ public static class GameScreenScene
         // No buttons: the closing button is the corner one, so the card's third child is its (empty) row.
         checker.PopupExtraPoints = Popups.Build("ExtraPointsPopup", "sprites/ui/star",
             Ui.Tr("Ang galing! May dagdag kang 2 puntos!", "Great work! You get 2 extra points!"), Palette.Sun,
-            Array.Empty<(string, string, Color, Action)>(), checker.OnCloseExtraPoints).Root;
+            Array.Empty<PopupButton>(), checker.OnCloseExtraPoints).Root;
         checker.WatchAds = Popups.Build("DoubleExtraOffer", "sprites/ui/video",
             Ui.Tr("Manood ng video para dumoble ang dagdag na puntos?", "Watch a video to double your extra points?"),
-            Palette.Mint, new[] { ("WatchButton", Ui.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, (Action)checker.OnWatchAds) },
+            Palette.Mint, new[] { new PopupButton("WatchButton", Ui.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, checker.OnWatchAds) },
             checker.OnCloseWatchAds).Root;
         checker.DoublePointWatchAd = Popups.Build("DoubledExtraPopup", "sprites/ui/trophy", "", Palette.Sun,
-            new[] { ("GoOnButton", Ui.Tr("Tuloy!", "Go on!"), Palette.Mint, (Action)checker.OnCloseDoubleAds) },
+            new[] { new PopupButton("GoOnButton", Ui.Tr("Tuloy!", "Go on!"), Palette.Mint, checker.OnCloseDoubleAds) },
             checker.OnCloseDoubleAds).Root;
         checker.NoAdsAvailble = Popups.Build("NoVideo", "sprites/ui/video",
             Ui.Tr("Walang video ngayon. Subukan mamaya!", "No video right now. Try again later!"), Palette.Coral,
-            new[] { ("OkButton", Ui.Tr("Sige", "OK"), Palette.Blue, (Action)checker.OnCloseNoAds) }, checker.OnCloseNoAds,
+            new[] { new PopupButton("OkButton", Ui.Tr("Sige", "OK"), Palette.Blue, checker.OnCloseNoAds) }, checker.OnCloseNoAds,
             Popups.Order + 20).Root;
     }
 
     static SceneObject BuildHintPopup(Action watch, Action close) =>
         Popups.Build("HintPopup", "sprites/ui/hint",
             Ui.Tr("Manood ng maikling video para sa tulong?", "Watch a short video for a hint?"), Palette.Sun,
-            new[] { ("WatchButton", Ui.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, watch) }, close).Root;
+            new[] { new PopupButton("WatchButton", Ui.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, watch) }, close).Root;
 }

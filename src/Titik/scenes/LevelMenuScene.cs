@@ -1,5 +1,6 @@
 using Titik.Core;
 using Titik.Engine;
+using Titik.Services;
 using Titik.Games;
 using Titik.Points;
 
@@ -67,22 +68,22 @@ public static class LevelMenuScene
 
     static void BuildLockPopups(PointSystemUILockManager locks)
     {
-        string ok = Ui.Tr("Sige", "OK"), yay = Ui.Tr("Yehey!", "Yay!");
+        Words ok = Ui.Tr("Sige", "OK"), yay = Ui.Tr("Yehey!", "Yay!");
         locks.DontHaveEnoughScoreToUnlockScreen = Popups.Build("NotEnoughPoints", "sprites/ui/lock",
             Ui.Tr("Kulang pa ang puntos mo para sa larong ito.", "You need more points for this game."), Palette.Orange,
-            new[] { ("OkButton", ok, Palette.Blue, (Action)locks.OnCloseDontHaveEnoughScreen) },
+            new[] { new PopupButton("OkButton", ok, Palette.Blue, locks.OnCloseDontHaveEnoughScreen) },
             locks.OnCloseDontHaveEnoughScreen).Root;
         locks.WatchAdsPanel = Popups.Build("DoubleScoreOffer", "sprites/ui/video",
             Ui.Tr("Manood ng video para dumoble ang puntos mo?", "Watch a video to double your points?"), Palette.Mint,
-            new[] { ("WatchButton", Ui.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, (Action)locks.OnWatchDoubleAdsScore) },
+            new[] { new PopupButton("WatchButton", Ui.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, locks.OnWatchDoubleAdsScore) },
             locks.OnCloseWatchAds).Root;
         locks.DoubleWatchAdsPanel = Popups.Build("DoubledScore", "sprites/ui/trophy", "YOU SCORE NOW IS 0", Palette.Sun,
-            new[] { ("YayButton", yay, Palette.Mint, (Action)locks.OnCloseDoubleWatchAds) }, locks.OnCloseDoubleWatchAds).Root;
+            new[] { new PopupButton("YayButton", yay, Palette.Mint, locks.OnCloseDoubleWatchAds) }, locks.OnCloseDoubleWatchAds).Root;
         locks.UnlockedPopup = Popups.Build("UnlockedPopup", "sprites/ui/trophy",
             Ui.Tr("Nabuksan mo ang bagong laro!", "You unlocked a new game!"), Palette.Mint,
-            new[] { ("YayButton", yay, Palette.Mint, (Action)locks.OnCloseDoneUnlockedGame) }, locks.OnCloseDoneUnlockedGame).Root;
+            new[] { new PopupButton("YayButton", yay, Palette.Mint, locks.OnCloseDoneUnlockedGame) }, locks.OnCloseDoneUnlockedGame).Root;
         locks.NoAdsAvailblePanel = Popups.Build("NoVideo", "sprites/ui/video",
             Ui.Tr("Walang video ngayon. Subukan mamaya!", "No video right now. Try again later!"), Palette.Coral,
-            new[] { ("OkButton", ok, Palette.Blue, (Action)locks.OnCloseAds) }, locks.OnCloseAds, Popups.Order + 20).Root;
+            new[] { new PopupButton("OkButton", ok, Palette.Blue, locks.OnCloseAds) }, locks.OnCloseAds, Popups.Order + 20).Root;
     }
 }

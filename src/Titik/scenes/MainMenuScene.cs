@@ -1,5 +1,6 @@
 using Titik.Core;
 using Titik.Engine;
+using Titik.Services;
 using Titik.Points;
 
 namespace Titik.Scenes;
@@ -36,7 +37,23 @@ public static class MainMenuScene
     
         Ui.ScoreDisplay(new Vector2(4.95f, 3.05f));
         BuildDailyReward();
+        BuildLanguageDialog();
         BuildNameDialog();
+    }
+
+    static void BuildLanguageDialog()
+    {
+        var language = new SceneObject("Language").AddComponent<LanguageSettings>();
+        Ui.Button("LanguageButton", null, new Vector2(5.0f, -3.1f), new Vector2(2.6f, 0.85f), Palette.Teal,
+            Ui.Tr("Wika", "Language"), language.OnOpenLanguagePanel, labelSize: 0.38f, order: 30);
+        var panel = Popups.Build("LanguagePanel", "sprites/ui/abc", Ui.Tr("Pumili ng wika", "Choose a language"), Palette.Teal,
+            new[]
+            {
+                new PopupButton("TagalogButton", "Tagalog", Palette.Coral, () => language.OnSetLanguage("Tagalog")),
+                new PopupButton("EnglishButton", "English", Palette.Blue, () => language.OnSetLanguage("English")),
+            }, language.OnCloseLanguagePanel);
+        language.languagePanel = panel.Root;
+        language.btn = panel.Buttons.ToArray();
     }
 
     static void BuildDailyReward()
@@ -47,18 +64,18 @@ public static class MainMenuScene
         daily.DailyRewardBtn = button.SceneObject;
         var collect = Ui.Tr("Kunin!", "Collect!");
         daily.DailRewardPopup = Popups.Build("DailyRewardPopup", "sprites/ui/gift", "You get Free 0", Palette.Pink,
-            new[] { ("CollectButton", collect, Palette.Mint, (Action)daily.OnCloseDailyRewardNoWatch) },
+            new[] { new PopupButton("CollectButton", collect, Palette.Mint, daily.OnCloseDailyRewardNoWatch) },
             daily.OnCloseDailyRewardNoWatch).Root;
         daily.WatchAds = Popups.Build("MoreRewardOffer", "sprites/ui/video",
             Ui.Tr("Manood ng video para sa mas maraming puntos?", "Watch a video for even more points?"), Palette.Mint,
-            new[] { ("WatchButton", Ui.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, (Action)daily.OnWatchAddToDouble) },
+            new[] { new PopupButton("WatchButton", Ui.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, daily.OnWatchAddToDouble) },
             daily.OnCloseWatchAds).Root;
         daily.DailyRewardDouble = Popups.Build("DoubleRewardPopup", "sprites/ui/trophy", "Get Your Double Daily Reward 0",
-            Palette.Sun, new[] { ("YayButton", Ui.Tr("Yehey!", "Yay!"), Palette.Mint, (Action)daily.OnCloseDoubleReward) },
+            Palette.Sun, new[] { new PopupButton("YayButton", Ui.Tr("Yehey!", "Yay!"), Palette.Mint, daily.OnCloseDoubleReward) },
             daily.OnCloseDoubleReward).Root;
         daily.NoAdsAvailblePanel = Popups.Build("NoVideo", "sprites/ui/video",
             Ui.Tr("Walang video ngayon. Subukan mamaya!", "No video right now. Try again later!"), Palette.Coral,
-            new[] { ("OkButton", Ui.Tr("Sige", "OK"), Palette.Blue, (Action)daily.OnCloseNoAds) }, daily.OnCloseNoAds,
+            new[] { new PopupButton("OkButton", Ui.Tr("Sige", "OK"), Palette.Blue, daily.OnCloseNoAds) }, daily.OnCloseNoAds,
             Popups.Order + 20).Root;
     }
 
@@ -67,7 +84,7 @@ public static class MainMenuScene
     {
         var naming = new SceneObject("PlayerName").AddComponent<PointSystemName>();
         var popup = Popups.Build("NamePopup", "sprites/ui/star", Ui.Tr("Ano ang pangalan mo?", "What is your name?"),
-            Palette.Blue, new[] { ("NameOkButton", Ui.Tr("Tapos na!", "Done!"), Palette.Mint, (Action)naming.OnEnterUserName) },
+            Palette.Blue, new[] { new PopupButton("NameOkButton", Ui.Tr("Tapos na!", "Done!"), Palette.Mint, naming.OnEnterUserName) },
             null, Popups.Order + 40);
         popup.Icon.Transform.LocalPosition = new Vector3(0, 1.55f, 0);
         popup.Icon.Size = new Vector2(0.95f, 0.95f);

@@ -1,4 +1,5 @@
 using Titik.Engine;
+using Titik.Services;
 
 namespace Titik.Scenes;
 
@@ -13,8 +14,8 @@ public static class Popups
     public const float CloseSize = 1.1f;
     public const int Order = 200;
 
-    public static Popup Build(string name, string icon, string message, Color accent,
-        IReadOnlyList<(string name, string label, Color color, Action onClick)> buttons, Action? close, int order = Order)
+    public static Popup Build(string name, string icon, Words message, Color accent,
+        IReadOnlyList<PopupButton> buttons, Action? close, int order = Order)
     {
         var root = new SceneObject(name);
         var window = Ui.Box("Window", root, Vector2.Zero, new Vector2(7.6f, 4.7f), Palette.Card, 0.5f, order + 1);
@@ -30,9 +31,9 @@ public static class Popups
         var x0 = -(buttons.Count - 1) * (width + gap) / 2;
         for (var i = 0; i < buttons.Count; i++)
         {
-            var (buttonName, label, color, onClick) = buttons[i];
-            made.Add(Ui.Button(buttonName, row, new Vector2(x0 + i * (width + gap), 0), new Vector2(width, 1.05f),
-                color, label, onClick, labelSize: 0.42f));
+            var b = buttons[i];
+            made.Add(Ui.Button(b.Name, row, new Vector2(x0 + i * (width + gap), 0), new Vector2(width, 1.05f),
+                b.Color, b.Label, b.OnClick, labelSize: 0.42f));
         }
         var closer = close == null ? null
             : Ui.IconButton("CloseButton", card, new Vector2(3.45f, 2.0f), "sprites/ui/close", Palette.Coral, close, CloseSize);

@@ -73,8 +73,18 @@ public static class Ui
         return o;
     }
 
-    /// <summary>A language-dependent text, chosen when the scene is built.</summary>
-    public static string Tr(string tagalog, string english) => MainAppManager.IsTagalog ? tagalog : english;
+    /// <summary>A fixed text in both languages: a label made from it follows the language the scene opens in.</summary>
+    public static Words Tr(string tagalog, string english) => new(tagalog, english);
+
+    static TranslationScript? translation;
+
+    /// <summary>The translation of the scene being built, made with its first translated text.</summary>
+    static TranslationScript SceneTranslation()
+    {
+        var scene = EngineHost.Current.Scenes.BuildingScene;
+        if (translation is { IsDestroyed: false } t && t.SceneObject.SceneName == scene) return t;
+        return translation = new SceneObject("Translation").AddComponent<TranslationScript>();
+    }
 
     public static SceneObject Node(string name, SceneObject? parent, Vector2 pos)
     {
@@ -107,12 +117,12 @@ public static class Ui
         });
     }
 
-    public static Text Label(string name, SceneObject? parent, Vector2 pos, string text, float size,
+    public static Text Label(string name, SceneObject? parent, Vector2 pos, Words text, float size,
         Color? color = null, bool bold = true, Vector2? box = null, TextAlign align = TextAlign.Center,
         Color? outline = null, int? order = null)
     {
         var o = Node(name, parent, pos);
-        return o.AddComponent<Text>(t =>
+        var label = o.AddComponent<Text>(t =>
         {
             t.Value = text;
             t.FontSize = size;
@@ -128,13 +138,15 @@ public static class Ui
             }
             if (order is int ord) t.SortingOrder = ord;
         });
+        if (text.IsTranslated && EngineHost.Current.Scenes.IsBuilding) SceneTranslation().Add(label, text);
+        return label;
     }
 
     /// <summary>
     /// A rounded, coloured button. Child 0 is its label (when given), then its icon.
     /// </summary>
     public static Button Button(string name, SceneObject? parent, Vector2 pos, Vector2 size, Color color,
-        string? label, Action onClick, string? icon = null, float labelSize = 0.42f, int? order = null)
+        Words? label, Action onClick, string? icon = null, float labelSize = 0.42f, int? order = null)
     {
         var img = Box(name, parent, pos, size, color, Math.Min(size.X, size.Y) * 0.22f, order);
         img.OutlineColor = Palette.White;
@@ -144,7 +156,7 @@ public static class Ui
         if (label != null)
         {
             var labelY = hasIcon ? -size.Y / 2 + labelSize * 0.95f : 0;
-            Label("Label", o, new Vector2(0, labelY), label, labelSize, Palette.White,
+            Label("Label", o, new Vector2(0, labelY), label.Value, labelSize, Palette.White,
                 box: new Vector2(size.X * 0.9f, labelSize * 2.4f), outline: color.Darker(0.65f));
         }
         if (hasIcon)

@@ -13,7 +13,7 @@ public class CountingGameTests
         var app = TestApp.Start("MainMenu");
         MainAppManager.Instance!.levelNumber = 0;
         MainAppManager.Instance.numberMax = numberMax;
-        MainAppManager.Instance.GameLanguage = language;
+        app.SetLanguage(language);
         app.Load("GameScreen");
         app.Frames(1);
         return app;

@@ -81,7 +81,7 @@ public class ExtraPointsTests
     {
         AdMediationStandIn? ads = null;
         using var app = Screen(made => ads = made);
-        MainAppManager.Instance!.GameLanguage = language;
+        app.SetLanguage(language);
         var checker = app.The<CorrectAnswerChecker>();
         var keeper = app.The<PointSystemManager>();
         checker.GotExtraPoints = true;

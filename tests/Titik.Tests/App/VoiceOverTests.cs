@@ -55,7 +55,7 @@ public class VoiceOverTests
     static (TestApp app, QuestionAudioManager voice, AudioSource player) Screen(string language = "Tagalog")
     {
         var app = TestApp.Start("MainMenu", seed: 5);
-        MainAppManager.Instance!.GameLanguage = language;
+        app.SetLanguage(language);
         MainAppManager.Instance.levelNumber = 42;
         app.Load("GameScreen");
         var voice = app.Get<QuestionAudioManager>("QuestionAudioManager");

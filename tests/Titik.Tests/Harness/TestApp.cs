@@ -161,6 +161,13 @@ public sealed class TestApp : IDisposable
         return true;
     }
 
+    /// <summary>Chooses the language as the language dialog does: for now and for every later start.</summary>
+    public void SetLanguage(string language)
+    {
+        SaveStore.Save(language, "LanguageSettings");
+        MainAppManager.Instance!.GameLanguage = language;
+    }
+
     /// <summary>Registers a scene the test builds itself.</summary>
     public void Scene(string name, Action build) => Host.Scenes.Register(name, build);
 

@@ -146,6 +146,7 @@ UI_EMOJI = {
     "video": ("\U0001F3AC", 256),
     "trophy": ("\U0001F3C6", 256),
     "wave": ("\U0001F44B", 256),
+    "speaker": ("\U0001F50A", 256),
 }
 
 # Characters the app prints with its own font.

@@ -23,8 +23,10 @@ public static class GameScreenScene
         for (var i = 0; i < GameRegistry.Games.Count; i++) panels.Add(Ui.Node("Panel" + i, panelRoot, Vector2.Zero));
 
         var audio = new SceneObject("QuestionAudioManager");
-        audio.AddComponent<AudioSource>();
+        var voice = audio.AddComponent<AudioSource>();
         audio.AddComponent<QuestionAudioManager>();
+        var again = audio.AddComponent<SpeakAgain>(a => a.voice = voice);
+        Ui.IconButton("SpeakerButton", null, new Vector2(-5.75f, 1.8f), "sprites/ui/speaker", Palette.Blue, again.OnSpeakAgain, 0.95f, 20);
 
         var titleBar = Ui.Box("TitleBar", null, new Vector2(0, 3.0f), new Vector2(9.6f, 0.95f), Palette.Card.WithAlpha(0.9f), 0.4f, 10);
         var title = Ui.Label("SampleNameText", titleBar.SceneObject, Vector2.Zero, "", 0.5f, Palette.Ink, box: new Vector2(9.2f, 0.8f));

@@ -164,4 +164,20 @@ public class VoiceOverTests
         Assert.Null(player.Clip);
         Assert.False(player.IsPlaying);
     }
+
+    [Fact]
+    public void The_speaker_button_asks_the_question_again_but_never_over_a_voice_still_speaking()
+    {
+        using var app = TestApp.Start("GameScreen", seed: 5);
+        app.Frames(1);
+        var asked = app.Sent(Messages.QuestionAudio);
+        var question = (IReadOnlyList<string>)Assert.Single(asked)!;
+        app.Tap("SpeakerButton");
+        Assert.Single(app.Sent(Messages.QuestionAudio));
+        app.Advance(6f);
+        app.Tap("SpeakerButton");
+        Assert.Equal(2, app.Sent(Messages.QuestionAudio).Count);
+        Assert.Equal(question, (IReadOnlyList<string>)app.Sent(Messages.QuestionAudio)[1]!);
+        Assert.Equal("FlashCardABC_Choices", question[0]);
+    }
 }

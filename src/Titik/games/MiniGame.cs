@@ -23,6 +23,27 @@ public abstract class MiniGame : Component
         Send(Messages.NegativeAudio, 1);
     }
 
+    /// <summary>A soft red glow over a wrong choice that fades by itself, for a child who plays without sound.</summary>
+    public static void FlashWrong(SceneObject choice)
+    {
+        if (choice.Get<Image>() is not { } face) return;
+        var glow = choice.Child("WrongFlash")?.Get<Image>();
+        if (glow == null)
+        {
+            var o = new SceneObject("WrongFlash", choice);
+            glow = o.AddComponent<Image>(i =>
+            {
+                i.Size = face.Size;
+                i.CornerRadius = face.CornerRadius;
+                i.Color = Color.FromHex("#FF3B3B");
+                i.SortingOrder = face.SortingOrder + 1;
+            });
+        }
+        Tweens.Kill(glow.SceneObject);
+        glow.Alpha = 0.65f;
+        Tweens.Fade(glow, 0, 0.6f).SetEase(Ease.InQuad);
+    }
+
     /// <summary>The hint: the right choice pulses until it is answered.</summary>
     public static void PulseHint(SceneObject? rightChoice)
     {

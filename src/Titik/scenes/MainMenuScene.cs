@@ -32,7 +32,7 @@ public static class MainMenuScene
         {
             var d = doors[i];
             Ui.Button(d.name, null, new Vector2(x0 + i * (width + gap), -1.05f), new Vector2(width, 2.9f), d.color,
-                Ui.Tr(d.tl, d.en), d.go, d.icon, 0.44f);
+                Ui.Tr(d.tl, d.en), d.go, d.icon, 0.44f).SceneObject.AddComponent<ButtonAnims>();
         }
     
         Ui.ScoreDisplay(new Vector2(4.95f, 3.05f));

@@ -32,8 +32,10 @@ public static class Popups
         for (var i = 0; i < buttons.Count; i++)
         {
             var b = buttons[i];
-            made.Add(Ui.Button(b.Name, row, new Vector2(x0 + i * (width + gap), 0), new Vector2(width, 1.05f),
-                b.Color, b.Label, b.OnClick, labelSize: 0.42f));
+            var button = Ui.Button(b.Name, row, new Vector2(x0 + i * (width + gap), 0), new Vector2(width, 1.05f),
+                b.Color, b.Label, b.OnClick, labelSize: 0.42f);
+            button.SceneObject.AddComponent<ButtonAnims>();
+            made.Add(button);
         }
         var closer = close == null ? null
             : Ui.IconButton("CloseButton", card, new Vector2(3.45f, 2.0f), "sprites/ui/close", Palette.Coral, close, CloseSize);

@@ -104,4 +104,28 @@ public class EffectsTests
         }
         Assert.Equal(seen, got.OrderBy(x => x));
     }
+
+    [Fact]
+    public void A_popup_button_pops_each_time_it_is_shown_and_a_wrong_choice_glows_red_then_clears()
+    {
+        using var app = Screen();
+        var checker = app.The<Titik.Points.CorrectAnswerChecker>();
+        var watch = app.FindAny("DoubleExtraOffer").Transform.GetChild(0).Find("Buttons")!.Find("WatchButton")!;
+        for (var shown = 0; shown < 2; shown++)
+        {
+            checker.WatchAds!.SetActive(true);
+            Assert.True(watch.LocalScale.X < 0.9f);
+            app.Advance(0.4f);
+            Assert.Equal(1f, watch.LocalScale.X, 3);
+            checker.WatchAds.SetActive(false);
+        }
+
+        var game = app.The<Titik.Games.FlashCardABC_Choices>();
+        var wrong = game.btn[1 - game.ranPlace];
+        game.checkIfcorrect(1 - game.ranPlace);
+        var glow = wrong.Child("WrongFlash")!.Get<Image>()!;
+        Assert.True(glow.Alpha > 0.5f);
+        app.Advance(0.7f);
+        Assert.Equal(0f, glow.Alpha);
+    }
 }

@@ -107,6 +107,7 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
         {
             SendWrong();
             Wobble(btn[num], currentPosition[num]);
+            FlashWrong(btn[num]);
             return;
         }
         var answered = btn[num];

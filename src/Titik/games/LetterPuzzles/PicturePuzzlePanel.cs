@@ -22,7 +22,7 @@ public static class PicturePuzzlePanel
             {
                 // The picture first, then the word: the game addresses them as child 0 and child 1.
                 Ui.Picture("Picture", p, new Vector2(0, 0.3f), null, 1.45f);
-                Ui.Label("Word", p, new Vector2(0, -0.78f), "", 0.42f, Palette.White, box: new Vector2(1.9f, 0.6f),
+                Ui.Label("Word", p, new Vector2(0, -0.8f), "", 0.5f, Palette.White, box: new Vector2(1.9f, 0.6f),
                     outline: colors[i].Darker(0.6f));
             }).SceneObject;
         }

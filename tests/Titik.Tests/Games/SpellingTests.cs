@@ -96,12 +96,12 @@ public class SpellingTests
     {
         var (app, game) = Spell("aso");
         using var _ = app;
-        var to = game.letterBg[1].Transform.Position + new Vector3(0, 1.0f, 0);
+        var to = game.letterBg[1].Transform.Position + new Vector3(0, 1.4f, 0);
         app.Drag(PieceOf(game, 1).Name, to);
         Assert.Equal(to.X, PieceOf(game, 1).Transform.Position.X, 3);
         Assert.Equal(to.Y, PieceOf(game, 1).Transform.Position.Y, 3);
         Assert.Empty(app.SentAmong(Messages.OnWrong, Messages.OnCorrect, Messages.AUDIOFXWRONG, Messages.AUDIOFXCORRECT));
-        Assert.Equal(1.0f, game.disTance[1], 3);
+        Assert.Equal(1.4f, game.disTance[1], 3);
     }
 
     [Theory]

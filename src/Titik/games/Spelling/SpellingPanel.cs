@@ -15,7 +15,7 @@ public static class SpellingPanel
 
     const float SlotSize = 1.0f;
     const float PieceSize = 1.0f;
-    const float SlotRowY = -1.85f;
+    const float SlotRowY = -1.8f;
     const float Zigzag = 0.4f;
     const int LongestStraightRow = 7;
 

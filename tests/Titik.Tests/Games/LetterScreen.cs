@@ -32,6 +32,4 @@ public static class LetterScreen
     }
 
     public static string TextOf(SceneObject o) => LetterGameText.Shown(o);
-
-    public static string Plain(SceneObject o) => LetterGameText.TextIn(o)!.PlainText;
 }

@@ -639,6 +639,138 @@ def make_ui():
     put_png("sprites/ui/bg-sky.png", sky())
 
 
+# ---------------------------------------------------------------- letter and word games
+
+# Pictures of the words the letter games add: an emoji each.
+LETTER_WORD_PICTURES = {
+    "isda": "\U0001F41F",
+    "pusa": "\U0001F431",
+    "ibon": "\U0001F426",
+    "manok": "\U0001F414",
+    "itlog": "\U0001F95A",
+    "kotse": "\U0001F697",
+    "saging": "\U0001F34C",
+    "mansanas": "\U0001F34E",
+    "pakwan": "\U0001F349",
+    "presa": "\U0001F353",
+    "bahaghari": "\U0001F308",
+    "elepante": "\U0001F418",
+    "dinosauryo": "\U0001F995",
+    "paruparo": "\U0001F98B",
+    "kabayo": "\U0001F434",
+    "kuneho": "\U0001F430",
+    "susi": "\U0001F511",
+    "ngipin": "\U0001F9B7",
+    "tren": "\U0001F686",
+    "gitara": "\U0001F3B8",
+    "tasa": "\u2615",
+    "puno": "\U0001F333",
+    "buwan": "\U0001F319",
+    "tigre": "\U0001F42F",
+    "leon": "\U0001F981",
+    "walis": "\U0001F9F9",
+    "yelo": "\U0001F9CA",
+    "bangka": "\U0001F6F6",
+    "pato": "\U0001F986",
+    "baka": "\U0001F42E",
+    "palaka": "\U0001F438",
+    "pagong": "\U0001F422",
+    "tinapay": "\U0001F35E",
+    "sapatos": "\U0001F45F",
+}
+
+# White or pale pictures that would melt into the sky without a rim.
+LETTER_WORD_OUTLINED = {"itlog", "ngipin", "yelo", "kuneho", "tasa", "elepante"}
+
+# The Indonesian voice reads the Filipino letter names best respelled its way
+# ("vi" alone is the Roman six to it).
+LETTER_NAMES_TL = {
+    "ey": "ei", "dyi": "ji", "eyts": "eic", "ay": "ai", "dyey": "jei", "key": "kei",
+    "kyu": "kiu", "vi": "[[v'i]]", "dobolyu": "dabelyu", "way": "wai",
+}
+
+RESPELL_TL.update({
+    "nagsisimula": "nagsis'imula",
+    "nawawalang": "nawaw'alaN",
+    "salitang": "sal'itaN",
+    "saging": "s'agiN",
+    "pagong": "p'agoN",
+    "bangka": "baNk'a",
+    "kahon": "kah'on",
+})
+
+
+def letter_tile(ch, colour):
+    """A bright rounded tile with the small letter in white: a piece, or a filled slot."""
+    s = 160
+    im = Image.new("RGBA", (s, s), (0, 0, 0, 0))
+    d = ImageDraw.Draw(im)
+    d.rounded_rectangle([4, 8, s - 4, s - 2], radius=30, fill=(0, 0, 0, 55))
+    d.rounded_rectangle([4, 2, s - 4, s - 8], radius=30, fill=colour + (255,),
+                        outline=(255, 255, 255, 255), width=8)
+    label(im, ch, (s // 2, s // 2 - 10), 104, (255, 255, 255, 255),
+          stroke=tuple(int(c * 0.6) for c in colour) + (255,), width=5)
+    return im
+
+
+def letter_hint(ch):
+    """The faint letter an empty slot shows, so the child sees which letter belongs there."""
+    s = 160
+    im = Image.new("RGBA", (s, s), (0, 0, 0, 0))
+    label(im, ch, (s // 2, s // 2 - 8), 96, (120, 144, 170, 150), stroke=(255, 255, 255, 0), width=0)
+    return im
+
+
+def letter_slot():
+    """An empty slot: a white card with a dashed blue rim."""
+    s = 160
+    im = Image.new("RGBA", (s, s), (0, 0, 0, 0))
+    d = ImageDraw.Draw(im)
+    d.rounded_rectangle([6, 6, s - 6, s - 6], radius=28, fill=(255, 255, 255, 215))
+    dash, gap, inset = 18, 12, 10
+    for a, b in [((inset + 22, inset), (s - inset - 22, inset)), ((inset + 22, s - inset), (s - inset - 22, s - inset)),
+                 ((inset, inset + 22), (inset, s - inset - 22)), ((s - inset, inset + 22), (s - inset, s - inset - 22))]:
+        length = math.dist(a, b)
+        t = 0.0
+        while t < length:
+            e = min(length, t + dash)
+            p = [a[i] + (b[i] - a[i]) * t / length for i in (0, 1)]
+            q = [a[i] + (b[i] - a[i]) * e / length for i in (0, 1)]
+            d.line([tuple(p), tuple(q)], fill=(77, 150, 255, 255), width=6)
+            t += dash + gap
+    r = 22
+    for cx, cy, start in [(inset + r, inset + r, 180), (s - inset - r, inset + r, 270),
+                          (s - inset - r, s - inset - r, 0), (inset + r, s - inset - r, 90)]:
+        d.arc([cx - r, cy - r, cx + r, cy + r], start, start + 90, fill=(77, 150, 255, 255), width=6)
+    return im
+
+
+def letter_word_picture(word):
+    im = fit(emoji(LETTER_WORD_PICTURES[word]), 256, 16)
+    return outlined(im) if word in LETTER_WORD_OUTLINED else im
+
+
+def make_letter_games(cat):
+    games = cat["letterGames"]
+    for p in games["pictures"]:
+        if p["tagalog"] not in LETTER_WORD_PICTURES:
+            raise SystemExit(f"no picture chosen for '{p['tagalog']}': add it to LETTER_WORD_PICTURES")
+        put_png(p["sprite"] + ".png", letter_word_picture(p["tagalog"]))
+    for p in games["phrases"]:
+        clip(p["clip"], p["text"], p["lang"])
+    for i, l in enumerate(games["letters"]):
+        ch = l["letter"]
+        clip("audio/NewLetters/" + ch.upper(), LETTER_NAMES_TL.get(l["tagalog"], l["tagalog"]), "tl")
+        clip("audio/letter/" + ch, ch, "en")
+        put_png(l["tile"] + ".png", letter_tile(ch, TILE_COLOURS[i % len(TILE_COLOURS)]))
+        put_png(l["hint"] + ".png", letter_hint(ch))
+    put_png(games["slot"] + ".png", letter_slot())
+    for w in games["spelling"]["tagalog"]:
+        clip("audio/Abakada_Audio/" + w["word"], w["word"], "tl")
+    for w in games["spelling"]["english"]:
+        clip("audio/dolch/" + w["word"], w["word"], "en")
+
+
 # ---------------------------------------------------------------- fonts
 
 def charset(path):
@@ -701,6 +833,7 @@ def main():
     make_objects(cat)
     make_levels()
     make_ui()
+    make_letter_games(cat)
     total = sum(os.path.getsize(os.path.join(dp, fn)) for dp, _, fns in os.walk(OUT) for fn in fns)
     print(f"{written} written, {unchanged} unchanged; Resources is {total / 1e6:.1f} MB")
 

@@ -12,6 +12,7 @@ public sealed class Catalogue
     static Catalogue? loaded;
 
     [JsonPropertyName("countingObjects")] public List<CountingObject> CountingObjects { get; init; } = new();
+    [JsonPropertyName("letterGames")] public LetterGameContent LetterGames { get; init; } = new();
 
     public static string FilePath => Path.Combine(AppContext.BaseDirectory, "content", "catalogue.json");
 
@@ -24,5 +25,36 @@ public sealed class Catalogue
         [JsonPropertyName("tagalog")] public string Tagalog { get; init; } = "";
         [JsonPropertyName("english")] public string English { get; init; } = "";
         [JsonPropertyName("sprite")] public string Sprite { get; init; } = "";
+    }
+
+    /// <summary>The words, pictures and letter images of the letter and word games.</summary>
+    public sealed class LetterGameContent
+    {
+        [JsonPropertyName("startingLetter")] public List<PictureWord> StartingLetter { get; init; } = new();
+        [JsonPropertyName("objectPuzzle")] public List<CountingObject> ObjectPuzzle { get; init; } = new();
+        [JsonPropertyName("spelling")] public SpellingWords Spelling { get; init; } = new();
+        [JsonPropertyName("letters")] public List<LetterImages> Letters { get; init; } = new();
+        [JsonPropertyName("slot")] public string Slot { get; init; } = "";
+    }
+
+    /// <summary>A word and its picture.</summary>
+    public sealed class PictureWord
+    {
+        [JsonPropertyName("word")] public string Word { get; init; } = "";
+        [JsonPropertyName("sprite")] public string Sprite { get; init; } = "";
+    }
+
+    public sealed class SpellingWords
+    {
+        [JsonPropertyName("tagalog")] public List<PictureWord> Tagalog { get; init; } = new();
+        [JsonPropertyName("english")] public List<PictureWord> English { get; init; } = new();
+    }
+
+    /// <summary>A letter's bright tile (pieces, filled slots) and its faint form (empty slots).</summary>
+    public sealed class LetterImages
+    {
+        [JsonPropertyName("letter")] public string Letter { get; init; } = "";
+        [JsonPropertyName("tile")] public string Tile { get; init; } = "";
+        [JsonPropertyName("hint")] public string Hint { get; init; } = "";
     }
 }

@@ -19,13 +19,13 @@ public static class GameRegistry
     static readonly GameEntry Colours = ComingSoonGame.Entry(2, Messages.ColorGame, Messages.ColorGameHint, "ColorGame");
     static readonly GameEntry Balloons = ComingSoonGame.Entry(3, Messages.OnStartBalloonGame, Messages.OnStartBalloonGameHint, "PopupBalloonGames");
     static readonly GameEntry Shapes = ComingSoonGame.Entry(4, Messages.ShapesMatchingGame_DragDrop, Messages.ShapesMatchingGame_DragDropHint, "LineObjectGame");
-    static readonly GameEntry Spelling = ComingSoonGame.Entry(5, Messages.OnStartSpellingGame, null, "spelling");
+    static readonly GameEntry Spelling = SpellingPanel.Entry;
     static readonly GameEntry CountingDrag = ComingSoonGame.Entry(6, Messages.OnFlashCardABC_DragDrop, Messages.OnFlashCardABC_DragDropHint, "FlashCardABC_Choices");
-    static readonly GameEntry LetterPuzzle = ComingSoonGame.Entry(7, Messages.OnPuzzlesGameLetter, Messages.OnPuzzlesGameLetterHint, "Puzzles");
-    static readonly GameEntry PicturePuzzle = ComingSoonGame.Entry(8, Messages.OnPuzzlesGameLetterObject, Messages.OnPuzzlesGameLetterObjectHint, "Puzzles");
-    static readonly GameEntry CapitalAndSmall = ComingSoonGame.Entry(9, Messages.OnAlpabetongFilipinoLetra, null, "AlpabetongFilipinoLetra");
-    static readonly GameEntry Sequence = ComingSoonGame.Entry(10, Messages.OnPagbuoAlpabetongFilipino, Messages.OnPagbuoAlpabetongFilipinoHint, "OnPagbuoAlpabetongFilipino");
-    static readonly GameEntry StartingLetter = ComingSoonGame.Entry(11, Messages.OnSalitangnagsisimulatitik, Messages.OnSalitangnagsisimulatitikHint, "Salitangnagsisimulatitik");
+    static readonly GameEntry LetterPuzzle = LetterPuzzlePanel.Entry;
+    static readonly GameEntry PicturePuzzle = PicturePuzzlePanel.Entry;
+    static readonly GameEntry CapitalAndSmall = CapitalAndSmallPanel.Entry;
+    static readonly GameEntry Sequence = AlphabetSequencePanel.Entry;
+    static readonly GameEntry StartingLetter = StartingLetterPanel.Entry;
     static readonly GameEntry ObjectColour = ComingSoonGame.Entry(12, Messages.ColorGameObject, Messages.ColorGameObjectHint, "ColorGameObject");
 
     /// <summary>Every game, in panel order.</summary>

@@ -15,7 +15,7 @@ public static class LetterScreen
     {
         var app = TestApp.Start("MainMenu", seed: seed);
         MainAppManager.Instance!.levelNumber = level;
-        MainAppManager.Instance.GameLanguage = language;
+        app.SetLanguage(language);
         app.Load("GameScreen");
         app.Frames(1);
         Next(app, game);

@@ -31,7 +31,8 @@ public static class TracingScene
         var board = Ui.Box("Board", null, new Vector2(-0.75f, -0.4f), new Vector2(8.4f, 5.2f), Palette.Card.WithAlpha(0.9f), 0.5f, 2);
         board.OutlineColor = Palette.Purple;
         board.OutlineWidth = 0.1f;
-        board.SceneObject.AddComponent<TouchArea>(t => t.Size = new Vector2(8.4f, 5.2f));
+        // The finger is heard a little beyond the board, so a line begun just outside it still counts.
+        board.SceneObject.AddComponent<TouchArea>(t => t.Size = new Vector2(9.4f, 6.2f));
         board.SceneObject.AddComponent<AudioSource>();
         var tracer = board.SceneObject.AddComponent<LetterTracing>();
 

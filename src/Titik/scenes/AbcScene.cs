@@ -25,7 +25,7 @@ public static class AbcScene
         var card = Ui.Box("Page", null, new Vector2(0, -0.3f), new Vector2(9.4f, 5.4f), Palette.Card.WithAlpha(0.94f), 0.5f, 1);
         card.OutlineColor = Palette.Sun;
         card.OutlineWidth = 0.1f;
-        var letter = Ui.Label("LetterText", null, new Vector2(-2.35f, -0.3f), "", 2.5f, Palette.Coral,
+        var letter = Ui.Label("LetterText", null, new Vector2(-2.35f, -0.3f), "", 2.5f, Palette.Coral.Darker(0.78f),
             box: new Vector2(4.3f, 3.6f), outline: Palette.White, order: 5);
 
         // The word's group slides in from the right while its picture fades in.

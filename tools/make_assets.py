@@ -760,7 +760,6 @@ def make_letter_games(cat):
         clip(p["clip"], p["text"], p["lang"])
     for i, l in enumerate(games["letters"]):
         ch = l["letter"]
-        clip("audio/NewLetters/" + ch.upper(), LETTER_NAMES_TL.get(l["tagalog"], l["tagalog"]), "tl")
         clip("audio/letter/" + ch, ch, "en")
         put_png(l["tile"] + ".png", letter_tile(ch, TILE_COLOURS[i % len(TILE_COLOURS)]))
         put_png(l["hint"] + ".png", letter_hint(ch))
@@ -769,6 +768,123 @@ def make_letter_games(cat):
         clip("audio/Abakada_Audio/" + w["word"], w["word"], "tl")
     for w in games["spelling"]["english"]:
         clip("audio/dolch/" + w["word"], w["word"], "en")
+# ---------------------------------------------------------------- letters
+# The alphabet browser, the letter quiz and tracing: each letter's name, its
+# sound, its word and picture, and a coloured tile showing it.
+
+# Letter names as the Filipino alphabet says them (the English names, with
+# "enye" and "en-ji"), in the English voice, which says them most clearly.
+LETTER_NAMES = {
+    "a": "ay", "b": "bee", "c": "see", "d": "dee", "e": "ee", "f": "ef", "g": "jee",
+    "h": "aych", "i": "eye", "j": "jay", "k": "kay", "l": "el", "m": "em", "n": "en",
+    "Ñ": "en yeh", "ng": "en jee", "o": "oh", "p": "pee", "q": "kyoo", "r": "ar",
+    "s": "ess", "t": "tee", "u": "you", "v": "vee", "w": "double you", "x": "ex",
+    "y": "why", "z": "zee",
+}
+
+# The sound each letter makes, as a child first hears it: the vowel alone, a
+# consonant with "a" after it. Espeak phonemes for the Tagalog voice.
+LETTER_SOUNDS = {
+    "a": "'a", "b": "b'a", "c": "k'a", "d": "d'a", "e": "'E", "f": "f'a", "g": "g'a",
+    "h": "h'a", "i": "'i", "j": "dZ'a", "k": "k'a", "l": "l'a", "m": "m'a", "n": "n'a",
+    "Ñ": "n^'a", "ng": "N'a", "o": "'o", "p": "p'a", "q": "kw'a", "r": "R2'a",
+    "s": "s'a", "t": "t'a", "u": "'u", "v": "v'a", "w": "w'a", "x": "'Eks", "y": "j'a",
+    "z": "z'a",
+}
+
+# Words the Tagalog voice would misread, as espeak phonemes.
+LETTER_WORDS_SAID = {
+    "cake": "k'ejk",
+    "filipinas": "filip'inas",
+    "jeep": "dZ'ip",
+    "niyog": "nij'og",
+    "piña": "p'in^a",
+    "ngipin": "Nip'in",
+    "queso": "k'Eso",
+    "saging": "s'agiN",
+    "tigre": "t'igrE",
+    "walis": "wal'is",
+    "x-ray": "'Eksrej",
+    "yelo": "j'Elo",
+    "zebra": "s'Ebra",
+}
+
+# Pictures for the letter words that are not counting objects.
+LETTER_PICTURES = {
+    "cake": "\U0001F382",
+    "filipinas": "\U0001F1F5\U0001F1ED",
+    "ibon": "\U0001F426",
+    "jeep": "\U0001F699",
+    "pina": "\U0001F34D",
+    "ngipin": "\U0001F9B7",
+    "queso": "\U0001F9C0",
+    "saging": "\U0001F34C",
+    "tigre": "\U0001F42F",
+    "vinta": "\u26f5",
+    "walis": "\U0001F9F9",
+    "x-ray": "\U0001FA7B",
+    "yelo": "\U0001F9CA",
+    "zebra": "\U0001F993",
+}
+
+# White on the sky needs an outline to show.
+PALE_LETTER_PICTURES = {"ngipin", "yelo"}
+
+LEARNING_UI = {
+    "next": ("\u27a1\ufe0f", 256),
+    "speaker": ("\U0001F50A", 256),
+}
+
+TILE_INK = [(229, 57, 53), (30, 136, 229), (67, 160, 71), (251, 140, 0),
+            (142, 36, 170), (0, 151, 167), (216, 27, 96), (93, 64, 55)]
+
+
+def letter_pair(letter):
+    """Capital and small form, as the browser shows them."""
+    if letter == "ng":
+        return "NG ng"
+    return letter.upper() + letter.lower()
+
+
+def alphabet_tile(letter, colour):
+    s, k = 256, 4
+    big = Image.new("RGBA", (s * k, s * k), (0, 0, 0, 0))
+    d = ImageDraw.Draw(big)
+    d.rounded_rectangle([8 * k, 14 * k, (s - 8) * k, (s - 2) * k], radius=44 * k, fill=(0, 0, 0, 55))
+    d.rounded_rectangle([8 * k, 6 * k, (s - 8) * k, (s - 10) * k], radius=44 * k, fill=colour + (255,),
+                        outline=(255, 255, 255, 255), width=10 * k)
+    # Two-letter "NG" goes on two lines, so that it stays as big as the others.
+    lines = ["NG", "ng"] if letter == "ng" else [letter_pair(letter)]
+    size = (150 if len(lines) == 1 else 96) * k
+    font = andika(True, size)
+    while max(d.textlength(t, font=font) for t in lines) > 200 * k:
+        size -= 4 * k
+        font = andika(True, size)
+    step = size * 0.92
+    top = (s - 4) * k / 2 - step * (len(lines) - 1) / 2
+    for n, t in enumerate(lines):
+        d.text((s * k // 2, top + n * step), t, font=font, fill=(255, 255, 255, 255), anchor="mm",
+               stroke_width=7 * k, stroke_fill=tuple(int(c * 0.55) for c in colour) + (255,))
+    return big.resize((s, s), Image.LANCZOS)
+
+
+def make_letters(cat):
+    for i, entry in enumerate(cat["letters"]):
+        letter = entry["letter"]
+        clip(entry["nameClip"], LETTER_NAMES[letter], "en")
+        clip(entry["soundClip"], f"[[{LETTER_SOUNDS[letter]}]]", "tl")
+        word = entry["word"].lower()
+        said = f"[[{LETTER_WORDS_SAID[word]}]]" if word in LETTER_WORDS_SAID else word
+        clip(entry["wordClip"], said, "tl")
+        name = entry["sprite"].rsplit("/", 1)[1]
+        if entry["sprite"].startswith("sprites/letters/"):
+            im = fit(emoji(LETTER_PICTURES[name]), 256, 16)
+            put_png(entry["sprite"] + ".png", outlined(im) if name in PALE_LETTER_PICTURES else im)
+        put_png(entry["tile"] + ".png", alphabet_tile(letter, TILE_INK[i % len(TILE_INK)]))
+    for p in cat["learningPhrases"]:
+        clip(p["clip"], p["text"], p["lang"])
+    for name, (seq, size) in LEARNING_UI.items():
+        put_png(f"sprites/ui/{name}.png", fit(emoji(seq), size, size // 16))
 
 
 # ---------------------------------------------------------------- fonts
@@ -834,6 +950,7 @@ def main():
     make_levels()
     make_ui()
     make_letter_games(cat)
+    make_letters(cat)
     total = sum(os.path.getsize(os.path.join(dp, fn)) for dp, _, fns in os.walk(OUT) for fn in fns)
     print(f"{written} written, {unchanged} unchanged; Resources is {total / 1e6:.1f} MB")
 

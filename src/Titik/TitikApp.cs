@@ -37,9 +37,9 @@ public static class TitikApp
         host.Scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
         host.Scenes.Register(SceneNames.LevelMenu, LevelMenuScene.Build);
         host.Scenes.Register(SceneNames.GameScreen, GameScreenScene.Build);
-        host.Scenes.Register(SceneNames.Abc, PlaceholderScene.For("Abakada", "The Alphabet", "sprites/ui/abc"));
-        host.Scenes.Register(SceneNames.Quiz, PlaceholderScene.For("Pagsusulit", "Letter Quiz", "sprites/ui/quiz"));
-        host.Scenes.Register(SceneNames.Tracing, PlaceholderScene.For("Pagsulat", "Tracing", "sprites/ui/tracing"));
+        host.Scenes.Register(SceneNames.Abc, AbcScene.Build);
+        host.Scenes.Register(SceneNames.Quiz, QuizScene.Build);
+        host.Scenes.Register(SceneNames.Tracing, TracingScene.Build);
         host.Scenes.Register(SceneNames.Showcase, Showcase.Build);
     }
 }

@@ -11,6 +11,8 @@ public sealed class Catalogue
 {
     static Catalogue? loaded;
 
+    [JsonPropertyName("letters")] public List<Letter> Letters { get; init; } = new();
+
     [JsonPropertyName("countingObjects")] public List<CountingObject> CountingObjects { get; init; } = new();
     [JsonPropertyName("letterGames")] public LetterGameContent LetterGames { get; init; } = new();
 
@@ -56,5 +58,26 @@ public sealed class Catalogue
         [JsonPropertyName("letter")] public string Letter { get; init; } = "";
         [JsonPropertyName("tile")] public string Tile { get; init; } = "";
         [JsonPropertyName("hint")] public string Hint { get; init; } = "";
+    }
+
+    /// <summary>
+    /// One letter of the Filipino alphabet, in alphabet order: its word with picture and syllables,
+    /// the clips of its name, its sound and its word, and the strokes it is written with.
+    /// </summary>
+    public sealed class Letter
+    {
+        /// <summary>As the alphabet browser lists it: small letters, "Ñ" as a capital, "ng" as two.</summary>
+        [JsonPropertyName("letter")] public string Text { get; init; } = "";
+        [JsonPropertyName("word")] public string Word { get; init; } = "";
+        [JsonPropertyName("syllables")] public string Syllables { get; init; } = "";
+        [JsonPropertyName("english")] public string English { get; init; } = "";
+        [JsonPropertyName("sprite")] public string Sprite { get; init; } = "";
+        /// <summary>The letter drawn on a coloured tile, capital and small.</summary>
+        [JsonPropertyName("tile")] public string Tile { get; init; } = "";
+        [JsonPropertyName("nameClip")] public string NameClip { get; init; } = "";
+        [JsonPropertyName("soundClip")] public string SoundClip { get; init; } = "";
+        [JsonPropertyName("wordClip")] public string WordClip { get; init; } = "";
+        /// <summary>The capital's strokes in writing order, as pen paths (see StrokePath).</summary>
+        [JsonPropertyName("strokes")] public List<string> Strokes { get; init; } = new();
     }
 }

@@ -17,7 +17,7 @@ public static class GameScreenScene
 
         var manager = new SceneObject("GameManager");
         var checker = manager.AddComponent<CorrectAnswerChecker>();
-        BuildExtraPoints(checker);
+        ExtraPointsPopups.Build(checker, GamesForExtraPoints);
         var panels = new List<SceneObject>();
         var panelRoot = Ui.Node("Panels", null, Vector2.Zero);
         for (var i = 0; i < GameRegistry.Games.Count; i++) panels.Add(Ui.Node("Panel" + i, panelRoot, Vector2.Zero));
@@ -83,26 +83,6 @@ public static class GameScreenScene
 
     /// <summary>How many finished games earn the extra points: often enough to feel like a treat.</summary>
     const int GamesForExtraPoints = 3;
-
-    static void BuildExtraPoints(CorrectAnswerChecker checker)
-    {
-        checker.gameScoreGetExtra = GamesForExtraPoints;
-        // No buttons: the closing button is the corner one, so the card's third child is its (empty) row.
-        checker.PopupExtraPoints = Popups.Build("ExtraPointsPopup", "sprites/ui/star",
-            Ui.Tr("Ang galing! May dagdag kang 2 puntos!", "Great work! You get 2 extra points!"), Palette.Sun,
-            Array.Empty<PopupButton>(), checker.OnCloseExtraPoints).Root;
-        checker.WatchAds = Popups.Build("DoubleExtraOffer", "sprites/ui/video",
-            Ui.Tr("Manood ng video para dumoble ang dagdag na puntos?", "Watch a video to double your extra points?"),
-            Palette.Mint, new[] { new PopupButton("WatchButton", Ui.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, checker.OnWatchAds) },
-            checker.OnCloseWatchAds).Root;
-        checker.DoublePointWatchAd = Popups.Build("DoubledExtraPopup", "sprites/ui/trophy", "", Palette.Sun,
-            new[] { new PopupButton("GoOnButton", Ui.Tr("Tuloy!", "Go on!"), Palette.Mint, checker.OnCloseDoubleAds) },
-            checker.OnCloseDoubleAds).Root;
-        checker.NoAdsAvailble = Popups.Build("NoVideo", "sprites/ui/video",
-            Ui.Tr("Walang video ngayon. Subukan mamaya!", "No video right now. Try again later!"), Palette.Coral,
-            new[] { new PopupButton("OkButton", Ui.Tr("Sige", "OK"), Palette.Blue, checker.OnCloseNoAds) }, checker.OnCloseNoAds,
-            Popups.Order + 20).Root;
-    }
 
     static SceneObject BuildHintPopup(Action watch, Action close) =>
         Popups.Build("HintPopup", "sprites/ui/hint",

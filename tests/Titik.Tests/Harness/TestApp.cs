@@ -42,6 +42,10 @@ public sealed class TestApp : IDisposable
     /// <summary>Every clip started, with the app time it started at.</summary>
     public List<(string path, float time)> Played => audio.Played;
 
+    /// <summary>The voice clips started, without the music and the sound effects.</summary>
+    public List<(string path, float time)> Spoken =>
+        audio.Played.Where(p => !p.path.StartsWith("audio/music/") && !p.path.StartsWith("audio/fx/")).ToList();
+
     readonly RecordingAudioDevice audio = new();
 
     public IReadOnlyList<string> Log => Host.Log.Lines;

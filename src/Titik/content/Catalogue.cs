@@ -12,6 +12,7 @@ public sealed class Catalogue
     static Catalogue? loaded;
 
     [JsonPropertyName("countingObjects")] public List<CountingObject> CountingObjects { get; init; } = new();
+    [JsonPropertyName("games")] public GameContent Games { get; init; } = new();
 
     public static string FilePath => Path.Combine(AppContext.BaseDirectory, "content", "catalogue.json");
 
@@ -24,5 +25,51 @@ public sealed class Catalogue
         [JsonPropertyName("tagalog")] public string Tagalog { get; init; } = "";
         [JsonPropertyName("english")] public string English { get; init; } = "";
         [JsonPropertyName("sprite")] public string Sprite { get; init; } = "";
+    }
+
+    /// <summary>Shapes, colours, numbers, letters and pieces of the shape, colour, balloon and memory games.</summary>
+    public sealed class GameContent
+    {
+        [JsonPropertyName("shapes")] public List<Shape> Shapes { get; init; } = new();
+        [JsonPropertyName("colours")] public List<Colour> Colours { get; init; } = new();
+        [JsonPropertyName("numbers")] public List<NumberWord> Numbers { get; init; } = new();
+        [JsonPropertyName("letters")] public List<Letter> Letters { get; init; } = new();
+        [JsonPropertyName("balloons")] public List<string> Balloons { get; init; } = new();
+        [JsonPropertyName("cardBack")] public string CardBack { get; init; } = "";
+    }
+
+    public sealed class Shape
+    {
+        [JsonPropertyName("tagalog")] public string Tagalog { get; init; } = "";
+        [JsonPropertyName("english")] public string English { get; init; } = "";
+        [JsonPropertyName("sprite")] public string Sprite { get; init; } = "";
+    }
+
+    /// <summary>A colour: its swatch is named by its English name, its object picture shows a thing of that colour.</summary>
+    public sealed class Colour
+    {
+        [JsonPropertyName("english")] public string English { get; init; } = "";
+        [JsonPropertyName("tagalog")] public string Tagalog { get; init; } = "";
+        [JsonPropertyName("hex")] public string Hex { get; init; } = "";
+        /// <summary>Which swatch set of the colour game shows it: 1 or 2.</summary>
+        [JsonPropertyName("set")] public int Set { get; init; }
+        [JsonPropertyName("swatch")] public string Swatch { get; init; } = "";
+        [JsonPropertyName("object")] public string Object { get; init; } = "";
+    }
+
+    public sealed class NumberWord
+    {
+        [JsonPropertyName("digit")] public string Digit { get; init; } = "";
+        [JsonPropertyName("tagalog")] public string Tagalog { get; init; } = "";
+        [JsonPropertyName("english")] public string English { get; init; } = "";
+        [JsonPropertyName("sprite")] public string Sprite { get; init; } = "";
+    }
+
+    public sealed class Letter
+    {
+        [JsonPropertyName("capital")] public string Capital { get; init; } = "";
+        [JsonPropertyName("small")] public string Small { get; init; } = "";
+        [JsonPropertyName("capitalSprite")] public string CapitalSprite { get; init; } = "";
+        [JsonPropertyName("smallSprite")] public string SmallSprite { get; init; } = "";
     }
 }

@@ -49,7 +49,6 @@ public sealed class Catalogue
     public sealed class Colour
     {
         [JsonPropertyName("english")] public string English { get; init; } = "";
-        [JsonPropertyName("tagalog")] public string Tagalog { get; init; } = "";
         [JsonPropertyName("hex")] public string Hex { get; init; } = "";
         /// <summary>Which swatch set of the colour game shows it: 1 or 2.</summary>
         [JsonPropertyName("set")] public int Set { get; init; }
@@ -57,18 +56,15 @@ public sealed class Catalogue
         [JsonPropertyName("object")] public string Object { get; init; } = "";
     }
 
+    /// <summary>A number's numeral picture, named by its digits; its words only feed the clips.</summary>
     public sealed class NumberWord
     {
-        [JsonPropertyName("digit")] public string Digit { get; init; } = "";
-        [JsonPropertyName("tagalog")] public string Tagalog { get; init; } = "";
-        [JsonPropertyName("english")] public string English { get; init; } = "";
         [JsonPropertyName("sprite")] public string Sprite { get; init; } = "";
     }
 
+    /// <summary>A letter's capital and small pictures; the letters themselves only feed the clips.</summary>
     public sealed class Letter
     {
-        [JsonPropertyName("capital")] public string Capital { get; init; } = "";
-        [JsonPropertyName("small")] public string Small { get; init; } = "";
         [JsonPropertyName("capitalSprite")] public string CapitalSprite { get; init; } = "";
         [JsonPropertyName("smallSprite")] public string SmallSprite { get; init; } = "";
     }

@@ -23,7 +23,7 @@ public static class MemoryCard
         Flip(back, 1, delay);
     }
 
-    /// <summary>Closed at once: for laying out a new game.</summary>
+    /// <summary>Closes a card whatever it was doing, for laying out a new game.</summary>
     public static void CloseNow(SceneObject back, SceneObject face)
     {
         Tweens.Kill(back);

@@ -8,7 +8,7 @@ public static class MemoryLayout
 {
     public static readonly Vector2 CardSize = new(2.0f, 2.2f);
 
-    static readonly float[] Columns = { -2.6f, 0f, 2.6f };
+    static readonly float[] Columns = { -2.4f, 0f, 2.4f };
     static readonly float[] Rows = { 0.15f, -2.25f };
 
     /// <summary>Card i's face, for the game to fill with its pictures.</summary>

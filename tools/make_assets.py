@@ -885,6 +885,172 @@ def make_letters(cat):
         clip(p["clip"], p["text"], p["lang"])
     for name, (seq, size) in LEARNING_UI.items():
         put_png(f"sprites/ui/{name}.png", fit(emoji(seq), size, size // 16))
+# ---------------------------------------------------------------- shape, colour, balloon and memory games
+
+def make_game_voice(cat):
+    g = cat["games"]
+    for p in g["phrases"]:
+        clip(p["clip"], p["text"], p["lang"])
+    for c in g["colours"]:
+        clip("audio/Abakada_Audio/Colors/" + c["tagalog"], c["tagalog"], "tl")
+        clip("audio/colors/" + c["english"], c["english"], "en")
+    for n in g["numbers"]:
+        clip("audio/Abakada_Audio/" + n["tagalog"], n["tagalog"], "tl")
+        clip("audio/number/" + n["english"], n["english"], "en")
+    # The balloons ask for letters by the names the letter games already speak (NewLetters/, letter/).
+
+
+def _regular(n, r, turn=-90):
+    return [(r * math.cos(math.radians(turn + 360 * k / n)), r * math.sin(math.radians(turn + 360 * k / n)))
+            for k in range(n)]
+
+
+def _heart(r):
+    pts = []
+    for i in range(120):
+        t = i / 120 * 2 * math.pi
+        x = 16 * math.sin(t) ** 3
+        y = -(13 * math.cos(t) - 5 * math.cos(2 * t) - 2 * math.cos(3 * t) - math.cos(4 * t))
+        pts.append((x * r / 17, y * r / 17 + r * 0.08))
+    return pts
+
+
+# Outline points around the centre, in units of the half size; one bright colour per shape.
+SHAPES = {
+    "circle": ("ellipse", 1.0, 1.0, (239, 83, 80)),
+    "diamond": ([(0, -1), (0.7, 0), (0, 1), (-0.7, 0)], None, None, (66, 165, 245)),
+    "heart": (_heart(1.0), None, None, (236, 64, 122)),
+    "hexagon": (_regular(6, 1.0, 0), None, None, (255, 167, 38)),
+    "oblong": ("ellipse", 1.0, 0.62, (171, 71, 188)),
+    "pentagon": (_regular(5, 1.0), None, None, (38, 198, 218)),
+    "rectangle": ([(-1, -0.58), (1, -0.58), (1, 0.58), (-1, 0.58)], None, None, (102, 187, 106)),
+    "square": ([(-0.86, -0.86), (0.86, -0.86), (0.86, 0.86), (-0.86, 0.86)], None, None, (92, 107, 192)),
+    "triangle": ([(0, -1), (1, 0.78), (-1, 0.78)], None, None, (255, 202, 40)),
+}
+
+
+def shape_picture(name):
+    outline, rx, ry, colour = SHAPES[name]
+
+    def draw(d, n):
+        c, r = n / 2, n * 0.42
+        w = round(n * 0.035)
+        if outline == "ellipse":
+            box = [c - r * rx, c - r * ry, c + r * rx, c + r * ry]
+            d.ellipse(box, fill=colour + (255,), outline=OUTLINE, width=w)
+        else:
+            d.polygon([(c + x * r, c + y * r) for x, y in outline], fill=colour + (255,), outline=OUTLINE, width=w)
+    return supersampled(draw, 256, 4)
+
+
+def swatch(hexcode):
+    """A round paint blob: a clear outline keeps white and yellow visible on the sky."""
+    rgb = tuple(int(hexcode[i:i + 2], 16) for i in (1, 3, 5))
+
+    def draw(d, n):
+        u = n / 256
+        for k in range(9):
+            a = math.radians(k * 40 + 10)
+            x, y = 128 + 88 * math.cos(a), 128 + 88 * math.sin(a)
+            d.ellipse([(x - 30) * u, (y - 30) * u, (x + 30) * u, (y + 30) * u], fill=OUTLINE)
+        d.ellipse([34 * u, 34 * u, 222 * u, 222 * u], fill=OUTLINE)
+        for k in range(9):
+            a = math.radians(k * 40 + 10)
+            x, y = 128 + 88 * math.cos(a), 128 + 88 * math.sin(a)
+            d.ellipse([(x - 25) * u, (y - 25) * u, (x + 25) * u, (y + 25) * u], fill=rgb + (255,))
+        d.ellipse([39 * u, 39 * u, 217 * u, 217 * u], fill=rgb + (255,))
+        d.ellipse([78 * u, 70 * u, 118 * u, 98 * u], fill=(255, 255, 255, 90))
+    return supersampled(draw, 256, 4)
+
+
+# A thing of each colour, for the colour-of-things game.
+COLOUR_OBJECTS = {
+    "red": "\U0001F353",       # strawberry
+    "orange": "\U0001F955",    # carrot
+    "yellow": "\U0001F34C",    # banana
+    "green": "\U0001F438",     # frog
+    "blue": "\U0001F9E2",      # cap
+    "violet": "\U0001F346",    # eggplant
+    "pink": "\U0001F9A9",      # flamingo
+    "brown": "\U0001F43B",     # bear
+    "black": "\U0001F3A9",     # top hat
+    "white": "\U0001F411",     # sheep
+    "grey": "\U0001F418",      # elephant
+}
+COLOUR_OBJECTS_OUTLINED = {"white", "grey"}
+
+
+def card_tile(text, colour):
+    im = Image.new("RGBA", (256, 256), (0, 0, 0, 0))
+    size = 190 if len(text) == 1 else 130
+    label(im, text, (128, 132), size, colour + (255,), stroke=(255, 255, 255, 255), width=8)
+    return im
+
+
+def balloon(colour):
+    def draw(d, n):
+        u = n / 256
+        w = round(4 * u)
+        d.line([(128 * u, 212 * u), (120 * u, 236 * u), (134 * u, 252 * u)], fill=OUTLINE, width=round(3 * u))
+        d.polygon([(116 * u, 214 * u), (140 * u, 214 * u), (128 * u, 198 * u)], fill=colour + (255,), outline=OUTLINE, width=w)
+        d.ellipse([38 * u, 8 * u, 218 * u, 208 * u], fill=colour + (255,), outline=OUTLINE, width=w)
+        d.ellipse([70 * u, 36 * u, 106 * u, 84 * u], fill=(255, 255, 255, 110))
+    return supersampled(draw, 256, 4)
+
+
+BALLOON_COLOURS = {"red": (239, 83, 80), "blue": (66, 165, 245)}
+
+
+def card_back():
+    def draw(d, n):
+        u = n / 256
+        d.rounded_rectangle([4 * u, 4 * u, 252 * u, 252 * u], radius=30 * u, fill=(126, 87, 194, 255),
+                            outline=(255, 255, 255, 255), width=round(8 * u))
+        d.rounded_rectangle([24 * u, 24 * u, 232 * u, 232 * u], radius=20 * u, outline=(179, 157, 219, 255), width=round(5 * u))
+        for x in range(0, 5):
+            for y in range(0, 5):
+                if (x + y) % 2 == 0:
+                    cx, cy = (48 + x * 40) * u, (48 + y * 40) * u
+                    d.polygon([(cx, cy - 12 * u), (cx + 12 * u, cy), (cx, cy + 12 * u), (cx - 12 * u, cy)],
+                              fill=(255, 213, 79, 255))
+    return supersampled(draw, 256, 4)
+
+
+def game_level_picture(n):
+    c = Image.new("RGBA", (256, 256), (0, 0, 0, 0))
+    back = card_back()
+    paste(c, back, (8, 20, 112, 140))
+    if n == 100:
+        tile(c, 136, 20, 110, "A", TILE_COLOURS[3])
+        tile(c, 72, 136, 110, "a", TILE_COLOURS[0])
+    elif n == 101:
+        paste(c, emoji("\U0001F436"), (136, 20, 112, 112))
+        label(c, "Aso", (150, 196), 70, TILE_COLOURS[4] + (255,))
+    else:
+        tile(c, 136, 20, 110, "3", TILE_COLOURS[2])
+        for i in range(3):
+            paste(c, shape_picture("triangle"), (40 + i * 64, 160, 64, 64))
+    return c
+
+
+def make_game_pictures(cat):
+    g = cat["games"]
+    for s in g["shapes"]:
+        put_png(s["sprite"] + ".png", shape_picture(s["english"].lower()))
+    for c in g["colours"]:
+        put_png(c["swatch"] + ".png", swatch(c["hex"]))
+        im = fit(emoji(COLOUR_OBJECTS[c["english"]]), 256, 16)
+        put_png(c["object"] + ".png", outlined(im) if c["english"] in COLOUR_OBJECTS_OUTLINED else im)
+    for i, n in enumerate(g["numbers"]):
+        put_png(n["sprite"] + ".png", card_tile(n["digit"], TILE_COLOURS[i % len(TILE_COLOURS)]))
+    for l in g["letters"]:
+        put_png(l["capitalSprite"] + ".png", card_tile(l["capital"], (30, 110, 220)))
+        put_png(l["smallSprite"] + ".png", card_tile(l["small"], (229, 57, 53)))
+    for path in g["balloons"]:
+        put_png(path + ".png", balloon(BALLOON_COLOURS[path.rsplit("/", 1)[1]]))
+    put_png(g["cardBack"] + ".png", card_back())
+    for n in (100, 101, 102):
+        put_png(f"sprites/levels/level-{n}.png", game_level_picture(n))
 
 
 # ---------------------------------------------------------------- fonts
@@ -951,6 +1117,8 @@ def main():
     make_ui()
     make_letter_games(cat)
     make_letters(cat)
+    make_game_voice(cat)
+    make_game_pictures(cat)
     total = sum(os.path.getsize(os.path.join(dp, fn)) for dp, _, fns in os.walk(OUT) for fn in fns)
     print(f"{written} written, {unchanged} unchanged; Resources is {total / 1e6:.1f} MB")
 

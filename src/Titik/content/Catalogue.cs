@@ -15,6 +15,7 @@ public sealed class Catalogue
 
     [JsonPropertyName("countingObjects")] public List<CountingObject> CountingObjects { get; init; } = new();
     [JsonPropertyName("letterGames")] public LetterGameContent LetterGames { get; init; } = new();
+    [JsonPropertyName("games")] public GameContent Games { get; init; } = new();
 
     public static string FilePath => Path.Combine(AppContext.BaseDirectory, "content", "catalogue.json");
 
@@ -79,5 +80,47 @@ public sealed class Catalogue
         [JsonPropertyName("wordClip")] public string WordClip { get; init; } = "";
         /// <summary>The capital's strokes in writing order, as pen paths (see StrokePath).</summary>
         [JsonPropertyName("strokes")] public List<string> Strokes { get; init; } = new();
+    }
+
+    /// <summary>Shapes, colours, numbers, letters and pieces of the shape, colour, balloon and memory games.</summary>
+    public sealed class GameContent
+    {
+        [JsonPropertyName("shapes")] public List<Shape> Shapes { get; init; } = new();
+        [JsonPropertyName("colours")] public List<Colour> Colours { get; init; } = new();
+        [JsonPropertyName("numbers")] public List<NumberWord> Numbers { get; init; } = new();
+        [JsonPropertyName("letters")] public List<GameLetter> Letters { get; init; } = new();
+        [JsonPropertyName("balloons")] public List<string> Balloons { get; init; } = new();
+        [JsonPropertyName("cardBack")] public string CardBack { get; init; } = "";
+    }
+
+    public sealed class Shape
+    {
+        [JsonPropertyName("tagalog")] public string Tagalog { get; init; } = "";
+        [JsonPropertyName("english")] public string English { get; init; } = "";
+        [JsonPropertyName("sprite")] public string Sprite { get; init; } = "";
+    }
+
+    /// <summary>A colour: its swatch is named by its English name, its object picture shows a thing of that colour.</summary>
+    public sealed class Colour
+    {
+        [JsonPropertyName("english")] public string English { get; init; } = "";
+        [JsonPropertyName("hex")] public string Hex { get; init; } = "";
+        /// <summary>Which swatch set of the colour game shows it: 1 or 2.</summary>
+        [JsonPropertyName("set")] public int Set { get; init; }
+        [JsonPropertyName("swatch")] public string Swatch { get; init; } = "";
+        [JsonPropertyName("object")] public string Object { get; init; } = "";
+    }
+
+    /// <summary>A number's numeral picture, named by its digits; its words only feed the clips.</summary>
+    public sealed class NumberWord
+    {
+        [JsonPropertyName("sprite")] public string Sprite { get; init; } = "";
+    }
+
+    /// <summary>A letter's capital and small pictures; the letters themselves only feed the clips.</summary>
+    public sealed class GameLetter
+    {
+        [JsonPropertyName("capitalSprite")] public string CapitalSprite { get; init; } = "";
+        [JsonPropertyName("smallSprite")] public string SmallSprite { get; init; } = "";
     }
 }

@@ -66,8 +66,8 @@ public sealed class GameDecider : Component
         var family = GameRegistry.Family(randomGame);
         if (family == null)
         {
-            // A level without games starts nothing; a panel it happens to name still shows.
-            ShowPanel(randomGame);
+            // A level without games starts nothing; a panel of the level table it happens to name still shows.
+            if (randomGame < GameRegistry.TablePanels) ShowPanel(randomGame);
             return;
         }
         var (game, sub) = family.Pick();

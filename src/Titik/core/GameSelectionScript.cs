@@ -59,6 +59,7 @@ public sealed class GameSelectionScript : Component
         app.levelNumber = button?.Level ?? numGame;
         if (button?.NumberMax is int max) app.numberMax = max;
         if (button?.BalloonType is { } balloon) app.typeBalloonGame = balloon;
+        if (button?.MatchingGame is { } matching) app.matchingGame = matching;
     }
 
     /// <summary>Skipped when the scene has no music player.</summary>

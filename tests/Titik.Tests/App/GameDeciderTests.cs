@@ -119,7 +119,7 @@ public class GameDeciderTests
         app.Frames(1);
         Assert.Equal(new object?[] { 1 }, app.Sent(start));
         var decider = Decider(app);
-        Assert.Equal(Enumerable.Range(0, 13).Select(i => i == panel), decider.gameObjects.Select(p => p.ActiveSelf));
+        Assert.Equal(Enumerable.Range(0, GameRegistry.Games.Count).Select(i => i == panel), decider.gameObjects.Select(p => p.ActiveSelf));
         Assert.Equal(hint, decider.hintBtn!.ActiveSelf);
     }
 
@@ -134,7 +134,7 @@ public class GameDeciderTests
         app.Frames(1);
         var starts = GameRegistry.Games.Select(g => g.Start).Where(app.SentTypes().Contains);
         Assert.Empty(starts);
-        Assert.Equal(Enumerable.Range(0, 13).Select(i => i == panel), Decider(app).gameObjects.Select(p => p.ActiveSelf));
+        Assert.Equal(Enumerable.Range(0, GameRegistry.Games.Count).Select(i => i == panel), Decider(app).gameObjects.Select(p => p.ActiveSelf));
     }
 
     [Theory]

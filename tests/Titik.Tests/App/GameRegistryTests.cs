@@ -11,9 +11,10 @@ public class GameRegistryTests
     [Fact]
     public void Every_game_has_its_own_panel_and_every_draw_of_a_level_picks_exactly_one_game()
     {
-        Assert.Equal(Enumerable.Range(0, 13), GameRegistry.Games.Select(g => g.Panel));
+        Assert.Equal(Enumerable.Range(0, GameRegistry.TablePanels + 2), GameRegistry.Games.Select(g => g.Panel));
         Assert.Equal(GameRegistry.Games.Count, GameRegistry.Games.Select(g => g.Start).Distinct().Count());
-        Assert.Equal(Enumerable.Range(0, 10), GameRegistry.Families.Select(f => f.Level));
+        // The level table's families, then the memory games' own levels.
+        Assert.Equal(Enumerable.Range(0, 10).Concat(new[] { 100, 101, 102 }), GameRegistry.Families.Select(f => f.Level));
         foreach (var family in GameRegistry.Families.Where(f => f.IsDrawn))
             Assert.Equal(Enumerable.Range(0, family.DrawRange), family.Members.SelectMany(m => m.Draws).OrderBy(d => d));
         Assert.Equal(GameRegistry.Games.OrderBy(g => g.Panel),
@@ -57,7 +58,7 @@ public class GameRegistryTests
         var decider = app.The<GameDecider>();
         Assert.Equal(sub, decider.SubGame);
         Assert.Equal(new object?[] { 1 }, app.Sent(start));
-        Assert.Equal(Enumerable.Range(0, 13).Select(i => i == panel), decider.gameObjects.Select(p => p.ActiveSelf));
+        Assert.Equal(Enumerable.Range(0, GameRegistry.Games.Count).Select(i => i == panel), decider.gameObjects.Select(p => p.ActiveSelf));
         Assert.Equal(hint, decider.hintBtn!.ActiveSelf);
     }
 

@@ -1,5 +1,6 @@
 using Titik.Core;
 using Titik.Engine;
+using Titik.Games;
 using Titik.Points;
 using Titik.Tests.Harness;
 using Xunit;
@@ -67,7 +68,7 @@ public class ScoreTests
     {
         using var app = TestApp.Start("LevelMenu");
         var keeper = Keeper(app);
-        Assert.Equal(8, keeper.nameGameToUnlocked.Length);
+        Assert.Equal(GameRegistry.Lockable.Count(), keeper.nameGameToUnlocked.Length);
         Assert.All(keeper.isLocked, Assert.True);
         Assert.All(keeper.nameGameToUnlocked, n => Assert.True(SaveStore.Load<bool>(n)));
         Assert.Equal(0, SaveStore.Load<int>("userScore"));
@@ -150,6 +151,6 @@ public class ScoreTests
         var again = Keeper(app);
         Assert.Equal(150, again.userScore);
         Assert.False(again.isLocked[Array.IndexOf(again.nameGameToUnlocked, "CountTo10")]);
-        Assert.Equal(7, again.isLocked.Count(l => l));
+        Assert.Equal(GameRegistry.Lockable.Count() - 1, again.isLocked.Count(l => l));
     }
 }

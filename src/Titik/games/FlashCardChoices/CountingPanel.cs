@@ -14,27 +14,7 @@ public static class CountingPanel
 
     public static void Build(SceneObject panel, SceneObject manager)
     {
-        var area = new Vector2(-1.5f, 0.15f);
-        var sets = new SceneObject[Groups];
-        for (var g = 0; g < Groups; g++)
-        {
-            var set = Ui.Node("Set" + (g + 1), panel, area);
-            var count = g + 1;
-            var rows = count <= 5 ? 1 : 2;
-            var cols = (count + rows - 1) / rows;
-            var size = Math.Min(1.55f, 7.4f / cols);
-            var rowGap = 0.15f;
-            for (var i = 0; i < count; i++)
-            {
-                var row = i / cols;
-                var inRow = Math.Min(cols, count - row * cols);
-                var col = i % cols;
-                var x = (col - (inRow - 1) / 2f) * size;
-                var y = rows == 1 ? 0 : (row == 0 ? 1 : -1) * (size + rowGap) / 2;
-                Ui.Picture("Object" + (i + 1), set, new Vector2(x, y), null, size * 0.92f, 5);
-            }
-            sets[g] = set;
-        }
+        var sets = PictureGroups(panel, new Vector2(-1.5f, 0.15f), 7.4f);
 
         var board = Ui.Picture("Board", panel, new Vector2(4.45f, 0.1f), Resources.Load<Sprite>("sprites/ui/board"), 3.3f, 3);
 
@@ -49,13 +29,7 @@ public static class CountingPanel
             buttons[i] = b.SceneObject;
         }
 
-        // Pictures and English names come from the same entries, so they stay in step even if a picture is missing.
-        var objects = new List<(Sprite picture, string english)>();
-        foreach (var o in Catalogue.Load().CountingObjects)
-        {
-            if (Resources.Load<Sprite>(o.Sprite) is { } picture) objects.Add((picture, o.English));
-            else Log.Info("counting picture missing: " + o.Sprite);
-        }
+        var objects = CountingObjects();
         game = manager.AddComponent<FlashCardABC_Choices>(c =>
         {
             c.btn = buttons;
@@ -64,5 +38,46 @@ public static class CountingPanel
             c.ObjSprite = objects.Select(o => o.picture).ToArray();
             c.ObjectNameEnglish = objects.Select(o => o.english).ToList();
         });
+    }
+
+    /// <summary>Groups of 1 to <see cref="Groups"/> picture slots, one or two rows, within the given width.</summary>
+    public static SceneObject[] PictureGroups(SceneObject panel, Vector2 area, float width)
+    {
+        var sets = new SceneObject[Groups];
+        for (var g = 0; g < Groups; g++)
+        {
+            var set = Ui.Node("Set" + (g + 1), panel, area);
+            var count = g + 1;
+            var rows = count <= 5 ? 1 : 2;
+            var cols = (count + rows - 1) / rows;
+            var size = Math.Min(1.55f, width / cols);
+            var rowGap = 0.15f;
+            for (var i = 0; i < count; i++)
+            {
+                var row = i / cols;
+                var inRow = Math.Min(cols, count - row * cols);
+                var col = i % cols;
+                var x = (col - (inRow - 1) / 2f) * size;
+                var y = rows == 1 ? 0 : (row == 0 ? 1 : -1) * (size + rowGap) / 2;
+                Ui.Picture("Object" + (i + 1), set, new Vector2(x, y), null, size * 0.92f, 5);
+            }
+            sets[g] = set;
+        }
+        return sets;
+    }
+
+    /// <summary>
+    /// The counting pictures with their English names. Both come from the same entries, so they
+    /// stay in step even if a picture is missing.
+    /// </summary>
+    public static List<(Sprite picture, string english)> CountingObjects()
+    {
+        var objects = new List<(Sprite picture, string english)>();
+        foreach (var o in Catalogue.Load().CountingObjects)
+        {
+            if (Resources.Load<Sprite>(o.Sprite) is { } picture) objects.Add((picture, o.English));
+            else Log.Info("counting picture missing: " + o.Sprite);
+        }
+        return objects;
     }
 }

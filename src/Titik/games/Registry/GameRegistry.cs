@@ -15,24 +15,27 @@ public static class GameRegistry
     /// <summary>The surprise draws a family in [0, SurpriseFamilies): the last family is never drawn.</summary>
     public const int SurpriseFamilies = 9;
 
-    static readonly GameEntry LineMatching = ComingSoonGame.Entry(1, Messages.OnLineObjectGame, null, "LineObjectGame");
-    static readonly GameEntry Colours = ComingSoonGame.Entry(2, Messages.ColorGame, Messages.ColorGameHint, "ColorGame");
-    static readonly GameEntry Balloons = ComingSoonGame.Entry(3, Messages.OnStartBalloonGame, Messages.OnStartBalloonGameHint, "PopupBalloonGames");
-    static readonly GameEntry Shapes = ComingSoonGame.Entry(4, Messages.ShapesMatchingGame_DragDrop, Messages.ShapesMatchingGame_DragDropHint, "LineObjectGame");
     static readonly GameEntry Spelling = SpellingPanel.Entry;
-    static readonly GameEntry CountingDrag = ComingSoonGame.Entry(6, Messages.OnFlashCardABC_DragDrop, Messages.OnFlashCardABC_DragDropHint, "FlashCardABC_Choices");
     static readonly GameEntry LetterPuzzle = LetterPuzzlePanel.Entry;
     static readonly GameEntry PicturePuzzle = PicturePuzzlePanel.Entry;
     static readonly GameEntry CapitalAndSmall = CapitalAndSmallPanel.Entry;
     static readonly GameEntry Sequence = AlphabetSequencePanel.Entry;
     static readonly GameEntry StartingLetter = StartingLetterPanel.Entry;
-    static readonly GameEntry ObjectColour = ComingSoonGame.Entry(12, Messages.ColorGameObject, Messages.ColorGameObjectHint, "ColorGameObject");
+
+    /// <summary>The panels that a level number names directly; the memory panels follow them.</summary>
+    public const int TablePanels = 13;
+
+    /// <summary>The memory games' own levels, reached only through their own cards of the level menu.</summary>
+    public const int MemoryLetters = 100;
+    public const int MemoryObjects = 101;
+    public const int MemoryNumbers = 102;
 
     /// <summary>Every game, in panel order.</summary>
     public static readonly IReadOnlyList<GameEntry> Games = new[]
     {
-        CountingPanel.Entry, LineMatching, Colours, Balloons, Shapes, Spelling, CountingDrag,
-        LetterPuzzle, PicturePuzzle, CapitalAndSmall, Sequence, StartingLetter, ObjectColour,
+        CountingPanel.Entry, LineMatchingPanel.Entry, ColourPanel.Entry, BalloonPanel.Entry, ShapesPanel.Entry, Spelling,
+        CountingDragPanel.Entry, LetterPuzzle, PicturePuzzle, CapitalAndSmall, Sequence, StartingLetter, ObjectColourPanel.Entry,
+        MemoryPanel.Entry, MemoryShapesPanel.Entry,
     };
 
     /// <summary>What each level plays, by level number.</summary>
@@ -43,16 +46,20 @@ public static class GameRegistry
             new FamilyMember(CapitalAndSmall, 1, 3, 5),
             new FamilyMember(Sequence, 2, 4, 6),
             new FamilyMember(StartingLetter, 0, 7, 8, 9)),
-        new GameFamily(2, Colours),
-        new GameFamily(3, Balloons),
+        new GameFamily(2, ColourPanel.Entry),
+        new GameFamily(3, BalloonPanel.Entry),
         new GameFamily(4, 5,
-            new FamilyMember(LineMatching, 1, 3),
-            new FamilyMember(Shapes, 0, 2, 4)),
+            new FamilyMember(LineMatchingPanel.Entry, 1, 3),
+            new FamilyMember(ShapesPanel.Entry, 0, 2, 4)),
         new GameFamily(5, Spelling),
-        new GameFamily(6, CountingDrag),
+        new GameFamily(6, CountingDragPanel.Entry),
         new GameFamily(7, LetterPuzzle),
         new GameFamily(8, PicturePuzzle),
-        new GameFamily(9, ObjectColour),
+        new GameFamily(9, ObjectColourPanel.Entry),
+        // Both letter and word pairs play the one memory game; their cards set what it pairs.
+        new GameFamily(MemoryLetters, MemoryPanel.Entry),
+        new GameFamily(MemoryObjects, MemoryPanel.Entry),
+        new GameFamily(MemoryNumbers, MemoryShapesPanel.Entry),
     };
 
     /// <summary>
@@ -74,6 +81,10 @@ public static class GameRegistry
         new(9, 6, "Bilang hanggang 10", "Numbers to 10", "sprites/levels/level-9", NumberMax: 10, LockName: "NumbersTo10", Price: 400),
         new(11, 7, "Palaisipang Titik", "Letter Puzzle", "sprites/levels/level-11", LockName: "LetterPuzzle", Price: 500),
         new(12, 8, "Palaisipang Larawan", "Picture Puzzle", "sprites/levels/level-12", LockName: "PicturePuzzle", Price: 700),
+        new(MemoryLetters, MemoryLetters, "Memorya: Letra", "Memory: Letters", "sprites/levels/level-100", MatchingGame: "BigSmallLetter"),
+        new(MemoryObjects, MemoryObjects, "Memorya: Salita", "Memory: Words", "sprites/levels/level-101", MatchingGame: "ObjectName",
+            LockName: "MemoryWords", Price: 400),
+        new(MemoryNumbers, MemoryNumbers, "Memorya: Bilang", "Memory: Numbers", "sprites/levels/level-102", LockName: "MemoryNumbers", Price: 400),
         new(Surprise, Surprise, "Sorpresa!", "Surprise!", "sprites/levels/level-99", LockName: "Surprise", Price: 1000),
     };
 

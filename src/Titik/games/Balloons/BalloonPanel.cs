@@ -1,0 +1,42 @@
+using Titik.Core;
+using Titik.Engine;
+using Titik.Scenes;
+
+namespace Titik.Games;
+
+/// <summary>Panel 3: two labelled balloons, the point below the screen they rise from and the centre they float to.</summary>
+public static class BalloonPanel
+{
+    public static readonly GameEntry Entry = new(3, Messages.OnStartBalloonGame, Messages.OnStartBalloonGameHint,
+        "PopupBalloonGames", Build);
+
+    public static void Build(SceneObject panel, SceneObject manager)
+    {
+        var maker = Ui.Node("BalloonMaker", panel, new Vector2(0, -3.4f));
+        var centre = Ui.Node("BalloonCentre", panel, new Vector2(0, -0.3f));
+        var sprites = Catalogue.Load().Games.Balloons;
+        var balloons = new SceneObject[2];
+        PopupBalloonGame? game = null;
+        for (var i = 0; i < 2; i++)
+        {
+            var index = i;
+            var o = Ui.Picture("Balloon" + i, panel, new Vector2(i == 0 ? -2.4f : 2.4f, -0.5f),
+                Resources.Load<Sprite>(sprites[i % sprites.Count]), 2.6f, 6).SceneObject;
+            Ui.Label("Label", o, new Vector2(0, 0.3f), "", 1.0f, Palette.White, box: new Vector2(1.8f, 1.4f),
+                outline: Palette.Ink, order: 7);
+            o.AddComponent<TouchArea>(t =>
+            {
+                t.Size = new Vector2(2.0f, 2.2f);
+                t.Offset = new Vector2(0, 0.2f);
+            });
+            o.AddComponent<Button>().OnClick.Add(() => game?.checkIfcorrect(index));
+            balloons[i] = o;
+        }
+        game = manager.AddComponent<PopupBalloonGame>(c =>
+        {
+            c.balloonObj = balloons;
+            c.balloonMaker = maker;
+            c.centerObj = centre;
+        });
+    }
+}

@@ -1,0 +1,42 @@
+using Titik.Core;
+using Titik.Engine;
+using Titik.Scenes;
+
+namespace Titik.Games;
+
+/// <summary>Panel 13: the memory game of capital and small letters, or of pictures and their names.</summary>
+public static class MemoryPanel
+{
+    public static readonly GameEntry Entry = new(13, Messages.OnStartMemoryGame, null, "memoryGame", Build);
+
+    public static void Build(SceneObject panel, SceneObject manager)
+    {
+        var content = Catalogue.Load();
+        var backs = new List<SceneObject>();
+        var faces = new List<SceneObject>();
+        var pictures = new List<SceneObject>();
+        for (var i = 0; i < MemoryBoard.Cards; i++)
+        {
+            var face = MemoryLayout.Face(panel, i);
+            pictures.Add(Ui.Picture("Picture", face, Vector2.Zero, null, 1.7f, 5).SceneObject);
+            Ui.Label("Name", face, Vector2.Zero, "", 0.5f, Palette.Ink, box: new Vector2(1.85f, 2.0f), order: 5);
+            faces.Add(face);
+            backs.Add(MemoryLayout.Back<TouchGame>(panel, i, content.Games.CardBack));
+        }
+
+        var letters = content.Games.Letters;
+        // Pictures and names come from the same entries, shown with a capital first letter.
+        var objects = content.CountingObjects.Where(o => Resources.Load<Sprite>(o.Sprite) != null).ToList();
+        manager.AddComponent<MemoryGame>(c =>
+        {
+            c.closeCards = backs;
+            c.emptyCards = faces;
+            c.cardObjects = pictures;
+            c.LettersCap = letters.Select(l => Resources.Load<Sprite>(l.CapitalSprite)!).ToList();
+            c.LettersSmall = letters.Select(l => Resources.Load<Sprite>(l.SmallSprite)!).ToList();
+            c.ObjectSprite = objects.Select(o => Resources.Load<Sprite>(o.Sprite)!).ToList();
+            c.ObjectNameTagalog = objects.Select(o => char.ToUpperInvariant(o.Tagalog[0]) + o.Tagalog[1..]).ToList();
+            c.ObjectNameEnglish = objects.Select(o => o.English).ToList();
+        });
+    }
+}

@@ -1,0 +1,107 @@
+using Titik.Core;
+using Titik.Engine;
+using Titik.Games;
+using Titik.Tests.Harness;
+using Xunit;
+
+namespace Titik.Tests.Games;
+
+public class BalloonGameTests
+{
+    static TestApp Balloons(string mode, string language = "Tagalog") =>
+        Play.Open(BalloonPanel.Entry, language, settings: m => m.typeBalloonGame = mode);
+
+    [Theory]
+    [InlineData("numbers", "Tagalog")]
+    [InlineData("numbers", "English")]
+    [InlineData("letters", "Tagalog")]
+    [InlineData("letters", "English")]
+    public void The_two_balloons_always_show_different_labels_and_the_right_one_carries_the_answer(string mode, string language)
+    {
+        using var app = Balloons(mode, language);
+        var game = app.The<PopupBalloonGame>();
+        var labels = mode == "letters" ? game.letterString : game.NumberString;
+        for (var i = 0; i < 40; i++)
+        {
+            app.ClearMessages();
+            Play.Next(app, BalloonPanel.Entry);
+            var shown = game.balloonObj.Select(Play.Label).ToArray();
+            Assert.NotEqual(shown[0], shown[1]);
+            Assert.Equal(labels[game.numSelectSprite], shown[game.ranPlace]);
+            var question = (string)app.Sent(Messages.OnSetQuestion).Single()!;
+            if (mode == "letters")
+            {
+                // Small letters on the balloons, the capital in the question.
+                Assert.All(shown, s => Assert.Equal(s.ToLowerInvariant(), s));
+                Assert.Equal(shown[game.ranPlace].ToUpperInvariant(), game.seletectAnswer);
+            }
+            if (language == "English")
+                Assert.Equal("Which " + (mode == "letters" ? "letter" : "number") + " is " + game.seletectAnswer, question);
+            else
+                Assert.Equal(mode == "letters" ? "Alin ang titik na..." : "Alin ang numero na...", question);
+        }
+    }
+
+    [Theory]
+    [InlineData("numbers", "Tagalog", "numero", "Abakada_Audio/")]
+    [InlineData("letters", "Tagalog", "titik", "NewLetters/")]
+    [InlineData("numbers", "English", "number", "")]
+    [InlineData("letters", "English", "letter", "")]
+    public void The_question_is_spoken_2_s_later_when_the_balloons_are_in_place(string mode, string language, string kind, string folder)
+    {
+        using var app = Balloons(mode, language);
+        var game = app.The<PopupBalloonGame>();
+        var voice = app.Messages.Last(m => m.Type == Messages.QuestionAudio);
+        Assert.Equal(2f, voice.Delay);
+        Assert.Equal(new[] { "PopupBalloonGames", kind, folder + game.seletectAnswer }, voice.Data);
+        if (mode == "numbers")
+        {
+            var words = language == "English" ? game.English_Numbers : game.tagalog_Numbers;
+            Assert.Equal(words[game.numSelectSprite], game.seletectAnswer);
+        }
+        // The balloons rise from below for 2 s, steadily.
+        var rest = game.balloonPos[0];
+        Assert.NotEqual(rest, game.balloonObj[0].Transform.LocalPosition);
+        app.Advance(1.0f);
+        var half = game.balloonObj[0].Transform.LocalPosition;
+        var start = game.balloonMaker!.Transform.LocalPosition;
+        Assert.True(Vector3.Distance(half, (start + rest) / 2) < 0.15f);
+        app.Advance(1.1f);
+        Assert.Equal(rest, game.balloonObj[0].Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void The_balloons_are_out_of_sight_until_the_first_question()
+    {
+        using var app = TestApp.Start("MainMenu");
+        MainAppManager.Instance!.levelNumber = 42;
+        app.Load("GameScreen");
+        app.Frames(1);
+        Assert.All(app.The<PopupBalloonGame>().balloonObj, b => Assert.Equal(Vector3.Zero, b.Transform.LocalScale));
+    }
+
+    [Fact]
+    public void A_tap_on_the_right_balloon_during_the_rise_stops_it_there_and_sends_it_to_the_centre()
+    {
+        using var app = Balloons("numbers");
+        var game = app.The<PopupBalloonGame>();
+        app.Advance(0.6f);
+        var right = game.balloonObj[game.ranPlace];
+        var wrong = game.balloonObj[1 - game.ranPlace];
+        app.ClearMessages();
+        app.Tap(wrong.Name);
+        Assert.Equal(new[] { Messages.OnWrong, Messages.NegativeAudio }, app.SentAmong(Messages.OnWrong, Messages.NegativeAudio));
+        app.Tap(right.Name);
+        var feedback = new[] { Messages.OnFinishGame, Messages.OnCorrect, Messages.OnParticle, Messages.PositiveAudio, Messages.OnCallTeacher };
+        Assert.Equal(feedback, app.SentAmong(feedback));
+        Assert.Equal(2, app.Sent(Messages.OnCorrect).Single());
+        Assert.False(wrong.ActiveSelf);
+        var centre = game.centerObj!.Transform.Position;
+        app.Advance(1.5f);
+        Assert.True(Vector2.Distance(new Vector2(right.Transform.Position.X, right.Transform.Position.Y), new Vector2(centre.X, centre.Y)) > 0.2f);
+        Assert.Empty(app.Sent(Messages.GameDecider));
+        app.Advance(1.6f);
+        Assert.Equal(new[] { Messages.GameDecider, Messages.QUESTIONOVER }, app.SentAmong(Messages.GameDecider, Messages.QUESTIONOVER));
+        Assert.Equal(game.balloonPos, game.balloonObj.Select(b => b.Transform.LocalPosition));
+    }
+}

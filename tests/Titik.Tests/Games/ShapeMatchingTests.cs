@@ -1,0 +1,85 @@
+using Titik.Core;
+using Titik.Engine;
+using Titik.Games;
+using Titik.Tests.Harness;
+using Xunit;
+
+namespace Titik.Tests.Games;
+
+public class ShapeMatchingTests
+{
+    static ShapesMatchingGame_DragDrop Game(TestApp app) => app.The<ShapesMatchingGame_DragDrop>();
+
+    [Theory]
+    [InlineData("Tagalog")]
+    [InlineData("English")]
+    public void The_three_cards_always_carry_three_different_names_one_of_them_the_shapes(string language)
+    {
+        using var app = Play.Open(ShapesPanel.Entry, language);
+        var game = Game(app);
+        var names = language == "Tagalog" ? game.ObjectNameTagalog : game.ObjectNameEnglish;
+        var places = new HashSet<int>();
+        for (var i = 0; i < 60; i++)
+        {
+            Play.Next(app, ShapesPanel.Entry);
+            var labels = game.btn.Select(Play.Label).ToList();
+            Assert.Equal(3, labels.Distinct().Count());
+            Assert.Equal(names[game.SelectedObj], labels[game.ranPlace]);
+            Assert.All(labels, l => Assert.Contains(l, names));
+            Assert.Same(game.ObjSprite[game.SelectedObj], game.questionSet!.Sprite);
+            places.Add(game.ranPlace);
+        }
+        Assert.Equal(new[] { 0, 1, 2 }, places.OrderBy(p => p));
+    }
+
+    [Fact]
+    public void In_tagalog_the_question_is_spoken_with_the_line_games_voice_and_in_english_it_is_not()
+    {
+        using var app = Play.Open(ShapesPanel.Entry);
+        Assert.Equal("Pagkilala sa iba\u2019t ibang hugis", app.Sent(Messages.OnSetQuestion).Last());
+        Assert.Equal(new[] { "LineObjectGame", "", "" }, Play.Voice(app));
+        app.SetLanguage("English");
+        app.ClearMessages();
+        Play.Next(app, ShapesPanel.Entry);
+        Assert.Equal("What Shape is it", app.Sent(Messages.OnSetQuestion).Single());
+        Assert.Empty(app.Sent(Messages.QuestionAudio));
+    }
+
+    [Fact]
+    public void A_wrong_name_on_the_target_goes_back_with_feedback_and_the_right_one_stays_and_hands_back()
+    {
+        using var app = Play.Open(ShapesPanel.Entry);
+        var game = Game(app);
+        var target = game.TargetPos!.Transform.Position;
+        var wrong = game.btn[(game.ranPlace + 1) % 3];
+        var rest = wrong.Transform.Position;
+        app.ClearMessages();
+        app.Drag(wrong.Name, target);
+        Assert.Equal(new[] { Messages.OnWrong, Messages.NegativeAudio }, app.SentAmong(Messages.OnWrong, Messages.NegativeAudio, Messages.OnCorrect));
+        Assert.Equal(rest, wrong.Transform.Position);
+        app.Drag(wrong.Name, target + new Vector3(0, 1.5f, 0));
+        Assert.Single(app.Sent(Messages.OnWrong));
+        Assert.Equal(rest, wrong.Transform.Position);
+
+        var right = game.btn[game.ranPlace];
+        app.Drag(right.Name, target + new Vector3(-0.3f, 0.2f, 0));
+        var feedback = new[] { Messages.OnFinishGame, Messages.OnCorrect, Messages.OnParticle, Messages.PositiveAudio, Messages.OnCallTeacher };
+        Assert.Equal(feedback, app.SentAmong(feedback));
+        Assert.Equal(new Vector2(target.X, target.Y), new Vector2(right.Transform.Position.X, right.Transform.Position.Y));
+        Assert.Equal(1, game.btn.Count(b => b.ActiveSelf));
+        Assert.False(game.TargetPos.ActiveSelf);
+        app.Advance(3.1f);
+        Assert.Equal(new[] { Messages.QUESTIONOVER, Messages.GameDecider }, app.SentAmong(Messages.GameDecider, Messages.QUESTIONOVER));
+    }
+
+    [Fact]
+    public void The_hint_pulses_the_right_card()
+    {
+        using var app = Play.Open(ShapesPanel.Entry);
+        var game = Game(app);
+        MessageBus.Send(null, Messages.ShapesMatchingGame_DragDropHint, 1);
+        app.Advance(0.85f);
+        Assert.InRange(game.btn[game.ranPlace].Transform.LocalScale.X, 0.85f, 0.87f);
+        Assert.All(game.btn.Where((_, i) => i != game.ranPlace), b => Assert.Equal(Vector3.One, b.Transform.LocalScale));
+    }
+}

@@ -55,9 +55,9 @@ public sealed class DesktopRunner
             fonts = new FontSet();
             var measurer = new RaylibTextMeasurer(fonts);
             Text.Measurer = measurer;
-            textures = new TextureCache(Console.WriteLine);
+            textures = new TextureCache(host.Log.Write);
             var drawer = new SceneDrawer(fonts, measurer, textures);
-            audio = RaylibAudioDevice.TryOpen(Console.WriteLine);
+            audio = RaylibAudioDevice.TryOpen(host.Log.Write);
             host.AudioDevice = audio;
 
             host.ScreenSize = RenderSize();

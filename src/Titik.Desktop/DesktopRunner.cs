@@ -14,6 +14,8 @@ public sealed class DesktopRunner
     /// <summary>How long an idle window sleeps between input checks.</summary>
     const int IdleSleepMs = 30;
     const int BenchWarmupFrames = 30;
+    /// <summary>Frames drawn in full after the window changes, whatever the app's state.</summary>
+    const int FreshFrames = 3;
 
     readonly EngineHost host;
     readonly LaunchOptions options;
@@ -47,7 +49,6 @@ public sealed class DesktopRunner
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(640, 360);
-            Raylib.SetTargetFPS(bench ? 0 : 60);
             // Mirrored sprites and shapes in any winding must all show.
             Rlgl.DisableBackfaceCulling();
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -82,11 +83,18 @@ public sealed class DesktopRunner
     {
         var pump = new InputPump();
         var clock = Stopwatch.StartNew();
+        // The bench measures how fast frames can be made; everything else waits its turn.
+        var pacer = options.Bench ? null : new FramePacer(clock, FramePacer.RateFor(host.Settings));
+        var interval = pacer?.Interval ?? 1.0 / FramePacer.DefaultRate;
         var lastFrame = clock.Elapsed.TotalSeconds;
         var needPoll = false;
         var paused = false;
         var drawn = 0;
         var lastSize = Vector2.Zero;
+        var lastPosition = Raylib.GetWindowPosition();
+        bool lastFocused = Raylib.IsWindowFocused();
+        var lastMinimized = false;
+        var fresh = FreshFrames;
         var stats = options.Bench ? new FrameStats() : null;
         var forced = options.Bench || options.ScreenshotFile != null;
 
@@ -98,8 +106,9 @@ public sealed class DesktopRunner
             if (Raylib.WindowShouldClose()) return 0;
 
             audio?.Update();
-            var minimized = Raylib.IsWindowMinimized();
-            var away = minimized || !Raylib.IsWindowFocused();
+            bool minimized = Raylib.IsWindowMinimized();
+            bool focused = Raylib.IsWindowFocused();
+            var away = minimized || !focused;
             if (away != paused && !forced)
             {
                 paused = away;
@@ -108,27 +117,37 @@ public sealed class DesktopRunner
             audio?.SetPaused(minimized && !forced);
 
             var size = RenderSize();
-            var resized = Raylib.IsWindowResized() || size != lastSize;
+            var position = Raylib.GetWindowPosition();
+            // What reshapes, moves, uncovers or restores the window needs a new picture at once,
+            // and the first one after a resize may still land in the old-sized buffer.
+            if (Raylib.IsWindowResized() || size != lastSize || position != lastPosition
+                || focused != lastFocused || minimized != lastMinimized)
+                fresh = FreshFrames;
             lastSize = size;
+            lastPosition = position;
+            lastFocused = focused;
+            lastMinimized = minimized;
             host.ScreenSize = size;
             var input = pump.Pump(host);
 
-            var idle = !input && !resized && !host.Dirty && !host.IsBusy;
-            if (!forced && (minimized || idle))
+            var wanted = input || fresh > 0 || host.Dirty || host.IsBusy || drawer.CaretChanged(host);
+            if (!forced && (minimized || !wanted))
             {
                 Thread.Sleep(IdleSleepMs);
                 // Nothing waits on app time while idle: the next frame is an ordinary short one.
-                lastFrame = clock.Elapsed.TotalSeconds - 1.0 / 60;
+                lastFrame = clock.Elapsed.TotalSeconds - interval;
                 continue;
             }
 
+            pacer?.WaitForTurn();
             var frameStart = Stopwatch.GetTimestamp();
             var now = clock.Elapsed.TotalSeconds;
             var dt = (float)Math.Clamp(now - lastFrame, 0, MaxFrameTime);
             lastFrame = now;
             host.Frame(dt);
-            host.Dirty = false;
             var updated = Stopwatch.GetTimestamp();
+            // Time can pass (a routine waiting) without anything to show: then no picture is made.
+            if (!forced && fresh == 0 && !host.Dirty && !drawer.CaretChanged(host)) continue;
 
             Raylib.BeginDrawing();
             drawer.Draw(host);
@@ -138,6 +157,8 @@ public sealed class DesktopRunner
             var saved = shot && SaveScreenshot(options.ScreenshotFile!);
             Raylib.EndDrawing();
             needPoll = false;
+            host.Dirty = false;
+            if (fresh > 0) fresh--;
             var presented = Stopwatch.GetTimestamp();
 
             if (shot) return saved ? 0 : 1;

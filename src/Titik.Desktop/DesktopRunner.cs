@@ -63,7 +63,7 @@ public sealed class DesktopRunner
 
             host.ScreenSize = RenderSize();
             host.Scenes.LoadNow(options.Scene);
-            return Loop(drawer, audio);
+            return Loop(drawer, textures, audio);
         }
         finally
         {
@@ -79,7 +79,7 @@ public sealed class DesktopRunner
 
     static Vector2 RenderSize() => new(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
 
-    int Loop(SceneDrawer drawer, RaylibAudioDevice? audio)
+    int Loop(SceneDrawer drawer, TextureCache textures, RaylibAudioDevice? audio)
     {
         var pump = new InputPump();
         var clock = Stopwatch.StartNew();
@@ -159,6 +159,7 @@ public sealed class DesktopRunner
             needPoll = false;
             host.Dirty = false;
             if (fresh > 0) fresh--;
+            textures.EndFrame();
             var presented = Stopwatch.GetTimestamp();
 
             if (shot) return saved ? 0 : 1;

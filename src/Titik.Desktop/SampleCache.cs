@@ -9,8 +9,8 @@ namespace Titik.Desktop;
 /// </summary>
 public sealed class SampleCache
 {
-    /// <summary>About 16 MB of decoded sound (two float channels a frame).</summary>
-    public const long DefaultFrameLimit = 2_000_000;
+    /// <summary>About 8 MB of decoded sound (two float channels a frame), twenty-odd seconds.</summary>
+    public const long DefaultFrameLimit = 1_000_000;
 
     readonly Dictionary<string, (Sound? sound, long used)> entries = new();
     readonly Action<string> log;

@@ -10,8 +10,8 @@ namespace Titik.Desktop;
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
-    /// <summary>About seventy 256-pixel pictures with their mipmaps: a few screens' worth.</summary>
-    public const long DefaultByteLimit = 24L * 1024 * 1024;
+    /// <summary>The sky and about thirty 256-pixel pictures with their mipmaps: the menus and a game.</summary>
+    public const long DefaultByteLimit = 16L * 1024 * 1024;
     /// <summary>Pictures that could not be read are remembered too, so they are reported once.</summary>
     const int EntryLimit = 512;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
 using Titik.Engine;
 
@@ -61,7 +60,7 @@ public sealed class DesktopRunner
             audio = RaylibAudioDevice.TryOpen(host.Log.Write);
             host.AudioDevice = audio;
 
-            host.ScreenSize = RenderSize();
+            host.ScreenSize = WindowWatch.RenderSize();
             host.Scenes.LoadNow(options.Scene);
             return Loop(drawer, textures, audio);
         }
@@ -77,8 +76,6 @@ public sealed class DesktopRunner
         }
     }
 
-    static Vector2 RenderSize() => new(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
-
     int Loop(SceneDrawer drawer, TextureCache textures, RaylibAudioDevice? audio)
     {
         var pump = new InputPump();
@@ -90,10 +87,7 @@ public sealed class DesktopRunner
         var needPoll = false;
         var paused = false;
         var drawn = 0;
-        var lastSize = Vector2.Zero;
-        var lastPosition = Raylib.GetWindowPosition();
-        bool lastFocused = Raylib.IsWindowFocused();
-        var lastMinimized = false;
+        var window = new WindowWatch();
         var fresh = FreshFrames;
         var stats = options.Bench ? new FrameStats() : null;
         var forced = options.Bench || options.ScreenshotFile != null;
@@ -106,27 +100,18 @@ public sealed class DesktopRunner
             if (Raylib.WindowShouldClose()) return 0;
 
             audio?.Update();
-            bool minimized = Raylib.IsWindowMinimized();
-            bool focused = Raylib.IsWindowFocused();
-            var away = minimized || !focused;
+            // What reshapes, moves, uncovers or restores the window needs a new picture at once,
+            // and the first one after a resize may still land in the old-sized buffer.
+            if (window.Look()) fresh = FreshFrames;
+            var minimized = window.Minimized;
+            var away = minimized || !window.Focused;
             if (away != paused && !forced)
             {
                 paused = away;
                 host.Pause(paused);
             }
             audio?.SetPaused(minimized && !forced);
-
-            var size = RenderSize();
-            var position = Raylib.GetWindowPosition();
-            // What reshapes, moves, uncovers or restores the window needs a new picture at once,
-            // and the first one after a resize may still land in the old-sized buffer.
-            if (Raylib.IsWindowResized() || size != lastSize || position != lastPosition
-                || focused != lastFocused || minimized != lastMinimized)
-                fresh = FreshFrames;
-            lastSize = size;
-            lastPosition = position;
-            lastFocused = focused;
-            lastMinimized = minimized;
+            var size = window.Size;
             host.ScreenSize = size;
             var input = pump.Pump(host);
 

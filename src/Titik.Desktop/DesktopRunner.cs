@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
 using Titik.Engine;
 
@@ -14,6 +13,8 @@ public sealed class DesktopRunner
     /// <summary>How long an idle window sleeps between input checks.</summary>
     const int IdleSleepMs = 30;
     const int BenchWarmupFrames = 30;
+    /// <summary>Frames drawn in full after the window changes, whatever the app's state.</summary>
+    const int FreshFrames = 3;
 
     readonly EngineHost host;
     readonly LaunchOptions options;
@@ -47,7 +48,6 @@ public sealed class DesktopRunner
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(640, 360);
-            Raylib.SetTargetFPS(bench ? 0 : 60);
             // Mirrored sprites and shapes in any winding must all show.
             Rlgl.DisableBackfaceCulling();
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -55,14 +55,14 @@ public sealed class DesktopRunner
             fonts = new FontSet();
             var measurer = new RaylibTextMeasurer(fonts);
             Text.Measurer = measurer;
-            textures = new TextureCache(Console.WriteLine);
+            textures = new TextureCache(host.Log.Write);
             var drawer = new SceneDrawer(fonts, measurer, textures);
-            audio = RaylibAudioDevice.TryOpen(Console.WriteLine);
+            audio = RaylibAudioDevice.TryOpen(host.Log.Write);
             host.AudioDevice = audio;
 
-            host.ScreenSize = RenderSize();
+            host.ScreenSize = WindowWatch.RenderSize();
             host.Scenes.LoadNow(options.Scene);
-            return Loop(drawer, audio);
+            return Loop(drawer, textures, audio);
         }
         finally
         {
@@ -76,17 +76,19 @@ public sealed class DesktopRunner
         }
     }
 
-    static Vector2 RenderSize() => new(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
-
-    int Loop(SceneDrawer drawer, RaylibAudioDevice? audio)
+    int Loop(SceneDrawer drawer, TextureCache textures, RaylibAudioDevice? audio)
     {
         var pump = new InputPump();
         var clock = Stopwatch.StartNew();
+        // The bench measures how fast frames can be made; everything else waits its turn.
+        var pacer = options.Bench ? null : new FramePacer(clock, FramePacer.RateFor(host.Settings));
+        var interval = pacer?.Interval ?? 1.0 / FramePacer.DefaultRate;
         var lastFrame = clock.Elapsed.TotalSeconds;
         var needPoll = false;
         var paused = false;
         var drawn = 0;
-        var lastSize = Vector2.Zero;
+        var window = new WindowWatch();
+        var fresh = FreshFrames;
         var stats = options.Bench ? new FrameStats() : null;
         var forced = options.Bench || options.ScreenshotFile != null;
 
@@ -98,37 +100,39 @@ public sealed class DesktopRunner
             if (Raylib.WindowShouldClose()) return 0;
 
             audio?.Update();
-            var minimized = Raylib.IsWindowMinimized();
-            var away = minimized || !Raylib.IsWindowFocused();
+            // What reshapes, moves, uncovers or restores the window needs a new picture at once,
+            // and the first one after a resize may still land in the old-sized buffer.
+            if (window.Look()) fresh = FreshFrames;
+            var minimized = window.Minimized;
+            var away = minimized || !window.Focused;
             if (away != paused && !forced)
             {
                 paused = away;
                 host.Pause(paused);
             }
             audio?.SetPaused(minimized && !forced);
-
-            var size = RenderSize();
-            var resized = Raylib.IsWindowResized() || size != lastSize;
-            lastSize = size;
+            var size = window.Size;
             host.ScreenSize = size;
             var input = pump.Pump(host);
 
-            var idle = !input && !resized && !host.Dirty && !host.IsBusy;
-            if (!forced && (minimized || idle))
+            var wanted = input || fresh > 0 || host.Dirty || host.IsBusy || drawer.CaretChanged(host);
+            if (!forced && (minimized || !wanted))
             {
                 Thread.Sleep(IdleSleepMs);
                 // Nothing waits on app time while idle: the next frame is an ordinary short one.
-                lastFrame = clock.Elapsed.TotalSeconds - 1.0 / 60;
+                lastFrame = clock.Elapsed.TotalSeconds - interval;
                 continue;
             }
 
+            pacer?.WaitForTurn();
             var frameStart = Stopwatch.GetTimestamp();
             var now = clock.Elapsed.TotalSeconds;
             var dt = (float)Math.Clamp(now - lastFrame, 0, MaxFrameTime);
             lastFrame = now;
             host.Frame(dt);
-            host.Dirty = false;
             var updated = Stopwatch.GetTimestamp();
+            // Time can pass (a routine waiting) without anything to show: then no picture is made.
+            if (!forced && fresh == 0 && !host.Dirty && !drawer.CaretChanged(host)) continue;
 
             Raylib.BeginDrawing();
             drawer.Draw(host);
@@ -138,6 +142,9 @@ public sealed class DesktopRunner
             var saved = shot && SaveScreenshot(options.ScreenshotFile!);
             Raylib.EndDrawing();
             needPoll = false;
+            host.Dirty = false;
+            if (fresh > 0) fresh--;
+            textures.EndFrame();
             var presented = Stopwatch.GetTimestamp();
 
             if (shot) return saved ? 0 : 1;

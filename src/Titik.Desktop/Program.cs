@@ -5,6 +5,8 @@ namespace Titik.Desktop;
 /// <summary>Starts Titik in a desktop window.</summary>
 public static class Program
 {
+    const string LogFileName = "titik.log";
+
     public static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args, out var error);
@@ -22,6 +24,7 @@ public static class Program
 
         var host = new EngineHost(TitikApp.Options(options.DataDir));
         host.Log.Written += Console.WriteLine;
+        host.Log.KeepFile(Path.Combine(host.Options.DataPath, LogFileName));
         host.UrlOpener = new SystemUrlOpener();
         TitikApp.Register(host);
         if (!host.Scenes.IsRegistered(options.Scene))

@@ -6,25 +6,37 @@ namespace Titik.Desktop;
 /// <summary>
 /// Plays clips through raylib. Each audio source gets its own sound alias (sharing the
 /// decoded samples), so several sources can play the same clip at once; looping clips
-/// are streamed.
+/// are streamed. The device is closed while nothing plays: its mixing thread keeps a core
+/// busy on some devices even in silence, and a still screen must cost nothing.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
-    readonly Dictionary<string, Sound?> samples = new();
-    readonly Dictionary<AudioSource, Voice> voices = new();
-    readonly Action<string> log;
-    bool paused;
+    /// <summary>Silence this long closes the device; the next clip opens it again.</summary>
+    const long QuietCloseMs = 3000;
+    /// <summary>After a failed reopen, clips stay silent this long before the next try.</summary>
+    const long RetryMs = 10000;
 
-    RaylibAudioDevice(Action<string> log) => this.log = log;
+    readonly Dictionary<AudioSource, Voice> voices = new();
+    readonly SampleCache samples;
+    readonly Action<string> log;
+    bool open = true;
+    bool paused;
+    bool reopenFailed;
+    long quietSince = Environment.TickCount64;
+    long retryAt;
+
+    RaylibAudioDevice(Action<string> log)
+    {
+        this.log = log;
+        samples = new SampleCache(log);
+    }
 
     /// <summary>Opens the sound device; null (a silent app) when there is none.</summary>
     public static RaylibAudioDevice? TryOpen(Action<string> log)
     {
         // A machine without sound is normal (a CI box, a muted lab PC): one line of our own says so.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!Raylib.IsAudioDeviceReady())
+        AlsaErrors.Silence();
+        if (!OpenDevice())
         {
             log("No sound device found: running without sound.");
             return null;
@@ -32,9 +44,36 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return new RaylibAudioDevice(log);
     }
 
+    static bool OpenDevice()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        return Raylib.IsAudioDeviceReady();
+    }
+
+    bool EnsureOpen()
+    {
+        if (open) return true;
+        var now = Environment.TickCount64;
+        if (now < retryAt) return false;
+        if (OpenDevice())
+        {
+            open = true;
+            reopenFailed = false;
+            quietSince = now;
+            return true;
+        }
+        if (!reopenFailed) log("The sound device could not be opened again: running without sound for now.");
+        reopenFailed = true;
+        retryAt = now + RetryMs;
+        return false;
+    }
+
     public void Play(AudioSource source, AudioClip clip)
     {
-        if (clip.Path == null) return;
+        if (clip.Path == null || !EnsureOpen()) return;
+        quietSince = Environment.TickCount64;
         var v = VoiceOf(source);
         StopVoice(v);
         if (source.Loop)
@@ -53,12 +92,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         if (v.AliasPath != clip.Path)
         {
-            if (v.Alias is Sound old) Raylib.UnloadSoundAlias(old);
-            v.Alias = null;
-            v.AliasPath = null;
-            if (Sample(clip.Path) is not Sound sample) return;
+            ReleaseAlias(v);
+            if (samples.Get(clip.Path) is not Sound sample) return;
             v.Alias = Raylib.LoadSoundAlias(sample);
             v.AliasPath = clip.Path;
+            samples.Trim(IsPlaying, ReleaseAliasesOf);
         }
         if (v.Alias is Sound s)
         {
@@ -79,21 +117,33 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (v.Music is Music m) Raylib.SetMusicVolume(m, volume);
     }
 
-    /// <summary>Feeds the streams; called every loop turn, drawn or not.</summary>
+    /// <summary>Feeds the streams and closes a quiet device; called every loop turn, drawn or not.</summary>
     public void Update()
     {
         List<AudioSource>? gone = null;
+        var busy = false;
         foreach (var (source, v) in voices)
         {
             if (source.IsDestroyed) { (gone ??= new()).Add(source); continue; }
-            if (v.Music is Music m && !paused) Raylib.UpdateMusicStream(m);
+            if (v.Music is Music m)
+            {
+                // A paused stream keeps its place, so the device stays open for it.
+                busy = true;
+                if (!paused) Raylib.UpdateMusicStream(m);
+            }
+            if (v.Alias is Sound s && Raylib.IsSoundPlaying(s)) busy = true;
         }
-        if (gone == null) return;
-        foreach (var s in gone)
-        {
-            Release(voices[s]);
-            voices.Remove(s);
-        }
+        if (gone != null)
+            foreach (var s in gone)
+            {
+                Release(voices[s]);
+                voices.Remove(s);
+            }
+
+        if (!open) return;
+        var now = Environment.TickCount64;
+        if (busy) quietSince = now;
+        else if (now - quietSince >= QuietCloseMs) Close();
     }
 
     /// <summary>A minimised app falls silent and picks up where it was.</summary>
@@ -120,14 +170,24 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return v;
     }
 
-    Sound? Sample(string path)
+    bool IsPlaying(string path) =>
+        voices.Values.Any(v => v.AliasPath == path && v.Alias is Sound s && Raylib.IsSoundPlaying(s));
+
+    void ReleaseAliasesOf(string path)
     {
-        if (samples.TryGetValue(path, out var s)) return s;
-        var loaded = File.Exists(path) ? Raylib.LoadSound(path) : default;
-        s = Raylib.IsSoundValid(loaded) ? loaded : null;
-        if (s == null) log($"Sound could not be read: {path}");
-        samples[path] = s;
-        return s;
+        foreach (var v in voices.Values)
+            if (v.AliasPath == path) ReleaseAlias(v);
+    }
+
+    static void ReleaseAlias(Voice v)
+    {
+        if (v.Alias is Sound s)
+        {
+            Raylib.StopSound(s);
+            Raylib.UnloadSoundAlias(s);
+        }
+        v.Alias = null;
+        v.AliasPath = null;
     }
 
     static void StopVoice(Voice v)
@@ -144,18 +204,21 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     static void Release(Voice v)
     {
         StopVoice(v);
-        if (v.Alias is Sound s) Raylib.UnloadSoundAlias(s);
-        v.Alias = null;
-        v.AliasPath = null;
+        ReleaseAlias(v);
+    }
+
+    /// <summary>Everything loaded belongs to the device, so it all goes before the device does.</summary>
+    void Close()
+    {
+        foreach (var v in voices.Values) Release(v);
+        voices.Clear();
+        samples.Clear();
+        Raylib.CloseAudioDevice();
+        open = false;
     }
 
     public void Dispose()
     {
-        foreach (var v in voices.Values) Release(v);
-        voices.Clear();
-        foreach (var s in samples.Values)
-            if (s is Sound snd) Raylib.UnloadSound(snd);
-        samples.Clear();
-        Raylib.CloseAudioDevice();
+        if (open) Close();
     }
 }

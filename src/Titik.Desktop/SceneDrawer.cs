@@ -28,18 +28,25 @@ public sealed class SceneDrawer
         this.textures = textures;
     }
 
+    bool caretShown;
+
     /// <summary>How many renderers the last frame drew.</summary>
     public int LastCount { get; private set; }
+
+    /// <summary>The caret blinks by itself, the one thing that changes without marking the app dirty.</summary>
+    public bool CaretChanged(EngineHost host) => CaretOn(host) != caretShown;
+
+    static bool CaretOn(EngineHost host) => Pointer.FocusedField is { IsFocused: true } && host.Time % 1f < 0.55f;
 
     public void Draw(EngineHost host)
     {
         var cam = Camera.main;
         Raylib.ClearBackground(cam != null ? ToRl(cam.Background) : new RColor(0, 0, 0, 255));
         LastCount = 0;
+        caretShown = CaretOn(host);
         if (cam == null) return;
         var ppu = cam.PixelsPerUnit;
-        var caretText = Pointer.FocusedField is { IsFocused: true } field ? field.TextComponent : null;
-        var caretOn = host.Time % 1f < 0.55f;
+        var caretText = caretShown ? Pointer.FocusedField!.TextComponent : null;
 
         Rect? clip = null;
         var scissor = false;
@@ -61,7 +68,7 @@ public sealed class SceneDrawer
             switch (r)
             {
                 case Image img: DrawImage(cam, ppu, img); break;
-                case Text text: DrawText(cam, ppu, text, text == caretText && caretOn); break;
+                case Text text: DrawText(cam, ppu, text, text == caretText); break;
                 case LineDrawing line: DrawLine(cam, ppu, line); break;
                 case ParticleSystem ps: DrawParticles(cam, ppu, ps); break;
                 default: continue;

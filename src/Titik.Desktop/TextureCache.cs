@@ -1,37 +1,70 @@
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Titik.Engine;
 
 namespace Titik.Desktop;
 
-/// <summary>GPU textures of sprites, loaded when first drawn and kept by file path or sprite.</summary>
+/// <summary>
+/// GPU textures of sprites, loaded when first drawn and kept by file path (or by sprite, for
+/// pictures made from bytes). Every new word brings new pictures, so the cache is bounded:
+/// past the limit the textures drawn least recently are unloaded and load again when needed.
+/// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
-    readonly Dictionary<string, Texture2D?> byPath = new();
-    readonly ConditionalWeakTable<Sprite, StrongBox<Texture2D?>> byBytes = new();
-    readonly List<Texture2D> loaded = new();
+    /// <summary>The sky and about thirty 256-pixel pictures with their mipmaps: the menus and a game.</summary>
+    public const long DefaultByteLimit = 16L * 1024 * 1024;
+    /// <summary>Pictures that could not be read are remembered too, so they are reported once.</summary>
+    const int EntryLimit = 512;
+
+    readonly Dictionary<object, (Texture2D? texture, long bytes, long drawn)> entries = new();
     readonly Action<string> log;
+    readonly long byteLimit;
+    long frame;
+    long bytes;
 
-    public TextureCache(Action<string> log) => this.log = log;
-
-    public int Count => loaded.Count;
+    public TextureCache(Action<string> log, long byteLimit = DefaultByteLimit)
+    {
+        this.log = log;
+        this.byteLimit = byteLimit;
+    }
 
     /// <summary>The sprite's texture; null when its picture cannot be read (it is then skipped).</summary>
     public Texture2D? Get(Sprite sprite)
     {
-        if (sprite.Path != null)
+        object? key = sprite.Path != null ? sprite.Path : sprite.Bytes != null ? sprite : null;
+        if (key == null) return null;
+        if (entries.TryGetValue(key, out var e))
         {
-            if (byPath.TryGetValue(sprite.Path, out var t)) return t;
-            t = FromFile(sprite.Path);
-            byPath[sprite.Path] = t;
-            return t;
+            entries[key] = (e.texture, e.bytes, frame);
+            return e.texture;
         }
-        if (sprite.Bytes == null) return null;
-        if (byBytes.TryGetValue(sprite, out var box)) return box.Value;
-        box = new StrongBox<Texture2D?>(FromImage(Raylib.LoadImageFromMemory(".png", sprite.Bytes), sprite.Name));
-        byBytes.Add(sprite, box);
-        return box.Value;
+        var t = sprite.Path != null
+            ? FromFile(sprite.Path)
+            : FromImage(Raylib.LoadImageFromMemory(".png", sprite.Bytes!), sprite.Name);
+        var size = t is Texture2D tex ? SizeOf(tex) : 0;
+        entries[key] = (t, size, frame);
+        bytes += size;
+        return t;
     }
+
+    /// <summary>
+    /// Called once a frame is on screen: unloads the least recently drawn textures while the
+    /// cache is over its limit, never one the frame just drawn used.
+    /// </summary>
+    public void EndFrame()
+    {
+        var drawn = frame++;
+        if (bytes <= byteLimit && entries.Count <= EntryLimit) return;
+        foreach (var (key, e) in entries.OrderBy(x => x.Value.drawn).ToList())
+        {
+            if (e.drawn == drawn || (bytes <= byteLimit && entries.Count <= EntryLimit)) return;
+            if (e.texture is Texture2D t) Raylib.UnloadTexture(t);
+            bytes -= e.bytes;
+            entries.Remove(key);
+        }
+    }
+
+    /// <summary>Pixels in RGBA, plus a third for the mipmaps.</summary>
+    static long SizeOf(Texture2D t) => (long)t.Width * t.Height * 4 * (t.Mipmaps > 1 ? 4 : 3) / 3;
 
     Texture2D? FromFile(string path)
     {
@@ -59,14 +92,14 @@ public sealed unsafe class TextureCache : IDisposable
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        loaded.Add(tex);
         return tex;
     }
 
     public void Dispose()
     {
-        foreach (var t in loaded) Raylib.UnloadTexture(t);
-        loaded.Clear();
-        byPath.Clear();
+        foreach (var e in entries.Values)
+            if (e.texture is Texture2D t) Raylib.UnloadTexture(t);
+        entries.Clear();
+        bytes = 0;
     }
 }

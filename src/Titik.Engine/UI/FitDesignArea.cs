@@ -11,7 +11,12 @@ public sealed class FitDesignArea : Component
     public Vector2 DesignSize { get; set; } = new(12.8f, 7.2f);
     public SceneObject? Background { get; set; }
 
-    protected internal override void Update()
+    // A scene loaded by a tap is drawn before any Update of it runs, so it is fitted as it appears.
+    protected internal override void OnEnable() => FitIfReshaped();
+
+    protected internal override void Update() => FitIfReshaped();
+
+    void FitIfReshaped()
     {
         var cam = Get<Camera>();
         if (cam != null && MathF.Abs(cam.Aspect - fittedAspect) > 1e-4f) Fit();

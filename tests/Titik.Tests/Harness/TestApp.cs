@@ -172,6 +172,12 @@ public sealed class TestApp : IDisposable
         MainAppManager.Instance!.GameLanguage = language;
     }
 
+    /// <summary>Answers the main menu's first-start name question, as a child would with an empty name.</summary>
+    public void SkipNameQuestion()
+    {
+        if (SceneObject.Find("NamePopup") != null) Tap("NameOkButton");
+    }
+
     /// <summary>Registers a scene the test builds itself.</summary>
     public void Scene(string name, Action build) => Host.Scenes.Register(name, build);
 

@@ -20,6 +20,7 @@ public static class Ui
             p.AmountOfGameToUnlocked = lockable.Select(b => b.Price).ToArray();
             p.isLocked = new bool[lockable.Length];
         });
+        AdObjects.Build();
     }
 
     /// <summary>The score in a pill with a star, kept up to date and popping when it grows.</summary>

@@ -37,7 +37,10 @@ public class GameRegistryTests
         var family = GameRegistry.Family(level)!;
         for (var seed = 0; ; seed++)
         {
-            var draw = new System.Random(seed).Next(0, family.DrawRange);
+            // The ad mediation draws its network (1 to 99) before the game draws its member.
+            var random = new System.Random(seed);
+            random.Next(1, 100);
+            var draw = random.Next(0, family.DrawRange);
             if (!family.Members[subGame].Draws.Contains(draw)) continue;
             var app = TestApp.Start("MainMenu", seed: seed);
             MainAppManager.Instance!.levelNumber = level;

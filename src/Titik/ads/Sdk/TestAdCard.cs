@@ -53,8 +53,11 @@ public static class TestAdCard
         Ui.Label("Caption", card, new Vector2(textX, -2.6f), caption, 0.3f, Palette.Ink.WithAlpha(0.7f), bold: false,
             box: new Vector2(7.2f, 0.5f));
         if (closable)
+        {
             overlay.closeButton = Ui.IconButton("AdCloseButton", card, new Vector2(5.0f, 2.5f), "sprites/ui/close",
                 Palette.Coral, overlay.OnClose, CloseSize).SceneObject;
+            overlay.closeButton.SetActive(closeAfterSeconds <= 0);
+        }
         return overlay;
     }
 }

@@ -4,7 +4,7 @@ namespace Titik.Ads.Sdk;
 
 /// <summary>
 /// A simulated ad on screen. A video counts down and reports its end, then closes by itself a
-/// moment later; an interstitial waits for its close button, which appears after a short moment.
+/// moment later; an interstitial waits for its close button, which the card shows after a short moment.
 /// Closing reports whether the video got to its end.
 /// </summary>
 public sealed class TestAdOverlay : Component
@@ -26,11 +26,7 @@ public sealed class TestAdOverlay : Component
 
     public bool IsVideo => videoSeconds > 0;
 
-    protected override void Start()
-    {
-        closeButton?.SetActive(closeAfterSeconds <= 0);
-        ShowCountdown();
-    }
+    protected override void Start() => ShowCountdown();
 
     protected override void Update()
     {

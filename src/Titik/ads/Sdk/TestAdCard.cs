@@ -47,7 +47,8 @@ public static class TestAdCard
             var dial = Ui.Box("Countdown", card, new Vector2(textX, -1.2f), new Vector2(1.9f, 1.9f), accent, 0.95f);
             dial.OutlineColor = Palette.White;
             dial.OutlineWidth = 0.1f;
-            overlay.countdown = Ui.Label("Seconds", dial.SceneObject, Vector2.Zero, "", 0.95f, Palette.White,
+            var seconds = ((int)MathF.Ceiling(videoSeconds)).ToString();
+            overlay.countdown = Ui.Label("Seconds", dial.SceneObject, Vector2.Zero, seconds, 0.95f, Palette.White,
                 box: new Vector2(1.6f, 1.3f), outline: accent.Darker(0.6f));
         }
         Ui.Label("Caption", card, new Vector2(textX, -2.6f), caption, 0.3f, Palette.Ink.WithAlpha(0.7f), bold: false,

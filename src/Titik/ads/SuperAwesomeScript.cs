@@ -72,7 +72,9 @@ public sealed class SuperAwesomeScript : Component
     {
         switch (e)
         {
-            case SaEvent.Loaded:
+            // The network still holding a loaded ad counts as loaded: a reload asked for on close
+            // finds the ad loaded during the show, and the flag would otherwise stay clear for good.
+            case SaEvent.Loaded or SaEvent.AlreadyLoaded:
                 canShowAds = true;
                 break;
             case SaEvent.FailedToLoad:
@@ -103,7 +105,7 @@ public sealed class SuperAwesomeScript : Component
     {
         switch (e)
         {
-            case SaEvent.Loaded:
+            case SaEvent.Loaded or SaEvent.AlreadyLoaded:
                 canShowAds = true;
                 break;
             case SaEvent.FailedToLoad:

@@ -53,7 +53,7 @@ public class AdMediationTests
         using var run = new AdRun("MainMenu", Off);
         run.App.Frames(2);
         var ads = run.Ads;
-        ads.AdmobWeight = 99;
+        (ads.AdmobWeight, ads.SuperAIntertitialWeight, ads.SuperAVideoWeight) = (99, 0, 0);
         run.A.admobInterstitualReceived = true;
         NextDraw(42);
         Assert.False(ads.OnCheckAds());
@@ -95,7 +95,7 @@ public class AdMediationTests
         using var run = new AdRun("MainMenu", new() { ["ads.activitiesBetweenAds"] = threshold });
         var ads = run.Ads;
         Assert.True(run.Until(() => run.A.admobInterstitualReceived));
-        ads.AdmobWeight = 99;
+        (ads.AdmobWeight, ads.SuperAIntertitialWeight, ads.SuperAVideoWeight) = (99, 0, 0);
         for (var i = 0; i < points.Length; i++)
         {
             Assert.False(ads.isAdsReady);
@@ -124,7 +124,7 @@ public class AdMediationTests
 
         Assert.True(run.Until(() => run.A.admobInterstitualReceived));
         ads.IsNetworkAvail = true;
-        ads.AdmobWeight = 99;
+        (ads.AdmobWeight, ads.SuperAIntertitialWeight, ads.SuperAVideoWeight) = (99, 0, 0);
         MessageBus.Send(null, Messages.OnSceneOver, 1.0f);
         Assert.NotNull(run.Overlay);
         Assert.Equal(0, ads.scenePoints);
@@ -213,7 +213,7 @@ public class AdMediationTests
         var music = MusicStandIn.Playing();
         var ads = run.Ads;
         Assert.True(run.Until(() => run.A.admobInterstitualReceived));
-        ads.AdmobWeight = 99;
+        (ads.AdmobWeight, ads.SuperAIntertitialWeight, ads.SuperAVideoWeight) = (99, 0, 0);
         ads.isAdsReady = true;
         Assert.True(ads.OnCheckAds());
         Assert.False(music.Source.IsPlaying);
@@ -248,7 +248,7 @@ public class AdMediationTests
         var music = MusicStandIn.Playing(on: false);
         var ads = run.Ads;
         Assert.True(run.Until(() => run.A.admobInterstitualReceived));
-        ads.AdmobWeight = 99;
+        (ads.AdmobWeight, ads.SuperAIntertitialWeight, ads.SuperAVideoWeight) = (99, 0, 0);
         ads.isAdsReady = true;
         Assert.True(ads.OnCheckAds());
         Assert.True(music.Source.IsPlaying);
@@ -282,7 +282,7 @@ public class AdMediationTests
         run.App.Load(SceneNames.GameScreen);
         Assert.True(run.Until(() => run.A.admobInterstitualReceived));
         var hint = run.App.Find("HintButton").Transform.Position;
-        run.Ads.AdmobWeight = 99;
+        (run.Ads.AdmobWeight, run.Ads.SuperAIntertitialWeight, run.Ads.SuperAVideoWeight) = (99, 0, 0);
         run.Ads.isAdsReady = true;
         Assert.True(run.Ads.OnCheckAds());
         run.App.TapAt(hint);

@@ -132,7 +132,7 @@ public class AdmobControllerTests
     public void An_interstitial_that_fails_to_show_closes_at_once_so_the_screen_goes_on()
     {
         using var run = Ready(SceneNames.GameScreen, new() { ["ads.admob.showFails"] = true });
-        run.Ads.AdmobWeight = 99;
+        (run.Ads.AdmobWeight, run.Ads.SuperAIntertitialWeight, run.Ads.SuperAVideoWeight) = (99, 0, 0);
         run.Ads.isAdsReady = true;
         run.App.ClearMessages();
         Assert.True(run.Ads.OnCheckAds());

@@ -112,7 +112,9 @@ public sealed class WebRequest : IYieldInstruction
         // A link inside the folder must not lead out of it.
         try
         {
-            if (new FileInfo(full).ResolveLinkTarget(true) is { } target && !Inside(root, Path.GetFullPath(target.FullName)))
+            var info = new FileInfo(full);
+            if (info.LinkTarget != null
+                && (info.ResolveLinkTarget(true) is not { } target || !Inside(root, Path.GetFullPath(target.FullName))))
                 return null;
         }
         catch (IOException) { return null; }

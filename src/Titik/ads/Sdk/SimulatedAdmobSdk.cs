@@ -54,8 +54,8 @@ public sealed partial class SimulatedAdmobSdk : IAdmobSdk
     {
         var accent = request.Extras.TryGetValue("color_bg", out var hex) && HexColour().IsMatch(hex)
             ? Color.FromHex("#" + hex) : Palette.Purple;
-        var caption = "Simulated network · rated G · for children"
-            + (request.TestDevices.Count > 0 ? " · test device" : "");
+        var caption = string.Join(" · ", new[] { "Simulated network", "rated G" }.Concat(request.Keywords)
+            .Concat(request.TestDevices.Count > 0 ? new[] { "test device" } : Array.Empty<string>()));
         var s = Network.Settings;
         return TestAdCard.Build(Name, accent, caption, video ? s.VideoSeconds : 0,
             video ? 0 : s.CloseAfterSeconds, true, earned, closed);

@@ -8,7 +8,9 @@ namespace Titik.Engine;
 /// One HTTP request, run on the thread pool with a shared client. Every result property is
 /// changed only on the main thread (through <see cref="EngineHost.Post"/>), so game code and
 /// routines may read them without locks; a routine can <c>yield return</c> the request.
-/// Nothing is logged: addresses and headers may carry keys.
+/// Nothing is logged: addresses and headers may carry keys. A GET may also name a file of the
+/// app's own folder with a "file:" address (see <see cref="AppFilePath"/>), so shipped defaults
+/// load through the same path offline.
 /// </summary>
 public sealed class WebRequest : IYieldInstruction
 {
@@ -84,12 +86,56 @@ public sealed class WebRequest : IYieldInstruction
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
         && !string.IsNullOrEmpty(uri.Host);
 
+    /// <summary>
+    /// The file a "file:" address names, or null when it is none or lies outside the app's own
+    /// folder: "file:Resources/ads/x.json" is relative to that folder, "file:///…" must be inside it.
+    /// </summary>
+    public static string? AppFilePath(string? url)
+    {
+        if (url == null || !url.StartsWith("file:", StringComparison.OrdinalIgnoreCase)) return null;
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(AppContext.BaseDirectory));
+        string path;
+        if (url.StartsWith("file://", StringComparison.OrdinalIgnoreCase))
+        {
+            // A host would make it a network share.
+            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !uri.IsFile
+                || uri.Host is not ("" or "localhost")) return null;
+            path = uri.LocalPath;
+        }
+        else
+        {
+            path = Path.Combine(root, Uri.UnescapeDataString(url["file:".Length..]));
+        }
+        if (path.IndexOf('\0') >= 0) return null;
+        var full = Path.GetFullPath(path);
+        if (!Inside(root, full)) return null;
+        // A link inside the folder must not lead out of it.
+        try
+        {
+            var info = new FileInfo(full);
+            if (info.LinkTarget != null
+                && (info.ResolveLinkTarget(true) is not { } target || !Inside(root, Path.GetFullPath(target.FullName))))
+                return null;
+        }
+        catch (IOException) { return null; }
+        return full;
+    }
+
+    static bool Inside(string root, string full) =>
+        full.StartsWith(root + Path.DirectorySeparatorChar, OperatingSystem.IsWindows()
+            ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
+
     static WebRequest Start(HttpMethod method, string url, string? body, string? contentType,
         IDictionary<string, string>? headers, bool mustBeImage)
     {
         var host = EngineHost.Current;
         var request = new WebRequest(host, method.Method, url);
         host.BeginBackgroundWork();
+        if (method == HttpMethod.Get && url.StartsWith("file:", StringComparison.OrdinalIgnoreCase))
+        {
+            request.Finish(ReadAppFile(AppFilePath(url), mustBeImage, MaxResponseBytes));
+            return request;
+        }
         if (!IsWebAddress(url))
         {
             request.Finish(new Outcome { Error = "unsupported address" });
@@ -182,6 +228,31 @@ public sealed class WebRequest : IYieldInstruction
         if (outcome.StatusCode >= 400) return outcome with { Error = "HTTP " + outcome.StatusCode };
         if (!mustBeImage) return outcome;
         // Decoded here, off the main thread, so a large picture never stalls a frame.
+        var image = ImageCodec.Decode(bytes);
+        return image == null ? outcome with { Error = "not an image" } : outcome with { Image = image };
+    }
+
+    /// <summary>
+    /// A small file of the app's own, read at once as resources are; its result still arrives on
+    /// the next frame, like that of any request.
+    /// </summary>
+    static Outcome ReadAppFile(string? path, bool mustBeImage, long maxBytes)
+    {
+        if (path == null) return new Outcome { Error = "unsupported address" };
+        byte[] bytes;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) return new Outcome { StatusCode = 404, Error = "not found" };
+            if (info.Length > maxBytes) return new Outcome { Error = "response too large" };
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new Outcome { Error = "could not read file" };
+        }
+        var outcome = new Outcome { StatusCode = 200, Bytes = bytes, Text = DecodeText(bytes) };
+        if (!mustBeImage) return outcome;
         var image = ImageCodec.Decode(bytes);
         return image == null ? outcome with { Error = "not an image" } : outcome with { Image = image };
     }

@@ -9,7 +9,7 @@ namespace Titik.Learning;
 /// scores, counts as a finished game and leads 3 s later to an ad, the extra points or the next
 /// question; a wrong one only takes that choice away.
 /// </summary>
-public sealed class QuestionManager : Component, IQuestionSetup
+public sealed class QuestionManager : Component, IQuestionSetup, IDelayedQuestionSetup
 {
     public SceneObject? answer1;
     public SceneObject? answer2;

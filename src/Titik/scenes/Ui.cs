@@ -34,6 +34,7 @@ public static class Ui
         var fx = new SceneObject("AudioFx");
         fx.AddComponent<AudioSource>();
         fx.AddComponent<AudioFx>();
+        AdObjects.Build();
     }
 
     /// <summary>The score in a pill with a star, kept up to date and popping when it grows.</summary>

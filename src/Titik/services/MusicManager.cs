@@ -4,11 +4,13 @@ using Titik.Engine;
 namespace Titik.Services;
 
 /// <summary>The background music for the whole run, on or off as the "musicCheck" setting says.</summary>
-public sealed class MusicManager : Component
+public sealed class MusicManager : Component, IMusicPlayer
 {
     static MusicManager? registered;
 
     public bool musicStatus = true;
+
+    bool IMusicPlayer.musicStatus => musicStatus;
 
     /// <summary>The single music player, found in the loaded scenes when none has registered yet.</summary>
     public static MusicManager? instance

@@ -4,8 +4,9 @@ using Titik.Engine;
 namespace Titik.Tests.App;
 
 /// <summary>
-/// Stands in for the ad mediation, which a later stage of the app brings: it answers the app's
-/// questions with whatever the test sets and notes the videos asked for.
+/// Stands in for the ad mediation where a test must force its answers: it answers the app's
+/// questions with whatever the test sets and notes the videos asked for. It takes the place of
+/// the app's own mediation, whose object it hides, so that exactly one "AdManager" answers.
 /// </summary>
 public sealed class AdMediationStandIn : Component, IAdMediation
 {
@@ -20,10 +21,16 @@ public sealed class AdMediationStandIn : Component, IAdMediation
     public bool OnRewardAdsReady() => RewardReady;
     public void OnShowRewardsAds() => RewardsShown++;
 
+    protected override void Awake()
+    {
+        foreach (var other in SceneObject.FindAll("AdManager"))
+            if (other != SceneObject && other.Get<AdMediationStandIn>() == null) other.SetActive(false);
+    }
+
     /// <summary>Puts a stand-in on a persistent "AdManager" object as each scene loads, once.</summary>
     public static Action<EngineHost> In(Action<AdMediationStandIn> made) => host => host.Scenes.Loaded += _ =>
     {
-        if (SceneObject.Find("AdManager") != null) return;
+        if (SceneObject.FindObjectsOfType<AdMediationStandIn>().Count > 0) return;
         var o = new SceneObject("AdManager");
         SceneObject.DontDestroyOnLoad(o);
         made(o.AddComponent<AdMediationStandIn>());

@@ -1,0 +1,298 @@
+using Titik.Core;
+using Titik.Engine;
+using Xunit;
+
+namespace Titik.Tests.App.Ads;
+
+public class AdMediationTests
+{
+    /// <summary>Networks that never load, so a test sets their state itself.</summary>
+    static readonly Dictionary<string, object> Off = new() { ["ads.enabled"] = false };
+
+    static readonly Dictionary<int, int> SeedOfDraw = Enumerable.Range(0, 20000)
+        .Select(seed => (seed, draw: new System.Random(seed).Next(1, 100)))
+        .GroupBy(x => x.draw).ToDictionary(g => g.Key, g => g.First().seed);
+
+    /// <summary>Makes the mediation's next draw come out as r.</summary>
+    static void NextDraw(int r) => Random.InitState(SeedOfDraw[r]);
+
+    [Theory]
+    [InlineData(50, 25, 25, 1, Messages.ADMOBINTERSTITIALSHOWN, true)]
+    [InlineData(50, 25, 25, 50, Messages.ADMOBINTERSTITIALSHOWN, true)]
+    [InlineData(50, 25, 25, 51, Messages.SUPERAWESOMEINTERSTITIALSHOWN, true)]
+    [InlineData(50, 25, 25, 75, Messages.SUPERAWESOMEINTERSTITIALSHOWN, true)]
+    [InlineData(50, 25, 25, 76, Messages.SUPERAWESOMEVIDEOSHOWN, true)]
+    [InlineData(50, 25, 25, 99, Messages.SUPERAWESOMEVIDEOSHOWN, true)]
+    [InlineData(60, 20, 19, 99, Messages.SUPERAWESOMEVIDEOSHOWN, true)]
+    [InlineData(99, 0, 0, 99, Messages.ADMOBINTERSTITIALSHOWN, true)]
+    [InlineData(30, 10, 10, 51, Messages.ADMOBINTERSTITIALSHOWN, false)]
+    public void The_draw_picks_the_band_of_its_weights(int admob, int saInterstitial, int saVideo, int r, string shown, bool result)
+    {
+        using var run = new AdRun("MainMenu", Off);
+        run.App.Frames(2);
+        var ads = run.Ads;
+        (ads.AdmobWeight, ads.SuperAIntertitialWeight, ads.SuperAVideoWeight) = (admob, saInterstitial, saVideo);
+        ads.isAdsReady = true;
+        run.A.admobInterstitualReceived = true;
+        run.B.canShowAds = true;
+        run.App.ClearMessages();
+        NextDraw(r);
+
+        Assert.Equal(result, ads.OnCheckAds());
+        Assert.Equal(r, ads.randomAd);
+        var notices = run.App.SentAmong(Messages.ADMOBINTERSTITIALSHOWN, Messages.SUPERAWESOMEINTERSTITIALSHOWN,
+            Messages.SUPERAWESOMEVIDEOSHOWN);
+        Assert.Equal(new[] { shown }, notices);
+        // Only a show of a band clears the due state; the remainder leaves it for the next check.
+        Assert.Equal(!result, ads.isAdsReady);
+    }
+
+    [Fact]
+    public void With_nothing_due_or_no_network_no_ad_is_shown_but_the_draw_is_made()
+    {
+        using var run = new AdRun("MainMenu", Off);
+        run.App.Frames(2);
+        var ads = run.Ads;
+        (ads.AdmobWeight, ads.SuperAIntertitialWeight, ads.SuperAVideoWeight) = (99, 0, 0);
+        run.A.admobInterstitualReceived = true;
+        NextDraw(42);
+        Assert.False(ads.OnCheckAds());
+        Assert.Equal(42, ads.randomAd);
+        ads.isAdsReady = true;
+        ads.IsNetworkAvail = false;
+        NextDraw(7);
+        Assert.False(ads.OnCheckAds());
+        Assert.Equal(7, ads.randomAd);
+        Assert.Empty(run.App.Sent(Messages.ADMOBINTERSTITIALSHOWN));
+    }
+
+    [Theory]
+    [InlineData(30, "loading AdmobInterstitual")]
+    [InlineData(60, "SA video Loaded 30002")]
+    [InlineData(90, "SA interstitial Loaded 30001")]
+    public void A_band_whose_network_has_nothing_asks_for_a_load_and_stays_due(int r, string load)
+    {
+        using var run = new AdRun("MainMenu");
+        run.App.Frames(2);
+        var ads = run.Ads;
+        Assert.True(ads.IsNetworkAvail);
+        (ads.AdmobWeight, ads.SuperAIntertitialWeight, ads.SuperAVideoWeight) = (50, 25, 24);
+        ads.isAdsReady = true;
+        NextDraw(r);
+        Assert.False(ads.OnCheckAds());
+        Assert.True(ads.isAdsReady);
+        // Network B's interstitial band loads its video, and its video band its interstitial.
+        Assert.True(run.Until(() => run.App.Log.Contains(load), 1.5f));
+        Assert.Empty(run.App.Sent(Messages.ADMOBINTERSTITIALSHOWN));
+        Assert.Null(run.Overlay);
+    }
+
+    [Theory]
+    [InlineData(3, new[] { 1f, 1f, 1f })]
+    [InlineData(3, new[] { 2.5f, 2.5f })]
+    public void Finished_activities_make_an_interstitial_due_that_the_next_check_shows(int threshold, float[] points)
+    {
+        using var run = new AdRun("MainMenu", new() { ["ads.activitiesBetweenAds"] = threshold });
+        var ads = run.Ads;
+        Assert.True(run.Until(() => run.A.admobInterstitualReceived));
+        (ads.AdmobWeight, ads.SuperAIntertitialWeight, ads.SuperAVideoWeight) = (99, 0, 0);
+        for (var i = 0; i < points.Length; i++)
+        {
+            Assert.False(ads.isAdsReady);
+            MessageBus.Send(null, Messages.QUESTIONOVER, points[i]);
+        }
+        Assert.True(ads.isAdsReady);
+        Assert.Equal(0, ads.adPoints);
+        run.App.Frames(5);
+        Assert.Null(run.Overlay);
+        Assert.True(ads.OnCheckAds());
+        Assert.NotNull(run.Overlay);
+        Assert.False(ads.isAdsReady);
+    }
+
+    [Fact]
+    public void Scene_points_try_an_ad_at_once_and_keep_it_due_while_none_can_show()
+    {
+        using var run = new AdRun("MainMenu", new() { ["ads.scenesBetweenAds"] = 2 });
+        var ads = run.Ads;
+        ads.IsNetworkAvail = false;
+        MessageBus.Send(null, Messages.OnSceneOver, 1.0f);
+        Assert.False(ads.isAdsReady);
+        MessageBus.Send(null, Messages.OnSceneOver, 1.0f);
+        Assert.True(ads.isAdsReady);
+        Assert.Equal(2, ads.scenePoints);
+
+        Assert.True(run.Until(() => run.A.admobInterstitualReceived));
+        ads.IsNetworkAvail = true;
+        (ads.AdmobWeight, ads.SuperAIntertitialWeight, ads.SuperAVideoWeight) = (99, 0, 0);
+        MessageBus.Send(null, Messages.OnSceneOver, 1.0f);
+        Assert.NotNull(run.Overlay);
+        Assert.Equal(0, ads.scenePoints);
+        Assert.Single(run.App.Sent(Messages.ADMOBINTERSTITIALSHOWN));
+    }
+
+    [Theory]
+    [InlineData(true, true, true, "A")]
+    [InlineData(false, true, true, "B")]
+    [InlineData(false, false, true, "C")]
+    [InlineData(false, false, false, null)]
+    public void Rewarded_videos_come_from_A_then_B_then_C(bool a, bool b, bool c, string? chosen)
+    {
+        using var run = new AdRun("MainMenu", Off);
+        run.App.Frames(2);
+        var ads = run.Ads;
+        run.A.isRewardsAdsReady = a;
+        run.B.userForRewardAds = b;
+        run.C.VantorAdsRewardReady = c;
+        Assert.Equal(chosen != null, ads.OnRewardAdsReady());
+        Assert.Equal((chosen == "A", chosen == "B", chosen == "C"),
+            (ads.isAdsRewardAdmobReady, ads.isAdsRewardSAReady, ads.isAdsRewardVantorReady));
+
+        ads.OnShowRewardsAds();
+        var said = chosen switch
+        {
+            "A" => "OnShowRewardsAds False",
+            "B" => "Fail Show SA Video",
+            "C" => "Rewarded video is not ready at the moment! Please try again later!",
+            _ => null,
+        };
+        if (said != null) Assert.Contains(said, run.App.Log);
+        Assert.False(ads.isAdsRewardAdmobReady || ads.isAdsRewardSAReady || ads.isAdsRewardVantorReady);
+    }
+
+    [Fact]
+    public void The_first_video_also_earns_a_hint_since_that_flag_starts_set()
+    {
+        using var run = new AdRun("MainMenu", Off);
+        var ads = run.Ads;
+        Assert.Equal((false, false, false, true),
+            (ads.IsWatchAdsForScore, ads.IsWatchAdsForDailyReward, ads.IsWatchAdsForExtraPoints, ads.IsWatchAdsForHint));
+        ads.IsWatchAdsForScore = true;
+        run.App.ClearMessages();
+        MessageBus.Send(null, Messages.OnDoneWatchRewardAds, 0);
+        var rewards = new[] { Messages.OnDoneWatchAdsDoubleScore, Messages.OnDoneWatchAdsDoubleReward,
+            Messages.OnShowDoneWatchAdsDoubleExtra, Messages.OnShowDoneWatchHint };
+        Assert.Equal(new[] { Messages.OnDoneWatchAdsDoubleScore, Messages.OnShowDoneWatchHint }, run.App.SentAmong(rewards));
+        Assert.Contains(Messages.OnShowDoneWatchHint, run.App.Log);
+
+        ads.IsWatchAdsForScore = true;
+        run.App.ClearMessages();
+        MessageBus.Send(null, Messages.OnDoneWatchRewardAds, 0);
+        Assert.Equal(new[] { Messages.OnDoneWatchAdsDoubleScore }, run.App.SentAmong(rewards));
+    }
+
+    [Fact]
+    public void One_video_rewards_every_asker_whose_flag_is_set_in_a_fixed_order_and_a_skip_forgets_them_all()
+    {
+        using var run = new AdRun("MainMenu", Off);
+        var ads = run.Ads;
+        ads.IsWatchAdsForHint = true;
+        ads.IsWatchAdsForExtraPoints = true;
+        ads.IsWatchAdsForDailyReward = true;
+        run.App.ClearMessages();
+        MessageBus.Send(null, Messages.OnDoneWatchRewardAds, 0);
+        var rewards = run.App.Messages.Where(m => m.Sender == ads).ToList();
+        Assert.Equal(new[] { Messages.OnDoneWatchAdsDoubleReward, Messages.OnShowDoneWatchAdsDoubleExtra, Messages.OnShowDoneWatchHint },
+            rewards.Select(m => m.Type));
+        Assert.All(rewards, m => Assert.Equal((0, 0f), (m.Int, m.Delay)));
+
+        ads.IsWatchAdsForScore = ads.IsWatchAdsForDailyReward = ads.IsWatchAdsForExtraPoints = ads.IsWatchAdsForHint = true;
+        MessageBus.Send(null, Messages.OnShowSkippedWatchAds, 0);
+        Assert.False(ads.IsWatchAdsForScore || ads.IsWatchAdsForDailyReward || ads.IsWatchAdsForExtraPoints || ads.IsWatchAdsForHint);
+        run.App.ClearMessages();
+        MessageBus.Send(null, Messages.OnDoneWatchRewardAds, 0);
+        Assert.DoesNotContain(run.App.Messages, m => m.Sender == ads);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_an_interstitial_the_music_plays_again_and_the_screen_resumes(bool quiz)
+    {
+        using var run = new AdRun(quiz ? SceneNames.Quiz : SceneNames.GameScreen);
+        var music = TheMusic.Playing();
+        var ads = run.Ads;
+        Assert.True(run.Until(() => run.A.admobInterstitualReceived));
+        (ads.AdmobWeight, ads.SuperAIntertitialWeight, ads.SuperAVideoWeight) = (99, 0, 0);
+        ads.isAdsReady = true;
+        Assert.True(ads.OnCheckAds());
+        Assert.False(music.Get<AudioSource>()!.IsPlaying);
+        ads.adPoints = 2;
+        ads.scenePoints = 1;
+        var musicStarts = run.App.Played.Count(p => p.path == TheMusic.Clip);
+        run.App.ClearMessages();
+
+        run.CloseAd();
+        var closed = run.App.Host.Time;
+        Assert.True(run.Until(() => music.Get<AudioSource>()!.IsPlaying, 1));
+        Assert.Equal(0.3f, run.App.Played.Last(p => p.path == TheMusic.Clip).time - closed, 1);
+        Assert.Equal(musicStarts + 1, run.App.Played.Count(p => p.path == TheMusic.Clip));
+        Assert.Equal((0f, 0f), (ads.adPoints, ads.scenePoints));
+        var resumes = run.App.Messages.Where(m => m.Type == Messages.GameDecider && m.Sender == ads).ToList();
+        if (quiz)
+        {
+            Assert.Empty(resumes);
+            var asked = run.App.Sent(Messages.OnStartAskQuestion).Count;
+            run.App.Advance(1.1f);
+            Assert.True(run.App.Sent(Messages.OnStartAskQuestion).Count > asked);
+        }
+        else
+        {
+            Assert.Equal(0.15f, Assert.Single(resumes).Delay);
+        }
+        Assert.False(ads.OnCheckAds());
+    }
+
+    [Fact]
+    public void Without_music_switched_on_an_ad_leaves_the_music_alone()
+    {
+        using var run = new AdRun(SceneNames.GameScreen);
+        var music = TheMusic.Playing(on: false);
+        var ads = run.Ads;
+        Assert.True(run.Until(() => run.A.admobInterstitualReceived));
+        (ads.AdmobWeight, ads.SuperAIntertitialWeight, ads.SuperAVideoWeight) = (99, 0, 0);
+        ads.isAdsReady = true;
+        Assert.True(ads.OnCheckAds());
+        Assert.True(music.Get<AudioSource>()!.IsPlaying);
+        var starts = run.App.Played.Count(p => p.path == TheMusic.Clip);
+        run.CloseAd();
+        run.App.Advance(1);
+        Assert.Equal(starts, run.App.Played.Count(p => p.path == TheMusic.Clip));
+    }
+
+    [Fact]
+    public void A_second_mediation_arriving_with_a_scene_removes_itself_and_the_first_keeps_its_state()
+    {
+        using var run = new AdRun("MainMenu");
+        var first = run.Ads;
+        Assert.True(run.Until(() => run.A.admobInterstitualReceived));
+        first.adPoints = 2;
+        var setups = run.App.Log.Count(l => l == "rewardedAd Setup");
+        run.App.Load(SceneNames.LevelMenu);
+        run.App.Frames(2);
+        Assert.Same(first, run.Ads);
+        Assert.Same(first, Titik.Ads.AdManager.instance);
+        Assert.Equal(2, first.adPoints);
+        Assert.Single(run.App.All<Titik.Ads.AdmobController>());
+        Assert.Equal(setups, run.App.Log.Count(l => l == "rewardedAd Setup"));
+    }
+
+    [Fact]
+    public void While_an_ad_is_up_touches_do_not_reach_the_game_below()
+    {
+        using var run = new AdRun("MainMenu");
+        MainAppManager.Instance!.levelNumber = 0;
+        run.App.Load(SceneNames.GameScreen);
+        Assert.True(run.Until(() => run.A.admobInterstitualReceived));
+        var hint = run.App.Find("HintButton").Transform.Position;
+        (run.Ads.AdmobWeight, run.Ads.SuperAIntertitialWeight, run.Ads.SuperAVideoWeight) = (99, 0, 0);
+        run.Ads.isAdsReady = true;
+        Assert.True(run.Ads.OnCheckAds());
+        run.App.TapAt(hint);
+        Assert.False(run.App.FindAny("HintPopup").ActiveSelf);
+        run.CloseAd();
+        run.App.Advance(1);
+        run.App.TapAt(hint);
+        Assert.True(run.App.FindAny("HintPopup").ActiveSelf);
+    }
+}

@@ -1,0 +1,87 @@
+using Titik.Engine;
+using Titik.Tests.Harness;
+using Xunit;
+
+namespace Titik.Tests.Engine;
+
+public sealed class FileAddressTests : IDisposable
+{
+    readonly TempFolder dir = new();
+    readonly EngineHost host;
+    readonly string name = "file-address-" + Guid.NewGuid().ToString("N") + ".txt";
+    string InApp => Path.Combine(AppContext.BaseDirectory, name);
+
+    public FileAddressTests()
+    {
+        host = TestApp.EngineOnly(dir.Path);
+        File.WriteAllText(InApp, "Kumusta, ñ!");
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        File.Delete(InApp);
+        File.Delete(InApp + ".link");
+        dir.Dispose();
+    }
+
+    WebRequest Finish(WebRequest r)
+    {
+        Assert.True(TestApp.RunUntil(host, () => r.IsDone), "request did not finish");
+        return r;
+    }
+
+    [Fact]
+    public void A_file_of_the_app_is_read_and_arrives_on_the_next_frame_like_any_answer()
+    {
+        foreach (var url in new[] { "file:" + name, new Uri(InApp).AbsoluteUri })
+        {
+            var r = WebRequest.Get(url);
+            Assert.False(r.IsDone);
+            host.Frame(0.02f);
+            Assert.True(r.IsDone);
+            Assert.Null(r.Error);
+            Assert.Equal((200, 1f, "Kumusta, ñ!"), (r.StatusCode, r.Progress, r.Text));
+        }
+    }
+
+    [Fact]
+    public void A_missing_file_fails_as_not_found()
+    {
+        var r = Finish(WebRequest.Get("file:no-such-file.json"));
+        Assert.Equal(("not found", 404), (r.Error, r.StatusCode));
+    }
+
+    [Theory]
+    [InlineData("file:../outside.txt")]
+    [InlineData("file:///etc/hostname")]
+    [InlineData("file://server/share/x.json")]
+    [InlineData("file:%2e%2e/outside.txt")]
+    [InlineData("file:/etc/hostname")]
+    public void A_file_outside_the_app_is_never_read(string url)
+    {
+        Assert.Null(WebRequest.AppFilePath(url));
+        var r = Finish(WebRequest.Get(url));
+        Assert.Equal("unsupported address", r.Error);
+        Assert.Equal("", r.Text);
+    }
+
+    [Fact]
+    public void A_link_inside_the_app_that_leads_out_is_refused()
+    {
+        var outside = dir.File("secret.txt");
+        File.WriteAllText(outside, "secret");
+        File.CreateSymbolicLink(InApp + ".link", outside);
+        var r = Finish(WebRequest.Get("file:" + name + ".link"));
+        Assert.Equal("unsupported address", r.Error);
+        Assert.Equal("", r.Text);
+    }
+
+    [Fact]
+    public void Files_are_only_read_never_written()
+    {
+        var r = Finish(WebRequest.Post("file:" + name, "{}"));
+        Assert.Equal("unsupported address", r.Error);
+        Assert.Equal("Kumusta, ñ!", File.ReadAllText(InApp));
+    }
+}

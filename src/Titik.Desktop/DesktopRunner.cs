@@ -66,6 +66,8 @@ public sealed class DesktopRunner
         }
         finally
         {
+            // Closing the window is leaving the app: what is saved on leaving is saved now too.
+            host.Pause(true);
             host.Quit();
             host.AudioDevice = null;
             host.Dispose();

@@ -1,36 +1,33 @@
 namespace Titik.Engine;
 
 /// <summary>
-/// Keeps the whole design area in view on any window shape: the camera shows more rather
-/// than cutting off the sides, and the background grows to cover what it then shows.
+/// Keeps the whole design area in view on any window shape, whatever else sized the camera: it
+/// only ever widens the view (never cutting off the sides) and grows the background to cover it.
 /// </summary>
 public sealed class FitDesignArea : Component
 {
-    float fittedAspect = -1;
-
     public Vector2 DesignSize { get; set; } = new(12.8f, 7.2f);
     public SceneObject? Background { get; set; }
 
-    // A scene loaded by a tap is drawn before any Update of it runs, so it is fitted as it appears.
-    protected internal override void OnEnable() => FitIfReshaped();
+    // A scene loaded by a tap is drawn before any Update of it runs, so it is fitted as it appears,
+    // and again after the other fitters of the camera had their first say.
+    protected internal override void OnEnable() => Fit();
 
-    protected internal override void Update() => FitIfReshaped();
+    protected internal override void Start() => Fit();
 
-    void FitIfReshaped()
-    {
-        var cam = Get<Camera>();
-        if (cam != null && MathF.Abs(cam.Aspect - fittedAspect) > 1e-4f) Fit();
-    }
+    protected internal override void Update() => Fit();
 
     public void Fit()
     {
         var cam = Get<Camera>();
         if (cam == null) return;
-        fittedAspect = cam.Aspect;
-        cam.OrthographicSize = Math.Max(DesignSize.Y / 2, DesignSize.X / 2 / Math.Max(0.01f, fittedAspect));
+        var needed = Math.Max(DesignSize.Y / 2, DesignSize.X / 2 / Math.Max(0.01f, cam.Aspect));
+        if (cam.OrthographicSize < needed - 1e-4f) cam.OrthographicSize = needed;
         if (Background == null) return;
         var view = cam.ViewRect;
-        var cover = Math.Max(view.Width / DesignSize.X, view.Height / DesignSize.Y);
-        Background.Transform.LocalScale = new Vector3(cover, cover, 1);
+        var scale = Background.Transform.LocalScale;
+        var even = Math.Max(view.Width / DesignSize.X, view.Height / DesignSize.Y);
+        var cover = new Vector3(Math.Max(scale.X, even), Math.Max(scale.Y, even), scale.Z);
+        if (cover != scale) Background.Transform.LocalScale = cover;
     }
 }

@@ -14,7 +14,9 @@ public static class MainMenuScene
         Ui.Camera();
         var nav = new SceneObject("GameSelection").AddComponent<GameSelectionScript>();
 
-        Ui.Label("Title", null, new Vector2(0, 2.35f), "Titik", 1.5f, Palette.Coral, outline: Palette.White);
+        // Drawn at two thirds and brought to full size before the first frame.
+        Ui.Label("Title", null, new Vector2(0, 2.35f), "Titik", 1.0f, Palette.Coral, outline: Palette.White)
+            .SceneObject.AddComponent<AutoScale>();
         Ui.Label("Subtitle", null, new Vector2(0, 1.25f),
             Ui.Tr("Abakada at mga unang salita", "The Filipino alphabet and first words"), 0.42f, Palette.Ink,
             box: new Vector2(10, 0.6f), outline: Palette.White);

@@ -49,13 +49,19 @@ public static class Ui
         pill.SceneObject.AddComponent<DisplayPoint>(d => d.DisplayUserScore = text);
     }
 
-    /// <summary>The scene's camera, kept fitted to the 12.8 × 7.2 design area, and its sky background.</summary>
+    /// <summary>The scene's camera, fitted to the screen and never cutting off the 12.8 × 7.2 design area, and its sky background.</summary>
     public static Camera Camera(string background = "sprites/ui/bg-sky")
     {
         var bg = Background(background);
         var o = new SceneObject("Main Camera");
         o.Transform.LocalPosition = new Vector3(0, 0, -10);
         var cam = o.AddComponent<Camera>();
+        // Tuned for the shape the scenes are drawn for; the design-area fit after it widens any other.
+        o.AddComponent<CustomAutoAspectRatio>(f =>
+        {
+            f.backgroundObject = bg;
+            f.customAspects = new[] { new CustomAspect { name = "Wide", aspect = new Vector2(16, 9) } };
+        });
         o.AddComponent<FitDesignArea>(f => f.Background = bg);
         return cam;
     }

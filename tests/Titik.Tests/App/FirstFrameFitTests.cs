@@ -18,7 +18,9 @@ public class FirstFrameFitTests
     {
         var cam = Camera.main!;
         var aspect = (float)w / h;
-        Assert.Equal(MathF.Max(DesignHeight / 2, DesignWidth / 2 / aspect), cam.OrthographicSize, 3);
+        // The shape the scenes are drawn for fits exactly; another one at most a little wider than it must.
+        var needed = MathF.Max(DesignHeight / 2, DesignWidth / 2 / aspect);
+        Assert.InRange(cam.OrthographicSize, needed - 1e-3f, MathF.Max(needed, 3.6f + 0.2f) + 1e-3f);
         var view = cam.ViewRect;
         Assert.True(view.Width >= DesignWidth - 1e-3f, $"view {view.Width} wide");
         var bg = SceneObject.Find("Background")!.Transform.LocalScale.X;

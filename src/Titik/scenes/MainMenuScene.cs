@@ -39,6 +39,7 @@ public static class MainMenuScene
         BuildDailyReward();
         BuildLanguageDialog();
         BuildNameDialog();
+        ParentArea.Build();
     }
 
     static void BuildLanguageDialog()

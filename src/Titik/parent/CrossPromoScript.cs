@@ -123,6 +123,8 @@ public sealed class CrossPromoScript : Component
         HasCrosspromo = false;
         timeShowup = timeShowupTemp;
         SaveStore.Save(timeShowup, "CrossPromoSetTime");
+        // The countdown starts now; without the moment, the next menu would find it long overdue.
+        SaveMoment();
         OnStartTime = true;
         CrosspromoObj?.SetActive(false);
     }

@@ -93,8 +93,8 @@ public static class ParentArea
 
         var credits = Popups.Build("CreditsPanel", "sprites/ui/credits", Ui.Tr("Mga Kredito", "Credits"), Palette.Blue,
             Array.Empty<PopupButton>(), () => settings.BtnTapped("closeCredits"));
-        var creditCard = Enlarge(credits, new Vector2(11.8f, 6.9f));
-        var list = Ui.Label("CreditsText", creditCard, new Vector2(0, -0.45f), string.Join("\n", Credits.Lines), 0.3f,
+        var creditCard = Enlarge(credits, new Vector2(11.8f, 6.7f));
+        var list = Ui.Label("CreditsText", creditCard, new Vector2(0, -0.45f), string.Join("\n", Credits.Lines), 0.32f,
             Palette.Ink, bold: false, box: new Vector2(11.0f, 5.4f), align: TextAlign.Left);
         list.MinFontSize = 0.3f;
         settings.creditObj = credits.Root;
@@ -121,24 +121,24 @@ public static class ParentArea
             Ui.Tr("Para sa magulang: sumali sa aming balita sa e-mail.", "For parents: join our e-mail news."), Palette.Orange,
             new[] { new PopupButton("SendButton", Ui.Tr("Ipadala", "Send"), Palette.Mint, signUp.Subscribe) },
             signUp.OnCloseSubscribePopup, SignUpOrder);
-        var card = Enlarge(popup, new Vector2(9.4f, 7.0f), centredTitle: true);
-        signUp.text = InputBox("EmailBox", card, new Vector2(0, 1.1f), new Vector2(7.4f, 0.85f),
+        var card = Enlarge(popup, new Vector2(9.4f, 6.6f), centredTitle: true);
+        signUp.text = InputBox("EmailBox", card, new Vector2(0, 0.95f), new Vector2(7.4f, 0.85f),
             Ui.Tr("Ang iyong e-mail", "Your e-mail"), 80, InputContentType.Email);
-        signUp.name = InputBox("FirstNameBox", card, new Vector2(0, 0.1f), new Vector2(7.4f, 0.85f),
+        signUp.name = InputBox("FirstNameBox", card, new Vector2(0, 0.0f), new Vector2(7.4f, 0.85f),
             Ui.Tr("Ang iyong pangalan", "Your first name"), 40, InputContentType.Name);
 
-        var box = Ui.Box("AgreeBox", card, new Vector2(-3.35f, -0.8f), new Vector2(0.65f, 0.65f), Palette.White, 0.14f);
+        var box = Ui.Box("AgreeBox", card, new Vector2(-3.35f, -0.85f), new Vector2(0.65f, 0.65f), Palette.White, 0.14f);
         box.OutlineColor = Palette.Orange;
         box.OutlineWidth = 0.07f;
         var mark = Ui.Box("Mark", box.SceneObject, Vector2.Zero, new Vector2(0.4f, 0.4f), Palette.Mint, 0.08f);
         var checkbox = box.SceneObject.AddComponent<Toggle>(t => t.Mark = mark.SceneObject);
         checkbox.OnValueChanged.Add(_ => signUp.OnAgree());
         signUp.Checkbox = checkbox;
-        Ui.Label("AgreeText", card, new Vector2(0.45f, -0.8f),
+        Ui.Label("AgreeText", card, new Vector2(0.45f, -0.85f),
             Ui.Tr("Sang-ayon ako sa Terms of Service at Privacy Policy.", "I agree to the Terms of Service and Privacy Policy."),
             0.32f, Palette.Ink, bold: false, box: new Vector2(6.9f, 0.7f), align: TextAlign.Left);
 
-        var error = Ui.Node("ErrorLine", card, new Vector2(0, -1.6f));
+        var error = Ui.Node("ErrorLine", card, new Vector2(0, -1.55f));
         var line = Ui.Label("ErrorText", error, Vector2.Zero, "", 0.3f, Palette.Coral.Darker(0.8f), box: new Vector2(8.6f, 0.75f));
         line.MinFontSize = 0.3f;
         signUp.errorObjs = error;
@@ -189,8 +189,8 @@ public static class ParentArea
         promo.Header = Fitted(Ui.Box("PromoHeader", card, new Vector2(0, 2.95f), new Vector2(7.0f, 0.9f), Palette.Card, 0));
         promo.closebtn = Ui.Button("PromoCloseButton", card, new Vector2(5.6f, 2.95f), new Vector2(0.9f, 0.9f), Palette.Coral,
             null, promo.OnDestroyClose).SceneObject.Get<Image>();
-        promo.MainHeadline = Fitted(Ui.Box("PromoHeadline", card, new Vector2(-2.7f, 1.55f), new Vector2(5.6f, 2.0f), Palette.Card, 0));
-        promo.MainDownLoadBtn = Fitted(Ui.Button("PromoDownloadButton", card, new Vector2(3.3f, 1.55f), new Vector2(3.4f, 1.1f),
+        promo.MainHeadline = Fitted(Ui.Box("PromoHeadline", card, new Vector2(-2.7f, 1.45f), new Vector2(5.6f, 1.8f), Palette.Card, 0));
+        promo.MainDownLoadBtn = Fitted(Ui.Button("PromoDownloadButton", card, new Vector2(3.3f, 1.45f), new Vector2(3.4f, 1.1f),
             Palette.Mint, null, () => promo.pressBtnLink(1)).SceneObject.Get<Image>()!);
         promo.WhiteLine = Ui.Box("PromoBanner", card, new Vector2(0, 0.15f), new Vector2(11.8f, 0.6f), Palette.White, 0);
         promo.WhiteLineText = Fitted(Ui.Box("PromoBannerTitle", promo.WhiteLine.SceneObject, Vector2.Zero, new Vector2(6.0f, 0.5f),
@@ -232,8 +232,8 @@ public static class ParentArea
         if (popup.Close != null) popup.Close.Transform.LocalPosition = new Vector3(size.X / 2 - 0.35f, top - 0.35f, 0);
         if (centredTitle)
         {
-            popup.Icon.Transform.LocalPosition = new Vector3(0, top - 0.65f, 0);
-            popup.Message.Transform.LocalPosition = new Vector3(0, top - 1.45f, 0);
+            popup.Icon.Transform.LocalPosition = new Vector3(0, top - 0.6f, 0);
+            popup.Message.Transform.LocalPosition = new Vector3(0, top - 1.4f, 0);
             popup.Message.BoxSize = new Vector2(size.X - 1.0f, 0.75f);
         }
         else

@@ -147,6 +147,12 @@ UI_EMOJI = {
     "trophy": ("\U0001F3C6", 256),
     "wave": ("\U0001F44B", 256),
     "speaker": ("\U0001F50A", 256),
+    "settings": ("\u2699\ufe0f", 256),
+    "mail": ("\u2709\ufe0f", 256),
+    "credits": ("\U0001F4DC", 256),
+    "phone": ("\U0001F4F1", 256),
+    "heart": ("\u2764\ufe0f", 256),
+    "music": ("\U0001F3B5", 256),
 }
 
 # Characters the app prints with its own font.

@@ -41,6 +41,7 @@ public static class MainMenuScene
         BuildDailyReward();
         BuildLanguageDialog();
         BuildNameDialog();
+        ParentArea.Build();
     }
 
     static void BuildLanguageDialog()

@@ -1,0 +1,207 @@
+using System.Text;
+using System.Text.Json;
+using Titik.Core;
+using Titik.Engine;
+using Titik.Parent;
+using Titik.Tests.Engine;
+using Titik.Tests.Harness;
+using Xunit;
+
+namespace Titik.Tests.Parent;
+
+public class CrossPromoTests : IDisposable
+{
+    readonly LocalHttpServer server = new();
+    readonly TempFolder dir = new();
+
+    public void Dispose()
+    {
+        server.Dispose();
+        dir.Dispose();
+    }
+
+    Dictionary<string, object> Settings(string appId = "titik") => new()
+    {
+        ["crossPromo.url"] = server.Url("/promo.json"),
+        ["crossPromo.appId"] = appId,
+    };
+
+    static string DefaultName(int n) => "pic" + n;
+
+    /// <summary>A promotion file with all 31 pictures served from /img/N.png, and store links for the tiles.</summary>
+    string PromoFile(string version, Func<int, string>? name = null, string appId = "titik",
+        IDictionary<int, string>? links = null)
+    {
+        var entry = new Dictionary<string, string>();
+        for (var n = 1; n <= CanvasCrossPromo.Slots; n++)
+        {
+            entry[CanvasCrossPromo.NameKey(n)] = (name ?? DefaultName)(n);
+            entry["image" + n + "DownloadURL"] = server.Url("/img/" + n + ".png");
+        }
+        foreach (var (tile, link) in links ?? new Dictionary<int, string>()) entry["image" + tile + "LinkURLGplay"] = link;
+        return JsonSerializer.Serialize(new Dictionary<string, object> { ["lastNetworkUpdate"] = version, [appId] = entry });
+    }
+
+    void ServeFile(string json) => server.Route("/promo.json", 200, "application/json", Encoding.UTF8.GetBytes(json));
+
+    void ServeImages(params int[] except)
+    {
+        for (var n = 1; n <= CanvasCrossPromo.Slots; n++)
+            if (!except.Contains(n)) server.Route("/img/" + n + ".png", 200, "image/png", TestImages.Png(2, 2, TestImages.Pattern(2, 2)));
+    }
+
+    int ImageRequests => server.Requests.Count(r => r.Path.StartsWith("/img/"));
+
+    static CanvasCrossPromo Promo(TestApp app) => app.The<CanvasCrossPromo>();
+
+    string PromoFolder => Path.Combine(dir.Path, CanvasCrossPromo.ImageFolder);
+
+    [Fact]
+    public void The_first_run_downloads_and_caches_the_file_and_every_picture_and_builds_the_window()
+    {
+        var file = PromoFile("1");
+        ServeFile(file);
+        ServeImages();
+        using var app = GrownUps.Menu(dir.Path, Settings());
+        Assert.False(GrownUps.Shown(app, "MoreAppsButton"));
+        Assert.True(app.AdvanceUntil(() => GrownUps.Shown(app, "MoreAppsButton")));
+
+        Assert.Equal(file, File.ReadAllText(Path.Combine(dir.Path, "crosspromo.json")));
+        Assert.Equal("1", app.Host.Prefs.GetString("jsonversion"));
+        for (var n = 1; n <= CanvasCrossPromo.Slots; n++)
+            Assert.True(File.Exists(Path.Combine(PromoFolder, "titik_pic" + n + "_v1.png")), "picture " + n);
+        Assert.False(GrownUps.Shown(app, "CrossPromoWindow"));
+
+        app.Tap("MoreAppsButton");
+        app.Frames(1);
+        Assert.True(GrownUps.Shown(app, "CrossPromoWindow"));
+        var promo = Promo(app);
+        Assert.Equal("pic1", promo.Background!.Sprite!.Name);
+        Assert.Equal("pic3", promo.closebtn!.Sprite!.Name);
+        Assert.Equal("pic8", promo.Iconbg[0].Sprite!.Name);
+        Assert.Equal("pic31", promo.Icon[11].Sprite!.Name);
+        Assert.Equal("pic9", promo.IconName[0].Value);
+        Assert.Equal("pic31", promo.IconName[11].Value);
+
+        app.Tap("PromoCloseButton");
+        Assert.False(GrownUps.Shown(app, "CrossPromoWindow"));
+    }
+
+    [Fact]
+    public void A_new_version_on_the_server_is_only_used_in_the_next_run()
+    {
+        ServeFile(PromoFile("1"));
+        ServeImages();
+        using (var app = GrownUps.Menu(dir.Path, Settings()))
+            Assert.True(app.AdvanceUntil(() => Promo(app).IsReady));
+        var firstRunImages = ImageRequests;
+        Assert.Equal(CanvasCrossPromo.Slots, firstRunImages);
+
+        ServeFile(PromoFile("2", n => "new" + n));
+        using (var app = GrownUps.Menu(dir.Path))
+        {
+            Assert.True(app.AdvanceUntil(() => Promo(app).IsReady && app.Host.Prefs.GetString("jsonversion") == "2"));
+            Assert.Equal("pic9", Promo(app).AppName[8]);
+            Assert.Equal("1", Promo(app).jsonVersion);
+            Assert.Equal(firstRunImages, ImageRequests);
+            Assert.Contains("\"2\"", File.ReadAllText(Path.Combine(dir.Path, "crosspromo.json")));
+        }
+
+        using (var app = GrownUps.Menu(dir.Path))
+        {
+            Assert.True(app.AdvanceUntil(() => Promo(app).IsReady));
+            Assert.Equal("new9", Promo(app).AppName[8]);
+            Assert.Equal(2 * CanvasCrossPromo.Slots, ImageRequests);
+            Assert.True(File.Exists(Path.Combine(PromoFolder, "titik_new9_v2.png")));
+            Assert.True(File.Exists(Path.Combine(PromoFolder, "titik_pic9_v1.png")));
+        }
+    }
+
+    [Fact]
+    public void Names_from_the_download_cannot_place_a_file_outside_the_picture_folder()
+    {
+        var tricky = new Dictionary<int, string>
+        {
+            [1] = "../../escaped", [2] = "../settings.json", [3] = "sub/dir/deep", [4] = "..\\win", [5] = "/etc/passwd",
+            [6] = "..", [7] = "CON",
+        };
+        ServeFile(PromoFile("../v", n => tricky.GetValueOrDefault(n, DefaultName(n)), appId: "../up"));
+        ServeImages();
+        GrownUps.Configure(dir.Path, Settings("../up"));
+        var settingsBefore = File.ReadAllText(Path.Combine(dir.Path, "settings.json"));
+        using var app = GrownUps.Menu(dir.Path);
+        Assert.True(app.AdvanceUntil(() => Promo(app).IsReady));
+
+        var pictures = Directory.GetFiles(dir.Path, "*.png", SearchOption.AllDirectories);
+        Assert.Equal(CanvasCrossPromo.Slots, pictures.Length);
+        Assert.All(pictures, p => Assert.Equal(PromoFolder, Path.GetDirectoryName(p)));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(dir.Path)!, "*escaped*"));
+        Assert.Equal(settingsBefore, File.ReadAllText(Path.Combine(dir.Path, "settings.json")));
+    }
+
+    [Fact]
+    public void A_tile_opens_its_store_link_only_past_the_gate_and_never_a_link_that_could_start_a_program()
+    {
+        ServeFile(PromoFile("1", links: new Dictionary<int, string>
+        {
+            [2] = "https://play.example.org/store/apps/details?id=two",
+            [3] = "javascript:alert(1)",
+            [4] = "file:///usr/bin/xterm",
+        }));
+        ServeImages();
+        var opener = new RecordingUrlOpener();
+        using var app = GrownUps.Menu(dir.Path, Settings(), opener);
+        Assert.True(app.AdvanceUntil(() => GrownUps.Shown(app, "MoreAppsButton")));
+        app.Tap("MoreAppsButton");
+
+        app.Tap("PromoTile2");
+        Assert.Equal(new object?[] { ParentLock.CROSSPROMO }, app.Sent(Messages.PARENTGATE));
+        Assert.True(GrownUps.Shown(app, "ParentGate"));
+        Assert.Empty(opener.Opened);
+        GrownUps.AnswerGate(app, "1985");
+        Assert.Equal(new[] { "https://play.example.org/store/apps/details?id=two" }, opener.Opened);
+
+        foreach (var tile in new[] { "PromoTile3", "PromoTile4" })
+        {
+            app.Tap(tile);
+            GrownUps.AnswerGate(app, "1985");
+        }
+        Assert.Single(opener.Opened);
+        Assert.Equal(2, app.Log.Count(l => l == "refused to open link"));
+    }
+
+    [Fact]
+    public void A_picture_that_fails_restarts_the_loading_but_never_more_often_than_once_a_second()
+    {
+        ServeFile(PromoFile("1"));
+        ServeImages(except: 17);
+        using var app = GrownUps.Menu(dir.Path, Settings());
+        int Failing() => server.Requests.Count(r => r.Path == "/img/17.png");
+        Assert.True(app.AdvanceUntil(() => Failing() >= 3, maxSeconds: 20));
+        Assert.True(app.Host.Time >= 2 * CanvasCrossPromo.RetryDelay);
+        Assert.Contains("HTTP 404 titik " + server.Url("/img/17.png"), app.Log);
+        Assert.False(GrownUps.Shown(app, "MoreAppsButton"));
+    }
+
+    [Fact]
+    public void An_error_page_is_never_cached_as_the_promotion_file()
+    {
+        server.Route("/promo.json", 500, "application/json", "{\"lastNetworkUpdate\": \"oops\"}"u8.ToArray());
+        using var app = GrownUps.Menu(dir.Path, Settings());
+        Assert.True(app.AdvanceUntil(() => server.Requests.Count(r => r.Path == "/promo.json") == 2 && server.Answered.IsSet));
+        app.Advance(0.5f);
+        Assert.False(File.Exists(Path.Combine(dir.Path, "crosspromo.json")));
+        Assert.Equal("", app.Host.Prefs.GetString("jsonversion"));
+        Assert.False(GrownUps.Shown(app, "MoreAppsButton"));
+    }
+
+    [Fact]
+    public void Without_an_address_nothing_is_fetched_and_no_button_shows()
+    {
+        using var app = GrownUps.Menu(dir.Path);
+        app.Advance(1);
+        Assert.Empty(server.Requests);
+        Assert.False(GrownUps.Shown(app, "MoreAppsButton"));
+        Assert.False(File.Exists(Path.Combine(dir.Path, "crosspromo.json")));
+    }
+}

@@ -10,8 +10,6 @@ namespace Titik.Points;
 /// </summary>
 public sealed class PointSystemManager : Component
 {
-    static PointSystemManager? registered;
-
     public string userName = "";
     public int userScore;
     public int ScoreToGetPerQuestion = 10;
@@ -28,29 +26,14 @@ public sealed class PointSystemManager : Component
     float TempfTimer = 5;
 
     /// <summary>The single score keeper, found in the loaded scenes when none has registered yet.</summary>
-    public static PointSystemManager? instance
-    {
-        get
-        {
-            if (registered is { IsDestroyed: false }) return registered;
-            registered = SceneObject.Find("PointSystemManager")?.Get<PointSystemManager>();
-            if (registered != null) SceneObject.DontDestroyOnLoad(registered.SceneObject);
-            return registered;
-        }
-    }
+    public static PointSystemManager? instance => SingleInstance<PointSystemManager>.Current;
 
     protected override void Awake()
     {
         tempScoreToGetPerQuestion = ScoreToGetPerQuestion;
         tempScoreToGetFastTimePerQuestion = ScoreToGetFastTimePerQuestion;
         TempfTimer = fTimer;
-        if (registered is { IsDestroyed: false } && registered != this)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        registered = this;
-        SceneObject.DontDestroyOnLoad(SceneObject);
+        if (!SingleInstance<PointSystemManager>.Claim(this)) return;
 
         if (SaveStore.Exists("userName")) userName = SaveStore.Load<string>("userName");
         if (SaveStore.Exists("userScore")) userScore = SaveStore.Load<int>("userScore");
@@ -77,10 +60,7 @@ public sealed class PointSystemManager : Component
         this.Listen(Messages.OnDoneWatchAdsDoubleScore, OnDoneWatchAdsDoubleScore);
     }
 
-    protected override void OnDestroy()
-    {
-        if (registered == this) registered = null;
-    }
+    protected override void OnDestroy() => SingleInstance<PointSystemManager>.Release(this);
 
     protected override void Update()
     {

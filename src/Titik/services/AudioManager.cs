@@ -6,31 +6,14 @@ namespace Titik.Services;
 /// <summary>Plays the button sound on every "PopButton", for the whole run.</summary>
 public sealed class AudioManager : Component
 {
-    static AudioManager? registered;
-
     public AudioSource? audioPlayer;
 
-    public static AudioManager? instance
-    {
-        get
-        {
-            if (registered is { IsDestroyed: false }) return registered;
-            registered = SceneObject.Find("AudioManager")?.Get<AudioManager>();
-            if (registered != null) SceneObject.DontDestroyOnLoad(registered.SceneObject);
-            return registered;
-        }
-    }
+    public static AudioManager? instance => SingleInstance<AudioManager>.Current;
 
     protected override void Awake()
     {
-        if (registered is { IsDestroyed: false } && registered != this)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
+        if (!SingleInstance<AudioManager>.Claim(this)) return;
         this.Listen(Messages.PopButton, OnPopButton);
-        registered = this;
-        SceneObject.DontDestroyOnLoad(SceneObject);
     }
 
     protected override void Start()
@@ -41,8 +24,5 @@ public sealed class AudioManager : Component
 
     public void OnPopButton(Message msg) => audioPlayer?.Play();
 
-    protected override void OnDestroy()
-    {
-        if (registered == this) registered = null;
-    }
+    protected override void OnDestroy() => SingleInstance<AudioManager>.Release(this);
 }

@@ -6,38 +6,21 @@ namespace Titik.Services;
 /// <summary>The background music for the whole run, on or off as the "musicCheck" setting says.</summary>
 public sealed class MusicManager : Component, IMusicPlayer
 {
-    static MusicManager? registered;
-
     public bool musicStatus = true;
 
     bool IMusicPlayer.musicStatus => musicStatus;
 
     /// <summary>The single music player, found in the loaded scenes when none has registered yet.</summary>
-    public static MusicManager? instance
-    {
-        get
-        {
-            if (registered is { IsDestroyed: false }) return registered;
-            registered = SceneObject.Find("MusicManager")?.Get<MusicManager>();
-            if (registered != null) SceneObject.DontDestroyOnLoad(registered.SceneObject);
-            return registered;
-        }
-    }
+    public static MusicManager? instance => SingleInstance<MusicManager>.Current;
 
     protected override void Awake()
     {
-        if (registered is { IsDestroyed: false } && registered != this)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        registered = this;
-        SceneObject.DontDestroyOnLoad(SceneObject);
+        if (!SingleInstance<MusicManager>.Claim(this)) return;
     }
 
     protected override void Start()
     {
-        if (registered != this) return;
+        if (!SingleInstance<MusicManager>.Is(this)) return;
         var source = Get<AudioSource>();
         if (!SaveStore.Exists("musicCheck"))
         {
@@ -54,8 +37,5 @@ public sealed class MusicManager : Component, IMusicPlayer
         musicStatus = true;
     }
 
-    protected override void OnDestroy()
-    {
-        if (registered == this) registered = null;
-    }
+    protected override void OnDestroy() => SingleInstance<MusicManager>.Release(this);
 }

@@ -34,10 +34,15 @@ DEJAVU_DIR = "/usr/share/fonts/truetype/dejavu"
 VOICE_TL = ["-v", "id+f3", "-s", "135", "-p", "62"]
 VOICE_EN = ["-v", "en-us+f3", "-s", "140", "-p", "62"]
 
+# The loudness every voice clip is brought to, in dB RMS below full scale.
+VOICE_RMS_DB = -19.0
+
 # Indonesian turns many "e" into a schwa and cannot guess final stress, so
 # these words go in as espeak phonemes.
 RESPELL_TL = {
     "mga": "maN'a",
+    "ng": "naN",
+    "titik": "tit'ik",
     "ilan": "il'an",
     "isa": "is'a",
     "damo": "dam'o",
@@ -106,7 +111,7 @@ OBJECT_PICTURES = {
     "hipon": "\U0001F990",
     "hugis": "\U0001F537",
     "ilaw": "\U0001F4A1",
-    "isa": "1\ufe0f\u20e3",
+    "isa": "\u261d\ufe0f",             # one finger: a digit would give the answer away
     "kamatis": "\U0001F345",
     "kandila": "\U0001F56F\ufe0f",
     "kawali": "\U0001F373",
@@ -216,9 +221,14 @@ def clip(rel, text, lang):
             "sox", "-D", raw, "-r", "22050", "-c", "1", "-b", "16", "-e", "signed-integer", done,
             "silence", "1", "0.01", "0.1%", "fade", "t", "0.005", "reverse",
             "silence", "1", "0.01", "0.1%", "fade", "t", "0.015", "reverse",
-            "norm", "-1",
         ], check=True)
-        with open(done, "rb") as f:
+        # Every clip at one loudness (RMS), not one peak: a short word and a long
+        # question then sound equally loud. The limiter keeps rare peaks from clipping.
+        level = subprocess.run(["sox", done, "-n", "stats"], capture_output=True, text=True, check=True).stderr
+        rms = float(re.search(r"RMS lev dB\s+(-?[\d.]+)", level).group(1))
+        final = os.path.join(tmp, "final.wav")
+        subprocess.run(["sox", done, final, "gain", "-l", f"{VOICE_RMS_DB - rms:.2f}"], check=True)
+        with open(final, "rb") as f:
             put(rel + ".wav", f.read())
 
 

@@ -59,6 +59,9 @@ public sealed class ResourceStore
         return null;
     }
 
+    /// <summary>Every path asked for that had no asset, as "Type:path" (what a content check reads).</summary>
+    public IEnumerable<string> Missing => cache.Where(c => c.Value == null).Select(c => c.Key).OrderBy(k => k, StringComparer.Ordinal);
+
     static string? Pick(List<string> files, string[] exts) =>
         files.FirstOrDefault(f => exts.Contains(Path.GetExtension(f).ToLowerInvariant()));
 

@@ -11,8 +11,8 @@ public static class DropTarget
         var slot = Ui.Box("TargetPos", panel, pos, size, Palette.Card.WithAlpha(0.75f), 0.3f, 4);
         slot.OutlineColor = Palette.Sun;
         slot.OutlineWidth = 0.1f;
-        Ui.Label("Hint", slot.SceneObject, new Vector2(0, 0), Ui.Tr("Ilagay dito", "Drop here"), 0.34f,
-            Palette.Ink.WithAlpha(0.55f), box: new Vector2(size.X - 0.3f, size.Y - 0.3f), order: 4);
+        Ui.Label("Hint", slot.SceneObject, new Vector2(0, 0), Ui.Tr("Ilagay dito", "Drop here"), 0.4f,
+            Palette.Ink.WithAlpha(0.8f), box: new Vector2(size.X - 0.3f, size.Y - 0.3f), order: 4);
         return slot.SceneObject;
     }
 

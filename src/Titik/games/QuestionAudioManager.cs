@@ -9,6 +9,9 @@ namespace Titik.Games;
 /// </summary>
 public sealed class QuestionAudioManager : Component
 {
+    /// <summary>The breath between two parts of one question, so the stem and the word do not run together.</summary>
+    public const float PartGap = 0.25f;
+
     public AudioSource? audioPlayer;
     public AudioClip? questionPart1;
     public AudioClip? questionPart2;
@@ -100,7 +103,7 @@ public sealed class QuestionAudioManager : Component
         }
     }
 
-    /// <summary>Speaks the parts in order, each after the one before has had its length.</summary>
+    /// <summary>Speaks the parts in order, each after the one before has had its length and a short pause.</summary>
     public IEnumerator playQuestion()
     {
         for (var k = 1; k <= 5; k++)
@@ -109,7 +112,7 @@ public sealed class QuestionAudioManager : Component
             PlayNow(part);
             if (k == 5 || Part(k + 1) == null) yield break;
             // An empty part has no length to wait for: go straight on to the next one.
-            if (part != null) yield return new WaitForSeconds(part.Length);
+            if (part != null) yield return new WaitForSeconds(part.Length + PartGap);
         }
     }
 

@@ -48,17 +48,33 @@ public static class LevelMenuScene
         });
         new SceneObject("LevelManager").AddComponent<LevelManager>(m => m.content = scroll);
 
-        Ui.Label("SwipeHint", null, new Vector2(0, -3.2f), Ui.Tr("Mag-swipe para makakita ng iba pa »", "Swipe to see more »"),
-            0.3f, Palette.Ink, outline: Palette.White);
+        var arrows = new SceneObject("ScrollArrows").AddComponent<ScrollArrows>(a =>
+        {
+            a.scroll = scroll;
+            a.step = CardWidth + CardGap;
+        });
+        arrows.left = ArrowButton("ScrollLeft", -5.75f, "sprites/ui/back", arrows.ScrollLeft);
+        arrows.right = ArrowButton("ScrollRight", 5.75f, "sprites/ui/next", arrows.ScrollRight);
+    }
+
+    /// <summary>A round arrow at a side of the row, drawn over the cards it points past.</summary>
+    static SceneObject ArrowButton(string name, float x, string icon, Action onClick)
+    {
+        var b = Ui.Button(name, null, new Vector2(x, -0.55f), new Vector2(1.1f, 1.1f), Palette.Blue, null, onClick, icon, order: 40);
+        b.SceneObject.Get<Image>()!.CornerRadius = 0.55f;
+        foreach (var image in b.SceneObject.GetAllInChildren<Image>()) image.SortingOrder = 40;
+        return b.SceneObject;
     }
 
     /// <summary>A dimmed cover over a locked card with a padlock and its price; a tap on it offers the unlock.</summary>
     static SceneObject LockOverlay(SceneObject card, Vector2 size)
     {
-        var cover = Ui.Box("Lock", card, Vector2.Zero, size, Palette.Shade.WithAlpha(0.62f), size.X * 0.22f, 15);
-        var o = cover.SceneObject;
+        var o = Ui.Node("Lock", card, Vector2.Zero);
+        // The shade leaves the caption strip clear, so the game's name reads on the card's own colour.
+        const float caption = 0.8f;
+        Ui.Box("Shade", o, new Vector2(0, caption / 2), new Vector2(size.X, size.Y - caption), Palette.Shade.WithAlpha(0.62f),
+            size.X * 0.22f, 15);
         Ui.Picture("Padlock", o, new Vector2(0, 0.6f), Resources.Load<Sprite>("sprites/ui/lock"), 1.25f, 16);
-        // Above the card's caption, which stays readable under the cover.
         var tag = Ui.Box("PriceTag", o, new Vector2(0, -0.55f), new Vector2(size.X - 0.2f, 0.9f), Palette.Sun, 0.3f, 16);
         Ui.Label("Price", tag.SceneObject, Vector2.Zero, "", 0.34f, Palette.Ink, box: new Vector2(size.X - 0.35f, 0.85f), order: 17);
         o.AddComponent<TouchArea>(t => t.Size = size);

@@ -94,7 +94,7 @@ public static class ParentArea
         var credits = Popups.Build("CreditsPanel", "sprites/ui/credits", Ui.Tr("Mga Kredito", "Credits"), Palette.Blue,
             Array.Empty<PopupButton>(), () => settings.BtnTapped("closeCredits"));
         var creditCard = Enlarge(credits, new Vector2(11.8f, 6.7f));
-        var list = Ui.Label("CreditsText", creditCard, new Vector2(0, -0.45f), string.Join("\n", Credits.Lines), 0.32f,
+        var list = Ui.Label("CreditsText", creditCard, new Vector2(0, -0.45f), Credits.Text, 0.32f,
             Palette.Ink, bold: false, box: new Vector2(11.0f, 5.4f), align: TextAlign.Left);
         list.MinFontSize = 0.3f;
         settings.creditObj = credits.Root;

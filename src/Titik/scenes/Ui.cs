@@ -9,6 +9,9 @@ namespace Titik.Scenes;
 /// <summary>Layout helpers shared by the scene builders: camera, background, boxes, texts, buttons.</summary>
 public static class Ui
 {
+    /// <summary>The smallest text a child is shown, in world units (30 px at 1280×720).</summary>
+    public const float MinTextSize = 0.3f;
+
     /// <summary>The app-wide objects every scene brings along; copies arriving later remove themselves.</summary>
     public static void AppObjects()
     {
@@ -133,7 +136,8 @@ public static class Ui
         {
             t.Value = text;
             t.FontSize = size;
-            t.MinFontSize = size * 0.6f;
+            // Shrinking to fit stops where a child can still read it.
+            t.MinFontSize = Math.Max(size * 0.6f, Math.Min(size, MinTextSize));
             t.Color = color ?? Palette.Ink;
             t.Bold = bold;
             t.BoxSize = box ?? Vector2.Zero;
@@ -163,8 +167,9 @@ public static class Ui
         if (label != null)
         {
             var labelY = hasIcon ? -size.Y / 2 + labelSize * 0.95f : 0;
-            Label("Label", o, new Vector2(0, labelY), label.Value, labelSize, Palette.White,
-                box: new Vector2(size.X * 0.9f, labelSize * 2.4f), outline: color.Darker(0.65f));
+            var ink = Palette.LabelOn(color);
+            Label("Label", o, new Vector2(0, labelY), label.Value, labelSize, ink,
+                box: new Vector2(size.X * 0.9f, labelSize * 2.4f), outline: ink == Palette.White ? color.Darker(0.65f) : null);
         }
         if (hasIcon)
         {

@@ -73,9 +73,11 @@ public class VoiceOverTests
         Assert.Equal("ilan-ang-mga", player.Clip!.Name);
         var first = player.Clip.Length;
         Assert.Equal("ahas", voice.questionPart2!.Name);
-        app.Advance(first - 0.05f);
+        app.Advance(first + 0.1f);
+        // A short silence between the parts.
         Assert.Equal("ilan-ang-mga", player.Clip!.Name);
-        app.Advance(0.1f);
+        Assert.False(player.IsPlaying);
+        app.Advance(QuestionAudioManager.PartGap);
         Assert.Equal("ahas", player.Clip!.Name);
         Assert.True(player.IsPlaying);
     }
@@ -93,7 +95,7 @@ public class VoiceOverTests
         Ask("FlashCardABC_Choices", "Aso", "0");
         Assert.Equal("ilan-ang", player.Clip!.Name);
         // The first sequence wakes after its own first part and speaks what the parts now hold.
-        app.Advance(firstLength - 0.05f);
+        app.Advance(firstLength + QuestionAudioManager.PartGap - 0.05f);
         Assert.Equal("aso", player.Clip!.Name);
     }
 

@@ -50,7 +50,8 @@ public static class CountingPanel
             var count = g + 1;
             var rows = count <= 5 ? 1 : 2;
             var cols = (count + rows - 1) / rows;
-            var size = Math.Min(1.55f, width / cols);
+            // Two rows stay below the question bar and above the answer buttons.
+            var size = Math.Min(rows == 1 ? 1.55f : 1.15f, width / cols);
             var rowGap = 0.15f;
             for (var i = 0; i < count; i++)
             {
@@ -59,7 +60,12 @@ public static class CountingPanel
                 var col = i % cols;
                 var x = (col - (inRow - 1) / 2f) * size;
                 var y = rows == 1 ? 0 : (row == 0 ? 1 : -1) * (size + rowGap) / 2;
-                Ui.Picture("Object" + (i + 1), set, new Vector2(x, y), null, size * 0.92f, 5);
+                var picture = Ui.Picture("Object" + (i + 1), set, new Vector2(x, y), null, size * 0.78f, 5);
+                // Each picture sits on its own card, so nothing of the sky behind can be counted with it.
+                var tile = Ui.Box("Card", picture.SceneObject, Vector2.Zero, new Vector2(size * 0.92f, size * 0.92f),
+                    Palette.Card, size * 0.2f, 4);
+                tile.OutlineColor = Palette.Sun;
+                tile.OutlineWidth = 0.05f;
             }
             sets[g] = set;
         }

@@ -9,7 +9,8 @@ public static class LineMatchingPanel
 {
     public static readonly GameEntry Entry = new(1, Messages.OnLineObjectGame, null, "LineObjectGame", Build);
 
-    static readonly float[] Columns = { -3.8f, 0f, 3.8f };
+    // Clear of the teacher in the bottom-left corner.
+    static readonly float[] Columns = { -3.0f, 0.4f, 3.8f };
 
     public static void Build(SceneObject panel, SceneObject manager)
     {

@@ -20,8 +20,8 @@ public static class ShapesPanel
         var colors = new[] { Palette.Coral, Palette.Purple, Palette.Mint };
         var cards = new SceneObject[3];
         for (var i = 0; i < 3; i++)
-            cards[i] = DropTarget.Card<DragShapeGame>("ShapeName" + i, panel, new Vector2(-4.4f + i * 3.2f, -2.6f),
-                new Vector2(3.0f, 1.15f), colors[i], 0.55f, i);
+            cards[i] = DropTarget.Card<DragShapeGame>("ShapeName" + i, panel, new Vector2(-3.25f + i * 2.8f, -2.35f),
+                new Vector2(2.55f, 1.1f), colors[i], 0.55f, i);
 
         var shapes = Catalogue.Load().Games.Shapes;
         manager.AddComponent<ShapesMatchingGame_DragDrop>(c =>

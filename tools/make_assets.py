@@ -227,7 +227,8 @@ def clip(rel, text, lang):
         level = subprocess.run(["sox", done, "-n", "stats"], capture_output=True, text=True, check=True).stderr
         rms = float(re.search(r"RMS lev dB\s+(-?[\d.]+)", level).group(1))
         final = os.path.join(tmp, "final.wav")
-        subprocess.run(["sox", done, final, "gain", "-l", f"{VOICE_RMS_DB - rms:.2f}"], check=True)
+        # -D: no dither, so the same text always gives the same bytes.
+        subprocess.run(["sox", "-D", done, final, "gain", "-l", f"{VOICE_RMS_DB - rms:.2f}"], check=True)
         with open(final, "rb") as f:
             put(rel + ".wav", f.read())
 
@@ -611,11 +612,20 @@ def board():
     return im.resize((w, h), Image.LANCZOS)
 
 
-def sky():
+# Each scene's sky: (top colour, horizon colour, three hill colours), all pale enough for ink text.
+SKIES = {
+    "bg-sky": ((120, 197, 240), (214, 240, 252), [(168, 220, 138), (128, 200, 106), (96, 180, 84)]),
+    "bg-dawn": ((255, 190, 170), (255, 236, 214), [(184, 222, 140), (146, 204, 112), (112, 184, 92)]),
+    "bg-lilac": ((176, 160, 236), (236, 228, 252), [(160, 214, 170), (122, 194, 146), (92, 170, 124)]),
+    "bg-mint": ((132, 214, 200), (222, 246, 238), [(190, 226, 150), (150, 206, 118), (116, 186, 96)]),
+    "bg-sunny": ((255, 214, 120), (255, 244, 206), [(170, 218, 132), (132, 198, 102), (98, 176, 82)]),
+}
+
+
+def sky(top=(120, 197, 240), low=(214, 240, 252), hills_colours=((168, 220, 138), (128, 200, 106), (96, 180, 84))):
     w, h = 1280, 720
     im = Image.new("RGB", (w, h))
     d = ImageDraw.Draw(im)
-    top, low = (120, 197, 240), (214, 240, 252)
     for y in range(h):
         t = min(1, y / 560)
         d.line([(0, y), (w, y)], fill=tuple(int(a + (b - a) * t) for a, b in zip(top, low)))
@@ -635,11 +645,9 @@ def sky():
     im.paste((255, 255, 255), (0, 0), clouds.filter(ImageFilter.GaussianBlur(3)))
     hills = Image.new("RGBA", (w * 2, h * 2), (0, 0, 0, 0))
     hd = ImageDraw.Draw(hills)
-    for base, amp, period, phase, colour in [
-        (1150, 50, 900, 0.6, (168, 220, 138, 255)),
-        (1240, 44, 700, 2.1, (128, 200, 106, 255)),
-        (1330, 30, 1100, 4.0, (96, 180, 84, 255)),
-    ]:
+    for (base, amp, period, phase), colour in zip([(1150, 50, 900, 0.6), (1240, 44, 700, 2.1), (1330, 30, 1100, 4.0)],
+                                               hills_colours):
+        colour = tuple(colour) + (255,)
         pts = [(x, base - amp * math.sin(x / period * 2 * math.pi + phase)
                 - amp * 0.35 * math.sin(x / (period * 0.47) * 2 * math.pi + phase * 1.7))
                for x in range(0, w * 2 + 20, 20)]
@@ -652,7 +660,8 @@ def make_ui():
     for name, (seq, size) in UI_EMOJI.items():
         put_png(f"sprites/ui/{name}.png", fit(emoji(seq), size, size // 16))
     put_png("sprites/ui/board.png", board())
-    put_png("sprites/ui/bg-sky.png", sky())
+    for name, (top, low, hills) in SKIES.items():
+        put_png(f"sprites/ui/{name}.png", sky(top, low, hills))
 
 
 # ---------------------------------------------------------------- letter and word games

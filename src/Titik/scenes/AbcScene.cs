@@ -10,7 +10,7 @@ public static class AbcScene
     public static void Build()
     {
         Ui.AppObjects();
-        Ui.Camera();
+        Ui.Camera("sprites/ui/bg-dawn");
         var nav = new SceneObject("GameSelection").AddComponent<GameSelectionScript>();
         var letters = Catalogue.Load().Letters;
 

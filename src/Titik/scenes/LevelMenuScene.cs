@@ -15,7 +15,7 @@ public static class LevelMenuScene
     public static void Build()
     {
         Ui.AppObjects();
-        Ui.Camera();
+        Ui.Camera("sprites/ui/bg-sunny");
         var nav = new SceneObject("GameSelection").AddComponent<GameSelectionScript>();
 
         Ui.IconButton("HomeButton", null, new Vector2(-5.65f, 2.85f), "sprites/ui/home", Palette.Coral, nav.mainMenu, 1.05f);

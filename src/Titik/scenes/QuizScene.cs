@@ -16,7 +16,7 @@ public static class QuizScene
     public static void Build()
     {
         Ui.AppObjects();
-        Ui.Camera();
+        Ui.Camera("sprites/ui/bg-lilac");
         var nav = new SceneObject("GameSelection").AddComponent<GameSelectionScript>();
         var letters = Catalogue.Load().Letters;
 

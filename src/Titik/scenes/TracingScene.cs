@@ -24,7 +24,7 @@ public static class TracingScene
     public static void Build()
     {
         Ui.AppObjects();
-        Ui.Camera();
+        Ui.Camera("sprites/ui/bg-mint");
         var nav = new SceneObject("GameSelection").AddComponent<GameSelectionScript>();
         var letters = Catalogue.Load().Letters;
 

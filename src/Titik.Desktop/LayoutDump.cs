@@ -6,7 +6,7 @@ namespace Titik.Desktop;
 
 /// <summary>
 /// Writes what the window shows, for scripts that drive it with a real mouse: every touch area
-/// with its screen rectangle (and whether a press at its centre reaches it) and every visible text.
+/// with its screen rectangle (and whether a press at its centre reaches it), every visible text and image.
 /// The file is replaced whole, so a reader never sees half of it.
 /// </summary>
 public sealed class LayoutDump
@@ -52,8 +52,20 @@ public sealed class LayoutDump
         }
 
         var texts = new List<object>();
+        var images = new List<object>();
         foreach (var r in DrawOrder.Renderers(host))
         {
+            if (r is Image img && img.Alpha > 0.01f)
+            {
+                var p0 = img.Transform.Position;
+                var ds = img.DrawSize;
+                images.Add(new
+                {
+                    name = img.SceneObject.Name,
+                    rect = ScreenRect(cam, Rect.FromCenter(new Vector2(p0.X, p0.Y), new Vector2(Math.Abs(ds.X), Math.Abs(ds.Y)))),
+                    sprite = img.Sprite?.Name,
+                });
+            }
             if (r is not Text text || text.Alpha <= 0.01f || string.IsNullOrWhiteSpace(text.PlainText)) continue;
             var p = cam.WorldToScreenPoint(text.Transform.Position);
             texts.Add(new { name = text.SceneObject.Name, value = text.PlainText, x = (int)p.X, y = (int)p.Y });
@@ -67,6 +79,7 @@ public sealed class LayoutDump
             screen = new[] { (int)host.ScreenSize.X, (int)host.ScreenSize.Y },
             areas,
             texts,
+            images,
         });
         try
         {

@@ -5,7 +5,7 @@ set -euo pipefail
 
 packages=(libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2)
 if [[ "${1:-}" == "--headless" ]]; then
-    packages+=(xvfb xauth)
+    packages+=(xvfb xauth xdotool python3)
 fi
 
 command -v dpkg-query >/dev/null 2>&1 || exit 0

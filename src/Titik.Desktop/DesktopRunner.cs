@@ -93,6 +93,7 @@ public sealed class DesktopRunner
         var fresh = FreshFrames;
         var stats = options.Bench ? new FrameStats() : null;
         var forced = options.Bench || options.ScreenshotFile != null;
+        var layout = options.LayoutFile != null ? new LayoutDump(options.LayoutFile) : null;
 
         while (true)
         {
@@ -116,6 +117,7 @@ public sealed class DesktopRunner
             var size = window.Size;
             host.ScreenSize = size;
             var input = pump.Pump(host);
+            layout?.Tick(host, clock.Elapsed.TotalSeconds);
 
             var wanted = input || fresh > 0 || host.Dirty || host.IsBusy || drawer.CaretChanged(host);
             if (!forced && (minimized || !wanted))
@@ -148,6 +150,7 @@ public sealed class DesktopRunner
             if (fresh > 0) fresh--;
             textures.EndFrame();
             var presented = Stopwatch.GetTimestamp();
+            layout?.Drawn();
 
             if (shot) return saved ? 0 : 1;
             if (stats != null)

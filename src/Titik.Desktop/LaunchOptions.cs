@@ -11,10 +11,13 @@ public sealed class LaunchOptions
     public bool Bench { get; private set; }
     public int BenchFrames { get; private set; } = 400;
     public bool ShowHelp { get; private set; }
+    /// <summary>Where to keep writing the touch areas and texts on screen, for scripted runs.</summary>
+    public string? LayoutFile { get; private set; }
 
     public const string Usage =
         "Usage: Titik.Desktop [--scene NAME] [--data-dir DIR] [--fullscreen]\n" +
-        "                     [--screenshot FILE.png [--frames N]] [--bench [--frames N]]";
+        "                     [--screenshot FILE.png [--frames N]] [--bench [--frames N]]\n" +
+        "                     [--dump-layout FILE.json]";
 
     /// <summary>Reads the arguments; a bad one gives an error message instead.</summary>
     public static LaunchOptions Parse(string[] args, out string? error)
@@ -47,6 +50,10 @@ public sealed class LaunchOptions
                 case "--frames":
                     if (!int.TryParse(Next(), out var n) || n < 1) error = "--frames needs a whole number above 0";
                     else { o.Frames = n; framesGiven = true; }
+                    break;
+                case "--dump-layout":
+                    o.LayoutFile = Next();
+                    if (string.IsNullOrEmpty(o.LayoutFile)) error = "--dump-layout needs a file name";
                     break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--bench": o.Bench = true; break;

@@ -27,6 +27,7 @@ public static class Program
         host.Log.KeepFile(Path.Combine(host.Options.DataPath, LogFileName));
         host.UrlOpener = new SystemUrlOpener();
         TitikApp.Register(host);
+        DiagnosticTrace.Attach(host);
         if (!host.Scenes.IsRegistered(options.Scene))
         {
             Console.Error.WriteLine($"Unknown scene '{options.Scene}'. Known scenes: {string.Join(", ", host.Scenes.Registered.Order())}");

@@ -1,0 +1,29 @@
+using Titik.Core;
+using Titik.Engine;
+
+namespace Titik.Desktop;
+
+/// <summary>
+/// With the "diagnostics.trace" setting on, the log tells what happened: each scene loaded and
+/// each message sent on the bus with its data. Off by default; meant for scripted runs.
+/// </summary>
+public static class DiagnosticTrace
+{
+    public const string SettingKey = "diagnostics.trace";
+
+    public static void Attach(EngineHost host)
+    {
+        if (!host.Settings.GetBool(SettingKey)) return;
+        var log = host.Log;
+        host.Scenes.Loaded += name => log.Write($"trace: scene {name}");
+        MessageBus.Observe(m => log.Write($"trace: send {m.Type} {Describe(m.Data)}"));
+    }
+
+    static string Describe(object? data) => data switch
+    {
+        null => "-",
+        IReadOnlyList<string> list => "[" + string.Join(",", list) + "]",
+        System.Numerics.Vector3 v => $"({v.X:0.##},{v.Y:0.##})",
+        _ => Convert.ToString(data, System.Globalization.CultureInfo.InvariantCulture) ?? "-",
+    };
+}

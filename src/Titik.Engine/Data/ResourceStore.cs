@@ -44,6 +44,8 @@ public sealed class ResourceStore
         if (cache.TryGetValue(key, out var hit)) return hit as T;
         var loaded = LoadUncached<T>(path);
         cache[key] = loaded;
+        // Said once: a missing asset stays missing, and a game asks for its clips again and again.
+        if (loaded == null) Log.Info("missing asset " + key);
         return loaded;
     }
 

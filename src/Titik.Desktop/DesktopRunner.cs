@@ -155,6 +155,7 @@ public sealed class DesktopRunner
             if (shot) return saved ? 0 : 1;
             if (stats != null)
             {
+                stats.FirstFrame();
                 if (drawn > BenchWarmupFrames)
                     stats.Add(updated - frameStart, drawnAt - updated, presented - drawnAt, presented - frameStart);
                 if (stats.Count >= options.BenchFrames)

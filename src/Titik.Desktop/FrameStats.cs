@@ -10,10 +10,26 @@ public sealed class FrameStats
     readonly List<double> present = new();
     readonly List<double> frame = new();
 
+    TimeSpan cpuAtStart;
+    long wallAtStart;
+    double firstFrameSeconds = -1;
+
     public int Count => frame.Count;
+
+    /// <summary>The first picture is on screen: how long after the process started.</summary>
+    public void FirstFrame()
+    {
+        if (firstFrameSeconds >= 0) return;
+        firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+    }
 
     public void Add(long updateTicks, long drawTicks, long presentTicks, long frameTicks)
     {
+        if (frame.Count == 0)
+        {
+            cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+            wallAtStart = Stopwatch.GetTimestamp();
+        }
         update.Add(Ms(updateTicks));
         draw.Add(Ms(drawTicks));
         present.Add(Ms(presentTicks));
@@ -33,9 +49,16 @@ public sealed class FrameStats
     {
         var total = frame.Sum();
         var fps = total > 0 ? frame.Count * 1000.0 / total : 0;
+        var me = Process.GetCurrentProcess();
+        var wall = (Stopwatch.GetTimestamp() - wallAtStart) / (double)Stopwatch.Frequency;
+        var cpu = wall > 0 ? (me.TotalProcessorTime - cpuAtStart).TotalSeconds / wall * 100 : 0;
         return string.Join(Environment.NewLine,
             $"bench: scene {scene}, {frame.Count} frames at {width}x{height}, {renderers} renderers",
-            $"bench: {fps:F1} frames/s, {frame.Average():F3} ms per frame (p95 {Percentile(frame, 0.95):F3} ms)",
+            $"bench: {fps:F1} frames/s, {frame.Average():F3} ms per frame " +
+            $"(p50 {Percentile(frame, 0.5):F3}, p95 {Percentile(frame, 0.95):F3}, p99 {Percentile(frame, 0.99):F3} ms)",
+            $"bench: CPU {cpu:F0}% of a core, memory {me.WorkingSet64 / 1e6:F0} MB resident " +
+            $"(peak {me.PeakWorkingSet64 / 1e6:F0} MB), managed {GC.GetTotalMemory(false) / 1e6:F1} MB, " +
+            $"first frame {firstFrameSeconds:F2} s after start",
             $"bench: engine update {update.Average():F3} ms (p95 {Percentile(update, 0.95):F3}), " +
             $"drawing {draw.Average():F3} ms (p95 {Percentile(draw, 0.95):F3}), " +
             $"present/GPU {present.Average():F3} ms (p95 {Percentile(present, 0.95):F3})");

@@ -66,8 +66,9 @@ public class FaultTests
         using var app = TestApp.Start("MainMenu", dataDir: dir, seed: 3);
         MainAppManager.Instance!.levelNumber = 0;
         app.Load("GameScreen");
-        app.Advance(1);
-        Assert.True(server.Requests.Any(r => r.Path == "/hang"));
+        // The request is on its way (off the main thread) and stays unanswered while the game plays.
+        Assert.True(app.AdvanceUntil(() => server.Requests.Any(r => r.Path == "/hang")));
+        app.Advance(0.5f);
         Assert.Single(app.Sent(Messages.FlashCardABC_Choices));
         WinCounting(app);
         Assert.Equal(2, app.Sent(Messages.FlashCardABC_Choices).Count);

@@ -259,15 +259,14 @@ def trace_letter_strokes(w):
     return len(strokes)
 
 
-def tracing_unchecked(w):
-    """The tracing scene says nothing on the bus when a letter is done, so only the strokes are drawn."""
+@step("a letter traced")
+def tracing(w):
     w.tap("TracingButton")
     w.wait_scene("Tracing")
     time.sleep(1.5)
-    t0 = time.time()
     strokes = trace_letter_strokes(w)
-    print(f"note {strokes} strokes drawn in the tracing scene; completion is not visible to the script "
-          f"({time.time() - t0:.1f} s)", flush=True)
+    w.wait_text(r"^(Magaling!|Well done!)$", timeout=5)
+    print(f"     {strokes} strokes", flush=True)
     w.tap("BackButton")
     w.wait_scene("MainMenu")
 
@@ -283,7 +282,11 @@ def settings(w):
     w.type_text("2030")
     w.tap("YearOkButton")
     w.wait_log(r"trace: send OnShakeParent")
+    # A wrong year shakes the gate and closes it: a grown-up opens it again.
     time.sleep(1.2)
+    w.mark()
+    w.tap("RateButton")
+    w.wait_log(r"trace: send PARENTGATE ")
     w.tap("YearBox")
     w.type_text(ADULT_YEAR)
     w.tap("YearOkButton")
@@ -297,12 +300,28 @@ def settings(w):
         time.sleep(0.6)
 
 
+def close_popup(w):
+    close = [a for a in w.areas(r"Close\w*") if a["hit"]]
+    if close:
+        w.tap(close[0]["name"])
+        time.sleep(0.6)
+
+
 @step("language switched to English and back")
 def language(w):
-    w.tap("LanguageButton")
-    w.wait_text(r"^Play$")
-    w.tap("LanguageButton")
-    w.wait_text(r"^Maglaro$")
+    # An open scene keeps its texts; the menu shows the new language when it opens again.
+    for button, play in (("EnglishButton", "Play"), ("TagalogButton", "Maglaro")):
+        w.tap("LanguageButton")
+        time.sleep(0.6)
+        w.tap(button)
+        time.sleep(0.4)
+        close_popup(w)
+        w.tap("PlayButton")
+        w.wait_scene("LevelMenu")
+        time.sleep(0.5)
+        w.tap("HomeButton")
+        w.wait_scene("MainMenu")
+        w.wait_text("^" + play + "$")
 
 
 def main():
@@ -331,7 +350,7 @@ def main():
         quiz(w)
         settings(w)
         language(w)
-        tracing_unchecked(w)
+        tracing(w)
         if not w.alive():
             raise Failure("the app ended")
         ok = True

@@ -264,9 +264,17 @@ def tracing(w):
     w.tap("TracingButton")
     w.wait_scene("Tracing")
     time.sleep(1.5)
-    strokes = trace_letter_strokes(w)
-    w.wait_text(r"^(Magaling!|Well done!)$", timeout=5)
-    print(f"     {strokes} strokes", flush=True)
+    # The layout lists strokes in drawing order, not writing order; a stroke drawn out of turn does
+    # nothing, so the strokes are drawn again until the letter is praised.
+    for rounds in range(1, 4):
+        strokes = trace_letter_strokes(w)
+        try:
+            w.wait_text(r"^(Magaling!|Well done!)$", timeout=2)
+            break
+        except Failure:
+            if rounds == 3:
+                raise
+    print(f"     {strokes} strokes, {rounds} round(s)", flush=True)
     w.tap("BackButton")
     w.wait_scene("MainMenu")
 

@@ -60,6 +60,12 @@ def answer_by_tapping(w, names=None):
     raise Failure("no choice was right")
 
 
+def answer_after_the_rise(w):
+    """Balloons rise for 2 s first; a tap on a rising balloon only brings it forward."""
+    time.sleep(2.5)
+    return answer_by_tapping(w)
+
+
 def drop_targets(w, moving):
     """Where a piece may belong: the drop slots first, then every other picture of a fitting size."""
     imgs = [i for i in w.layout()["images"] if i["rect"][2] > 40 and i["rect"][3] > 40
@@ -349,6 +355,9 @@ def main():
         main_menu(w)
         daily_reward(w)
         unlock(w)
+        play_level(w, "counting game", "Level0", None, answer_by_tapping)
+        play_level(w, "colour game", "Level2", None, answer_by_tapping)
+        play_level(w, "balloon game", "Level3", None, answer_after_the_rise)
         play_level(w, "drag game", "Level8", None, answer_by_dragging)
         play_level(w, "spelling game", "Level10", ["OnStartSpellingGame"], answer_by_dragging)
         play_level(w, "line game", "Level7", ["OnLineObjectGame"], answer_line)

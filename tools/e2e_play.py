@@ -66,6 +66,14 @@ def answer_after_the_rise(w):
     return answer_by_tapping(w)
 
 
+def answer_any(w):
+    """A level that draws among tap and drag games: taps first, then drags."""
+    try:
+        return answer_by_tapping(w)
+    except Failure:
+        return answer_by_dragging(w)
+
+
 def drop_targets(w, moving):
     """Where a piece may belong: the drop slots first, then every other picture of a fitting size."""
     imgs = [i for i in w.layout()["images"] if i["rect"][2] > 40 and i["rect"][3] > 40
@@ -358,6 +366,7 @@ def main():
         play_level(w, "counting game", "Level0", None, answer_by_tapping)
         play_level(w, "colour game", "Level2", None, answer_by_tapping)
         play_level(w, "balloon game", "Level3", None, answer_after_the_rise)
+        play_level(w, "letter games", "Level1", None, answer_any)
         play_level(w, "drag game", "Level8", None, answer_by_dragging)
         play_level(w, "spelling game", "Level10", ["OnStartSpellingGame"], answer_by_dragging)
         play_level(w, "line game", "Level7", ["OnLineObjectGame"], answer_line)

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Titik.Tests.App;
 
-public class ScreenFitTests
+public class CameraFitterTests
 {
     /// <summary>A camera of size 3.6 and a background of scale (1, 1, 1) with one fitter, on a screen of that size.</summary>
     static (TestApp app, Camera cam, SceneObject bg) Fitted<T>(int w, int h, Action<T> setUp) where T : AspectFitter, new()

@@ -67,6 +67,10 @@ public class CameraFitterTests
         var (app, cam, _) = Fitted<CustomAutoAspectRatio>(1920, 1080, f => f.customAspects = new[] { Entry(16, 9, 0.5f, 0), Entry(4, 3, 1, 0) });
         using var __ = app;
         Assert.Equal(3.8f, cam.OrthographicSize, 4);
+        // Every entry is tried: a match after a mismatch still has the last word.
+        var (later, laterCam, _) = Fitted<CustomAutoAspectRatio>(1920, 1080, f => f.customAspects = new[] { Entry(4, 3, 1, 0), Entry(16, 9, 0.5f, 0) });
+        using var ___ = later;
+        Assert.Equal(4.1f, laterCam.OrthographicSize, 4);
     }
 
     [Fact]

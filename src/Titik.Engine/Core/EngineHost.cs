@@ -196,11 +196,14 @@ public sealed class EngineHost : IDisposable
 
     public void Dispose()
     {
+        // Its objects end in this host, even when another one is the current host meanwhile.
+        var other = current == this ? null : current;
+        current = this;
         foreach (var o in objects.Where(o => o.Transform.Parent == null).ToArray()) o.DestroyNow();
         routines.Clear();
         tweens.Clear();
         scheduled.Clear();
-        if (current == this) current = null;
+        current = other;
     }
 
     readonly record struct ScheduledAction(float DueTime, long Sequence, Action Action);

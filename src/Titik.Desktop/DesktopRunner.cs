@@ -12,12 +12,12 @@ public sealed class DesktopRunner
     const float MaxFrameTime = 0.1f;
     /// <summary>How long an idle window sleeps between input checks.</summary>
     const int IdleSleepMs = 30;
-    const int BenchWarmupFrames = 30;
     /// <summary>Frames drawn in full after the window changes, whatever the app's state.</summary>
     const int FreshFrames = 3;
 
     readonly EngineHost host;
     readonly LaunchOptions options;
+    DrawingCheck? check;
 
     public DesktopRunner(EngineHost host, LaunchOptions options)
     {
@@ -27,11 +27,9 @@ public sealed class DesktopRunner
 
     public int Run()
     {
-        var bench = options.Bench;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        // The bench measures how fast frames can be made, so it does not wait for the screen.
-        if (!bench) flags |= ConfigFlags.VSyncHint;
+        // Shapes smooth their own edges (SmoothShapes), so no multisampling is asked for.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Width, Height, "Titik");
         if (!Raylib.IsWindowReady())
@@ -43,6 +41,7 @@ public sealed class DesktopRunner
 
         FontSet? fonts = null;
         TextureCache? textures = null;
+        SceneDrawer? drawer = null;
         RaylibAudioDevice? audio = null;
         try
         {
@@ -56,7 +55,7 @@ public sealed class DesktopRunner
             var measurer = new RaylibTextMeasurer(fonts);
             Text.Measurer = measurer;
             textures = new TextureCache(host.Log.Write);
-            var drawer = new SceneDrawer(fonts, measurer, textures);
+            drawer = new SceneDrawer(fonts, measurer, textures, host.Settings.GetBool("drawing.partial", true));
             audio = RaylibAudioDevice.TryOpen(host.Log.Write);
             host.AudioDevice = audio;
 
@@ -66,12 +65,14 @@ public sealed class DesktopRunner
         }
         finally
         {
+            if (check != null) host.Log.Write(check.Summary);
             // Closing the window is leaving the app: what is saved on leaving is saved now too.
             host.Pause(true);
             host.Quit();
             host.AudioDevice = null;
             host.Dispose();
             audio?.Dispose();
+            drawer?.Dispose();
             textures?.Dispose();
             fonts?.Dispose();
             Raylib.CloseWindow();
@@ -82,18 +83,17 @@ public sealed class DesktopRunner
     {
         var pump = new InputPump();
         var clock = Stopwatch.StartNew();
-        // The bench measures how fast frames can be made; everything else waits its turn.
-        var pacer = options.Bench ? null : new FramePacer(clock, FramePacer.RateFor(host.Settings));
-        var interval = pacer?.Interval ?? 1.0 / FramePacer.DefaultRate;
+        var pacer = new FramePacer(clock, FramePacer.RateFor(host.Settings));
         var lastFrame = clock.Elapsed.TotalSeconds;
         var needPoll = false;
         var paused = false;
-        var drawn = 0;
+        var turns = 0;
         var window = new WindowWatch();
         var fresh = FreshFrames;
-        var stats = options.Bench ? new FrameStats() : null;
-        var forced = options.Bench || options.ScreenshotFile != null;
+        var bench = options.Bench ? new BenchRun(options.BenchFrames, clock) : null;
+        var shooting = options.ScreenshotFile != null;
         var layout = options.LayoutFile != null ? new LayoutDump(options.LayoutFile) : null;
+        check = options.CheckDrawing ? new DrawingCheck(host.Log.Write, Path.Combine(host.Options.DataPath, "drawing-check")) : null;
 
         while (true)
         {
@@ -102,13 +102,15 @@ public sealed class DesktopRunner
             needPoll = true;
             if (Raylib.WindowShouldClose()) return 0;
 
+            // Screenshots and the bench's measured part draw every turn, whatever the window's state.
+            var forced = shooting || bench is { Animating: true };
             audio?.Update();
             // What reshapes, moves, uncovers or restores the window needs a new picture at once,
             // and the first one after a resize may still land in the old-sized buffer.
             if (window.Look()) fresh = FreshFrames;
             var minimized = window.Minimized;
             var away = minimized || !window.Focused;
-            if (away != paused && !forced)
+            if (away != paused && !forced && bench == null)
             {
                 paused = away;
                 host.Pause(paused);
@@ -124,28 +126,44 @@ public sealed class DesktopRunner
             {
                 Thread.Sleep(IdleSleepMs);
                 // Nothing waits on app time while idle: the next frame is an ordinary short one.
-                lastFrame = clock.Elapsed.TotalSeconds - interval;
+                lastFrame = clock.Elapsed.TotalSeconds - pacer.Interval;
                 continue;
             }
 
-            pacer?.WaitForTurn();
+            pacer.WaitForTurn();
             var frameStart = Stopwatch.GetTimestamp();
             var now = clock.Elapsed.TotalSeconds;
             var dt = (float)Math.Clamp(now - lastFrame, 0, MaxFrameTime);
             lastFrame = now;
+            bench?.BeforeFrame();
             host.Frame(dt);
             var updated = Stopwatch.GetTimestamp();
             // Time can pass (a routine waiting) without anything to show: then no picture is made.
             if (!forced && fresh == 0 && !host.Dirty && !drawer.CaretChanged(host)) continue;
 
+            turns++;
+            var shot = shooting && turns >= options.Frames;
+            // A frame that would look like the one on screen is not made at all.
+            if (!drawer.Prepare(host, whole: fresh > 0 || shot))
+            {
+                host.Dirty = false;
+                var skipped = Stopwatch.GetTimestamp();
+                bench?.Drawn(updated - frameStart, skipped - updated, 0, skipped - frameStart, 0);
+                if (bench is { Done: true }) return bench.Finish(options.Scene, size, drawer.LastCount);
+                continue;
+            }
             Raylib.BeginDrawing();
-            drawer.Draw(host);
+            drawer.Draw();
             var drawnAt = Stopwatch.GetTimestamp();
-            drawn++;
-            var shot = options.ScreenshotFile != null && drawn >= options.Frames;
+            drawer.Finish();
+            check?.AfterDraw(drawer, host);
             var saved = shot && SaveScreenshot(options.ScreenshotFile!);
-            Raylib.EndDrawing();
-            needPoll = false;
+            if (drawer.ShowsItself) drawer.Present();
+            else
+            {
+                Raylib.EndDrawing();
+                needPoll = false;
+            }
             host.Dirty = false;
             if (fresh > 0) fresh--;
             textures.EndFrame();
@@ -153,16 +171,11 @@ public sealed class DesktopRunner
             layout?.Drawn();
 
             if (shot) return saved ? 0 : 1;
-            if (stats != null)
+            if (bench != null)
             {
-                stats.FirstFrame();
-                if (drawn > BenchWarmupFrames)
-                    stats.Add(updated - frameStart, drawnAt - updated, presented - drawnAt, presented - frameStart);
-                if (stats.Count >= options.BenchFrames)
-                {
-                    Console.WriteLine(stats.Report(options.Scene, (int)size.X, (int)size.Y, drawer.LastCount));
-                    return 0;
-                }
+                bench.FirstFrame();
+                bench.Drawn(updated - frameStart, drawnAt - updated, presented - drawnAt, presented - frameStart, drawer.LastShare);
+                if (bench.Done) return bench.Finish(options.Scene, size, drawer.LastCount);
             }
         }
     }

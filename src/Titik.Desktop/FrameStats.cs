@@ -9,6 +9,7 @@ public sealed class FrameStats
     readonly List<double> draw = new();
     readonly List<double> present = new();
     readonly List<double> frame = new();
+    readonly List<double> share = new();
 
     TimeSpan cpuAtStart;
     long wallAtStart;
@@ -23,7 +24,7 @@ public sealed class FrameStats
         firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
     }
 
-    public void Add(long updateTicks, long drawTicks, long presentTicks, long frameTicks)
+    public void Add(long updateTicks, long drawTicks, long presentTicks, long frameTicks, float redrawn)
     {
         if (frame.Count == 0)
         {
@@ -34,6 +35,7 @@ public sealed class FrameStats
         draw.Add(Ms(drawTicks));
         present.Add(Ms(presentTicks));
         frame.Add(Ms(frameTicks));
+        share.Add(redrawn);
     }
 
     static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
@@ -45,22 +47,35 @@ public sealed class FrameStats
         return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
     }
 
+    static string Spread(List<double> v) =>
+        $"p50 {Percentile(v, 0.5):F3}, p99 {Percentile(v, 0.99):F3}, max {(v.Count > 0 ? v.Max() : 0):F3} ms";
+
+    /// <summary>The most memory the process ever held resident (VmHWM), in MB.</summary>
+    static double PeakResidentMb()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024.0;
+        }
+        catch (IOException) { }
+        return Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0;
+    }
+
     public string Report(string scene, int width, int height, int renderers)
     {
-        var total = frame.Sum();
-        var fps = total > 0 ? frame.Count * 1000.0 / total : 0;
         var me = Process.GetCurrentProcess();
         var wall = (Stopwatch.GetTimestamp() - wallAtStart) / (double)Stopwatch.Frequency;
         var cpu = wall > 0 ? (me.TotalProcessorTime - cpuAtStart).TotalSeconds / wall * 100 : 0;
+        var rate = wall > 0 ? frame.Count / wall : 0;
         return string.Join(Environment.NewLine,
-            $"bench: scene {scene}, {frame.Count} frames at {width}x{height}, {renderers} renderers",
-            $"bench: {fps:F1} frames/s, {frame.Average():F3} ms per frame " +
-            $"(p50 {Percentile(frame, 0.5):F3}, p95 {Percentile(frame, 0.95):F3}, p99 {Percentile(frame, 0.99):F3} ms)",
-            $"bench: CPU {cpu:F0}% of a core, memory {me.WorkingSet64 / 1e6:F0} MB resident " +
-            $"(peak {me.PeakWorkingSet64 / 1e6:F0} MB), managed {GC.GetTotalMemory(false) / 1e6:F1} MB, " +
-            $"first frame {firstFrameSeconds:F2} s after start",
-            $"bench: engine update {update.Average():F3} ms (p95 {Percentile(update, 0.95):F3}), " +
-            $"drawing {draw.Average():F3} ms (p95 {Percentile(draw, 0.95):F3}), " +
-            $"present/GPU {present.Average():F3} ms (p95 {Percentile(present, 0.95):F3})");
+            $"bench: scene {scene}, {frame.Count} frames at {width}x{height}, {renderers} renderers, {rate:F1} frames/s (capped)",
+            $"bench: frame work {Spread(frame)}",
+            $"bench: engine update {Spread(update)}; drawing {Spread(draw)}; copy and present {Spread(present)}",
+            $"bench: redrawn {share.DefaultIfEmpty(0).Average() * 100:F1}% of the window per frame on average",
+            $"bench: animating {cpu:F1}% of a core, memory {me.WorkingSet64 / 1048576.0:F0} MB resident " +
+            $"(peak {PeakResidentMb():F0} MB), managed {GC.GetTotalMemory(false) / 1048576.0:F1} MB, " +
+            $"first frame {firstFrameSeconds:F2} s after start");
     }
 }

@@ -9,15 +9,17 @@ public sealed class LaunchOptions
     public int Frames { get; private set; } = 10;
     public bool Fullscreen { get; private set; }
     public bool Bench { get; private set; }
-    public int BenchFrames { get; private set; } = 400;
+    public int BenchFrames { get; private set; } = 600;
     public bool ShowHelp { get; private set; }
     /// <summary>Where to keep writing the touch areas and texts on screen, for scripted runs.</summary>
     public string? LayoutFile { get; private set; }
+    /// <summary>Compares partial redraws with whole ones every few frames, logging any difference.</summary>
+    public bool CheckDrawing { get; private set; }
 
     public const string Usage =
         "Usage: Titik.Desktop [--scene NAME] [--data-dir DIR] [--fullscreen]\n" +
         "                     [--screenshot FILE.png [--frames N]] [--bench [--frames N]]\n" +
-        "                     [--dump-layout FILE.json]";
+        "                     [--dump-layout FILE.json] [--check-drawing]";
 
     /// <summary>Reads the arguments; a bad one gives an error message instead.</summary>
     public static LaunchOptions Parse(string[] args, out string? error)
@@ -57,6 +59,7 @@ public sealed class LaunchOptions
                     break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--bench": o.Bench = true; break;
+                case "--check-drawing": o.CheckDrawing = true; break;
                 case "-h":
                 case "--help": o.ShowHelp = true; break;
                 default: error = $"Unknown argument '{a}'"; break;

@@ -16,6 +16,8 @@ public sealed unsafe class TextureCache : IDisposable
     const int EntryLimit = 512;
 
     readonly Dictionary<object, (Texture2D? texture, long bytes, long drawn)> entries = new();
+    /// <summary>Textures with no see-through pixel, which can be drawn without blending.</summary>
+    readonly HashSet<uint> opaque = new();
     readonly Action<string> log;
     readonly long byteLimit;
     long frame;
@@ -57,7 +59,11 @@ public sealed unsafe class TextureCache : IDisposable
         foreach (var (key, e) in entries.OrderBy(x => x.Value.drawn).ToList())
         {
             if (e.drawn == drawn || (bytes <= byteLimit && entries.Count <= EntryLimit)) return;
-            if (e.texture is Texture2D t) Raylib.UnloadTexture(t);
+            if (e.texture is Texture2D t)
+            {
+                opaque.Remove(t.Id);
+                Raylib.UnloadTexture(t);
+            }
             bytes -= e.bytes;
             entries.Remove(key);
         }
@@ -84,10 +90,13 @@ public sealed unsafe class TextureCache : IDisposable
             return null;
         }
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-        AlphaBleed.Apply(new Span<byte>(img.Data, img.Width * img.Height * 4), img.Width, img.Height);
+        var pixels = new Span<byte>(img.Data, img.Width * img.Height * 4);
+        var solid = IsSolid(pixels);
+        AlphaBleed.Apply(pixels, img.Width, img.Height);
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         if (tex.Id == 0) return null;
+        if (solid) opaque.Add(tex.Id);
         // Mipmaps keep large pictures smooth when they are drawn small.
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
@@ -95,11 +104,22 @@ public sealed unsafe class TextureCache : IDisposable
         return tex;
     }
 
+    /// <summary>Whether the sprite's picture (already drawn once) has no see-through pixel.</summary>
+    public bool IsOpaque(Sprite sprite) => Get(sprite) is Texture2D t && opaque.Contains(t.Id);
+
+    static bool IsSolid(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
+    }
+
     public void Dispose()
     {
         foreach (var e in entries.Values)
             if (e.texture is Texture2D t) Raylib.UnloadTexture(t);
         entries.Clear();
+        opaque.Clear();
         bytes = 0;
     }
 }

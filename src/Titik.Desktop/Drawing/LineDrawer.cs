@@ -1,0 +1,21 @@
+using Titik.Engine;
+
+namespace Titik.Desktop;
+
+/// <summary>Draws straight strokes with round ends and a colour per end.</summary>
+public sealed class LineDrawer
+{
+    readonly SmoothShapes shapes;
+
+    public LineDrawer(SmoothShapes shapes) => this.shapes = shapes;
+
+    public void Draw(Camera cam, float ppu, LineDrawing line)
+    {
+        var w = line.Width * ppu;
+        if (w <= 0) return;
+        var c0 = RlColors.ToRl(line.StartColor);
+        var c1 = RlColors.ToRl(line.EndColor);
+        if (c0.A == 0 && c1.A == 0) return;
+        shapes.Stroke(cam.WorldToScreenPoint(line.StartPoint), cam.WorldToScreenPoint(line.EndPoint), w / 2, c0, c1);
+    }
+}

@@ -1,0 +1,13 @@
+using Raylib_cs;
+using Color = Titik.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Titik.Desktop;
+
+/// <summary>Engine colours as raylib's bytes.</summary>
+static class RlColors
+{
+    static byte B(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
+
+    public static RColor ToRl(Color c, float alpha = 1) => new(B(c.R), B(c.G), B(c.B), B(c.A * alpha));
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+using Raylib_cs;
+using Titik.Engine;
+using Image = Titik.Engine.Image;
+using RColor = Raylib_cs.Color;
+
+namespace Titik.Desktop;
+
+/// <summary>
+/// Draws every active renderer of the app with raylib, in the engine's drawing order. Only the
+/// parts of the screen that changed are drawn again (on a software renderer filling pixels is
+/// nearly all of a frame's cost): on a software renderer into a back buffer that is never
+/// swapped, showing just those parts; else straight into the window when its back buffer still
+/// holds a recent frame, or into a kept picture that is then copied to the window.
+/// </summary>
+public sealed class SceneDrawer : IDisposable
+{
+    /// <summary>Presented frames whose changes are remembered, for back buffers this many frames old.</summary>
+    const int History = 3;
+
+    readonly SmoothShapes shapes = new();
+    readonly ImageDrawer images;
+    readonly TextDrawer texts;
+    readonly LineDrawer lines;
+    readonly ParticleDrawer particles;
+    readonly ScreenChanges changes = new();
+    readonly KeptFrame kept = new();
+    readonly BackBufferAge age = new();
+    readonly SubBufferCopy? subBuffer;
+    readonly bool partial;
+    readonly List<Renderer> drawn = new();
+    /// <summary>What each of the last presented frames changed (null: everything), newest first.</summary>
+    readonly List<List<PixelBox>?> history = new();
+    readonly List<PixelBox> paint = new();
+    bool paintAll;
+    bool intoKept;
+    Camera? camera;
+    Text? caretText;
+    PixelBox? scissor;
+
+    /// <param name="partial">False draws every frame whole and swaps, for drivers that misbehave.</param>
+    public SceneDrawer(FontSet fonts, RaylibTextMeasurer measurer, TextureCache textures, bool partial)
+    {
+        this.partial = partial;
+        subBuffer = partial ? SubBufferCopy.TryCreate() : null;
+        images = new ImageDrawer(textures, shapes);
+        texts = new TextDrawer(fonts, measurer);
+        lines = new LineDrawer(shapes);
+        particles = new ParticleDrawer(shapes);
+    }
+
+    bool caretShown;
+
+    /// <summary>How many renderers the last frame drew.</summary>
+    public int LastCount { get; private set; }
+
+    /// <summary>Pixels the last frame drew again, as a share of the window.</summary>
+    public float LastShare { get; private set; }
+
+    /// <summary>The caret blinks by itself, the one thing that changes without marking the app dirty.</summary>
+    public bool CaretChanged(EngineHost host) => CaretOn(host) != caretShown;
+
+    static bool CaretOn(EngineHost host) => Pointer.FocusedField is { IsFocused: true } && host.Time % 1f < 0.55f;
+
+    /// <summary>
+    /// Works out what this frame must draw; false when the screen would look the same (then no
+    /// frame needs presenting). <paramref name="whole"/> redraws all of it whatever changed.
+    /// </summary>
+    public bool Prepare(EngineHost host, bool whole)
+    {
+        camera = Camera.main;
+        caretShown = CaretOn(host);
+        caretText = caretShown ? Pointer.FocusedField!.TextComponent : null;
+        var screen = new PixelBox(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (whole || !partial) changes.Forget();
+        drawn.Clear();
+        if (camera != null)
+        {
+            foreach (var r in DrawOrder.Renderers(host))
+                if (r.IsActiveAndEnabled) drawn.Add(r);
+            changes.Compare(drawn, camera, host.ScreenSize, caretText);
+        }
+        else changes.Forget();
+        var full = camera == null || changes.Full;
+        if (!full && changes.Areas.Count == 0) return false;
+
+        Remember(full ? null : changes.Areas.ToList());
+        paint.Clear();
+        // The unswapped back buffer always holds the last frame.
+        var bufferAge = !partial ? 0 : subBuffer != null ? 1 : age.Read();
+        intoKept = partial && (bufferAge <= 0 || bufferAge > history.Count);
+        if (!partial)
+        {
+            paintAll = true;
+        }
+        else if (intoKept)
+        {
+            paintAll = full || kept.Lost;
+        }
+        else
+        {
+            // The back buffer missed the changes of the frames presented since it was drawn.
+            paintAll = false;
+            for (var i = 0; i < bufferAge && !paintAll; i++)
+            {
+                if (history[i] is { } areas) paint.AddRange(areas);
+                else paintAll = true;
+            }
+            kept.Forget();
+        }
+        if (!paintAll && intoKept) paint.AddRange(changes.Areas);
+        if (!paintAll)
+        {
+            ScreenChanges.MergeAreas(paint, screen);
+            paintAll = ScreenChanges.WorthFull(paint, screen);
+        }
+        return true;
+    }
+
+    void Remember(List<PixelBox>? areas)
+    {
+        history.Insert(0, areas);
+        if (history.Count > History) history.RemoveAt(History);
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> found, between the window's begin and end of drawing.</summary>
+    public void Draw()
+    {
+        LastCount = 0;
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        if (intoKept && !kept.Begin(width, height)) paintAll = true;
+        if (camera == null)
+        {
+            Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+            LastShare = 1;
+            return;
+        }
+        var ppu = camera.PixelsPerUnit;
+        var background = RlColors.ToRl(camera.Background);
+        if (paintAll)
+        {
+            Raylib.ClearBackground(background);
+            DrawAll(camera, ppu, null);
+            LastShare = 1;
+        }
+        else
+        {
+            var area = 0f;
+            foreach (var a in paint)
+            {
+                // Clearing keeps to the scissor box.
+                SetScissor(a);
+                Raylib.ClearBackground(background);
+                DrawAll(camera, ppu, a);
+                area += a.Area;
+            }
+            LastShare = area / MathF.Max(1, width * height);
+        }
+        SetScissor(null);
+    }
+
+    /// <summary>Whether this drawer shows its frames itself (<see cref="Present"/>) instead of a swap.</summary>
+    public bool ShowsItself => subBuffer != null;
+
+    /// <summary>Puts the drawn frame in the window when it went into the kept picture.</summary>
+    public void Finish() => kept.End();
+
+    /// <summary>Shows the parts drawn this frame, when the drawer shows its frames itself.</summary>
+    public void Present()
+    {
+        if (subBuffer == null) return;
+        Rlgl.DrawRenderBatchActive();
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        if (paintAll)
+        {
+            subBuffer.Show(0, 0, width, height, height);
+            return;
+        }
+        foreach (var a in paint)
+            subBuffer.Show((int)a.X0, (int)a.Y0, (int)(a.X1 - a.X0), (int)(a.Y1 - a.Y0), height);
+    }
+
+    void DrawAll(Camera cam, float ppu, PixelBox? area)
+    {
+        foreach (var r in drawn)
+        {
+            if (area is PixelBox a && !changes.BoundsOf(r).Overlaps(a)) continue;
+            var clip = r.ClipRect is Rect c ? ClipBox(cam, c) : (PixelBox?)null;
+            SetScissor(area is PixelBox b ? clip is PixelBox k ? b.Intersect(k) : b : clip);
+            switch (r)
+            {
+                case Image img: images.Draw(cam, ppu, img); break;
+                case Text text: texts.Draw(cam, ppu, text, text == caretText); break;
+                case LineDrawing line: lines.Draw(cam, ppu, line); break;
+                case ParticleSystem ps: particles.Draw(cam, ppu, ps); break;
+                default: continue;
+            }
+            LastCount++;
+        }
+    }
+
+    static PixelBox ClipBox(Camera cam, Rect rect)
+    {
+        var tl = cam.WorldToScreenPoint(new Vector3(rect.Left, rect.Top, 0));
+        var br = cam.WorldToScreenPoint(new Vector3(rect.Right, rect.Bottom, 0));
+        return new PixelBox(tl.X, tl.Y, br.X, br.Y).Whole();
+    }
+
+    void SetScissor(PixelBox? box)
+    {
+        if (box == scissor) return;
+        if (scissor != null) Raylib.EndScissorMode();
+        scissor = box;
+        if (box is PixelBox b)
+            Raylib.BeginScissorMode((int)b.X0, (int)b.Y0, Math.Max(0, (int)(b.X1 - b.X0)), Math.Max(0, (int)(b.Y1 - b.Y0)));
+    }
+
+    public void Dispose()
+    {
+        kept.Dispose();
+        shapes.Dispose();
+    }
+}

@@ -1,0 +1,39 @@
+namespace Titik.Engine;
+
+/// <summary>An axis-aligned box in screen pixels, y down; empty when it has no area.</summary>
+public readonly record struct PixelBox(float X0, float Y0, float X1, float Y1)
+{
+    public static readonly PixelBox Empty = new(0, 0, 0, 0);
+
+    public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+    public float Area => IsEmpty ? 0 : (X1 - X0) * (Y1 - Y0);
+
+    public static PixelBox Around(Vector2 center, float halfWidth, float halfHeight, float rotationDegrees)
+    {
+        if (MathF.Abs(rotationDegrees) > 0.01f)
+        {
+            // The box that holds the turned rectangle.
+            var a = rotationDegrees * MathF.PI / 180;
+            var c = MathF.Abs(MathF.Cos(a));
+            var s = MathF.Abs(MathF.Sin(a));
+            (halfWidth, halfHeight) = (halfWidth * c + halfHeight * s, halfWidth * s + halfHeight * c);
+        }
+        return new PixelBox(center.X - halfWidth, center.Y - halfHeight, center.X + halfWidth, center.Y + halfHeight);
+    }
+
+    public PixelBox Grow(float by) => IsEmpty ? this : new(X0 - by, Y0 - by, X1 + by, Y1 + by);
+
+    public PixelBox Union(PixelBox o) =>
+        IsEmpty ? o : o.IsEmpty ? this : new(MathF.Min(X0, o.X0), MathF.Min(Y0, o.Y0), MathF.Max(X1, o.X1), MathF.Max(Y1, o.Y1));
+
+    public PixelBox Intersect(PixelBox o)
+    {
+        var r = new PixelBox(MathF.Max(X0, o.X0), MathF.Max(Y0, o.Y0), MathF.Min(X1, o.X1), MathF.Min(Y1, o.Y1));
+        return r.IsEmpty ? Empty : r;
+    }
+
+    public bool Overlaps(PixelBox o) => !IsEmpty && !o.IsEmpty && X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
+
+    /// <summary>The same box grown out to whole pixels.</summary>
+    public PixelBox Whole() => IsEmpty ? this : new(MathF.Floor(X0), MathF.Floor(Y0), MathF.Ceiling(X1), MathF.Ceiling(Y1));
+}

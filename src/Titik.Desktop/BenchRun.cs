@@ -11,6 +11,10 @@ namespace Titik.Desktop;
 public sealed class BenchRun
 {
     const double StillSeconds = 5;
+    /// <summary>A scene counts as settled after this long without a new frame.</summary>
+    const double SettledAfter = 4;
+    /// <summary>A scene that keeps animating this long is measured animating only.</summary>
+    const double SettleLimit = 20;
     const int WarmupFrames = 30;
     /// <summary>World units the row moves per frame while swept, and frames each way.</summary>
     const float SweepStep = 0.12f;
@@ -19,10 +23,10 @@ public sealed class BenchRun
     readonly int frames;
     readonly FrameStats stats = new();
     readonly Stopwatch clock;
-    double stillUntil = -1;
+    double lastDrawn;
+    double stillFrom = -1;
     TimeSpan stillCpuStart;
-    double stillCpu = -1;
-    int stillFrames;
+    string? still;
     int animated;
 
     public BenchRun(int frames, Stopwatch clock)
@@ -31,20 +35,26 @@ public sealed class BenchRun
         this.clock = clock;
     }
 
-    /// <summary>Whether every turn draws now (the still part lets the loop idle as it normally would).</summary>
+    /// <summary>Whether every turn draws now: first the scene settles and sits still as it normally would.</summary>
     public bool Animating
     {
         get
         {
+            if (still != null) return true;
             var now = clock.Elapsed.TotalSeconds;
-            if (stillUntil < 0)
+            if (stillFrom < 0)
             {
-                stillUntil = now + StillSeconds;
-                stillCpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+                if (now - lastDrawn >= SettledAfter)
+                {
+                    stillFrom = now;
+                    stillCpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+                }
+                else if (now >= SettleLimit) still = $"never still: it kept drawing for {SettleLimit:F0} s";
+                return still != null;
             }
-            if (now < stillUntil) return false;
-            if (stillCpu < 0)
-                stillCpu = (Process.GetCurrentProcess().TotalProcessorTime - stillCpuStart).TotalSeconds / StillSeconds * 100;
+            if (now - stillFrom < StillSeconds) return false;
+            var cpu = (Process.GetCurrentProcess().TotalProcessorTime - stillCpuStart).TotalSeconds / (now - stillFrom) * 100;
+            still = $"{cpu:F2}% of a core over {now - stillFrom:F0} s";
             return true;
         }
     }
@@ -63,12 +73,15 @@ public sealed class BenchRun
 
     public void FirstFrame() => stats.FirstFrame();
 
-    /// <summary>After a frame was presented.</summary>
-    public void Drawn(long update, long draw, long present, long total, float share)
+    /// <summary>After a frame: shown, or found to look like the last one.</summary>
+    public void Drawn(long update, long draw, long present, long total, float share, bool shown)
     {
         if (!Animating)
         {
-            stillFrames++;
+            if (!shown) return;
+            lastDrawn = clock.Elapsed.TotalSeconds;
+            // A frame in the still part means it was not still yet.
+            stillFrom = -1;
             return;
         }
         if (animated > WarmupFrames) stats.Add(update, draw, present, total, share);
@@ -78,7 +91,7 @@ public sealed class BenchRun
     public int Finish(string scene, System.Numerics.Vector2 size, int renderers)
     {
         Console.WriteLine(stats.Report(scene, (int)size.X, (int)size.Y, renderers));
-        Console.WriteLine($"bench: still screen {stillCpu:F2}% of a core over {StillSeconds:F0} s, {stillFrames} frames drawn");
+        Console.WriteLine($"bench: still screen {still}");
         return 0;
     }
 }

@@ -148,7 +148,7 @@ public sealed class DesktopRunner
             {
                 host.Dirty = false;
                 var skipped = Stopwatch.GetTimestamp();
-                bench?.Drawn(updated - frameStart, skipped - updated, 0, skipped - frameStart, 0);
+                bench?.Drawn(updated - frameStart, skipped - updated, 0, skipped - frameStart, 0, shown: false);
                 if (bench is { Done: true }) return bench.Finish(options.Scene, size, drawer.LastCount);
                 continue;
             }
@@ -174,7 +174,7 @@ public sealed class DesktopRunner
             if (bench != null)
             {
                 bench.FirstFrame();
-                bench.Drawn(updated - frameStart, drawnAt - updated, presented - drawnAt, presented - frameStart, drawer.LastShare);
+                bench.Drawn(updated - frameStart, drawnAt - updated, presented - drawnAt, presented - frameStart, drawer.LastShare, shown: true);
                 if (bench.Done) return bench.Finish(options.Scene, size, drawer.LastCount);
             }
         }

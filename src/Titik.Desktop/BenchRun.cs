@@ -11,7 +11,7 @@ namespace Titik.Desktop;
 public sealed class BenchRun
 {
     const double StillSeconds = 5;
-    /// <summary>A scene counts as settled after this long without a new frame.</summary>
+    /// <summary>A scene counts as settled after this long without a new frame (the runtime too has finished compiling by then).</summary>
     const double SettledAfter = 4;
     /// <summary>A scene that keeps animating this long is measured animating only.</summary>
     const double SettleLimit = 20;

@@ -86,6 +86,12 @@ public sealed class EngineHost : IDisposable
 
     public int PendingScheduled => scheduled.Count;
 
+    // Read-only counts, so a long run can show that nothing piles up.
+    public int ObjectCount => objects.Count;
+    public int ComponentCount => components.Count;
+    public int TweenCount => tweens.Count;
+    public int RoutineCount => routines.Count;
+
     int pendingWork;
     /// <summary>Work that runs off the main thread (web requests) keeps the frame loop awake.</summary>
     public void BeginBackgroundWork() => Interlocked.Increment(ref pendingWork);

@@ -19,8 +19,10 @@ public static class Program
                 return SaveWorker.Run(Arg(1, ""), Int(2, 1));
             case "kill":
                 return KillReport(Int(1, 200), Arg(2, Path.Combine(Path.GetTempPath(), "titik-kill-" + Environment.ProcessId)));
+            case "soak":
+                return SoakReport.Run(double.Parse(Arg(1, "8"), CultureInfo.InvariantCulture), Int(2, 7));
             default:
-                Console.WriteLine("usage: Titik.Reliability kill [RUNS] [DIR] | save-worker DIR SEED");
+                Console.WriteLine("usage: Titik.Reliability kill [RUNS] [DIR] | soak [HOURS] [SEED] | save-worker DIR SEED");
                 return mode == "help" ? 0 : 2;
         }
     }

@@ -6,7 +6,7 @@ namespace Titik.Reliability;
 
 /// <summary>
 /// A child who never stops: every so often a tap on something tappable or anywhere, or a drag
-/// of a piece onto a slot, another piece or anywhere. Right answers come when a tap or a drop
+/// of a piece onto a drop place (mostly), another piece or anywhere. Right answers come when a tap or a drop
 /// happens to be right, as they do for a child guessing. It never taps the home button, so it
 /// stays in the game it was given; anything thrown out of a frame is counted and play goes on.
 /// </summary>
@@ -90,11 +90,15 @@ public sealed class AutoPlayer
             var pieces = areas.Where(a => a.SceneObject.Get<IDragHandler>() != null).ToList();
             if (pieces.Count == 0) { Tap(cam, RandomPoint(cam)); return; }
             var from = Centre(pieces[rng.Next(pieces.Count)]);
-            var slots = SceneObject.FindAll("TargetPos", includeInactive: false).Select(o => o.Transform.Position).ToList();
-            var to = rng.Next(3) switch
+            // The drag games name their drop places "Target…" or "Slot…".
+            var slots = SceneObject.FindObjectsOfType<Image>()
+                .Where(i => i.IsActiveAndEnabled && (i.SceneObject.Name.StartsWith("Target", StringComparison.Ordinal)
+                    || i.SceneObject.Name.StartsWith("Slot", StringComparison.Ordinal)))
+                .Select(i => i.Transform.Position).ToList();
+            var to = rng.Next(5) switch
             {
-                0 when slots.Count > 0 => slots[rng.Next(slots.Count)],
-                1 => Centre(areas[rng.Next(areas.Count)]),
+                < 3 when slots.Count > 0 => slots[rng.Next(slots.Count)],
+                3 => Centre(areas[rng.Next(areas.Count)]),
                 _ => RandomPoint(cam),
             };
             Drag(cam, from, to);

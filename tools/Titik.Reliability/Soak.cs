@@ -14,6 +14,8 @@ namespace Titik.Reliability;
 public sealed class Soak
 {
     public const double WarmUpSeconds = 120;
+    /// <summary>A game still running after this long is taken as stuck: the child goes home and back.</summary>
+    public const double StuckSeconds = 300;
     const double SnapshotDelay = 0.5;
 
     readonly EngineHost host;
@@ -21,6 +23,8 @@ public sealed class Soak
     readonly HashSet<string> startMessages = GameRegistry.Games.Select(g => g.Start).ToHashSet();
     readonly List<(double time, LeakCounts counts)> snapshots = new();
     double snapshotAt = double.MaxValue;
+    double lastStart;
+    string lastGame = "";
 
     public Soak(EngineHost host, FixedClock clock, int seed, float dt = HeadlessApp.Frame60)
     {
@@ -32,6 +36,8 @@ public sealed class Soak
             if (m.Type == Messages.OnCorrect) RightAnswers++;
             if (!startMessages.Contains(m.Type)) return;
             GamesStarted++;
+            lastStart = player.SimulatedSeconds;
+            lastGame = m.Type;
             snapshotAt = player.SimulatedSeconds + SnapshotDelay;
         });
     }
@@ -41,6 +47,9 @@ public sealed class Soak
     public int RightAnswers { get; private set; }
     /// <summary>Times the game screen was left (the home button hit by a stray tap) and opened again.</summary>
     public int LeftTheGame { get; private set; }
+
+    /// <summary>Games (by start message) that ran past <see cref="StuckSeconds"/> without ending, and how often.</summary>
+    public Dictionary<string, int> Stuck { get; } = new();
 
     /// <summary>Opens the game screen at the surprise level, as the level menu's card does.</summary>
     public static void OpenSurprise(EngineHost host)
@@ -62,6 +71,13 @@ public sealed class Soak
             if (host.Scenes.ActiveSceneName != SceneNames.GameScreen && !host.Scenes.HasPendingLoad)
             {
                 LeftTheGame++;
+                lastStart = player.SimulatedSeconds;
+                OpenSurprise(host);
+            }
+            else if (player.SimulatedSeconds - lastStart > StuckSeconds)
+            {
+                Stuck[lastGame] = Stuck.GetValueOrDefault(lastGame) + 1;
+                lastStart = player.SimulatedSeconds;
                 OpenSurprise(host);
             }
             if (player.SimulatedSeconds >= nextHour)

@@ -53,6 +53,8 @@ public static class SoakReport
         Console.WriteLine($"managed memory from the first hour to the last: {memGrowth / 1024:+#;-#;0} KiB");
         Console.WriteLine($"taps {soak.Player.Taps}, drags {soak.Player.Drags}, games {soak.GamesStarted}, right answers {soak.RightAnswers}, " +
             $"game screen left by a stray tap and reopened {soak.LeftTheGame}, frames {soak.Player.Frames}");
+        Console.WriteLine($"games still running after {Soak.StuckSeconds / 60:F0} minutes (home and back): " +
+            (soak.Stuck.Count == 0 ? "none" : string.Join(", ", soak.Stuck.Select(p => p.Key + " " + p.Value))));
         Console.WriteLine($"exceptions {soak.Player.Errors}");
         foreach (var e in soak.Player.FirstErrors) Console.WriteLine("  " + e.Split('\n')[0]);
         Console.WriteLine($"speed: {soak.Player.SimulatedSeconds / elapsed:F0} simulated seconds per wall second " +

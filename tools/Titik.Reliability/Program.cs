@@ -21,8 +21,10 @@ public static class Program
                 return KillReport(Int(1, 200), Arg(2, Path.Combine(Path.GetTempPath(), "titik-kill-" + Environment.ProcessId)));
             case "soak":
                 return SoakReport.Run(double.Parse(Arg(1, "8"), CultureInfo.InvariantCulture), Int(2, 7));
+            case "remote":
+                return RemoteFaultReport.Run(double.Parse(Arg(1, "30"), CultureInfo.InvariantCulture));
             default:
-                Console.WriteLine("usage: Titik.Reliability kill [RUNS] [DIR] | soak [HOURS] [SEED] | save-worker DIR SEED");
+                Console.WriteLine("usage: Titik.Reliability kill [RUNS] [DIR] | soak [HOURS] [SEED] | remote [STALL_SECONDS] | save-worker DIR SEED");
                 return mode == "help" ? 0 : 2;
         }
     }

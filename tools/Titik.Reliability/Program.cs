@@ -23,8 +23,10 @@ public static class Program
                 return SoakReport.Run(double.Parse(Arg(1, "8"), CultureInfo.InvariantCulture), Int(2, 7));
             case "remote":
                 return RemoteFaultReport.Run(double.Parse(Arg(1, "30"), CultureInfo.InvariantCulture));
+            case "full-disk":
+                return FullDiskCheck.Run(Arg(1, ""));
             default:
-                Console.WriteLine("usage: Titik.Reliability kill [RUNS] [DIR] | soak [HOURS] [SEED] | remote [STALL_SECONDS] | save-worker DIR SEED");
+                Console.WriteLine("usage: Titik.Reliability kill [RUNS] [DIR] | soak [HOURS] [SEED] | remote [STALL_SECONDS] | full-disk DIR_ON_SMALL_FS | save-worker DIR SEED");
                 return mode == "help" ? 0 : 2;
         }
     }

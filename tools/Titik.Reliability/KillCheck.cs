@@ -140,6 +140,7 @@ public static class KillCheck
                 Locked = StoredState.LockNames.Where(n => c.Locked.ContainsKey(n) || f.Locked.ContainsKey(n))
                     .ToDictionary(n => n, n => c.Locked.TryGetValue(n, out var v) ? v : f.Locked[n]),
                 HasDaily = c.HasDaily ?? f.HasDaily,
+                Pending = c.Pending ?? f.Pending,
             };
             if (f.Score is int s0 && c.Score == null && s0 != 0) problems.Add("a first start's score is " + s0);
         }
@@ -172,12 +173,22 @@ public static class KillCheck
         var dailyOk = step switch
         {
             "resume" => true,
+            // A start that finds a reward taken but not added offers it again, and today's waits.
+            "boot" => f.HasDaily == false && f.Pending > 0,
             "load" => detail == SceneNames.MainMenu && f.HasDaily == true,
             "claim" => f.HasDaily == false,
             _ => false,
         };
         if (c.HasDaily != f.HasDaily && !dailyOk)
             problems.Add($"daily flag was {c.HasDaily}, found {f.HasDaily}");
+        // The amount of a reward taken: set when taken, cleared once its points are saved.
+        var pendingOk = step switch
+        {
+            "claim" => f.Pending > 0,
+            "credit" => f.Pending == 0 && f.Score == cs + int.Parse(detail, CultureInfo.InvariantCulture),
+            _ => false,
+        };
+        if ((c.Pending ?? 0) != (f.Pending ?? 0) && !pendingOk) problems.Add($"pending reward was {c.Pending}, found {f.Pending}");
         if (c.Moment != f.Moment)
         {
             var newer = StoredState.MomentOf(f.Moment) is { } fm && (StoredState.MomentOf(c.Moment) is not { } cm || fm > cm);
@@ -186,9 +197,9 @@ public static class KillCheck
         return problems;
     }
 
-    /// <summary>A reward taken (its button gone for the day) whose points were never added.</summary>
+    /// <summary>A reward taken (its button gone for the day) whose points were never added and will not be offered again.</summary>
     static bool RewardLost(string? lastStep, StoredState c, (string step, string detail)? pending, StoredState f) =>
-        pending switch
+        !(f.Pending > 0) && pending switch
         {
             { step: "claim" } => f.HasDaily == false && c.HasDaily != false,
             { step: "credit" } => f.Score == c.Score,

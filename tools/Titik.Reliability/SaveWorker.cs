@@ -30,6 +30,14 @@ public static class SaveWorker
 
         while (true)
         {
+            // A reward taken in a run that was killed before its points were added is offered again.
+            if (HeadlessApp.Find("DailyRewardPopup") != null)
+            {
+                var amount = PointSystemManager.instance?.DoubleDailyReaward ?? 0;
+                Step("credit", amount.ToString(CultureInfo.InvariantCulture), () => app.Tap("CollectButton"));
+                app.Tap("CloseButton");
+                continue;
+            }
             if (HeadlessApp.Find("DailyRewardButton") != null)
             {
                 Step("claim", "", () => app.Tap("DailyRewardButton"));

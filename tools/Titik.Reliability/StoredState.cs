@@ -1,20 +1,21 @@
 using System.Globalization;
 using Titik.Core;
 using Titik.Games;
+using Titik.Points;
 
 namespace Titik.Reliability;
 
 /// <summary>
 /// What a child must never lose, as the save store holds it: the score, each game's lock and the
-/// daily reward's flag and moment. Written on one line, so a killed run leaves whole lines only.
+/// daily reward's flag, moment and the amount of a reward taken but not yet added. Written on one line, so a killed run leaves whole lines only.
 /// </summary>
-public sealed record StoredState(int? Score, IReadOnlyDictionary<string, bool> Locked, bool? HasDaily, string? Moment)
+public sealed record StoredState(int? Score, IReadOnlyDictionary<string, bool> Locked, bool? HasDaily, int? Pending, string? Moment)
 {
     public static readonly IReadOnlyList<string> LockNames = GameRegistry.Lockable.Select(b => b.LockName!).ToList();
 
     public static int PriceOf(string name) => GameRegistry.Lockable.First(b => b.LockName == name).Price;
 
-    public static readonly StoredState Empty = new(null, new Dictionary<string, bool>(), null, null);
+    public static readonly StoredState Empty = new(null, new Dictionary<string, bool>(), null, null, null);
 
     /// <summary>The values of the running app's store.</summary>
     public static StoredState Read()
@@ -26,6 +27,7 @@ public sealed record StoredState(int? Score, IReadOnlyDictionary<string, bool> L
             SaveStore.Exists("userScore") ? SaveStore.Load<int>("userScore") : null,
             locked,
             SaveStore.Exists("HasDailyScore") ? SaveStore.Load<bool>("HasDailyScore") : null,
+            SaveStore.Exists(PointSystemDailyScore.PendingKey) ? SaveStore.Load<int>(PointSystemDailyScore.PendingKey) : null,
             SaveStore.Exists("AllDataSystem") ? SaveStore.Load<string>("AllDataSystem") : null);
     }
 
@@ -35,11 +37,12 @@ public sealed record StoredState(int? Score, IReadOnlyDictionary<string, bool> L
         Score?.ToString(CultureInfo.InvariantCulture) ?? "-",
         string.Join(',', Locked.Select(p => p.Key + "=" + (p.Value ? "1" : "0"))),
         HasDaily is bool h ? (h ? "1" : "0") : "-",
+        Pending?.ToString(CultureInfo.InvariantCulture) ?? "-",
         Moment ?? "-");
 
     public static StoredState Parse(string line)
     {
-        var f = line.Split('|', 4);
+        var f = line.Split('|', 5);
         var locked = new Dictionary<string, bool>();
         foreach (var pair in f[1].Split(',', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -50,7 +53,8 @@ public sealed record StoredState(int? Score, IReadOnlyDictionary<string, bool> L
             f[0] == "-" ? null : int.Parse(f[0], CultureInfo.InvariantCulture),
             locked,
             f[2] == "-" ? null : f[2] == "1",
-            f[3] == "-" ? null : f[3]);
+            f[3] == "-" ? null : int.Parse(f[3], CultureInfo.InvariantCulture),
+            f[4] == "-" ? null : f[4]);
     }
 
     public static DateTime? MomentOf(string? text) =>

@@ -6,7 +6,7 @@ namespace Titik.Reliability;
 
 /// <summary>
 /// The real app without a window: its scenes on a data folder, a clock that moves with the
-/// simulated frames, and taps and drags by object name or world point, as a finger gives them.
+/// simulated frames, and taps by object name or world point, as a finger gives them.
 /// </summary>
 public sealed class HeadlessApp : IDisposable
 {
@@ -71,20 +71,6 @@ public sealed class HeadlessApp : IDisposable
         Pointer.Down(p);
         Frames(1);
         Pointer.Up(p);
-        Frames(1);
-    }
-
-    /// <summary>Presses at one world point, moves in steps to another and lets go.</summary>
-    public void Drag(Vector3 from, Vector3 to, int steps = 6)
-    {
-        Pointer.Down(ScreenOf(from));
-        Frames(1);
-        for (var i = 1; i <= steps; i++)
-        {
-            Pointer.Move(ScreenOf(Vector3.Lerp(from, to, (float)i / steps)));
-            Frames(1);
-        }
-        Pointer.Up(ScreenOf(to));
         Frames(1);
     }
 

@@ -94,8 +94,6 @@ public sealed class Soak
         if (player.SimulatedSeconds >= WarmUpSeconds) snapshots.Add((player.SimulatedSeconds, LeakCounts.Take(host, collect: false)));
     }
 
-    public int Snapshots => snapshots.Count;
-
     /// <summary>Per stretch of time after warm-up, the lowest and highest of each count at game starts.</summary>
     public List<(int[] floor, int[] peak, int games)> Stretches(int count)
     {

@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace Titik.Engine;
 
 /// <summary>
@@ -33,6 +36,16 @@ public abstract class Component
             else if (!value && enableNotified) NotifyDisable();
         }
     }
+
+    static readonly ConcurrentDictionary<Type, bool> OwnUpdate = new();
+
+    /// <summary>
+    /// Whether the class has an Update of its own: only those are stepped each frame, since most
+    /// components (images, texts, buttons, hidden panels' parts) have nothing to do in one.
+    /// </summary>
+    internal bool HasUpdate => OwnUpdate.GetOrAdd(GetType(), t =>
+        t.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)!
+            .DeclaringType != typeof(Component));
 
     public bool IsActiveAndEnabled => !destroyed && enabled && owner != null && owner.ActiveInHierarchy;
 
@@ -118,6 +131,7 @@ public abstract class Component
         if (awoken) OnDestroy();
         destroyed = true;
         EngineHost.Current.components.Remove(this);
+        if (HasUpdate) EngineHost.Current.updating.Remove(this);
     }
 
     /// <summary>Starts a resumable routine, stepped once per frame, running at once to its first wait.</summary>

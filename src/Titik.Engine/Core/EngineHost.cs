@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 
 namespace Titik.Engine;
@@ -23,6 +24,8 @@ public sealed class EngineHost : IDisposable
 
     internal readonly List<SceneObject> objects = new();
     internal readonly List<Component> components = new();
+    /// <summary>The components with an Update of their own, in the order they were made.</summary>
+    internal readonly List<Component> updating = new();
     internal readonly List<Component> pendingStart = new();
     internal readonly List<SceneObject> destroyQueue = new();
     internal readonly List<Routine> routines = new();
@@ -86,6 +89,12 @@ public sealed class EngineHost : IDisposable
 
     public int PendingScheduled => scheduled.Count;
 
+    // Read-only counts, so a long run can show that nothing piles up.
+    public int ObjectCount => objects.Count;
+    public int ComponentCount => components.Count;
+    public int TweenCount => tweens.Count;
+    public int RoutineCount => routines.Count;
+
     int pendingWork;
     /// <summary>Work that runs off the main thread (web requests) keeps the frame loop awake.</summary>
     public void BeginBackgroundWork() => Interlocked.Increment(ref pendingWork);
@@ -110,11 +119,23 @@ public sealed class EngineHost : IDisposable
         pointer.Process();
         RunPendingStarts();
 
-        foreach (var c in components.ToArray())
+        // Over a copy, since an update may add or end components; the copy's array is reused
+        // rather than made anew each frame, which a long session would spend its time collecting.
+        var count = updating.Count;
+        var batch = ArrayPool<Component>.Shared.Rent(count);
+        updating.CopyTo(batch);
+        try
         {
-            if (c.destroyed || !c.IsActiveAndEnabled) continue;
-            if (!c.started) continue;
-            c.Update();
+            for (var i = 0; i < count; i++)
+            {
+                var c = batch[i];
+                if (c.destroyed || !c.started || !c.IsActiveAndEnabled) continue;
+                c.Update();
+            }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(batch, clearArray: true);
         }
 
         StepRoutines();
@@ -124,6 +145,12 @@ public sealed class EngineHost : IDisposable
         FlushDestroyed();
         Scenes.ApplyPendingLoad();
         RunPendingStarts();
+    }
+
+    internal void Track(Component c)
+    {
+        components.Add(c);
+        if (c.HasUpdate) updating.Add(c);
     }
 
     internal void RunPendingStarts()
@@ -145,10 +172,18 @@ public sealed class EngineHost : IDisposable
 
     void StepRoutines()
     {
-        foreach (var r in routines.ToArray())
+        var count = routines.Count;
+        if (count == 0) return;
+        var batch = ArrayPool<Routine>.Shared.Rent(count);
+        routines.CopyTo(batch);
+        try
         {
-            if (r.Finished) continue;
-            r.Step();
+            for (var i = 0; i < count; i++)
+                if (!batch[i].Finished) batch[i].Step();
+        }
+        finally
+        {
+            ArrayPool<Routine>.Shared.Return(batch, clearArray: true);
         }
         routines.RemoveAll(r => r.Finished);
     }

@@ -78,7 +78,7 @@ public sealed class SceneObject
     T Register<T>(T c) where T : Component
     {
         components.Add(c);
-        host.components.Add(c);
+        host.Track(c);
         Born(c);
         return c;
     }
@@ -95,7 +95,7 @@ public sealed class SceneObject
     {
         c.Attach(this);
         components.Add(c);
-        host.components.Add(c);
+        host.Track(c);
     }
 
     /// <summary>Sets the flag of an object that has no components yet.</summary>
@@ -157,8 +157,18 @@ public sealed class SceneObject
             && (includeInactive || o.ActiveInHierarchy)).ToArray();
 
     /// <summary>Every live component of that kind in the loaded scenes, on active objects or not.</summary>
-    public static List<T> FindObjectsOfType<T>() where T : class =>
-        EngineHost.Current.objects.Where(o => !o.IsDestroyed).SelectMany(o => o.GetAll<T>()).ToList();
+    public static List<T> FindObjectsOfType<T>() where T : class
+    {
+        // Plain loops: this is called every few frames by some components, over every object.
+        var found = new List<T>();
+        foreach (var o in EngineHost.Current.objects)
+        {
+            if (o.IsDestroyed) continue;
+            foreach (var c in o.components)
+                if (!c.destroyed && c is T t) found.Add(t);
+        }
+        return found;
+    }
 
     /// <summary>Ends the object and its children at the end of the current frame.</summary>
     public static void Destroy(SceneObject? obj)

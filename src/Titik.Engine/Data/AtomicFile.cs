@@ -88,9 +88,19 @@ public static class AtomicFile
     static string WriteFlushed(string full, byte[] data)
     {
         var tmp = full + TempSuffix;
-        using var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None);
-        fs.Write(data, 0, data.Length);
-        fs.Flush(true);
+        try
+        {
+            using var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None);
+            fs.Write(data, 0, data.Length);
+            fs.Flush(true);
+        }
+        catch (IOException)
+        {
+            // A full disk: the part written would only hold space the next save needs.
+            try { File.Delete(tmp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
         return tmp;
     }
 

@@ -30,7 +30,8 @@ public static class RichText
     }
 
     /// <summary>The text as shown, without tags.</summary>
-    public static string Plain(string text) => string.Concat(Parse(text).Select(r => r.Text));
+    public static string Plain(string text) =>
+        text.Contains('<') ? string.Concat(Parse(text).Select(r => r.Text)) : text;
 
     static bool Tag(string s, int i, string tag) => string.CompareOrdinal(s, i, tag, 0, tag.Length) == 0;
 }

@@ -13,13 +13,14 @@ public sealed class Text : Renderer, IFadable
     TextAlign alignment = TextAlign.Center;
     bool bold;
     LayoutResult? cached;
+    string? plain;
 
     public static ITextMeasurer Measurer { get; set; } = new EstimateMeasurer();
 
     public string Value
     {
         get => value;
-        set { this.value = value ?? ""; cached = null; MarkDirty(); }
+        set { this.value = value ?? ""; cached = null; plain = null; MarkDirty(); }
     }
 
     /// <summary>Letter height in world units.</summary>
@@ -67,7 +68,7 @@ public sealed class Text : Renderer, IFadable
     }
 
     /// <summary>The text as shown, without underline tags.</summary>
-    public string PlainText => RichText.Plain(value);
+    public string PlainText => plain ??= RichText.Plain(value);
 
     public LayoutResult Layout()
     {

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Titik.Engine;
 
 /// <summary>Steps the running tweens of one app, once per frame.</summary>
@@ -16,10 +18,23 @@ internal sealed class TweenEngine
 
     public void Step(float dt)
     {
-        foreach (var t in running.ToArray())
+        var count = running.Count;
+        if (count == 0) return;
+        // A reused copy: a tween's callback may start or kill others while the list is walked.
+        var batch = ArrayPool<Tween>.Shared.Rent(count);
+        running.CopyTo(batch);
+        try
         {
-            if (t.Target is { IsDestroyed: true }) t.IsKilled = true;
-            if (t.Step(dt)) running.Remove(t);
+            for (var i = 0; i < count; i++)
+            {
+                var t = batch[i];
+                if (t.Target is { IsDestroyed: true }) t.IsKilled = true;
+                if (t.Step(dt)) running.Remove(t);
+            }
+        }
+        finally
+        {
+            ArrayPool<Tween>.Shared.Return(batch, clearArray: true);
         }
         if (running.Count > 0) EngineHost.Current.Dirty = true;
     }

@@ -41,11 +41,26 @@ public sealed class InputField : Component, IAnimated
 
     string Clean(string v)
     {
-        v = v.Replace("\n", "").Replace("\r", "");
+        v = WholeCharacters(v.Replace("\n", "").Replace("\r", ""));
         if (ContentType == InputContentType.Integer) v = new string(v.Where(char.IsDigit).ToArray());
         if (ContentType == InputContentType.Email) v = v.Replace(" ", "");
-        if (CharacterLimit > 0 && v.Length > CharacterLimit) v = v[..CharacterLimit];
+        // The limit never cuts a character in half.
+        if (CharacterLimit > 0 && v.Length > CharacterLimit)
+            v = v[..(char.IsHighSurrogate(v[CharacterLimit - 1]) ? CharacterLimit - 1 : CharacterLimit)];
         return v;
+    }
+
+    /// <summary>Without halves of characters (lone surrogates): no file, request or screen can hold them.</summary>
+    static string WholeCharacters(string v)
+    {
+        if (!v.Any(char.IsSurrogate)) return v;
+        var sb = new System.Text.StringBuilder(v.Length);
+        for (var i = 0; i < v.Length; i++)
+        {
+            if (char.IsHighSurrogate(v[i]) && i + 1 < v.Length && char.IsLowSurrogate(v[i + 1])) sb.Append(v, i++, 2);
+            else if (!char.IsSurrogate(v[i])) sb.Append(v[i]);
+        }
+        return sb.ToString();
     }
 
     internal void SetFocus(bool focus)
@@ -61,7 +76,10 @@ public sealed class InputField : Component, IAnimated
 
     internal void Backspace()
     {
-        if (IsFocused && text.Length > 0) Text = text[..^1];
+        if (!IsFocused || text.Length == 0) return;
+        // A character beyond the first plane is two units: both go.
+        var last = text.Length >= 2 && char.IsLowSurrogate(text[^1]) && char.IsHighSurrogate(text[^2]) ? 2 : 1;
+        Text = text[..^last];
     }
 
     internal void Submit() => SetFocus(false);

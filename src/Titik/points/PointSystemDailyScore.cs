@@ -19,6 +19,12 @@ public sealed class PointSystemDailyScore : Component
     public int DailyRewardGet = 1000;
     public int DayGot = 1;
 
+    /// <summary>
+    /// The amount of a reward taken whose points are not added yet: they are added only when its
+    /// popup closes, so an app ended meanwhile would lose them. Kept until they are added.
+    /// </summary>
+    public const string PendingKey = "DailyRewardPending";
+
     static PointSystemManager? Keeper => SceneObject.Find("PointSystemManager")?.Get<PointSystemManager>();
 
     protected override void Awake()
@@ -37,6 +43,20 @@ public sealed class PointSystemDailyScore : Component
         if (SaveStore.Exists("HasDailyScore")) HasDailyScore = SaveStore.Load<bool>("HasDailyScore");
         else SaveStore.Save(HasDailyScore, "HasDailyScore");
         OnCalculateDailyScore();
+        if (Pending() is > 0 and var pending) OfferAgain(pending);
+    }
+
+    static int Pending() => SaveStore.Exists(PendingKey) ? SaveStore.Load<int>(PendingKey) : 0;
+
+    /// <summary>The popup of a reward taken in an earlier run, whose points it never added; today's button waits.</summary>
+    void OfferAgain(int amount)
+    {
+        HasDailyScore = false;
+        SaveStore.Save(false, "HasDailyScore");
+        DailyRewardBtn?.SetActive(false);
+        if (Keeper is { } keeper) keeper.DoubleDailyReaward = amount;
+        if (PanelParts.MessageOf(DailRewardPopup) is { } text) text.Value = "You get Free " + amount;
+        DailRewardPopup?.SetActive(true);
     }
 
     /// <summary>Whether a reward is due, from the whole days since the stored moment.</summary>
@@ -104,6 +124,8 @@ public sealed class PointSystemDailyScore : Component
         if (Keeper is { } keeper) keeper.DoubleDailyReaward = amount;
         if (PanelParts.MessageOf(DailRewardPopup) is { } text) text.Value = "You get Free " + amount;
         DailRewardPopup?.SetActive(true);
+        // First, so that no moment of the taking can lose the reward.
+        SaveStore.Save(amount, PendingKey);
         HasDailyScore = false;
         SaveStore.Save(false, "HasDailyScore");
         SaveMoment();
@@ -117,7 +139,12 @@ public sealed class PointSystemDailyScore : Component
         WatchAds?.SetActive(true);
     }
 
-    public void OnDoneCollectDailyReward(Message msg) => DailRewardPopup?.SetActive(false);
+    public void OnDoneCollectDailyReward(Message msg)
+    {
+        DailRewardPopup?.SetActive(false);
+        // The score keeper has saved the points.
+        if (Pending() != 0) SaveStore.Save(0, PendingKey);
+    }
 
     public void OnWatchAddToDouble()
     {

@@ -1,0 +1,58 @@
+#!/usr/bin/env bash
+# Builds the reliability program and runs every check: kills during saves, remote files under
+# faults, the 8-hour soak, a full data folder (needs root to mount a small tmpfs) and the xunit
+# reliability tests. Prints each check's figures, then a summary. Usage: tools/reliability.sh [--quick]
+# (--quick: 40 kills, a 10 s stall, a 1-hour soak).
+set -uo pipefail
+cd "$(dirname "$0")/.."
+
+runs=200 stall=30 hours=8
+if [[ "${1:-}" == "--quick" ]]; then runs=40 stall=10 hours=1; fi
+
+echo "== build"
+dotnet build tools/Titik.Reliability -c Release -nologo -v q || { echo "build failed"; exit 1; }
+rel=(dotnet tools/Titik.Reliability/bin/Release/net10.0/Titik.Reliability.dll)
+
+declare -A result
+run() {
+    local name=$1; shift
+    local log
+    log=$(mktemp)
+    "$@" 2>&1 | tee "$log"
+    local status=${PIPESTATUS[0]}
+    result[$name]="$( [[ $status -eq 0 ]] && echo passed || echo FAILED ): $(tail -1 "$log")"
+    rm -f "$log"
+}
+
+run kill "${rel[@]}" kill "$runs"
+run remote "${rel[@]}" remote "$stall"
+run soak "${rel[@]}" soak "$hours"
+
+if [[ $(id -u) -eq 0 ]]; then
+    mnt=$(mktemp -d)
+    if mount -t tmpfs -o size=2m tmpfs "$mnt" 2>/dev/null; then
+        run full-disk "${rel[@]}" full-disk "$mnt/data"
+        umount "$mnt"
+    else
+        result[full-disk]="skipped: could not mount a tmpfs here"
+    fi
+    rmdir "$mnt"
+else
+    echo "== full data folder: skipped (mounting a small tmpfs needs root; the /dev/full tests still run)"
+    result[full-disk]="skipped: not root"
+fi
+
+echo "== the reliability tests (xunit: typed text, remote faults, full disk on /dev/full, the short soak)"
+run tests dotnet test tests/Titik.Tests --filter "FullyQualifiedName~Titik.Tests.Reliability" -nologo
+
+echo
+echo "== summary"
+failed=0
+for name in kill remote soak full-disk tests; do
+    echo "$name: ${result[$name]}"
+    [[ ${result[$name]} == FAILED* ]] && failed=$((failed + 1))
+done
+passed=0
+for name in kill remote soak full-disk tests; do [[ ${result[$name]} == passed* ]] && passed=$((passed + 1)); done
+echo "$passed passed, $failed failed"
+[[ $failed -eq 0 ]]

@@ -104,6 +104,23 @@ public class SpellingTests
         Assert.Equal(1.4f, game.disTance[1], 3);
     }
 
+    [Fact]
+    public void A_piece_let_go_under_a_button_or_off_the_screen_goes_back_to_its_place_to_be_taken_again()
+    {
+        var (app, game) = Spell("aso");
+        using var _ = app;
+        var home = PieceOf(game, 1).Transform.Position;
+        var speaker = app.Find("SpeakerButton").Transform.Position;
+        foreach (var to in new[] { speaker, new Vector3(0, -20, 0) })
+        {
+            app.Drag(PieceOf(game, 1).Name, to);
+            Assert.Equal(home, PieceOf(game, 1).Transform.Position);
+        }
+        Assert.Empty(app.SentAmong(Messages.OnWrong, Messages.OnCorrect));
+        Place(app, game, 1, 1);
+        Assert.False(PieceOf(game, 1).ActiveSelf);
+    }
+
     [Theory]
     [InlineData("Tagalog", "NewLetters/", "Abakada_Audio/")]
     [InlineData("English", "letter/", "dolch/")]

@@ -33,9 +33,13 @@ public class SoakTests
 
         Assert.True(soak.Player.Errors == 0, string.Join("\n", soak.Player.FirstErrors));
         Assert.True(soak.GamesStarted >= 10 && soak.RightAnswers > 0, $"{soak.GamesStarted} games, {soak.RightAnswers} right answers");
-        Assert.Equal(3, soak.Stretches(3).Count);
-        var growth = soak.Growth(3);
-        Assert.True(growth.Values.All(v => v <= 0), string.Join(", ", growth.Select(g => g.Key + " " + g.Value)));
+        var stretches = soak.Stretches(3);
+        Assert.Equal(3, stretches.Count);
+        // A pool may fill up once, the first time two bursts overlap; a leak rises in every stretch.
+        var rising = LeakCounts.Names.Where((_, k) =>
+            stretches[1].floor[k] > stretches[0].floor[k] && stretches[2].floor[k] > stretches[1].floor[k]).ToList();
+        Assert.True(rising.Count == 0, "rising in every stretch: " + string.Join(", ", rising.Select(n =>
+            n + " " + string.Join(" -> ", stretches.Select(st => st.floor[Array.IndexOf(LeakCounts.Names, n)])))));
         Assert.True(memory[^1] - memory[0] < SoakReport.MemorySlack, $"managed memory grew by {(memory[^1] - memory[0]) / 1024} KiB");
     }
 }

@@ -4,7 +4,9 @@ namespace Titik.Games;
 
 /// <summary>
 /// A piece that follows the finger, keeping its grip point under it, and reports its index
-/// to its game on release. The game decides whether it stays, snaps or goes back.
+/// to its game on release. The game decides whether it stays, snaps or goes back; a piece let
+/// go where no finger could take it again (under a button, off the screen) first goes back to
+/// where the drag began, or the game could never be finished.
 /// </summary>
 public abstract class DraggablePiece : Component, IDragHandler
 {
@@ -12,6 +14,7 @@ public abstract class DraggablePiece : Component, IDragHandler
     public Vector3 offset;
     public int spriteNumber;
     public SceneObject? gameManager;
+    Vector3 dragStart;
 
     protected override void Start()
     {
@@ -40,6 +43,7 @@ public abstract class DraggablePiece : Component, IDragHandler
     {
         if (!Enabled) return;
         offset = Transform.Position - TouchPoint(e);
+        dragStart = Transform.Position;
     }
 
     public void OnPointerDrag(PointerEvent e)
@@ -51,6 +55,16 @@ public abstract class DraggablePiece : Component, IDragHandler
     public void OnPointerUp(PointerEvent e)
     {
         if (!Enabled) return;
+        if (!CanBeTakenAt(Transform.Position)) Transform.Position = dragStart;
         Release();
+    }
+
+    static bool CanBeTakenAt(Vector3 p)
+    {
+        if (Camera.main is { } cam && !cam.ViewRect.Contains(new Vector2(p.X, p.Y))) return false;
+        foreach (var button in SceneObject.FindObjectsOfType<Button>())
+            if (button.IsActiveAndEnabled && button.Get<TouchArea>() is { Enabled: true } area && area.Contains(p))
+                return false;
+        return true;
     }
 }

@@ -8,6 +8,7 @@ failure when ImageMagick is at hand).
 """
 import os
 import re
+import signal
 import sys
 import time
 import traceback
@@ -140,8 +141,7 @@ def scroll_to(w, card):
 
 
 def open_level_menu(w):
-    w.tap("PlayButton")
-    w.wait_scene("LevelMenu")
+    w.go("PlayButton", "LevelMenu")
     w.wait_text("^Pumili ng Laro$", name="Title")
 
 
@@ -201,12 +201,11 @@ def enter(w, card):
 
 
 def leave(w):
-    w.tap("HomeButton")
-    w.wait_scene("LevelMenu")
+    w.go("HomeButton", "LevelMenu")
 
 
 def answer(w, card, game):
-    before = w.score()
+    before = w.wait_score()
     what, verdict = game.answer(w, card.level)
     points = verdict.points()
     if points:
@@ -248,8 +247,7 @@ def play_every_draw(w, played):
 
 @step("home from the level menu")
 def home(w):
-    w.tap("HomeButton")
-    w.wait_scene("MainMenu")
+    w.go("HomeButton", "MainMenu")
 
 
 # ----- the other corners of the app
@@ -260,8 +258,7 @@ def caption(letter):
 
 @step("alphabet browser: three letters in order")
 def alphabet(w):
-    w.tap("AbcButton")
-    w.wait_scene("ABC Scene")
+    w.go("AbcButton", "ABC Scene")
     shown = []
     for k in range(3):
         w.wait_text("^" + re.escape(caption(WORDS.letters[k])) + "$", name="LetterText")
@@ -273,32 +270,42 @@ def alphabet(w):
         if k < 2:
             w.tap("NextLetter")
     note(", ".join(shown))
-    w.tap("BackButton")
-    w.wait_scene("MainMenu")
+    w.go("BackButton", "MainMenu")
 
 
-@step("quiz: two questions answered")
+def quiz_answer(w):
+    """The letter asked for is only spoken: each picture is tried until the right one; a wrong one is taken away."""
+    d = ready(w, r"answer\d", least=4)
+    before = w.wait_score()
+    for a in [a for a in w.areas(r"answer\d", layout=d) if a["hit"]]:
+        w.mark()
+        w.press_on(a)
+        line = w.wait_log(RIGHT + "|" + WRONG, 10)
+        if re.search(RIGHT, line):
+            w.wait_score(lambda s: s >= before + 2)
+            return f"{a['name']} ({a['sprite'] or ''}), score {before} -> {w.score()}"
+        w.wait_gone(a["name"])
+    raise Failure("no picture was the letter asked for")
+
+
+@step("quiz: three questions answered, then the extra points")
 def quiz(w):
+    w.go("QuizButton", "QuestionScene")
+    for _ in range(3):
+        note(quiz_answer(w))
+    # Every third right answer earns 2 extra points, then a video to double them is offered.
+    before = w.score()
+    w.wait_text("^Ang galing! May dagdag kang 2 puntos!$", timeout=15)
     w.mark()
-    w.tap("QuizButton")
-    w.wait_scene("QuestionScene")
-    for _ in range(2):
-        # The letter asked for is only spoken: each picture is tried until the right one; a wrong one is taken away.
-        d = ready(w, r"answer\d", least=4)
-        before = w.score()
-        for a in [a for a in w.areas(r"answer\d", layout=d) if a["hit"]]:
-            w.mark()
-            w.press_on(a)
-            line = w.wait_log(RIGHT + "|" + WRONG, 10)
-            if re.search(RIGHT, line):
-                break
-            w.wait_gone(a["name"])
-        else:
-            raise Failure("no picture was the letter asked for")
-        w.wait_score(lambda s: s >= before + 2)
-        note(f"{a['name']} ({a['sprite'] or ''}), score {before} -> {w.score()}")
-    w.tap("BackButton")
-    w.wait_scene("MainMenu")
+    w.tap("CloseButton")
+    w.wait_area("WatchButton")
+    w.tap("CloseButton")
+    w.wait_gone("WatchButton")
+    # The next question shows the score with them.
+    ready(w, r"answer\d", least=4)
+    after = w.wait_score(lambda s: s == before + 2)
+    note(f"extra points: score {before} -> {after}")
+    w.go("BackButton", "MainMenu")
 
 
 @step("settings through the parent gate")
@@ -345,11 +352,9 @@ def language(w):
         w.tap(button)
         w.tap("CloseButton")
         w.wait_gone(button)
-        w.tap("PlayButton")
-        w.wait_scene("LevelMenu")
+        w.go("PlayButton", "LevelMenu")
         w.wait_text("^" + title + "$", name="Title")
-        w.tap("HomeButton")
-        w.wait_scene("MainMenu")
+        w.go("HomeButton", "MainMenu")
         w.wait_text("^" + play + "$")
 
 
@@ -366,8 +371,7 @@ def strokes(w, d):
 
 @step("a letter traced")
 def tracing(w):
-    w.tap("TracingButton")
-    w.wait_scene("Tracing")
+    w.go("TracingButton", "Tracing")
     w.wait_until("the dots of the letter", lambda: strokes(w, w.layout()))
     traced = 0
     for _ in range(12):
@@ -384,11 +388,12 @@ def tracing(w):
         raise Failure("the letter was never praised")
     praise = w.wait_text(r"^(Magaling!|Well done!)$", name="WellDone")
     note(f"{traced} strokes, {praise}")
-    w.tap("BackButton")
-    w.wait_scene("MainMenu")
+    w.go("BackButton", "MainMenu")
 
 
 def main():
+    # Stopped from outside (a CI time limit), the window and its display are still closed.
+    signal.signal(signal.SIGTERM, lambda *_: sys.exit("play-through stopped"))
     program = sys.argv[1]
     out = sys.argv[2] if len(sys.argv) > 2 else None
     data = fresh_data_dir()

@@ -177,20 +177,20 @@ class Window:
     def scene(self):
         return self.layout()["scene"]
 
-    def score(self):
-        """The score the screen shows ("Score: N", the quiz writes "Score : N")."""
-        for t in self.texts("ScoreText"):
+    def score(self, layout=None):
+        """The score the screen shows ("Score: N", the quiz writes "Score : N"), None while none shows."""
+        for t in self.texts("ScoreText", layout):
             m = re.fullmatch(r"Score ?: (\d+)", t)
             if m:
                 return int(m.group(1))
-        raise Failure(f"no score on screen: {self.texts()}")
+        return None
 
-    def wait_score(self, want, timeout=10):
+    def wait_score(self, want=lambda s: True, timeout=10):
         """Until the screen shows a score that want(score) accepts; returns it."""
         deadline = time.time() + timeout
         while True:
             shown = self.score()
-            if want(shown):
+            if shown is not None and want(shown):
                 return shown
             self._check_alive()
             if time.time() > deadline:
@@ -250,6 +250,12 @@ class Window:
     def wait_scene(self, name, timeout=20):
         self.wait_log(r"trace: scene " + re.escape(name) + "$", timeout)
         self.wait_until(f"the layout of {name}", lambda: self.scene() == name, timeout)
+
+    def go(self, button, scene):
+        """Taps a button that opens a scene and waits for that scene to be loaded and shown."""
+        self.mark()
+        self.tap(button)
+        self.wait_scene(scene)
 
     # ----- real mouse and keyboard
 

@@ -2,301 +2,321 @@
 """A scripted play-through of Titik in the real window under Xvfb, with real mouse events.
 
 Usage: tools/e2e_play.py PATH/TO/Titik.Desktop.dll [OUT_DIR]
-Each step prints what it checked; the exit status is 0 only when every step passed.
+Each step prints what it checked; the exit status is 0 only when every step passed. With an
+OUT_DIR, the app's log, its output and its last layout are kept there (and a screenshot of a
+failure when ImageMagick is at hand).
 """
 import os
+import re
+import signal
 import sys
 import time
+import traceback
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from e2e_window import Failure, Window, fresh_data_dir, remove, write_json  # noqa: E402
+from e2e_games import GAMES, RIGHT, STARTED, WORDS, WRONG, ready  # noqa: E402
+from e2e_window import Failure, Window, centre, fresh_data_dir, remove, write_json  # noqa: E402
 
-RIGHT = r"trace: send (PositiveAudio|CORRECTANSWER|OnCorrectAnswer|OnCorrect) "
-CHROME = {"HomeButton", "HintButton", "SpeakerButton", "BackButton", "LevelScroll", "Shade"}
 ADULT_YEAR = "1985"
+START_SCORE = 5000
+
+
+class Card:
+    """A level card: its caption, the games it may start, its lock and price, and what its level sets."""
+
+    def __init__(self, name, caption, games, lock=None, price=0, **level):
+        self.name = name
+        self.caption = caption
+        self.games = set(games)
+        self.lock = lock
+        self.price = price
+        self.level = level
+
+
+LETTERS = ("OnAlpabetongFilipinoLetra", "OnPagbuoAlpabetongFilipino", "OnSalitangnagsisimulatitik")
+SHAPES = ("OnLineObjectGame", "ShapesMatchingGame_DragDrop")
+# The surprise draws among the first nine levels' games.
+SURPRISE = ("FlashCardABC_Choices", *LETTERS, "ColorGame", "OnStartBalloonGame", *SHAPES, "OnStartSpellingGame",
+            "OnFlashCardABC_DragDrop", "OnPuzzlesGameLetter", "OnPuzzlesGameLetterObject")
+
+# The level menu's cards in their order on the menu.
+CARDS = [
+    Card("Level0", "Magbilang", ["FlashCardABC_Choices"], count_max=5),
+    Card("Level5", "Bilang hanggang 10", ["FlashCardABC_Choices"], "CountTo10", 300, count_max=10),
+    Card("Level1", "Mga Titik", LETTERS),
+    Card("Level10", "Baybayin", ["OnStartSpellingGame"], "Spelling", 600),
+    Card("Level2", "Mga Kulay", ["ColorGame"]),
+    Card("Level6", "Kulay ng Bagay", ["ColorGameObject"], "ColorOfThings", 400),
+    Card("Level3", "Lobo ng Numero", ["OnStartBalloonGame"], balloons="numbers"),
+    Card("Level4", "Lobo ng Titik", ["OnStartBalloonGame"], "LetterBalloons", 300, balloons="letters"),
+    Card("Level7", "Mga Hugis", SHAPES),
+    Card("Level8", "Ilagay ang Bilang", ["OnFlashCardABC_DragDrop"], count_max=5),
+    Card("Level9", "Bilang hanggang 10", ["OnFlashCardABC_DragDrop"], "NumbersTo10", 400, count_max=10),
+    Card("Level11", "Palaisipang Titik", ["OnPuzzlesGameLetter"], "LetterPuzzle", 500),
+    Card("Level12", "Palaisipang Larawan", ["OnPuzzlesGameLetterObject"], "PicturePuzzle", 700),
+    Card("Level100", "Memorya: Letra", ["OnStartMemoryGame"], pairs="BigSmallLetter"),
+    Card("Level101", "Memorya: Salita", ["OnStartMemoryGame"], "MemoryWords", 400, pairs="ObjectName"),
+    Card("Level102", "Memorya: Bilang", ["OnStartMemoryGameNumberShapes"], "MemoryNumbers", 400),
+    Card("Level99", "Sorpresa!", SURPRISE, "Surprise", 1000),
+]
+
+# A level that draws among games is opened again until each of its games has been played, this often at most.
+DRAWS = 20
 
 
 def step(name):
     def wrap(fn):
         def run(w, *a):
             t0 = time.time()
-            fn(w, *a)
+            result = fn(w, *a)
             print(f"ok   {name} ({time.time() - t0:.1f} s)", flush=True)
+            return result
         return run
     return wrap
 
 
-def close_ad(w):
-    """A test ad between games is closed as a child would close it."""
-    ads = w.areas("AdCloseButton")
-    if ads and ads[0]["hit"]:
-        w.tap("AdCloseButton")
-        time.sleep(0.5)
+def note(text):
+    print("     " + text, flush=True)
 
 
-def pieces(w):
-    return [a for a in w.layout()["areas"] if a["hit"] and a["name"] not in CHROME]
+def close_popup(w, button):
+    w.tap(button)
+    w.wait_gone(button)
 
 
-def right_since_mark(w, wait=1.2):
-    deadline = time.time() + wait
-    while time.time() < deadline:
-        if w.logged_since_mark(RIGHT):
-            return True
-        time.sleep(0.1)
-    return False
-
-
-def answer_by_tapping(w, names=None):
-    """Taps the choices one by one until the app says a choice was right."""
-    for a in pieces(w):
-        if names and not any(a["name"].startswith(n) for n in names):
-            continue
-        w.mark()
-        x, y, ww, hh = a["rect"]
-        w.press(x + ww / 2, y + hh / 2)
-        if right_since_mark(w):
-            return a["name"]
-    raise Failure("no choice was right")
-
-
-def answer_after_the_rise(w):
-    """Balloons rise for 2 s first; a tap on a rising balloon only brings it forward."""
-    time.sleep(2.5)
-    return answer_by_tapping(w)
-
-
-def answer_any(w):
-    """A level that draws among tap and drag games: taps first, then drags."""
-    try:
-        return answer_by_tapping(w)
-    except Failure:
-        return answer_by_dragging(w)
-
-
-def drop_targets(w, moving):
-    """Where a piece may belong: the drop slots first, then every other picture of a fitting size."""
-    imgs = [i for i in w.layout()["images"] if i["rect"][2] > 40 and i["rect"][3] > 40
-            and i["rect"][2] < 700 and i["rect"][3] < 500]
-    taken = {tuple(a["rect"]) for a in moving}
-    slots = [i for i in imgs if i["name"] == "TargetPos"]
-    others = [i for i in imgs if i["name"] != "TargetPos" and tuple(i["rect"]) not in taken
-              and not any(overlaps(i["rect"], m["rect"]) for m in moving)]
-    return slots + others
-
-
-def overlaps(a, b):
-    return a[0] < b[0] + b[2] and b[0] < a[0] + a[2] and a[1] < b[1] + b[3] and b[1] < a[1] + a[3]
-
-
-def answer_by_dragging(w):
-    """Drags each piece onto each possible place until the app says one was right."""
-    moving = pieces(w)
-    for target in drop_targets(w, moving):
-        for p in pieces(w):
-            w.mark()
-            w.drag(p, target)
-            if right_since_mark(w):
-                return f"{p['name']} onto {target['name']}"
-            time.sleep(0.6)
-    raise Failure("no drop was right")
-
-
-def answer_line(w):
-    """Draws a line from a shape to each name until the app says one was right."""
-    for shape in w.areas(r"LineShape\d+"):
-        for name in w.areas(r"LineName\d+"):
-            w.mark()
-            w.drag(shape, name)
-            if right_since_mark(w):
-                return f"{shape['name']} to {name['text']}"
-            time.sleep(0.6)
-    raise Failure("no line was right")
-
-
-def answer_memory(w):
-    """Turns the first card left, then each other one, until a pair is found."""
-    w.mark()
-    for k in range(1, 12):
-        backs = sorted((a["name"] for a in w.areas(r"Back\d+") if a["hit"]), key=lambda n: int(n[4:]))
-        if len(backs) < 2:
-            break
-        first, other = backs[0], backs[min(k, len(backs) - 1)]
-        w.tap(first)
-        time.sleep(0.6)
-        w.tap(other)
-        if right_since_mark(w, 2.0):
-            return f"{first} and {other}"
-        time.sleep(1.5)
-    raise Failure("no pair was found")
-
-
-def scroll_to(w, card):
-    for _ in range(40):
-        found = w.areas(card)
-        if found and found[0]["hit"]:
-            return
-        w.move(640, 400)
-        w._xdo("click", 4 if found and found[0]["rect"][0] < 0 else 5)
-        time.sleep(0.25)
-    raise Failure(f"the level menu never showed {card}")
-
-
-def enter_level(w, card, started, tries=6):
-    """Opens a level card; a level that draws among games is reopened until it draws the wanted one."""
-    for _ in range(tries):
-        scroll_to(w, card)
-        w.mark()
-        w.tap(card)
-        w.wait_scene("GameScreen")
-        line = w.wait_log(r"trace: send (?!OnCallTeacher|RESETCHARACTER)\w+ 1$")
-        time.sleep(1.0)
-        if started is None or any(s in line for s in started):
-            return line.split("send ")[1]
-        w.tap("HomeButton")
-        w.wait_scene("LevelMenu")
-        time.sleep(0.5)
-    raise Failure(f"{card} never started {started}")
-
+# ----- main menu
 
 @step("main menu shows the player's score")
 def main_menu(w):
     w.wait_scene("MainMenu")
-    w.wait_text(r"Score: 700")
+    w.wait_score(lambda s: s == START_SCORE)
+    for b in ("PlayButton", "AbcButton", "QuizButton", "TracingButton", "SettingsButton", "LanguageButton"):
+        w.wait_area(b)
 
 
 @step("daily reward collected")
 def daily_reward(w):
-    w.mark()
     w.tap("DailyRewardButton")
-    w.tap("CollectButton")
-    w.wait_log(r"trace: send OnCollectDailyReward|trace: send OnDoneCollectDailyReward")
-    time.sleep(1)
-    close = w.areas("CloseButton")
-    if close and close[0]["hit"]:
-        w.tap("CloseButton")
-
-
-@step("the spelling level unlocked with points")
-def unlock(w):
+    w.wait_area("CollectButton")
+    gift = int(re.search(r"(\d+)", w.wait_text(r"You get Free [1-9]\d*", name="Message")).group(1))
+    before = w.score()
     w.mark()
-    w.tap("PlayButton")
-    w.wait_scene("LevelMenu")
-    time.sleep(0.5)
-    lock = w.wait_area("Lock", text=r".*600.*")
-    x, y, ww, hh = lock["rect"]
-    w.press(x + ww / 2, y + hh / 2)
-    w.wait_log(r"trace: send OnUnlockedGame Spelling")
-    w.wait_log(r"trace: send OnDoneUnlockedNewGame")
-    time.sleep(0.8)
-    for a in pieces(w):
-        if "Close" in a["name"] or "Ok" in a["name"]:
-            w.tap(a["name"])
-            break
-    time.sleep(0.5)
+    w.tap("CollectButton")
+    w.wait_log(r"trace: send OnCollectDailyReward ")
+    w.wait_log(r"trace: send OnDoneCollectDailyReward ")
+    w.wait_score(lambda s: s == before + gift)
+    # Then a video for more is offered: no thanks.
+    w.wait_area("WatchButton")
+    close_popup(w, "CloseButton")
+    w.wait_gone("DailyRewardButton")
+    note(f"{gift} points, score {w.score()}")
 
 
-def play_level(w, label, card, started, how):
-    @step(f"{label}: one right answer ({card})")
-    def run(w):
-        game = enter_level(w, card, started)
-        what = how(w)
-        print(f"     {game}: {what}")
-        w.tap("HomeButton")
-        w.wait_scene("LevelMenu")
-        time.sleep(0.5)
-        close_ad(w)
-    run(w)
+# ----- level menu
+
+def on_top(w, card, d):
+    """What a press on the card reaches: the card itself, or the lock over it; None while it is off screen or covered."""
+    c = w.areas(card, layout=d)
+    if not c:
+        raise Failure(f"the level menu has no card {card}")
+    c = c[0]
+    if c["hit"]:
+        return c
+    return next((l for l in w.areas("Lock", layout=d)
+                 if l["hit"] and all(abs(p - q) <= 2 for p, q in zip(l["rect"], c["rect"]))), None)
+
+
+def scroll_to(w, card):
+    """The round arrows move the row a card at a time until the card can be pressed."""
+    for _ in range(len(CARDS) + 2):
+        d = w.layout()
+        top = on_top(w, card, d)
+        if top:
+            return top
+        x = w.areas(card, layout=d)[0]["rect"][0]
+        arrow = "ScrollLeft" if centre(w.areas(card, layout=d)[0]["rect"])[0] < 640 else "ScrollRight"
+        w.tap(arrow)
+        w.wait_until(f"the row to move for {card}", lambda: w.areas(card)[0]["rect"][0] != x, 5)
+    raise Failure(f"the arrows never brought {card} into view")
+
+
+def open_level_menu(w):
+    w.go("PlayButton", "LevelMenu")
+    w.wait_text("^Pumili ng Laro$", name="Title")
+
+
+@step("level menu: every card with its caption, the locked ones with their price")
+def level_menu(w):
+    open_level_menu(w)
+    d = w.layout()
+    for c in CARDS:
+        area = w.areas(c.name, layout=d)
+        if not area or area[0]["text"] != c.caption:
+            raise Failure(f"card {c.name} should say {c.caption!r}: {area}")
+    locks = w.areas("Lock", layout=d)
+    want = [c for c in CARDS if c.lock]
+    if len(locks) != len(want):
+        raise Failure(f"{len(locks)} locks on the menu, not {len(want)}")
+    # Each lock is checked where it lies as the arrows bring it into view.
+    for c in want:
+        lock = scroll_to(w, c.name)
+        if lock["name"] != "Lock":
+            raise Failure(f"{c.name} is not locked")
+        if str(c.price) not in (lock["text"] or ""):
+            raise Failure(f"the lock of {c.name} says {lock['text']!r}, not the price {c.price}")
+    note(f"{len(CARDS)} cards, {len(want)} locked")
+
+
+@step("every locked level unlocked with points")
+def unlock_all(w):
+    for c in (c for c in CARDS if c.lock):
+        lock = scroll_to(w, c.name)
+        before = w.score()
+        w.mark()
+        w.press_on(lock)
+        w.wait_log(r"trace: send OnUnlockedGame " + c.lock + "$")
+        w.wait_log(r"trace: send OnDoneUnlockedNewGame ")
+        w.wait_text(r"^Nabuksan mo ang bagong laro!$")
+        w.wait_score(lambda s: s == before - c.price)
+        close_popup(w, "YayButton")
+        if scroll_to(w, c.name)["name"] != c.name:
+            raise Failure(f"{c.name} is still locked after the unlock")
+        note(f"{c.caption}: {c.price} points, score {w.score()}")
+    if w.areas("Lock"):
+        raise Failure("a lock is left on the menu")
+
+
+def enter(w, card):
+    """Opens a card's level; returns the game it started."""
+    top = scroll_to(w, card.name)
+    if top["name"] != card.name:
+        raise Failure(f"{card.name} is locked")
+    w.mark()
+    w.press_on(top)
+    w.wait_scene("GameScreen")
+    start = w.wait_log(STARTED).split("send ")[1].split()[0]
+    if start not in card.games:
+        raise Failure(f"{card.caption} started {start}, none of its games")
+    return GAMES[start]
+
+
+def leave(w):
+    w.go("HomeButton", "LevelMenu")
+
+
+def answer(w, card, game):
+    before = w.wait_score()
+    what, verdict = game.answer(w, card.level)
+    points = verdict.points()
+    if points:
+        w.wait_score(lambda s: s >= before + points)
+    return f"{game.label}: {what} (score {before} -> {w.score()})"
+
+
+def play_levels(w):
+    played = {}
+    for c in CARDS:
+        @step(f"{c.caption} ({c.name}): one right answer")
+        def run(w):
+            game = enter(w, c)
+            note(answer(w, c, game))
+            played.setdefault(c.name, set()).add(game.start)
+            leave(w)
+        run(w)
+    return played
+
+
+@step("levels that draw among games: each of their games played")
+def play_every_draw(w, played):
+    for c in CARDS:
+        if c.name == "Level99" or len(c.games) < 2:
+            continue
+        for _ in range(DRAWS):
+            if played[c.name] >= c.games:
+                break
+            game = enter(w, c)
+            if game.start not in played[c.name]:
+                note(f"{c.caption}: " + answer(w, c, game))
+                played[c.name].add(game.start)
+            leave(w)
+        missing = c.games - played[c.name]
+        if missing:
+            # Only chance can leave one out; it is told, not failed.
+            note(f"{c.caption}: {sorted(missing)} not drawn in {DRAWS} openings")
 
 
 @step("home from the level menu")
 def home(w):
-    w.tap("HomeButton")
-    w.wait_scene("MainMenu")
-    time.sleep(0.5)
+    w.go("HomeButton", "MainMenu")
 
 
-@step("alphabet browser: three letters")
+# ----- the other corners of the app
+
+def caption(letter):
+    return letter.upper() + " " + letter if len(letter) > 1 else letter.upper() + letter
+
+
+@step("alphabet browser: three letters in order")
 def alphabet(w):
-    w.tap("AbcButton")
-    w.wait_scene("ABC Scene")
-    time.sleep(1.0)
-    seen = [w.wait_text(r"^([A-ZÑ][a-zñ]|Ng ng)$")]
-    for _ in range(2):
-        for _ in range(3):
+    w.go("AbcButton", "ABC Scene")
+    shown = []
+    for k in range(3):
+        w.wait_text("^" + re.escape(caption(WORDS.letters[k])) + "$", name="LetterText")
+        # A new letter is taken only once this one has been spoken, which is when its word shows.
+        word = w.wait_text(r"\w", name="TitleText")
+        if not word.lower().startswith(WORDS.letters[k]):
+            raise Failure(f"the word {word!r} shown for {WORDS.letters[k]!r}")
+        shown.append(f"{caption(WORDS.letters[k])} {word}")
+        if k < 2:
             w.tap("NextLetter")
-            try:
-                letter = w.wait_text(r"^(?!(" + "|".join(seen) + r")$)([A-ZÑ][a-zñ]|Ng ng)$", timeout=3)
-                break
-            except Failure:
-                continue
-        else:
-            raise Failure("the next letter never showed")
-        seen.append(letter)
-    print("     letters", seen)
-    w.tap("BackButton")
-    w.wait_scene("MainMenu")
+    note(", ".join(shown))
+    w.go("BackButton", "MainMenu")
 
 
-@step("quiz: two questions answered")
+def quiz_answer(w):
+    """The letter asked for is only spoken: each picture is tried until the right one; a wrong one is taken away."""
+    d = ready(w, r"answer\d", least=4)
+    before = w.wait_score()
+    for a in [a for a in w.areas(r"answer\d", layout=d) if a["hit"]]:
+        w.mark()
+        w.press_on(a)
+        line = w.wait_log(RIGHT + "|" + WRONG, 10)
+        if re.search(RIGHT, line):
+            w.wait_score(lambda s: s >= before + 2)
+            return f"{a['name']} ({a['sprite'] or ''}), score {before} -> {w.score()}"
+        w.wait_gone(a["name"])
+    raise Failure("no picture was the letter asked for")
+
+
+@step("quiz: three questions answered, then the extra points")
 def quiz(w):
-    w.tap("QuizButton")
-    w.wait_scene("QuestionScene")
-    for _ in range(2):
-        time.sleep(1.5)
-        print("     right:", answer_by_tapping(w, ["answer"]))
-        time.sleep(2.5)
-    w.tap("BackButton")
-    w.wait_scene("MainMenu")
-
-
-def trace_letter_strokes(w):
-    """Follows the numbered dots of each stroke, in order, with the mouse held down."""
-    strokes = []
-    for d in w.layout()["images"]:
-        if d["name"] == "Point0":
-            strokes.append([])
-        if d["name"].startswith("Point") and strokes:
-            strokes[-1].append(d)
-    for dots in strokes:
-        x, y, ww, hh = dots[0]["rect"]
-        w.move(x + ww / 2, y + hh / 2)
-        w._xdo("mousedown", 1)
-        time.sleep(0.15)
-        for d in dots[1:]:
-            x, y, ww, hh = d["rect"]
-            w.move(x + ww / 2, y + hh / 2)
-            time.sleep(0.06)
-        time.sleep(0.1)
-        w._xdo("mouseup", 1)
-        time.sleep(0.6)
-    return len(strokes)
-
-
-@step("a letter traced")
-def tracing(w):
-    w.tap("TracingButton")
-    w.wait_scene("Tracing")
-    time.sleep(1.5)
-    # The layout lists strokes in drawing order, not writing order; a stroke drawn out of turn does
-    # nothing, so the strokes are drawn again until the letter is praised.
-    for rounds in range(1, 4):
-        strokes = trace_letter_strokes(w)
-        try:
-            w.wait_text(r"^(Magaling!|Well done!)$", timeout=2)
-            break
-        except Failure:
-            if rounds == 3:
-                raise
-    print(f"     {strokes} strokes, {rounds} round(s)", flush=True)
-    w.tap("BackButton")
-    w.wait_scene("MainMenu")
+    w.go("QuizButton", "QuestionScene")
+    for _ in range(3):
+        note(quiz_answer(w))
+    # Every third right answer earns 2 extra points, then a video to double them is offered.
+    before = w.score()
+    w.wait_text("^Ang galing! May dagdag kang 2 puntos!$", timeout=15)
+    w.mark()
+    w.tap("CloseButton")
+    w.wait_area("WatchButton")
+    w.tap("CloseButton")
+    w.wait_gone("WatchButton")
+    # The next question shows the score with them.
+    ready(w, r"answer\d", least=4)
+    after = w.wait_score(lambda s: s == before + 2)
+    note(f"extra points: score {before} -> {after}")
+    w.go("BackButton", "MainMenu")
 
 
 @step("settings through the parent gate")
 def settings(w):
     w.tap("SettingsButton")
-    w.wait_text(r"Mga Setting|Settings")
+    w.wait_text(r"^Mga Setting$")
+    state = w.wait_text(r"^(On|Off)$", name="MusicState")
+    w.tap("MusicButton")
+    w.wait_text("^" + ("Off" if state == "On" else "On") + "$", name="MusicState")
+    w.tap("MusicButton")
+    w.wait_text("^" + state + "$", name="MusicState")
     w.mark()
     w.tap("RateButton")
     w.wait_log(r"trace: send PARENTGATE ")
@@ -305,7 +325,7 @@ def settings(w):
     w.tap("YearOkButton")
     w.wait_log(r"trace: send OnShakeParent")
     # A wrong year shakes the gate and closes it: a grown-up opens it again.
-    time.sleep(1.2)
+    w.wait_gone("YearOkButton")
     w.mark()
     w.tap("RateButton")
     w.wait_log(r"trace: send PARENTGATE ")
@@ -313,64 +333,86 @@ def settings(w):
     w.type_text(ADULT_YEAR)
     w.tap("YearOkButton")
     w.wait_log(r"trace: send PARENTGATERETURN ")
-    time.sleep(1)
-    for _ in range(3):
-        close = [a for a in w.areas(r"Close\w*") if a["hit"]]
-        if not close:
-            break
-        w.tap(close[0]["name"])
-        time.sleep(0.6)
-
-
-def close_popup(w):
-    close = [a for a in w.areas(r"Close\w*") if a["hit"]]
-    if close:
-        w.tap(close[0]["name"])
-        time.sleep(0.6)
+    w.wait_gone("YearOkButton")
+    w.tap("CreditsButton")
+    w.wait_text(r"Noto Color Emoji", name="CreditsText")
+    # The credits close onto the settings, and those onto the menu.
+    w.tap("CloseButton")
+    w.wait_until("the credits to close", lambda: not w.texts("CreditsText"), 5)
+    w.wait_area("MusicButton")
+    w.tap("CloseButton")
+    w.wait_area("PlayButton")
 
 
 @step("language switched to English and back")
 def language(w):
     # An open scene keeps its texts; the menu shows the new language when it opens again.
-    for button, play in (("EnglishButton", "Play"), ("TagalogButton", "Maglaro")):
+    for button, play, title in (("EnglishButton", "Play", "Choose a Game"), ("TagalogButton", "Maglaro", "Pumili ng Laro")):
         w.tap("LanguageButton")
-        time.sleep(0.6)
         w.tap(button)
-        time.sleep(0.4)
-        close_popup(w)
-        w.tap("PlayButton")
-        w.wait_scene("LevelMenu")
-        time.sleep(0.5)
-        w.tap("HomeButton")
-        w.wait_scene("MainMenu")
+        w.tap("CloseButton")
+        w.wait_gone(button)
+        w.go("PlayButton", "LevelMenu")
+        w.wait_text("^" + title + "$", name="Title")
+        w.go("HomeButton", "MainMenu")
         w.wait_text("^" + play + "$")
 
 
+def strokes(w, d):
+    """The letter's strokes as lists of their dots; the stroke to trace now is drawn on top of the others, so last."""
+    found = []
+    for i in w.images(r"Point\d+", d):
+        if i["name"] == "Point0":
+            found.append([])
+        if found:
+            found[-1].append(centre(i["rect"]))
+    return found
+
+
+@step("a letter traced")
+def tracing(w):
+    w.go("TracingButton", "Tracing")
+    w.wait_until("the dots of the letter", lambda: strokes(w, w.layout()))
+    traced = 0
+    for _ in range(12):
+        now = strokes(w, w.layout())[-1]
+        w.drag_path(now, step_seconds=0.06)
+        traced += 1
+
+        def moved_on():
+            d = w.layout()
+            return "done" if w.texts("WellDone", d) else strokes(w, d)[-1] != now
+        if w.wait_until("the traced stroke to be taken", moved_on, 5) == "done":
+            break
+    else:
+        raise Failure("the letter was never praised")
+    praise = w.wait_text(r"^(Magaling!|Well done!)$", name="WellDone")
+    note(f"{traced} strokes, {praise}")
+    w.go("BackButton", "MainMenu")
+
+
 def main():
+    # Stopped from outside (a CI time limit), the window and its display are still closed.
+    signal.signal(signal.SIGTERM, lambda *_: sys.exit("play-through stopped"))
     program = sys.argv[1]
     out = sys.argv[2] if len(sys.argv) > 2 else None
     data = fresh_data_dir()
     write_json(os.path.join(data, "settings.json"), {"diagnostics.trace": True, "ads.enabled": False})
     write_json(os.path.join(data, "save.json"), {
         "userName": {"t": "text", "v": "Ana"},
-        "userScore": {"t": "int", "v": 700},
+        "userScore": {"t": "int", "v": START_SCORE},
     })
     started = time.time()
-    w = Window(program, data)
     ok = False
+    w = None
     try:
-        time.sleep(1.5)
+        w = Window(program, data)
         main_menu(w)
         daily_reward(w)
-        unlock(w)
-        play_level(w, "counting game", "Level0", None, answer_by_tapping)
-        play_level(w, "colour game", "Level2", None, answer_by_tapping)
-        play_level(w, "balloon game", "Level3", None, answer_after_the_rise)
-        play_level(w, "letter games", "Level1", None, answer_any)
-        play_level(w, "drag game", "Level8", None, answer_by_dragging)
-        play_level(w, "spelling game", "Level10", ["OnStartSpellingGame"], answer_by_dragging)
-        play_level(w, "line game", "Level7", ["OnLineObjectGame"], answer_line)
-        play_level(w, "memory game", "Level100", ["OnStartMemoryGame"], answer_memory)
+        level_menu(w)
+        unlock_all(w)
+        played = play_levels(w)
+        play_every_draw(w, played)
         home(w)
         alphabet(w)
         quiz(w)
@@ -380,12 +422,16 @@ def main():
         if not w.alive():
             raise Failure("the app ended")
         ok = True
-    except Failure as e:
+    except Exception as e:  # noqa: BLE001 - any fault of the run is reported as a failed step
+        if not isinstance(e, Failure):
+            traceback.print_exc()
         print(f"FAIL {e}", flush=True)
-        if out:
+        if out and w:
+            os.makedirs(out, exist_ok=True)
             w.screenshot(os.path.join(out, "e2e-failure.png"))
     finally:
-        w.close()
+        if w:
+            w.close()
         if out:
             os.makedirs(out, exist_ok=True)
             for f in ("titik.log", "stdout.txt", "layout.json"):

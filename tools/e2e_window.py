@@ -1,21 +1,35 @@
 """Drives the real Titik window under Xvfb with real mouse events (xdotool).
 
 The app tells where things are (--dump-layout) and what happened (the diagnostics.trace
-setting writes scene loads and bus messages to titik.log). Standard library only.
+setting writes scene loads and bus messages to titik.log). Every wait here is on something the
+layout or the log shows, with a deadline; nothing waits a fixed time for the app to catch up.
+Standard library only.
 """
 import json
 import os
 import re
+import select
 import shutil
 import subprocess
 import tempfile
 import time
 
 PRESS_SECONDS = 0.15
+POLL = 0.05
 
 
 class Failure(Exception):
     pass
+
+
+def centre(rect):
+    x, y, w, h = rect
+    return x + w / 2, y + h / 2
+
+
+def inside(point, rect):
+    x, y = point
+    return rect[0] <= x <= rect[0] + rect[2] and rect[1] <= y <= rect[1] + rect[3]
 
 
 class Window:
@@ -30,29 +44,36 @@ class Window:
         self.proc = subprocess.Popen(
             ["dotnet", program, "--data-dir", data_dir, "--dump-layout", self.layout_file, *extra_args],
             env=self.env, stdout=self.out, stderr=subprocess.STDOUT)
-        self.window = self._find_window()
         self.log_mark = 0
-        self.last_seq = 0
+        self.window = self._find_window()
 
     # ----- start and stop
 
     def _start_xvfb(self):
-        for n in range(90, 140):
-            if os.path.exists(f"/tmp/.X11-unix/X{n}") or os.path.exists(f"/tmp/.X{n}-lock"):
-                continue
-            w, h = self.size
-            self.xvfb = subprocess.Popen(["Xvfb", f":{n}", "-screen", "0", f"{w}x{h}x24", "-nolisten", "tcp"],
-                                         stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-            for _ in range(50):
-                if os.path.exists(f"/tmp/.X11-unix/X{n}"):
-                    return f":{n}"
-                if self.xvfb.poll() is not None:
+        """Xvfb picks a free display itself and tells its number, so runs side by side never share one."""
+        w, h = self.size
+        read, write = os.pipe()
+        self.xvfb = subprocess.Popen(["Xvfb", "-displayfd", str(write), "-screen", "0", f"{w}x{h}x24", "-nolisten", "tcp"],
+                                     pass_fds=(write,), stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+        os.close(write)
+        number = b""
+        deadline = time.time() + 30
+        while not number.endswith(b"\n") and time.time() < deadline:
+            ready, _, _ = select.select([read], [], [], 0.5)
+            if ready:
+                chunk = os.read(read, 16)
+                if not chunk:
                     break
-                time.sleep(0.1)
-        raise Failure("no Xvfb display could be started")
+                number += chunk
+        os.close(read)
+        if not number.strip().isdigit():
+            self.xvfb.kill()
+            self.xvfb.wait(10)
+            raise Failure("no Xvfb display could be started")
+        return ":" + number.decode().strip()
 
     def _find_window(self):
-        deadline = time.time() + 60
+        deadline = time.time() + 90
         while time.time() < deadline:
             if self.proc.poll() is not None:
                 raise Failure(f"the app ended at start (exit {self.proc.returncode})")
@@ -71,43 +92,58 @@ class Window:
                 self.proc.wait(10)
             except subprocess.TimeoutExpired:
                 self.proc.kill()
+                self.proc.wait(10)
         self.xvfb.terminate()
-        self.xvfb.wait(10)
+        try:
+            self.xvfb.wait(10)
+        except subprocess.TimeoutExpired:
+            self.xvfb.kill()
         self.out.close()
 
     def alive(self):
         return self.proc.poll() is None
 
+    def _check_alive(self):
+        if not self.alive():
+            raise Failure(f"the app ended (exit {self.proc.returncode})")
+
+    # ----- waiting
+
+    def wait_until(self, what, probe, timeout=15):
+        """Polls probe() until it gives something true, which it returns; fails saying what was awaited."""
+        deadline = time.time() + timeout
+        while True:
+            value = probe()
+            if value:
+                return value
+            self._check_alive()
+            if time.time() > deadline:
+                raise Failure(f"waited {timeout} s for {what} in {self.scene()}")
+            time.sleep(POLL)
+
     # ----- what the screen shows
 
     def layout(self):
-        for _ in range(20):
+        for _ in range(40):
             try:
                 with open(self.layout_file) as f:
                     return json.load(f)
             except (OSError, ValueError):
-                time.sleep(0.05)
+                time.sleep(POLL)
         raise Failure("the layout file cannot be read")
 
-    def fresh_layout(self, timeout=5):
-        """A layout written after the last action."""
-        deadline = time.time() + timeout
-        while True:
-            d = self.layout()
-            if d["seq"] > self.last_seq or time.time() > deadline:
-                self.last_seq = d["seq"]
-                return d
-            time.sleep(0.05)
-
-    def areas(self, name=None, text=None):
+    def areas(self, name=None, text=None, layout=None):
         found = []
-        for a in self.layout()["areas"]:
+        for a in (layout or self.layout())["areas"]:
             if name and not re.fullmatch(name, a["name"]):
                 continue
             if text and not re.fullmatch(text, a["text"] or ""):
                 continue
             found.append(a)
         return found
+
+    def images(self, name=None, layout=None):
+        return [i for i in (layout or self.layout())["images"] if not name or re.fullmatch(name, i["name"])]
 
     def wait_area(self, name=None, text=None, timeout=15, hit=True):
         deadline = time.time() + timeout
@@ -116,34 +152,80 @@ class Window:
             if found:
                 return found[0]
             self._check_alive()
-            time.sleep(0.1)
-        raise Failure(f"nothing to tap named {name!r} text {text!r} in {self.layout()['scene']}: "
-                      + ", ".join(sorted({a['name'] for a in self.layout()['areas'] if a['hit']})))
+            time.sleep(POLL)
+        d = self.layout()
+        raise Failure(f"nothing to tap named {name!r} text {text!r} in {d['scene']}: "
+                      + ", ".join(sorted({a['name'] for a in d['areas'] if a['hit']})))
 
-    def texts(self):
-        return [t["value"] for t in self.layout()["texts"]]
+    def wait_gone(self, name, timeout=15):
+        """Until no area of that name can be touched any more."""
+        self.wait_until(f"{name} to go", lambda: not any(a["hit"] for a in self.areas(name)), timeout)
 
-    def wait_text(self, pattern, timeout=15):
+    def texts(self, name=None, layout=None):
+        return [t["value"] for t in (layout or self.layout())["texts"] if not name or re.fullmatch(name, t["name"])]
+
+    def wait_text(self, pattern, timeout=15, name=None):
         deadline = time.time() + timeout
         while time.time() < deadline:
-            for t in self.texts():
+            for t in self.texts(name):
                 if re.search(pattern, t):
                     return t
             self._check_alive()
-            time.sleep(0.1)
+            time.sleep(POLL)
         raise Failure(f"no text like {pattern!r} on screen: {self.texts()}")
 
     def scene(self):
         return self.layout()["scene"]
 
+    def score(self, layout=None):
+        """The score the screen shows ("Score: N", the quiz writes "Score : N"), None while none shows."""
+        for t in self.texts("ScoreText", layout):
+            m = re.fullmatch(r"Score ?: (\d+)", t)
+            if m:
+                return int(m.group(1))
+        return None
+
+    def wait_score(self, want=lambda s: True, timeout=10):
+        """Until the screen shows a score that want(score) accepts; returns it."""
+        deadline = time.time() + timeout
+        while True:
+            shown = self.score()
+            if shown is not None and want(shown):
+                return shown
+            self._check_alive()
+            if time.time() > deadline:
+                raise Failure(f"the score shows {shown}")
+            time.sleep(POLL)
+
+    def settled(self, pick, timeout=15, quiet=0.4, tolerance=3):
+        """Waits until the areas that pick(layout) gives stop moving and stay for `quiet` seconds; returns that layout."""
+        last, since = None, time.time()
+        deadline = time.time() + timeout
+        while time.time() < deadline:
+            d = self.layout()
+            now = sorted((a["name"], a.get("hit"), tuple(a["rect"])) for a in pick(d))
+            same = last is not None and len(now) == len(last) and all(
+                n[0] == o[0] and n[1] == o[1] and all(abs(p - q) <= tolerance for p, q in zip(n[2], o[2]))
+                for n, o in zip(now, last))
+            if not same:
+                last, since = now, time.time()
+            elif now and time.time() - since >= quiet:
+                return d
+            self._check_alive()
+            time.sleep(POLL)
+        raise Failure(f"the pieces never came to rest in {self.scene()}: {last}")
+
     # ----- what happened (the log)
 
     def log_lines(self):
+        """The finished lines of the log; a line still being written waits for the next read."""
         try:
             with open(self.log_file, encoding="utf-8", errors="replace") as f:
-                return f.read().splitlines()
+                text = f.read()
         except OSError:
             return []
+        lines = text.split("\n")
+        return lines[:-1]
 
     def mark(self):
         self.log_mark = len(self.log_lines())
@@ -151,28 +233,29 @@ class Window:
     def wait_log(self, pattern, timeout=15):
         """The first line like the pattern since the mark; the mark moves past it."""
         deadline = time.time() + timeout
-        while time.time() < deadline:
+        while True:
             lines = self.log_lines()
             for i in range(self.log_mark, len(lines)):
                 if re.search(pattern, lines[i]):
                     self.log_mark = i + 1
                     return lines[i]
             self._check_alive()
-            time.sleep(0.1)
-        raise Failure(f"the log never said {pattern!r}; last lines: {self.log_lines()[-8:]}")
+            if time.time() > deadline:
+                raise Failure(f"the log never said {pattern!r}; last lines: {lines[-8:]}")
+            time.sleep(POLL)
 
     def logged_since_mark(self, pattern):
-        return any(re.search(pattern, l) for l in self.log_lines()[self.log_mark:])
+        return [l for l in self.log_lines()[self.log_mark:] if re.search(pattern, l)]
 
     def wait_scene(self, name, timeout=20):
         self.wait_log(r"trace: scene " + re.escape(name) + "$", timeout)
-        deadline = time.time() + timeout
-        while self.scene() != name and time.time() < deadline:
-            time.sleep(0.1)
+        self.wait_until(f"the layout of {name}", lambda: self.scene() == name, timeout)
 
-    def _check_alive(self):
-        if not self.alive():
-            raise Failure(f"the app ended (exit {self.proc.returncode})")
+    def go(self, button, scene):
+        """Taps a button that opens a scene and waits for that scene to be loaded and shown."""
+        self.mark()
+        self.tap(button)
+        self.wait_scene(scene)
 
     # ----- real mouse and keyboard
 
@@ -182,34 +265,60 @@ class Window:
     def move(self, x, y):
         self._xdo("mousemove", "--window", self.window, int(x), int(y))
 
+    def _button(self, action, at):
+        """Presses or lets go, then waits until the app took it in where it was meant (the trace logs it).
+
+        A frame can take longer than a quick press; the app would then miss the press, so it is held until taken.
+        """
+        since = len(self.log_lines())
+        self._xdo("mouse" + action, 1)
+        deadline = time.time() + 20
+        pattern = r"trace: pointer " + action + r" \((-?\d+),(-?\d+)\)$"
+        while True:
+            lines = self.log_lines()
+            for line in lines[since:]:
+                m = re.search(pattern, line)
+                if m:
+                    x, y = int(m.group(1)), int(m.group(2))
+                    if abs(x - at[0]) > 3 or abs(y - at[1]) > 3:
+                        raise Failure(f"a mouse {action} at {at} reached the app at {(x, y)}")
+                    return
+            self._check_alive()
+            if time.time() > deadline:
+                raise Failure(f"the app never took in the mouse {action} at {at}")
+            time.sleep(0.02)
+
     def press(self, x, y):
+        x, y = int(x), int(y)
         self.move(x, y)
-        time.sleep(0.05)
-        self._xdo("mousedown", 1)
+        self._button("down", (x, y))
         time.sleep(PRESS_SECONDS)
-        self._xdo("mouseup", 1)
-        time.sleep(0.1)
+        self._button("up", (x, y))
+
+    def press_on(self, thing):
+        """A press at the centre of an area or image from the layout."""
+        self.press(*centre(thing["rect"]))
 
     def tap(self, name=None, text=None, timeout=15):
         a = self.wait_area(name, text, timeout)
-        x, y, w, h = a["rect"]
-        self.press(x + w / 2, y + h / 2)
+        self.press_on(a)
         return a
 
     def drag(self, a, b, steps=12):
-        ax, ay, aw, ah = a["rect"]
-        bx, by, bw, bh = b["rect"]
-        x0, y0, x1, y1 = ax + aw / 2, ay + ah / 2, bx + bw / 2, by + bh / 2
-        self.move(x0, y0)
-        time.sleep(0.05)
-        self._xdo("mousedown", 1)
+        (x0, y0), (x1, y1) = centre(a["rect"]), centre(b["rect"])
+        self.drag_path([(x0, y0)] + [(x0 + (x1 - x0) * i / steps, y0 + (y1 - y0) * i / steps) for i in range(1, steps + 1)])
+
+    def drag_path(self, points, step_seconds=0.03):
+        """Holds the button down along the points, then lets go at the last one."""
+        points = [(int(x), int(y)) for x, y in points]
+        self.move(*points[0])
+        self._button("down", points[0])
         time.sleep(PRESS_SECONDS)
-        for i in range(1, steps + 1):
-            self.move(x0 + (x1 - x0) * i / steps, y0 + (y1 - y0) * i / steps)
-            time.sleep(0.03)
+        for x, y in points[1:]:
+            self.move(x, y)
+            time.sleep(step_seconds)
         time.sleep(PRESS_SECONDS)
-        self._xdo("mouseup", 1)
-        time.sleep(0.1)
+        self._button("up", points[-1])
 
     def type_text(self, text):
         self._xdo("windowfocus", self.window)
@@ -223,8 +332,10 @@ class Window:
         self._xdo("windowsize", self.window, w, h)
 
     def screenshot(self, file):
-        subprocess.run(["import", "-window", "root", file], env=self.env, check=False,
-                       stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+        """Best effort, for a failure's report: ImageMagick may not be there."""
+        if shutil.which("import"):
+            subprocess.run(["import", "-window", "root", file], env=self.env, check=False,
+                           stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
 
 
 def fresh_data_dir(prefix="titik-e2e-"):

@@ -23,6 +23,7 @@ public sealed class InputPump
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             Pointer.Down(mouse);
+            DiagnosticTrace.Pointer(host, "down", mouse);
             held = true;
             lastMouse = mouse;
             any = true;
@@ -37,6 +38,7 @@ public sealed class InputPump
         if (held && Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
             Pointer.Up(mouse);
+            DiagnosticTrace.Pointer(host, "up", mouse);
             held = false;
             any = true;
         }

@@ -133,6 +133,9 @@ public sealed class AlphabetObjects : Component
 
     IEnumerator SlideIn()
     {
+        // The last letter's fades may still run: left alone they would show this letter's word before it is said.
+        foreach (var faded in new IFadable?[] { mainImageSprite, Title, Syllables })
+            if (faded != null) Tweens.Kill(faded.SceneObject);
         SetAlpha(mainImageSprite, 0);
         SetAlpha(Title, 0);
         SetAlpha(Syllables, 0);

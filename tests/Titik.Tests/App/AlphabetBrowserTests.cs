@@ -100,6 +100,25 @@ public class AlphabetBrowserTests
     }
 
     [Fact]
+    public void A_letter_taken_while_the_last_word_still_fades_in_keeps_its_own_word_hidden_until_it_is_said()
+    {
+        var (app, page) = Browser();
+        using var _ = app;
+        var title = app.Find("TitleText").Get<Text>()!;
+        var syllables = app.Find("SyllablesText").Get<Text>()!;
+        Finish(app, page);
+        app.Tap("NextLetter");
+        Assert.Equal("Bb", Shown(app, "LetterText"));
+        app.Advance(0.6f);
+        Assert.False(page.CanChoose);
+        Assert.Equal(0, title.Alpha);
+        Assert.Equal(0, syllables.Alpha);
+        Finish(app, page);
+        app.Advance(0.55f);
+        Assert.Equal(1, title.Alpha);
+    }
+
+    [Fact]
     public void A_touch_while_a_letter_is_spoken_is_counted_so_the_next_accepted_touch_skips_a_letter()
     {
         var (app, page) = Browser();

@@ -53,6 +53,26 @@ public class MemoryGameTests
         Assert.Equal(1, TouchGame.checkOne);
         }
 
+    [Theory]
+    [InlineData(100)]
+    [InlineData(102)]
+    public void A_second_touch_on_a_card_still_turning_up_is_no_pair_with_itself(int numGame)
+    {
+        using var app = Memory(numGame);
+        MemoryBoard game = numGame == 102 ? app.The<MemoryGameNumberShapes>() : app.The<MemoryGame>();
+        app.TapAt(game.closeCards[0].Transform.Position);
+        app.Advance(0.1f);
+        app.ClearMessages();
+        app.TapAt(game.closeCards[0].Transform.Position);
+        app.Advance(0.3f);
+        Assert.DoesNotContain(Messages.CORRECTANSWER, app.SentTypes());
+        Assert.Equal(0, game.count);
+        Assert.True(IsOpen(game, 0));
+        Touch(app, game, PartnerOf(game, 0));
+        Assert.Contains(Messages.CORRECTANSWER, app.SentTypes());
+        Assert.Equal(1, game.count);
+    }
+
     static void Touch(TestApp app, MemoryBoard game, int i) => app.TapAt(game.closeCards[i].Transform.Position);
 
     /// <summary>The card of the second row that pairs with card i of the first.</summary>

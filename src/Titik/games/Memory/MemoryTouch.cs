@@ -22,7 +22,9 @@ public abstract class MemoryTouch : Component, IPointerHandler
     public void OnPointerDown(PointerEvent e)
     {
         var game = Game;
-        if (game == null) return;
+        // A back still turning (a card just turned up, or one closing) is no card to pick: a quick
+        // second touch on a card turning up would otherwise pair it with itself.
+        if (game == null || Transform.LocalScale.X < 1) return;
         game.openTheCard(referenceNum);
         if (!TakeFirstPick())
         {

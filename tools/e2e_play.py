@@ -391,6 +391,24 @@ def tracing(w):
     w.go("BackButton", "MainMenu")
 
 
+def drawing_checked(log):
+    """The app's own comparisons of partial and whole redraws: any difference fails the run."""
+    try:
+        with open(log, encoding="utf-8", errors="replace") as f:
+            lines = [l.strip() for l in f if "drawing check:" in l]
+    except OSError:
+        lines = []
+    for l in lines:
+        if "differ from a whole redraw" in l:
+            print("FAIL " + l.split("drawing check:", 1)[1].strip(), flush=True)
+    summary = [l for l in lines if "frames compared" in l]
+    if not summary:
+        print("FAIL the app did not report its drawing checks", flush=True)
+        return False
+    print("drawing check:" + summary[-1].split("drawing check:", 1)[1], flush=True)
+    return " 0 differed" in summary[-1]
+
+
 def main():
     # Stopped from outside (a CI time limit), the window and its display are still closed.
     signal.signal(signal.SIGTERM, lambda *_: sys.exit("play-through stopped"))
@@ -406,7 +424,8 @@ def main():
     ok = False
     w = None
     try:
-        w = Window(program, data)
+        # Every tenth frame the app compares what it redrew with a whole redraw.
+        w = Window(program, data, extra_args=("--check-drawing",))
         main_menu(w)
         daily_reward(w)
         level_menu(w)
@@ -431,7 +450,13 @@ def main():
             w.screenshot(os.path.join(out, "e2e-failure.png"))
     finally:
         if w:
+            cpu, peak = w.cpu_seconds(), w.peak_memory_mb()
+            if cpu is not None and peak is not None:
+                wall = time.time() - started
+                print(f"the app over the play-through: {cpu / wall * 100:.0f}% of a core on average "
+                      f"({cpu:.0f} s of processor time in {wall:.0f} s), peak memory {peak:.0f} MB", flush=True)
             w.close()
+            ok = drawing_checked(os.path.join(data, "titik.log")) and ok
         if out:
             os.makedirs(out, exist_ok=True)
             for f in ("titik.log", "stdout.txt", "layout.json"):

@@ -85,6 +85,26 @@ class Window:
             time.sleep(0.2)
         raise Failure("the window did not appear")
 
+    def peak_memory_mb(self):
+        """The app's peak resident memory so far (VmHWM), in MB; None once it has ended."""
+        try:
+            with open(f"/proc/{self.proc.pid}/status") as f:
+                for line in f:
+                    if line.startswith("VmHWM:"):
+                        return int(line.split()[1]) * 1024 / 1e6
+        except OSError:
+            return None
+        return None
+
+    def cpu_seconds(self):
+        """Processor time the app has used so far (all its threads), in seconds; None once it has ended."""
+        try:
+            with open(f"/proc/{self.proc.pid}/stat") as f:
+                fields = f.read().rsplit(")", 1)[1].split()
+            return (int(fields[11]) + int(fields[12])) / os.sysconf("SC_CLK_TCK")
+        except (OSError, IndexError, ValueError):
+            return None
+
     def close(self):
         if self.proc.poll() is None:
             self.proc.terminate()

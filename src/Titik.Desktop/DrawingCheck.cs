@@ -11,6 +11,8 @@ namespace Titik.Desktop;
 public sealed unsafe class DrawingCheck
 {
     const int Every = 10;
+    /// <summary>The tally is logged this often, so a run stopped from outside still leaves it.</summary>
+    const int TallyEvery = 20;
     const int SavedPairs = 3;
     /// <summary>Colour steps two draws of the same frame may differ by (none expected).</summary>
     const int Tolerance = 2;
@@ -53,6 +55,7 @@ public sealed unsafe class DrawingCheck
         }
         Raylib.UnloadImage(partial);
         Raylib.UnloadImage(whole);
+        if (checkedFrames % TallyEvery == 0) log(Summary);
     }
 
     public string Summary => $"drawing check: {checkedFrames} frames compared, {mismatched} differed";

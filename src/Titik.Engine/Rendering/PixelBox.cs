@@ -1,11 +1,16 @@
 namespace Titik.Engine;
 
-/// <summary>An axis-aligned box in screen pixels, y down; empty when it has no area.</summary>
+/// <summary>
+/// An axis-aligned box in screen pixels, y down; empty when it has no area. A box of no width or
+/// height (a level line, a point) still has a place, so it can grow into an area.
+/// </summary>
 public readonly record struct PixelBox(float X0, float Y0, float X1, float Y1)
 {
-    public static readonly PixelBox Empty = new(0, 0, 0, 0);
+    /// <summary>Nowhere: growing it or joining it to another box changes nothing.</summary>
+    public static readonly PixelBox Empty = new(float.PositiveInfinity, float.PositiveInfinity, float.NegativeInfinity, float.NegativeInfinity);
 
     public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+    bool IsNowhere => X1 < X0 || Y1 < Y0;
     public float Area => IsEmpty ? 0 : (X1 - X0) * (Y1 - Y0);
 
     public static PixelBox Around(Vector2 center, float halfWidth, float halfHeight, float rotationDegrees)
@@ -21,10 +26,10 @@ public readonly record struct PixelBox(float X0, float Y0, float X1, float Y1)
         return new PixelBox(center.X - halfWidth, center.Y - halfHeight, center.X + halfWidth, center.Y + halfHeight);
     }
 
-    public PixelBox Grow(float by) => IsEmpty ? this : new(X0 - by, Y0 - by, X1 + by, Y1 + by);
+    public PixelBox Grow(float by) => IsNowhere ? this : new(X0 - by, Y0 - by, X1 + by, Y1 + by);
 
     public PixelBox Union(PixelBox o) =>
-        IsEmpty ? o : o.IsEmpty ? this : new(MathF.Min(X0, o.X0), MathF.Min(Y0, o.Y0), MathF.Max(X1, o.X1), MathF.Max(Y1, o.Y1));
+        IsNowhere ? o : o.IsNowhere ? this : new(MathF.Min(X0, o.X0), MathF.Min(Y0, o.Y0), MathF.Max(X1, o.X1), MathF.Max(Y1, o.Y1));
 
     public PixelBox Intersect(PixelBox o)
     {
@@ -35,5 +40,5 @@ public readonly record struct PixelBox(float X0, float Y0, float X1, float Y1)
     public bool Overlaps(PixelBox o) => !IsEmpty && !o.IsEmpty && X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
 
     /// <summary>The same box grown out to whole pixels.</summary>
-    public PixelBox Whole() => IsEmpty ? this : new(MathF.Floor(X0), MathF.Floor(Y0), MathF.Ceiling(X1), MathF.Ceiling(Y1));
+    public PixelBox Whole() => IsNowhere ? this : new(MathF.Floor(X0), MathF.Floor(Y0), MathF.Ceiling(X1), MathF.Ceiling(Y1));
 }

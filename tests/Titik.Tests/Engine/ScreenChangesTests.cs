@@ -74,7 +74,7 @@ public class ScreenChangesTests
 
     public static TheoryData<string> ChangeKinds => new()
     {
-        "move", "recolour", "hide", "show new", "text", "line", "grow",
+        "move", "recolour", "hide", "show new", "text", "line", "level line", "line of no length", "grow",
     };
 
     [Theory]
@@ -109,6 +109,17 @@ public class ScreenChangesTests
             case "line":
                 s.Line.EndPoint = new Vector3(1, -3, 0);
                 mustCover = new[] { Stage.Px(0, -2), Stage.Px(1, -3), Stage.Px(-1, -2) };
+                break;
+            case "level line":
+                s.Line.StartColor = Color.FromHex("#FF0000");
+                mustCover = new[] { Stage.Px(-1, -2), Stage.Px(0, -2.04f), Stage.Px(1.04f, -1.96f) };
+                break;
+            case "line of no length":
+                // A finger just down: the line is a dot of its width.
+                s.Line.SetPositions(new Vector3(2, -2, 0), new Vector3(2, -2, 0));
+                s.Compare();
+                s.Line.StartColor = Color.FromHex("#FF0000");
+                mustCover = new[] { Stage.Px(2, -2), Stage.Px(2.04f, -2.04f) };
                 break;
             default:
                 s.Left.Transform.LocalScale = new Vector3(2, 2, 1);

@@ -133,9 +133,9 @@ def scroll_to(w, card):
         top = on_top(w, card, d)
         if top:
             return top
-        x = w.areas(card, layout=d)[0]["rect"][0]
-        arrow = "ScrollLeft" if centre(w.areas(card, layout=d)[0]["rect"])[0] < 640 else "ScrollRight"
-        w.tap(arrow)
+        rect = w.areas(card, layout=d)[0]["rect"]
+        x = rect[0]
+        w.tap("ScrollLeft" if centre(rect)[0] < 640 else "ScrollRight")
         w.wait_until(f"the row to move for {card}", lambda: w.areas(card)[0]["rect"][0] != x, 5)
     raise Failure(f"the arrows never brought {card} into view")
 

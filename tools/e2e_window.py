@@ -1,9 +1,9 @@
 """Drives the real Titik window under Xvfb with real mouse events (xdotool).
 
 The app tells where things are (--dump-layout) and what happened (the diagnostics.trace
-setting writes scene loads and bus messages to titik.log). Every wait here is on something the
-layout or the log shows, with a deadline; nothing waits a fixed time for the app to catch up.
-Standard library only.
+setting writes scene loads, bus messages and mouse presses to titik.log). Every wait here is
+on something the layout or the log shows, with a deadline; nothing waits a fixed time for the
+app to catch up. Standard library only.
 """
 import json
 import os
@@ -264,9 +264,6 @@ class Window:
                 raise Failure(f"the log never said {pattern!r}; last lines: {lines[-8:]}")
             time.sleep(POLL)
 
-    def logged_since_mark(self, pattern):
-        return [l for l in self.log_lines()[self.log_mark:] if re.search(pattern, l)]
-
     def wait_scene(self, name, timeout=20):
         self.wait_log(r"trace: scene " + re.escape(name) + "$", timeout)
         self.wait_until(f"the layout of {name}", lambda: self.scene() == name, timeout)
@@ -343,13 +340,6 @@ class Window:
     def type_text(self, text):
         self._xdo("windowfocus", self.window)
         self._xdo("type", "--delay", 60, text)
-
-    def key(self, name):
-        self._xdo("windowfocus", self.window)
-        self._xdo("key", name)
-
-    def resize(self, w, h):
-        self._xdo("windowsize", self.window, w, h)
 
     def screenshot(self, file):
         """Best effort, for a failure's report: ImageMagick may not be there."""

@@ -74,7 +74,9 @@ public static class Tweens
         var rng = new System.Random(t.SceneObject.GetHashCode());
         var shakes = Math.Max(1, (int)(vibrato * duration));
         var offsets = new Vector3[shakes + 1];
-        var angle = (float)(rng.NextDouble() * 360);
+        // A shake along one axis starts along it: a random start would shrink it by the cosine,
+        // down to hardly a move.
+        var angle = strength.Y == 0 ? 0f : strength.X == 0 ? 90f : (float)(rng.NextDouble() * 360);
         for (var i = 0; i < shakes; i++)
         {
             var fade = 1f - (float)i / shakes;

@@ -48,6 +48,7 @@ public class RemoteFaultTests
         Assert.Equal((0, 0, 0), (ads.AdmobWeight, ads.SuperAVideoWeight, ads.SuperAIntertitialWeight));
         Assert.False(File.Exists(Path.Combine(dir.Path, "JsonFile.json")));
         // Only a whole promotion file sets the shared version (its pictures fail later).
+        if (pictures) Assert.True(app.AdvanceUntil(() => app.Host.Prefs.GetString("jsonversion") == "3"));
         Assert.Equal(pictures ? "3" : "", app.Host.Prefs.GetString("jsonversion"));
         Assert.False(app.All<ParentMainChecker>().Single().isCanshowParentPoppup);
         // A 200 answer of any content means the network is there.

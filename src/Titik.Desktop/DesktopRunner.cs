@@ -33,7 +33,9 @@ public sealed class DesktopRunner
         // The bench measures how fast frames can be made, so it does not wait for the screen.
         if (!bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        StartupMarks.Mark("raylib loaded");
         Raylib.InitWindow(Width, Height, "Titik");
+        StartupMarks.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (no OpenGL 3.3?).");
@@ -53,15 +55,18 @@ public sealed class DesktopRunner
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
             fonts = new FontSet();
+            StartupMarks.Mark("fonts");
             var measurer = new RaylibTextMeasurer(fonts);
             Text.Measurer = measurer;
             textures = new TextureCache(host.Log.Write);
             var drawer = new SceneDrawer(fonts, measurer, textures);
             audio = RaylibAudioDevice.TryOpen(host.Log.Write);
             host.AudioDevice = audio;
+            StartupMarks.Mark("audio device");
 
             host.ScreenSize = WindowWatch.RenderSize();
             host.Scenes.LoadNow(options.Scene);
+            StartupMarks.Mark("first scene built");
             return Loop(drawer, textures, audio);
         }
         finally

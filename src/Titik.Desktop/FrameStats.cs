@@ -20,7 +20,8 @@ public sealed class FrameStats
     public void FirstFrame()
     {
         if (firstFrameSeconds >= 0) return;
-        firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        firstFrameSeconds = StartupMarks.SinceStart();
+        StartupMarks.Mark("first frame presented");
     }
 
     public void Add(long updateTicks, long drawTicks, long presentTicks, long frameTicks)
@@ -61,6 +62,7 @@ public sealed class FrameStats
             $"first frame {firstFrameSeconds:F2} s after start",
             $"bench: engine update {update.Average():F3} ms (p95 {Percentile(update, 0.95):F3}), " +
             $"drawing {draw.Average():F3} ms (p95 {Percentile(draw, 0.95):F3}), " +
-            $"present/GPU {present.Average():F3} ms (p95 {Percentile(present, 0.95):F3})");
+            $"present/GPU {present.Average():F3} ms (p95 {Percentile(present, 0.95):F3})",
+            StartupMarks.Report());
     }
 }

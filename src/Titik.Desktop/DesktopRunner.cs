@@ -33,6 +33,8 @@ public sealed class DesktopRunner
         // The bench measures how fast frames can be made, so it does not wait for the screen.
         if (!bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        // The glyphs are rasterised while the window opens; only their upload needs it.
+        var rasterising = FontSet.StartRasterising();
         StartupMarks.Mark("raylib loaded");
         Raylib.InitWindow(Width, Height, "Titik");
         StartupMarks.Mark("window open");
@@ -54,7 +56,7 @@ public sealed class DesktopRunner
             Rlgl.DisableBackfaceCulling();
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-            fonts = new FontSet();
+            fonts = new FontSet(rasterising);
             StartupMarks.Mark("fonts");
             var measurer = new RaylibTextMeasurer(fonts);
             Text.Measurer = measurer;

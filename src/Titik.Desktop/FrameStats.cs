@@ -48,6 +48,7 @@ public sealed class FrameStats
 
     public string Report(string scene, int width, int height, int renderers)
     {
+        StartupMarks.Mark($"after {frame.Count} bench frames");
         var total = frame.Sum();
         var fps = total > 0 ? frame.Count * 1000.0 / total : 0;
         var me = Process.GetCurrentProcess();

@@ -4,7 +4,8 @@ namespace Titik.Desktop;
 
 /// <summary>
 /// Where start-up time and memory go: each mark keeps the time since the process started and
-/// the resident and peak-resident memory (VmRSS, VmHWM) at that point. The bench prints them.
+/// the resident and peak-resident memory (VmRSS, VmHWM) at that point, in MB like the bench's
+/// other figures. The bench prints them.
 /// </summary>
 public static class StartupMarks
 {
@@ -43,7 +44,7 @@ public static class StartupMarks
 
     public static string Report()
     {
-        var lines = marks.Select(m => $"bench: start-up {m.seconds,5:F3} s  rss {m.rssKb / 1024.0,6:F1} MB  peak {m.hwmKb / 1024.0,6:F1} MB  {m.stage}");
+        var lines = marks.Select(m => $"bench: start-up {m.seconds,5:F3} s  rss {m.rssKb * 1024 / 1e6,6:F1} MB  peak {m.hwmKb * 1024 / 1e6,6:F1} MB  {m.stage}");
         return string.Join(Environment.NewLine, lines);
     }
 }

@@ -85,11 +85,12 @@ public sealed unsafe class TextureCache : IDisposable
         }
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
         AlphaBleed.Apply(new Span<byte>(img.Data, img.Width * img.Height * 4), img.Width, img.Height);
+        // Mipmaps keep large pictures smooth when they are drawn small. They are made here, before
+        // the upload: a software renderer makes them many times slower than the CPU does.
+        Raylib.ImageMipmaps(ref img);
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         if (tex.Id == 0) return null;
-        // Mipmaps keep large pictures smooth when they are drawn small.
-        Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;

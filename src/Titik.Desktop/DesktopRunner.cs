@@ -29,7 +29,8 @@ public sealed class DesktopRunner
     {
         var bench = options.Bench;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (!SoftwareRendering.Likely()) flags |= ConfigFlags.Msaa4xHint;
         // The bench measures how fast frames can be made, so it does not wait for the screen.
         if (!bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);

@@ -385,6 +385,9 @@ def main():
         if out:
             w.screenshot(os.path.join(out, "e2e-failure.png"))
     finally:
+        peak = w.peak_memory_mb()
+        if peak is not None:
+            print(f"peak memory of the app: {peak:.0f} MB", flush=True)
         w.close()
         if out:
             os.makedirs(out, exist_ok=True)

@@ -64,6 +64,17 @@ class Window:
             time.sleep(0.2)
         raise Failure("the window did not appear")
 
+    def peak_memory_mb(self):
+        """The app's peak resident memory so far (VmHWM), in MB; None once it has ended."""
+        try:
+            with open(f"/proc/{self.proc.pid}/status") as f:
+                for line in f:
+                    if line.startswith("VmHWM:"):
+                        return int(line.split()[1]) * 1024 / 1e6
+        except OSError:
+            return None
+        return None
+
     def close(self):
         if self.proc.poll() is None:
             self.proc.terminate()

@@ -9,6 +9,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        NativeHeap.ReturnLargeBlocks();
         StartupMarks.Enabled = args.Contains("--bench");
         StartupMarks.Mark("runtime started, Main entered");
         var options = LaunchOptions.Parse(args, out var error);

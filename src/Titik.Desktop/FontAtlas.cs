@@ -45,8 +45,7 @@ public sealed unsafe class FontAtlas
         {
             var g = Raylib.LoadFontData(file, data.Length, size, cps, codepoints.Length, FontType.Default);
             if (g == null) return null;
-            Rectangle* r = null;
-            var img = Raylib.GenImageFontAtlas(g, &r, codepoints.Length, size, Padding, 0);
+            var img = GlyphPacker.Pack(g, codepoints.Length, Padding, out var r);
             // Drawing and measuring read only the atlas and the metrics: the glyphs' own bitmaps go.
             for (var i = 0; i < codepoints.Length; i++)
             {

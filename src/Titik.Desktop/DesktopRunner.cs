@@ -34,14 +34,16 @@ public sealed class DesktopRunner
         // The bench measures how fast frames can be made, so it does not wait for the screen.
         if (!bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        // The glyphs are rasterised while the window opens; only their upload needs it.
+        // The glyphs are rasterised and the sound device opened while the window opens.
         var rasterising = FontSet.StartRasterising();
+        var opening = Task.Run(() => RaylibAudioDevice.TryOpen(host.Log.Write));
         StartupMarks.Mark("raylib loaded");
         Raylib.InitWindow(Width, Height, "Titik");
         StartupMarks.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (no OpenGL 3.3?).");
+            opening.Result?.Dispose();
             host.Dispose();
             return 1;
         }
@@ -63,7 +65,7 @@ public sealed class DesktopRunner
             Text.Measurer = measurer;
             textures = new TextureCache(host.Log.Write);
             var drawer = new SceneDrawer(fonts, measurer, textures);
-            audio = RaylibAudioDevice.TryOpen(host.Log.Write);
+            audio = opening.Result;
             host.AudioDevice = audio;
             StartupMarks.Mark("audio device");
 

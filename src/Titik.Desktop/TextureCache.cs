@@ -87,7 +87,7 @@ public sealed unsafe class TextureCache : IDisposable
         AlphaBleed.Apply(new Span<byte>(img.Data, img.Width * img.Height * 4), img.Width, img.Height);
         // Mipmaps keep large pictures smooth when they are drawn small. They are made here, before
         // the upload: a software renderer makes them many times slower than the CPU does.
-        Raylib.ImageMipmaps(ref img);
+        Mipmaps.Generate(ref img);
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         if (tex.Id == 0) return null;

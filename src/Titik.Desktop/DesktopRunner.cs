@@ -37,7 +37,7 @@ public sealed class DesktopRunner
         // The glyphs are rasterised and the sound device opened while the window opens.
         var rasterising = FontSet.StartRasterising();
         var opening = Task.Run(() => RaylibAudioDevice.TryOpen(host.Log.Write));
-        StartupMarks.Mark("raylib loaded");
+        StartupMarks.Mark("fonts and sound device under way, window opening");
         Raylib.InitWindow(Width, Height, "Titik");
         StartupMarks.Mark("window open");
         if (!Raylib.IsWindowReady())
@@ -60,14 +60,14 @@ public sealed class DesktopRunner
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
             fonts = new FontSet(rasterising);
-            StartupMarks.Mark("fonts");
+            StartupMarks.Mark("fonts uploaded");
             var measurer = new RaylibTextMeasurer(fonts);
             Text.Measurer = measurer;
             textures = new TextureCache(host.Log.Write);
             var drawer = new SceneDrawer(fonts, measurer, textures);
             audio = opening.Result;
             host.AudioDevice = audio;
-            StartupMarks.Mark("audio device");
+            StartupMarks.Mark("sound device ready");
 
             host.ScreenSize = WindowWatch.RenderSize();
             host.Scenes.LoadNow(options.Scene);

@@ -31,10 +31,16 @@ public sealed class DesktopRunner
         // Shapes smooth their own edges (SmoothShapes), so no multisampling is asked for.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        // The glyphs are rasterised and the sound device opened while the window opens.
+        var rasterising = FontSet.StartRasterising();
+        var opening = Task.Run(() => RaylibAudioDevice.TryOpen(host.Log.Write));
+        StartupMarks.Mark("fonts and sound device under way, window opening");
         Raylib.InitWindow(Width, Height, "Titik");
+        StartupMarks.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (no OpenGL 3.3?).");
+            opening.Result?.Dispose();
             host.Dispose();
             return 1;
         }
@@ -51,16 +57,19 @@ public sealed class DesktopRunner
             Rlgl.DisableBackfaceCulling();
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-            fonts = new FontSet();
+            fonts = new FontSet(rasterising);
+            StartupMarks.Mark("fonts uploaded");
             var measurer = new RaylibTextMeasurer(fonts);
             Text.Measurer = measurer;
             textures = new TextureCache(host.Log.Write);
             drawer = new SceneDrawer(fonts, measurer, textures, host.Settings.GetBool("drawing.partial", true));
-            audio = RaylibAudioDevice.TryOpen(host.Log.Write);
+            audio = opening.Result;
             host.AudioDevice = audio;
+            StartupMarks.Mark("sound device ready");
 
             host.ScreenSize = WindowWatch.RenderSize();
             host.Scenes.LoadNow(options.Scene);
+            StartupMarks.Mark("first scene built");
             return Loop(drawer, textures, audio);
         }
         finally

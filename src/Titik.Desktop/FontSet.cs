@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Titik.Desktop;
@@ -7,6 +6,7 @@ namespace Titik.Desktop;
 public sealed unsafe class FontSet : IDisposable
 {
     public const int BaseSize = 96;
+    const string DefaultSource = "raylib default font";
 
     static readonly string[] RegularPaths =
     {
@@ -29,11 +29,18 @@ public sealed unsafe class FontSet : IDisposable
     public float BaselineRegular { get; }
     public float BaselineBold { get; }
 
-    public FontSet()
+    /// <summary>Starts rasterising both fonts; it needs no window, so it runs while the window opens.</summary>
+    public static (Task<FontAtlas?> regular, Task<FontAtlas?> bold) StartRasterising()
     {
         var codepoints = Codepoints();
-        (Regular, RegularSource) = LoadFirst(RegularPaths, codepoints);
-        (Bold, BoldSource) = LoadFirst(BoldPaths, codepoints);
+        return (FontAtlas.Start(RegularPaths, BaseSize, codepoints), FontAtlas.Start(BoldPaths, BaseSize, codepoints));
+    }
+
+    /// <summary>Uploads the rasterised fonts; on the window's thread, once the window is open.</summary>
+    public FontSet((Task<FontAtlas?> regular, Task<FontAtlas?> bold) rasterising)
+    {
+        (Regular, RegularSource) = Upload(rasterising.regular);
+        (Bold, BoldSource) = Upload(rasterising.bold);
         BaselineRegular = Baseline(Regular);
         BaselineBold = Baseline(Bold);
     }
@@ -51,19 +58,11 @@ public sealed unsafe class FontSet : IDisposable
         return list.ToArray();
     }
 
-    static (Font, string) LoadFirst(string[] paths, int[] codepoints)
+    static (Font, string) Upload(Task<FontAtlas?> rasterising)
     {
-        foreach (var p in paths)
-        {
-            if (!File.Exists(p)) continue;
-            var f = Raylib.LoadFontEx(p, BaseSize, codepoints, codepoints.Length);
-            if (f.GlyphCount == 0 || f.Texture.Id == 0) continue;
-            Raylib.GenTextureMipmaps(ref f.Texture);
-            Raylib.SetTextureFilter(f.Texture, f.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-            return (f, p);
-        }
+        if (rasterising.Result is FontAtlas atlas && atlas.Upload() is Font f) return (f, atlas.Source);
         // The built-in bitmap font keeps the app usable when no font file is found.
-        return (Raylib.GetFontDefault(), "raylib default font");
+        return (Raylib.GetFontDefault(), DefaultSource);
     }
 
     static float Baseline(Font f)
@@ -76,7 +75,7 @@ public sealed unsafe class FontSet : IDisposable
 
     public void Dispose()
     {
-        if (RegularSource != "raylib default font") Raylib.UnloadFont(Regular);
-        if (BoldSource != "raylib default font") Raylib.UnloadFont(Bold);
+        if (RegularSource != DefaultSource) Raylib.UnloadFont(Regular);
+        if (BoldSource != DefaultSource) Raylib.UnloadFont(Bold);
     }
 }

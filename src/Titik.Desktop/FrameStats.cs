@@ -21,7 +21,8 @@ public sealed class FrameStats
     public void FirstFrame()
     {
         if (firstFrameSeconds >= 0) return;
-        firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        firstFrameSeconds = StartupMarks.SinceStart();
+        StartupMarks.Mark("first frame presented");
     }
 
     public void Add(long updateTicks, long drawTicks, long presentTicks, long frameTicks, float redrawn)
@@ -57,14 +58,15 @@ public sealed class FrameStats
         {
             foreach (var line in File.ReadLines("/proc/self/status"))
                 if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024.0;
+                    return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024 / 1e6;
         }
         catch (IOException) { }
-        return Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0;
+        return Process.GetCurrentProcess().PeakWorkingSet64 / 1e6;
     }
 
     public string Report(string scene, int width, int height, int renderers)
     {
+        StartupMarks.Mark($"after {frame.Count} bench frames");
         var me = Process.GetCurrentProcess();
         var wall = (Stopwatch.GetTimestamp() - wallAtStart) / (double)Stopwatch.Frequency;
         var cpu = wall > 0 ? (me.TotalProcessorTime - cpuAtStart).TotalSeconds / wall * 100 : 0;
@@ -74,8 +76,9 @@ public sealed class FrameStats
             $"bench: frame work {Spread(frame)}",
             $"bench: engine update {Spread(update)}; drawing {Spread(draw)}; copy and present {Spread(present)}",
             $"bench: redrawn {share.DefaultIfEmpty(0).Average() * 100:F1}% of the window per frame on average",
-            $"bench: animating {cpu:F1}% of a core, memory {me.WorkingSet64 / 1048576.0:F0} MB resident " +
-            $"(peak {PeakResidentMb():F0} MB), managed {GC.GetTotalMemory(false) / 1048576.0:F1} MB, " +
-            $"first frame {firstFrameSeconds:F2} s after start");
+            $"bench: animating {cpu:F1}% of a core, memory {me.WorkingSet64 / 1e6:F0} MB resident " +
+            $"(peak {PeakResidentMb():F0} MB), managed {GC.GetTotalMemory(false) / 1e6:F1} MB, " +
+            $"first frame {firstFrameSeconds:F2} s after start",
+            StartupMarks.Report());
     }
 }

@@ -9,6 +9,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        NativeHeap.ReturnLargeBlocks();
+        StartupMarks.Enabled = args.Contains("--bench");
+        StartupMarks.Mark("runtime started, Main entered");
         var options = LaunchOptions.Parse(args, out var error);
         if (error != null)
         {
@@ -23,11 +26,13 @@ public static class Program
         }
 
         var host = new EngineHost(TitikApp.Options(options.DataDir));
+        StartupMarks.Mark("engine host (settings, preferences)");
         host.Log.Written += Console.WriteLine;
         host.Log.KeepFile(Path.Combine(host.Options.DataPath, LogFileName));
         host.UrlOpener = new SystemUrlOpener();
         TitikApp.Register(host);
         DiagnosticTrace.Attach(host);
+        StartupMarks.Mark("scenes registered");
         if (!host.Scenes.IsRegistered(options.Scene))
         {
             Console.Error.WriteLine($"Unknown scene '{options.Scene}'. Known scenes: {string.Join(", ", host.Scenes.Registered.Order())}");

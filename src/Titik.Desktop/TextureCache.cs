@@ -93,12 +93,13 @@ public sealed unsafe class TextureCache : IDisposable
         var pixels = new Span<byte>(img.Data, img.Width * img.Height * 4);
         var solid = IsSolid(pixels);
         AlphaBleed.Apply(pixels, img.Width, img.Height);
+        // Mipmaps keep large pictures smooth when they are drawn small. They are made here, before
+        // the upload: a software renderer makes them many times slower than the CPU does.
+        Mipmaps.Generate(ref img);
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         if (tex.Id == 0) return null;
         if (solid) opaque.Add(tex.Id);
-        // Mipmaps keep large pictures smooth when they are drawn small.
-        Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;

@@ -153,9 +153,9 @@ public sealed unsafe class SmoothShapes : IDisposable
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)
                 px[(y * size + x) * 4 + 3] = (byte)MathF.Round(coverage(x, y) * 255);
+        Mipmaps.Generate(ref img);
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
-        Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;

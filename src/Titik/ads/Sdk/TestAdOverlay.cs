@@ -55,7 +55,8 @@ public sealed class TestAdOverlay : Component
     {
         if (countdown == null) return;
         var left = (int)MathF.Ceiling(Math.Max(0, videoSeconds - shown));
-        var text = left > 0 ? left.ToString() : "★";
+        // The font has no star sign; "OK" says the same to a child at the end.
+        var text = left > 0 ? left.ToString() : "OK";
         if (countdown.Value != text) countdown.Value = text;
     }
 }

@@ -167,7 +167,9 @@ public sealed class DesktopRunner
             drawer.Finish();
             check?.AfterDraw(drawer, host);
             var saved = shot && SaveScreenshot(options.ScreenshotFile!);
-            if (drawer.ShowsItself) drawer.Present();
+            // A window that changed gets real swaps for a few frames: only a swap makes the driver
+            // give the back buffer the window's new size.
+            if (drawer.ShowsItself && fresh == 0) drawer.Present();
             else
             {
                 Raylib.EndDrawing();

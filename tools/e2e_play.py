@@ -409,6 +409,17 @@ def drawing_checked(log):
     return " 0 differed" in summary[-1]
 
 
+def print_frame_times(log):
+    """The app's last tally of how long its frames took to make."""
+    try:
+        with open(log, encoding="utf-8", errors="replace") as f:
+            tallies = [l.split("trace: ", 1)[1].strip() for l in f if "trace: frames " in l]
+    except OSError:
+        tallies = []
+    if tallies:
+        print("frame times over the play-through: " + tallies[-1], flush=True)
+
+
 def main():
     # Stopped from outside (a CI time limit), the window and its display are still closed.
     signal.signal(signal.SIGTERM, lambda *_: sys.exit("play-through stopped"))
@@ -457,6 +468,7 @@ def main():
                       f"({cpu:.0f} s of processor time in {wall:.0f} s), peak memory {peak:.0f} MB", flush=True)
             w.close()
             ok = drawing_checked(os.path.join(data, "titik.log")) and ok
+            print_frame_times(os.path.join(data, "titik.log"))
         if out:
             os.makedirs(out, exist_ok=True)
             for f in ("titik.log", "stdout.txt", "layout.json"):

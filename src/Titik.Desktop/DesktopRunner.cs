@@ -102,6 +102,7 @@ public sealed class DesktopRunner
         var bench = options.Bench ? new BenchRun(options.BenchFrames, clock) : null;
         var shooting = options.ScreenshotFile != null;
         var layout = options.LayoutFile != null ? new LayoutDump(options.LayoutFile) : null;
+        var tally = host.Settings.GetBool(DiagnosticTrace.SettingKey) ? new FrameTally(host.Log.Write) : null;
         check = options.CheckDrawing ? new DrawingCheck(host.Log.Write, Path.Combine(host.Options.DataPath, "drawing-check")) : null;
 
         while (true)
@@ -165,7 +166,8 @@ public sealed class DesktopRunner
             drawer.Draw();
             var drawnAt = Stopwatch.GetTimestamp();
             drawer.Finish();
-            check?.AfterDraw(drawer, host);
+            // A frame that was checked did the check's work too: it does not count.
+            var checkedNow = check?.AfterDraw(drawer, host) == true;
             var saved = shot && SaveScreenshot(options.ScreenshotFile!);
             // A window that changed gets real swaps for a few frames: only a swap makes the driver
             // give the back buffer the window's new size.
@@ -179,6 +181,7 @@ public sealed class DesktopRunner
             if (fresh > 0) fresh--;
             textures.EndFrame();
             var presented = Stopwatch.GetTimestamp();
+            if (!checkedNow) tally?.Add(presented - frameStart);
             layout?.Drawn();
 
             if (shot) return saved ? 0 : 1;

@@ -29,13 +29,13 @@ public sealed unsafe class DrawingCheck
         this.folder = folder;
     }
 
-    /// <summary>After a frame was drawn (not yet shown).</summary>
-    public void AfterDraw(SceneDrawer drawer, EngineHost host)
+    /// <summary>After a frame was drawn (not yet shown); true when this frame was checked.</summary>
+    public bool AfterDraw(SceneDrawer drawer, EngineHost host)
     {
-        if (++frames % Every != 0) return;
+        if (++frames % Every != 0) return false;
         Rlgl.DrawRenderBatchActive();
         var partial = Raylib.LoadImageFromScreen();
-        if (!drawer.Prepare(host, whole: true)) return;
+        if (!drawer.Prepare(host, whole: true)) return false;
         drawer.Draw();
         drawer.Finish();
         Rlgl.DrawRenderBatchActive();
@@ -56,6 +56,7 @@ public sealed unsafe class DrawingCheck
         Raylib.UnloadImage(partial);
         Raylib.UnloadImage(whole);
         if (checkedFrames % TallyEvery == 0) log(Summary);
+        return true;
     }
 
     public string Summary => $"drawing check: {checkedFrames} frames compared, {mismatched} differed";

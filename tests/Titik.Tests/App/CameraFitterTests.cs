@@ -8,7 +8,7 @@ namespace Titik.Tests.App;
 public class CameraFitterTests
 {
     /// <summary>A camera of size 3.6 and a background of scale (1, 1, 1) with one fitter, on a screen of that size.</summary>
-    static (TestApp app, Camera cam, SceneObject bg) Fitted<T>(int w, int h, Action<T> setUp) where T : AspectFitter, new()
+    static (TestApp app, Camera cam, SceneObject bg) Fitted<T>(int w, int h, Action<T> setUp) where T : CameraFitter, new()
     {
         var app = TestApp.Bare();
         Camera? cam = null;
@@ -61,9 +61,9 @@ public class CameraFitterTests
     [Fact]
     public void Sixteen_to_nine_and_1_777_round_alike_and_a_later_entry_that_does_not_match_wins()
     {
-        Assert.Equal(178, AspectFitter.Hundredths(16f / 9));
-        Assert.Equal(178, AspectFitter.Hundredths(1.777f));
-        Assert.Equal(12, AspectFitter.Hundredths(0.125f));
+        Assert.Equal(178, CameraFitter.Hundredths(16f / 9));
+        Assert.Equal(178, CameraFitter.Hundredths(1.777f));
+        Assert.Equal(12, CameraFitter.Hundredths(0.125f));
         var (app, cam, _) = Fitted<CustomAutoAspectRatio>(1920, 1080, f => f.customAspects = new[] { Entry(16, 9, 0.5f, 0), Entry(4, 3, 1, 0) });
         using var __ = app;
         Assert.Equal(3.8f, cam.OrthographicSize, 4);

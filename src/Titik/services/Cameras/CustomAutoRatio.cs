@@ -4,7 +4,7 @@ namespace Titik.Services;
 /// Applies the hand-tuned corrections of a table of known screen shapes. Every entry is tried in
 /// order and a later one overrides an earlier one; a shape not in an entry gets a slightly wider view.
 /// </summary>
-public sealed class CustomAutoAspectRatio : AspectFitter
+public sealed class CustomAutoAspectRatio : CameraFitter
 {
     public CustomAspect[] customAspects = Array.Empty<CustomAspect>();
 

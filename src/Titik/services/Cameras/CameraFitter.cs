@@ -8,7 +8,7 @@ namespace Titik.Services;
 /// then, and a refit whenever the screen changes shape (or on every frame in live preview).
 /// Backgrounds are authored for a 1024 × 768 screen at 100 pixels per unit.
 /// </summary>
-public abstract class AspectFitter : Component
+public abstract class CameraFitter : Component
 {
     public const float AuthoredWidth = 1024;
     public const float AuthoredHeight = 768;

@@ -1,7 +1,7 @@
 namespace Titik.Services;
 
 /// <summary>Sizes the camera from the screen's pixel height and stretches the background to the screen.</summary>
-public sealed class AutoAspectRatio : AspectFitter
+public sealed class AutoAspectRatio : CameraFitter
 {
     protected override void Refit() => UpdateApectRatio();
 

@@ -20,8 +20,7 @@ public sealed class FrameTally
     {
         work.Add(ticks * 1000.0 / Stopwatch.Frequency);
         if (work.Count % Every != 0) return;
-        var sorted = work.OrderBy(v => v).ToList();
-        double At(double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
-        log($"trace: frames {sorted.Count} shown, work p50 {At(0.5):F2} ms, p99 {At(0.99):F2} ms, max {sorted[^1]:F2} ms");
+        log($"trace: frames {work.Count} shown, work p50 {FrameStats.Percentile(work, 0.5):F2} ms, " +
+            $"p99 {FrameStats.Percentile(work, 0.99):F2} ms, max {work.Max():F2} ms");
     }
 }

@@ -19,12 +19,10 @@ public sealed partial class BackBufferAge
         if (supported == false) return 0;
         try
         {
-            var display = glXGetCurrentDisplay();
-            var drawable = glXGetCurrentDrawable();
+            var display = Glx.glXGetCurrentDisplay();
+            var drawable = Glx.glXGetCurrentDrawable();
             if (display == 0 || drawable == 0) return 0;
-            // Asking a driver without the extension would be an X error, which ends the process.
-            supported ??= Marshal.PtrToStringAnsi(glXQueryExtensionsString(display, XDefaultScreen(display)))?
-                .Split(' ').Contains(Extension) == true;
+            supported ??= Glx.Offers(display, Extension);
             if (supported != true) return 0;
             glXQueryDrawable(display, drawable, BackBufferAgeAttribute, out var age);
             return (int)Math.Min(age, int.MaxValue);
@@ -37,17 +35,5 @@ public sealed partial class BackBufferAge
     }
 
     [LibraryImport("libGL.so.1")]
-    private static partial nint glXGetCurrentDisplay();
-
-    [LibraryImport("libGL.so.1")]
-    private static partial nint glXGetCurrentDrawable();
-
-    [LibraryImport("libGL.so.1")]
-    private static partial nint glXQueryExtensionsString(nint display, int screen);
-
-    [LibraryImport("libGL.so.1")]
     private static partial void glXQueryDrawable(nint display, nint drawable, int attribute, out uint value);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XDefaultScreen(nint display);
 }

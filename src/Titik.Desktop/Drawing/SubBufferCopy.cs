@@ -24,10 +24,8 @@ public sealed unsafe partial class SubBufferCopy
         {
             var renderer = Marshal.PtrToStringAnsi(glGetString(GlRenderer)) ?? "";
             if (!SoftwareRenderers.Any(s => renderer.Contains(s, StringComparison.OrdinalIgnoreCase))) return null;
-            var display = glXGetCurrentDisplay();
-            if (display == 0) return null;
-            var extensions = Marshal.PtrToStringAnsi(glXQueryExtensionsString(display, XDefaultScreen(display))) ?? "";
-            if (!extensions.Split(' ').Contains(Extension)) return null;
+            var display = Glx.glXGetCurrentDisplay();
+            if (display == 0 || !Glx.Offers(display, Extension)) return null;
             var proc = glXGetProcAddressARB("glXCopySubBufferMESA");
             return proc == 0 ? null : new SubBufferCopy((delegate* unmanaged<nint, nint, int, int, int, int, void>)proc);
         }
@@ -42,24 +40,12 @@ public sealed unsafe partial class SubBufferCopy
     {
         if (width <= 0 || height <= 0) return;
         // GL counts rows from the bottom.
-        copy(glXGetCurrentDisplay(), glXGetCurrentDrawable(), x, windowHeight - (y + height), width, height);
+        copy(Glx.glXGetCurrentDisplay(), Glx.glXGetCurrentDrawable(), x, windowHeight - (y + height), width, height);
     }
 
     [LibraryImport("libGL.so.1")]
     private static partial nint glGetString(uint name);
 
-    [LibraryImport("libGL.so.1")]
-    private static partial nint glXGetCurrentDisplay();
-
-    [LibraryImport("libGL.so.1")]
-    private static partial nint glXGetCurrentDrawable();
-
-    [LibraryImport("libGL.so.1")]
-    private static partial nint glXQueryExtensionsString(nint display, int screen);
-
     [LibraryImport("libGL.so.1", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint glXGetProcAddressARB(string name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XDefaultScreen(nint display);
 }

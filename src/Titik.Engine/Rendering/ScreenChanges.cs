@@ -74,7 +74,7 @@ public sealed class ScreenChanges
                 if (!next.ContainsKey(r)) Add(was.Box);
 
         var screenBox = new PixelBox(0, 0, screen.X, screen.Y);
-        if (!full) Merge(screenBox);
+        if (!full) MergeAreas(areas, screenBox);
         if (!full && WorthFull(areas, screenBox)) full = true;
         if (full) areas.Clear();
         Full = full;
@@ -84,8 +84,6 @@ public sealed class ScreenChanges
     {
         if (!box.IsEmpty) areas.Add(box);
     }
-
-    void Merge(PixelBox screen) => MergeAreas(areas, screen);
 
     /// <summary>Clips areas to the screen, joins overlapping ones and keeps at most <see cref="MaxAreas"/>.</summary>
     public static void MergeAreas(List<PixelBox> areas, PixelBox screen)

@@ -186,6 +186,27 @@ public class TimeTests
     }
 
     [Fact]
+    public void A_shake_along_one_axis_reaches_its_full_strength_on_every_object()
+    {
+        var (f, r) = Start();
+        using var _ = f;
+        // Objects differ in what seeds their shake; each must still swing the full width.
+        for (var i = 0; i < 20; i++)
+        {
+            var o = new SceneObject("Panel" + i).Transform;
+            Tweens.ShakePosition(o, 0.5f, new Vector3(0.1f, 0, 0), 100, 0);
+            var widest = 0f;
+            for (var k = 0; k < 60; k++)
+            {
+                f.Advance(0.005f, frame: 0.005f);
+                widest = MathF.Max(widest, MathF.Abs(o.LocalPosition.X));
+                Assert.Equal(0, o.LocalPosition.Y, 5);
+            }
+            Assert.True(widest > 0.09f, $"panel {i} swung only {widest}");
+        }
+    }
+
+    [Fact]
     public void Random_integer_ranges_exclude_their_upper_bound_and_reseeding_repeats_a_sequence()
     {
         using var f = TestApp.Bare();

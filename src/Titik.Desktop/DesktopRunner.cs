@@ -35,7 +35,7 @@ public sealed class DesktopRunner
         Raylib.SetConfigFlags(flags);
         // The glyphs are rasterised and the sound device opened while the window opens.
         var rasterising = FontSet.StartRasterising();
-        var opening = Task.Run(() => RaylibAudioDevice.TryOpen(host.Log.Write));
+        var opening = Task.Run(() => RaylibAudioDevice.TryOpen(host.Log.Warn));
         StartupMarks.Mark("fonts and sound device under way, window opening");
         Raylib.InitWindow(Width, Height, Title);
         StartupMarks.Mark("window open");
@@ -63,7 +63,7 @@ public sealed class DesktopRunner
             StartupMarks.Mark("fonts uploaded");
             var measurer = new RaylibTextMeasurer(fonts);
             Text.Measurer = measurer;
-            textures = new TextureCache(host.Log.Write);
+            textures = new TextureCache(host.Log.Warn);
             drawer = new SceneDrawer(fonts, measurer, textures, host.Settings.GetBool("drawing.partial", true));
             audio = opening.Result;
             host.AudioDevice = audio;

@@ -222,7 +222,7 @@ public sealed class EngineHost : IDisposable
     public void RunGuarded(Action action)
     {
         try { action(); }
-        catch (Exception e) { Log.Write("error in a delayed step: " + e); }
+        catch (Exception e) { Log.Warn("error in a delayed step: " + e); }
     }
 
     internal void FlushDestroyed()

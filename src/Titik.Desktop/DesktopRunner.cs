@@ -10,6 +10,9 @@ public sealed class DesktopRunner
 {
     const int Width = 1280;
     const int Height = 720;
+    /// <summary>The most of the screen the window takes when it opens.</summary>
+    const double ScreenShare = 0.9;
+    const int MinWidth = 640;
     const string Title = "Titik";
     const float MaxFrameTime = 0.1f;
     /// <summary>How long a still window sleeps between input checks where nothing can wake it.</summary>
@@ -31,7 +34,8 @@ public sealed class DesktopRunner
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Shapes smooth their own edges (SmoothShapes), so no multisampling is asked for.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // Hidden until it is sized to the screen it opened on.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         // The glyphs are rasterised and the sound device opened while the window opens.
         var rasterising = FontSet.StartRasterising();
@@ -54,7 +58,8 @@ public sealed class DesktopRunner
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(640, 360);
+            FitToScreen();
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             // Mirrored sprites and shapes in any winding must all show.
             Rlgl.DisableBackfaceCulling();
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -227,6 +232,29 @@ public sealed class DesktopRunner
         if (waitForInput && channel == null) left = Math.Min(left, FallbackPollSeconds);
         if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
         if (poll) Raylib.PollInputEvents();
+    }
+
+    /// <summary>
+    /// The design's size, or less, keeping its shape, so that the whole window and every button
+    /// in it shows on the screen it opened on; centred there.
+    /// </summary>
+    static void FitToScreen()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var screenW = Raylib.GetMonitorWidth(monitor);
+        var screenH = Raylib.GetMonitorHeight(monitor);
+        if (screenW <= 0 || screenH <= 0)
+        {
+            Raylib.SetWindowMinSize(MinWidth, MinWidth * Height / Width);
+            return;
+        }
+        var scale = Math.Min(1.0, ScreenShare * Math.Min((double)screenW / Width, (double)screenH / Height));
+        var w = (int)(Width * scale);
+        var h = (int)(Height * scale);
+        Raylib.SetWindowMinSize(Math.Min(MinWidth, w), Math.Min(MinWidth, w) * Height / Width);
+        Raylib.SetWindowSize(w, h);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (screenW - w) / 2, (int)origin.Y + (screenH - h) / 2);
     }
 
     /// <summary>Saves what was drawn this frame; read before the buffers swap.</summary>

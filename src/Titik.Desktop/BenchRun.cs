@@ -59,9 +59,10 @@ public sealed class BenchRun
         }
     }
 
-    /// <summary>When a still window must wake for the bench to see that it has settled or sat still long enough.</summary>
+    /// <summary>When a still window must wake for the bench to see that it has settled or sat still long enough;
+    /// once it animates, every turn draws at the capped rate.</summary>
     public double DueAt =>
-        still != null ? 0
+        still != null ? double.PositiveInfinity
         : stillFrom < 0 ? Math.Min(lastDrawn + SettledAfter, SettleLimit)
         : stillFrom + StillSeconds;
 

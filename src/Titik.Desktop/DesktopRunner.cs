@@ -97,8 +97,21 @@ public sealed class DesktopRunner
 
     int Loop(SceneDrawer drawer, TextureCache textures, RaylibAudioDevice? audio)
     {
-        using var channel = DisplayChannel.Open(Title, host.Log.Write);
+        var channel = DisplayChannel.Open(Title, host.Log.Write);
         host.Wake = channel == null ? null : channel.WakeNow;
+        try
+        {
+            return Turns(drawer, textures, audio, channel);
+        }
+        finally
+        {
+            host.Wake = null;
+            channel?.Dispose();
+        }
+    }
+
+    int Turns(SceneDrawer drawer, TextureCache textures, RaylibAudioDevice? audio, DisplayChannel? channel)
+    {
         var pump = new InputPump(channel);
         var clock = Stopwatch.StartNew();
         var loop = new FrameLoop(host, clock.Elapsed.TotalSeconds, 1.0 / FrameRate.For(host.Settings), MaxFrameTime);

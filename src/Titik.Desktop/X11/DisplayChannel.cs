@@ -33,6 +33,7 @@ public sealed unsafe class DisplayChannel : IDisposable
     long deadline = long.MaxValue;
     int wakeRequested;
     volatile bool stopping;
+    bool closed;
     bool held;
 
     DisplayChannel(IntPtr display, ulong window, int xiOpcode, int signal)
@@ -123,8 +124,13 @@ public sealed unsafe class DisplayChannel : IDisposable
 
     void Signal()
     {
-        ulong one = 1;
-        Xlib.write(signal, (byte*)&one, 8);
+        // A worker may wake the window while it closes: the signal's number must not be reused by then.
+        lock (mouse)
+        {
+            if (closed) return;
+            ulong one = 1;
+            Xlib.write(signal, (byte*)&one, 8);
+        }
     }
 
     void Serve()
@@ -232,10 +238,12 @@ public sealed unsafe class DisplayChannel : IDisposable
         stopping = true;
         Signal();
         thread.Join(TimeSpan.FromSeconds(1));
-        if (!thread.IsAlive)
+        if (thread.IsAlive) return;
+        lock (mouse)
         {
-            Xlib.XCloseDisplay(display);
+            closed = true;
             Xlib.close(signal);
         }
+        Xlib.XCloseDisplay(display);
     }
 }

@@ -135,8 +135,10 @@ public sealed class DesktopRunner
                 : Math.Min(loop.NextTurnAt, Math.Min(layout?.DueAt ?? double.PositiveInfinity, bench?.DueAt ?? double.PositiveInfinity));
             if (audio != null && !asleep) until = Math.Min(until, clock.Elapsed.TotalSeconds + audio.UpdateDueIn);
             // Input that the last picture's swap polled is handed on before the window waits again.
-            if (forced || polled) until = Math.Min(until, loop.NextFrameAt);
-            WaitFor(clock, until, waitForInput: !polled && !forced && (asleep || loop.WaitsForInput), channel, poll: !polled);
+            // So is a window that changed: it gets its few fresh frames one after another.
+            var paced = forced || polled || (fresh > 0 && !asleep);
+            if (paced) until = Math.Min(until, loop.NextFrameAt);
+            WaitFor(clock, until, waitForInput: !paced && (asleep || loop.WaitsForInput), channel, poll: !polled);
             polled = false;
             if (Raylib.WindowShouldClose()) return 0;
 

@@ -25,7 +25,7 @@ public static class Program
             return 0;
         }
 
-        var host = new EngineHost(TitikApp.Options(options.DataDir));
+        var host = new EngineHost(TitikApp.Options(options.DataDir, seed: options.Seed));
         StartupMarks.Mark("engine host (settings, preferences)");
         host.Log.Written += Console.WriteLine;
         host.Log.KeepFile(Path.Combine(host.Options.DataPath, LogFileName));

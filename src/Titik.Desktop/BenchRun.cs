@@ -59,6 +59,13 @@ public sealed class BenchRun
         }
     }
 
+    /// <summary>When a still window must wake for the bench to see that it has settled or sat still long enough;
+    /// once it animates, every turn draws at the capped rate.</summary>
+    public double DueAt =>
+        still != null ? double.PositiveInfinity
+        : stillFrom < 0 ? Math.Min(lastDrawn + SettledAfter, SettleLimit)
+        : stillFrom + StillSeconds;
+
     public bool Done => stats.Count >= frames;
 
     /// <summary>Before the frame: moves the scene's scrolling row, if it has one.</summary>

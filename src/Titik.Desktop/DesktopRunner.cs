@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Titik.Desktop.X11;
 using Titik.Engine;
 
 namespace Titik.Desktop;
@@ -9,9 +10,13 @@ public sealed class DesktopRunner
 {
     const int Width = 1280;
     const int Height = 720;
+    /// <summary>The most of the screen the window takes when it opens.</summary>
+    const double ScreenShare = 0.9;
+    const int MinWidth = 640;
+    const string Title = "Titik";
     const float MaxFrameTime = 0.1f;
-    /// <summary>How long an idle window sleeps between input checks.</summary>
-    const int IdleSleepMs = 30;
+    /// <summary>How long a still window sleeps between input checks where nothing can wake it.</summary>
+    const double FallbackPollSeconds = 0.03;
     /// <summary>Frames drawn in full after the window changes, whatever the app's state.</summary>
     const int FreshFrames = 3;
 
@@ -29,13 +34,14 @@ public sealed class DesktopRunner
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Shapes smooth their own edges (SmoothShapes), so no multisampling is asked for.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // Hidden until it is sized to the screen it opened on.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         // The glyphs are rasterised and the sound device opened while the window opens.
         var rasterising = FontSet.StartRasterising();
-        var opening = Task.Run(() => RaylibAudioDevice.TryOpen(host.Log.Write));
+        var opening = Task.Run(() => RaylibAudioDevice.TryOpen(host.Log.Warn));
         StartupMarks.Mark("fonts and sound device under way, window opening");
-        Raylib.InitWindow(Width, Height, "Titik");
+        Raylib.InitWindow(Width, Height, Title);
         StartupMarks.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
@@ -52,7 +58,8 @@ public sealed class DesktopRunner
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(640, 360);
+            FitToScreen();
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             // Mirrored sprites and shapes in any winding must all show.
             Rlgl.DisableBackfaceCulling();
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -61,7 +68,7 @@ public sealed class DesktopRunner
             StartupMarks.Mark("fonts uploaded");
             var measurer = new RaylibTextMeasurer(fonts);
             Text.Measurer = measurer;
-            textures = new TextureCache(host.Log.Write);
+            textures = new TextureCache(host.Log.Warn);
             drawer = new SceneDrawer(fonts, measurer, textures, host.Settings.GetBool("drawing.partial", true));
             audio = opening.Result;
             host.AudioDevice = audio;
@@ -90,11 +97,26 @@ public sealed class DesktopRunner
 
     int Loop(SceneDrawer drawer, TextureCache textures, RaylibAudioDevice? audio)
     {
-        var pump = new InputPump();
+        var channel = DisplayChannel.Open(Title, host.Log.Write);
+        host.Wake = channel == null ? null : channel.WakeNow;
+        try
+        {
+            return Turns(drawer, textures, audio, channel);
+        }
+        finally
+        {
+            host.Wake = null;
+            channel?.Dispose();
+        }
+    }
+
+    int Turns(SceneDrawer drawer, TextureCache textures, RaylibAudioDevice? audio, DisplayChannel? channel)
+    {
+        var pump = new InputPump(channel);
         var clock = Stopwatch.StartNew();
-        var pacer = new FramePacer(clock, FramePacer.RateFor(host.Settings));
-        var lastFrame = clock.Elapsed.TotalSeconds;
-        var needPoll = false;
+        var loop = new FrameLoop(host, clock.Elapsed.TotalSeconds, 1.0 / FrameRate.For(host.Settings), MaxFrameTime);
+        var polled = false;
+        var asleep = false;
         var paused = false;
         var turns = 0;
         var window = new WindowWatch();
@@ -107,13 +129,17 @@ public sealed class DesktopRunner
 
         while (true)
         {
-            // EndDrawing polls input itself; a turn that drew nothing must poll here.
-            if (needPoll) Raylib.PollInputEvents();
-            needPoll = true;
-            if (Raylib.WindowShouldClose()) return 0;
-
             // Screenshots and the bench's measured part draw every turn, whatever the window's state.
             var forced = shooting || bench is { Animating: true };
+            var until = asleep ? double.PositiveInfinity
+                : Math.Min(loop.NextTurnAt, Math.Min(layout?.DueAt ?? double.PositiveInfinity, bench?.DueAt ?? double.PositiveInfinity));
+            if (audio != null && !asleep) until = Math.Min(until, clock.Elapsed.TotalSeconds + audio.UpdateDueIn);
+            // Input that the last picture's swap polled is handed on before the window waits again.
+            if (forced || polled) until = Math.Min(until, loop.NextFrameAt);
+            WaitFor(clock, until, waitForInput: !polled && !forced && (asleep || loop.WaitsForInput), channel, poll: !polled);
+            polled = false;
+            if (Raylib.WindowShouldClose()) return 0;
+
             audio?.Update();
             // What reshapes, moves, uncovers or restores the window needs a new picture at once,
             // and the first one after a resize may still land in the old-sized buffer.
@@ -128,28 +154,30 @@ public sealed class DesktopRunner
             audio?.SetPaused(minimized && !forced);
             var size = window.Size;
             host.ScreenSize = size;
-            var input = pump.Pump(host);
-            layout?.Tick(host, clock.Elapsed.TotalSeconds);
-
-            var wanted = input || fresh > 0 || host.Dirty || host.IsBusy || drawer.CaretChanged(host);
-            if (!forced && (minimized || !wanted))
+            var now = clock.Elapsed.TotalSeconds;
+            layout?.Tick(host, now);
+            // A minimised app is paused: its time stands still until the window is back.
+            asleep = minimized && !forced;
+            if (asleep)
             {
-                Thread.Sleep(IdleSleepMs);
-                // Nothing waits on app time while idle: the next frame is an ordinary short one.
-                lastFrame = clock.Elapsed.TotalSeconds - pacer.Interval;
+                loop.Hold(now);
                 continue;
             }
 
-            pacer.WaitForTurn();
             var frameStart = Stopwatch.GetTimestamp();
-            var now = clock.Elapsed.TotalSeconds;
-            var dt = (float)Math.Clamp(now - lastFrame, 0, MaxFrameTime);
-            lastFrame = now;
-            bench?.BeforeFrame();
-            host.Frame(dt);
+            var redraw = forced || fresh > 0 || drawer.CaretChanged(host);
+            if (!loop.Step(now, () => { bench?.BeforeFrame(); return pump.Pump(host); }, redraw))
+            {
+                loop.Plan(now);
+                continue;
+            }
             var updated = Stopwatch.GetTimestamp();
             // Time can pass (a routine waiting) without anything to show: then no picture is made.
-            if (!forced && fresh == 0 && !host.Dirty && !drawer.CaretChanged(host)) continue;
+            if (!loop.ShouldDraw(redraw || drawer.CaretChanged(host)))
+            {
+                loop.Plan(clock.Elapsed.TotalSeconds);
+                continue;
+            }
 
             turns++;
             var shot = shooting && turns >= options.Frames;
@@ -157,6 +185,7 @@ public sealed class DesktopRunner
             if (!drawer.Prepare(host, whole: fresh > 0 || shot))
             {
                 host.Dirty = false;
+                loop.Plan(clock.Elapsed.TotalSeconds);
                 var skipped = Stopwatch.GetTimestamp();
                 bench?.Drawn(updated - frameStart, skipped - updated, 0, skipped - frameStart, 0, shown: false);
                 if (bench is { Done: true }) return bench.Finish(options.Scene, size, drawer.LastCount);
@@ -175,7 +204,7 @@ public sealed class DesktopRunner
             else
             {
                 Raylib.EndDrawing();
-                needPoll = false;
+                polled = true;
             }
             host.Dirty = false;
             if (fresh > 0) fresh--;
@@ -183,6 +212,7 @@ public sealed class DesktopRunner
             var presented = Stopwatch.GetTimestamp();
             if (!checkedNow) tally?.Add(presented - frameStart);
             layout?.Drawn();
+            loop.Plan(clock.Elapsed.TotalSeconds);
 
             if (shot) return saved ? 0 : 1;
             if (bench != null)
@@ -192,6 +222,52 @@ public sealed class DesktopRunner
                 if (bench.Done) return bench.Finish(options.Scene, size, drawer.LastCount);
             }
         }
+    }
+
+    /// <summary>
+    /// Waits for the next turn. A still window sleeps inside the windowing library's own wait for
+    /// events, and the display channel wakes it when the next thing is due; a moving one sleeps to
+    /// its frame's slot. Input is polled after, unless the last swap already did.
+    /// </summary>
+    static void WaitFor(Stopwatch clock, double until, bool waitForInput, DisplayChannel? channel, bool poll)
+    {
+        var left = until - clock.Elapsed.TotalSeconds;
+        if (waitForInput && left > 0 && channel != null)
+        {
+            channel.WakeAt(double.IsPositiveInfinity(left) ? long.MaxValue
+                : Stopwatch.GetTimestamp() + (long)(left * Stopwatch.Frequency));
+            Raylib.EnableEventWaiting();
+            Raylib.PollInputEvents();
+            Raylib.DisableEventWaiting();
+            return;
+        }
+        // Without a channel to the display nothing could wake a wait for events: short sleeps instead.
+        if (waitForInput && channel == null) left = Math.Min(left, FallbackPollSeconds);
+        if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
+        if (poll) Raylib.PollInputEvents();
+    }
+
+    /// <summary>
+    /// The design's size, or less, keeping its shape, so that the whole window and every button
+    /// in it shows on the screen it opened on; centred there.
+    /// </summary>
+    static void FitToScreen()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var screenW = Raylib.GetMonitorWidth(monitor);
+        var screenH = Raylib.GetMonitorHeight(monitor);
+        if (screenW <= 0 || screenH <= 0)
+        {
+            Raylib.SetWindowMinSize(MinWidth, MinWidth * Height / Width);
+            return;
+        }
+        var scale = Math.Min(1.0, ScreenShare * Math.Min((double)screenW / Width, (double)screenH / Height));
+        var w = (int)(Width * scale);
+        var h = (int)(Height * scale);
+        Raylib.SetWindowMinSize(Math.Min(MinWidth, w), Math.Min(MinWidth, w) * Height / Width);
+        Raylib.SetWindowSize(w, h);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (screenW - w) / 2, (int)origin.Y + (screenH - h) / 2);
     }
 
     /// <summary>Saves what was drawn this frame; read before the buffers swap.</summary>

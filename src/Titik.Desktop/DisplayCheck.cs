@@ -11,6 +11,6 @@ public static class DisplayCheck
     }
 
     public const string Message =
-        "No display: set DISPLAY or run under xvfb-run, e.g.\n" +
-        "  xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Titik.Desktop -- --screenshot /tmp/shot.png --frames 10";
+        "No display: set DISPLAY, or run the game under Xvfb:\n" +
+        "  xvfb-run -a -s \"-screen 0 1280x720x24\" bash tools/run.sh";
 }

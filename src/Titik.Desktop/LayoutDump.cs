@@ -21,6 +21,9 @@ public sealed class LayoutDump
 
     public LayoutDump(string file) => this.file = Path.GetFullPath(file);
 
+    /// <summary>When a still window must wake to write the last picture's layout; infinity when it is written.</summary>
+    public double DueAt => changed ? lastWrite + MinIntervalSeconds : double.PositiveInfinity;
+
     /// <summary>A new picture was presented; its layout is written on a coming turn.</summary>
     public void Drawn() => changed = true;
 

@@ -27,7 +27,8 @@ public static class Program
 
         var host = new EngineHost(TitikApp.Options(options.DataDir, seed: options.Seed));
         StartupMarks.Mark("engine host (settings, preferences)");
-        host.Log.Written += Console.WriteLine;
+        // Only problems reach the console; the rest, ad and network notes among it, is in the log file.
+        host.Log.SendWarnings(Console.Error.WriteLine);
         host.Log.KeepFile(Path.Combine(host.Options.DataPath, LogFileName));
         host.UrlOpener = new SystemUrlOpener();
         TitikApp.Register(host);

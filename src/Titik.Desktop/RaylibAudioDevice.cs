@@ -15,6 +15,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     const long QuietCloseMs = 3000;
     /// <summary>After a failed reopen, clips stay silent this long before the next try.</summary>
     const long RetryMs = 10000;
+    /// <summary>A stream holds half a second in each of its two buffers, so a still window feeds it
+    /// a few times a second rather than every frame.</summary>
+    const int StreamBufferFrames = 24000;
+    const double StreamFeedSeconds = 0.2;
+    /// <summary>How often a playing clip is looked at, to know when the device has fallen quiet.</summary>
+    const double ClipCheckSeconds = 0.5;
 
     readonly Dictionary<AudioSource, Voice> voices = new();
     readonly SampleCache samples;
@@ -49,6 +55,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
         return Raylib.IsAudioDeviceReady();
     }
 
@@ -144,6 +151,22 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         var now = Environment.TickCount64;
         if (busy) quietSince = now;
         else if (now - quietSince >= QuietCloseMs) Close();
+    }
+
+    /// <summary>Seconds until <see cref="Update"/> has work: a stream to feed, a clip to see end, a quiet device to close.</summary>
+    public double UpdateDueIn
+    {
+        get
+        {
+            if (!open) return double.PositiveInfinity;
+            var due = Math.Max(0, (quietSince + QuietCloseMs - Environment.TickCount64) / 1000.0);
+            foreach (var v in voices.Values)
+            {
+                if (v.Music != null) return StreamFeedSeconds;
+                if (v.Alias is Sound s && Raylib.IsSoundPlaying(s)) due = Math.Min(due, ClipCheckSeconds);
+            }
+            return due;
+        }
     }
 
     /// <summary>A minimised app falls silent and picks up where it was.</summary>

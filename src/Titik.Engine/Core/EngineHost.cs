@@ -79,7 +79,14 @@ public sealed class EngineHost : IDisposable
     }
 
     /// <summary>Runs an action on the main thread at the start of the next frame.</summary>
-    public void Post(Action action) => mainThreadQueue.Enqueue(action);
+    public void Post(Action action)
+    {
+        mainThreadQueue.Enqueue(action);
+        Wake?.Invoke();
+    }
+
+    /// <summary>Called, from any thread, when work arrives for a window that may be waiting for input.</summary>
+    public Action? Wake { get; set; }
 
     /// <summary>Calls an action once the given number of seconds of app time have passed.</summary>
     public void Schedule(float delaySeconds, Action action)
@@ -95,16 +102,29 @@ public sealed class EngineHost : IDisposable
     public int TweenCount => tweens.Count;
     public int RoutineCount => routines.Count;
 
-    int pendingWork;
-    /// <summary>Work that runs off the main thread (web requests) keeps the frame loop awake.</summary>
-    public void BeginBackgroundWork() => Interlocked.Increment(ref pendingWork);
-    public void EndBackgroundWork() => Interlocked.Decrement(ref pendingWork);
-
-    /// <summary>True while anything moves or waits on time: the window must keep drawing.</summary>
-    public bool IsBusy =>
-        tweens.Count > 0 || routines.Count > 0 || scheduled.Count > 0 || pendingStart.Count > 0
-        || Scenes.HasPendingLoad || pointer.IsHeld || !mainThreadQueue.IsEmpty
-        || Volatile.Read(ref pendingWork) > 0 || components.Any(c => c is IAnimated a && a.IsAnimating && c.IsActiveAndEnabled);
+    /// <summary>
+    /// Seconds of app time until the app next needs a frame: 0 while anything moves or waits a
+    /// frame, infinity when only input (or work posted from another thread) can change anything.
+    /// </summary>
+    public float SecondsToNextStep
+    {
+        get
+        {
+            if (tweens.Count > 0 || pendingStart.Count > 0 || Scenes.HasPendingLoad || pointer.IsHeld
+                || !mainThreadQueue.IsEmpty || pointer.HasQueued) return 0;
+            var due = float.PositiveInfinity;
+            foreach (var s in scheduled) due = Math.Min(due, s.DueTime - Time);
+            foreach (var r in routines) due = Math.Min(due, r.DueIn(Time));
+            foreach (var c in components)
+            {
+                if (due <= 0) return 0;
+                if (c is not (IAnimated or ITimedUpdate) || !c.IsActiveAndEnabled) continue;
+                if (c is IAnimated { IsAnimating: true }) return 0;
+                if (c is ITimedUpdate t && c.started) due = Math.Min(due, t.UpdateDueIn);
+            }
+            return Math.Max(0, due);
+        }
+    }
 
     /// <summary>Advances the app by one frame of <paramref name="dt"/> seconds.</summary>
     public void Frame(float dt)
@@ -202,7 +222,7 @@ public sealed class EngineHost : IDisposable
     public void RunGuarded(Action action)
     {
         try { action(); }
-        catch (Exception e) { Log.Write("error in a delayed step: " + e); }
+        catch (Exception e) { Log.Warn("error in a delayed step: " + e); }
     }
 
     internal void FlushDestroyed()

@@ -52,17 +52,17 @@ public static class AtomicFile
         var what = mainExists ? "damaged" : "missing";
         if (bakExists && TryReadOne(bak, isValid, out data, out _))
         {
-            log.Write($"{name} was {what}; read the backup copy");
+            log.Warn($"{name} was {what}; read the backup copy");
             Restore(full, data);
             return true;
         }
         if (tmpExists && TryReadOne(tmp, isValid, out data, out _))
         {
-            log.Write($"{name} was {what}; read the unfinished save");
+            log.Warn($"{name} was {what}; read the unfinished save");
             Restore(full, data);
             return true;
         }
-        log.Write($"{name} was {what} and no good copy was found");
+        log.Warn($"{name} was {what} and no good copy was found");
         data = Array.Empty<byte>();
         return false;
     }

@@ -73,7 +73,7 @@ public sealed class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The values stay in memory; the next change tries to save again.
-            log.Write($"could not save {Path.GetFileName(path)}: {e.GetType().Name}");
+            log.Warn($"could not save {Path.GetFileName(path)}: {e.GetType().Name}");
         }
     }
 }

@@ -45,7 +45,7 @@ public sealed class ResourceStore
         var loaded = LoadUncached<T>(path);
         cache[key] = loaded;
         // Said once: a missing asset stays missing, and a game asks for its clips again and again.
-        if (loaded == null) Log.Info("missing asset " + key);
+        if (loaded == null) Log.Warning("missing asset " + key);
         return loaded;
     }
 

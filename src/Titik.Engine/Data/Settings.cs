@@ -88,7 +88,7 @@ public sealed class Settings
 
     void Note(string line)
     {
-        if (log != null) log.Write(line);
-        else Log.Info(line);
+        if (log != null) log.Warn(line);
+        else Log.Warning(line);
     }
 }

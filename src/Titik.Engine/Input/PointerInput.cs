@@ -17,6 +17,7 @@ internal sealed class PointerInput
     public PointerInput(EngineHost host) => this.host = host;
 
     public bool IsHeld { get; private set; }
+    public bool HasQueued => queue.Count > 0;
     public Vector2 Position { get; private set; }
     public InputField? Focused { get; set; }
 

@@ -4,14 +4,17 @@ namespace Titik.Engine;
 
 /// <summary>
 /// The app's plain log lines: the most recent ones stay in memory (tests read them), every
-/// line goes to any attached sinks and, once a file is kept, to that file.
+/// line goes to any attached sinks and, once a file is kept, to that file. A line written as a
+/// warning is a problem the user should hear of (the desktop prints those on the console); the
+/// rest is for whoever reads the file.
 /// </summary>
 public sealed class LogBook
 {
     public const int DefaultTailLength = 2000;
     public const long DefaultFileLimit = 1024 * 1024;
 
-    readonly List<string> lines = new();
+    readonly List<(string text, bool warning)> lines = new();
+    readonly List<Action<string>> warningSinks = new();
     readonly object gate = new();
     readonly int tailLength;
     string? file;
@@ -25,7 +28,7 @@ public sealed class LogBook
     /// <summary>The last lines written, oldest first.</summary>
     public IReadOnlyList<string> Lines
     {
-        get { lock (gate) return lines.ToArray(); }
+        get { lock (gate) return lines.Select(l => l.text).ToArray(); }
     }
 
     /// <summary>
@@ -35,35 +38,67 @@ public sealed class LogBook
     /// </summary>
     public void KeepFile(string path, long limitBytes = DefaultFileLimit)
     {
+        string? trouble = null;
+        Action<string>[] sinks;
         lock (gate)
         {
             file = path;
             fileLimit = Math.Max(1, limitBytes);
             fileSize = File.Exists(path) ? new FileInfo(path).Length : 0;
             // Lines from before the file was known (settings read at start) belong in it too.
-            foreach (var line in lines.ToArray()) Append(line);
+            foreach (var (text, _) in lines.ToArray()) trouble ??= Append(text);
+            sinks = warningSinks.ToArray();
         }
+        if (trouble != null) foreach (var sink in sinks) sink(trouble);
     }
 
-    public void Write(string line)
+    /// <summary>
+    /// Sends every warning to the sink: the ones still in memory at once (a damaged file read
+    /// while the host started), then each new one as it is written.
+    /// </summary>
+    public void SendWarnings(Action<string> sink)
     {
+        string[] earlier;
         lock (gate)
         {
-            Keep(line);
-            Append(line);
+            earlier = lines.Where(l => l.warning).Select(l => l.text).ToArray();
+            warningSinks.Add(sink);
+        }
+        foreach (var line in earlier) sink(line);
+    }
+
+    public void Write(string line) => Add(line, warning: false);
+
+    public void Warn(string line) => Add(line, warning: true);
+
+    void Add(string line, bool warning)
+    {
+        string? trouble;
+        Action<string>[] sinks;
+        lock (gate)
+        {
+            Keep(line, warning);
+            trouble = Append(line);
+            sinks = warningSinks.ToArray();
         }
         Written?.Invoke(line);
+        foreach (var sink in sinks)
+        {
+            if (warning) sink(line);
+            if (trouble != null) sink(trouble);
+        }
     }
 
-    void Keep(string line)
+    void Keep(string line, bool warning)
     {
         if (lines.Count >= tailLength) lines.RemoveRange(0, lines.Count - tailLength + 1);
-        lines.Add(line);
+        lines.Add((line, warning));
     }
 
-    void Append(string line)
+    /// <summary>Null, or the warning that the file cannot be written (kept, not yet sent).</summary>
+    string? Append(string line)
     {
-        if (file == null) return;
+        if (file == null) return null;
         var entry = Encoding.UTF8.GetBytes($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}\n");
         try
         {
@@ -74,13 +109,16 @@ public sealed class LogBook
             }
             using (var f = new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) f.Write(entry);
             fileSize += entry.Length;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A full or read-only disk must not stop the app; the lines stay in memory.
             var name = Path.GetFileName(file);
             file = null;
-            Keep($"log file {name} could not be written; logging to memory only");
+            var trouble = $"log file {name} could not be written; logging to memory only";
+            Keep(trouble, warning: true);
+            return trouble;
         }
     }
 }

@@ -25,12 +25,12 @@ public static class Platform
     {
         if (!SystemUrlOpener.IsAllowed(url))
         {
-            Log.Info("refused to open link");
+            Log.Warning("refused to open link");
             return false;
         }
         var opener = EngineHost.Current.UrlOpener;
         if (opener != null) return opener.Open(url);
-        Log.Info("could not open link: no link opener is set");
+        Log.Warning("could not open link: no link opener is set");
         return false;
     }
 

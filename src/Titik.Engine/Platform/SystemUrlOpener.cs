@@ -31,7 +31,7 @@ public sealed class SystemUrlOpener : IUrlOpener
     {
         if (!IsAllowed(url, out var uri))
         {
-            Log.Info("refused to open link");
+            Log.Warning("refused to open link");
             return false;
         }
         var start = new ProcessStartInfo(OpenerCommand())
@@ -44,14 +44,14 @@ public sealed class SystemUrlOpener : IUrlOpener
         {
             using var process = Process.Start(start);
             if (process != null) return true;
-            Log.Info("could not open link: the opener did not start");
+            Log.Warning("could not open link: the opener did not start");
             return false;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException
                                       or IOException or PlatformNotSupportedException)
         {
             // The link is not logged: it may carry a token.
-            Log.Info($"could not open link: {OpenerCommand()} failed to start ({e.GetType().Name})");
+            Log.Warning($"could not open link: {OpenerCommand()} failed to start ({e.GetType().Name})");
             return false;
         }
     }

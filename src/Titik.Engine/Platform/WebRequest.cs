@@ -130,7 +130,6 @@ public sealed class WebRequest : IYieldInstruction
     {
         var host = EngineHost.Current;
         var request = new WebRequest(host, method.Method, url);
-        host.BeginBackgroundWork();
         if (method == HttpMethod.Get && url.StartsWith("file:", StringComparison.OrdinalIgnoreCase))
         {
             request.Finish(ReadAppFile(AppFilePath(url), mustBeImage, MaxResponseBytes));
@@ -293,7 +292,7 @@ public sealed class WebRequest : IYieldInstruction
         _ => "network error",
     };
 
-    /// <summary>Hands the result to the main thread; the request stops keeping the loop awake after.</summary>
+    /// <summary>Hands the result to the main thread, waking a window that waits for input.</summary>
     void Finish(Outcome o)
     {
         host.Post(() =>
@@ -307,7 +306,6 @@ public sealed class WebRequest : IYieldInstruction
             Progress = 1;
             IsDone = true;
         });
-        host.EndBackgroundWork();
     }
 
     sealed record Outcome

@@ -26,7 +26,7 @@ public sealed class SceneManagerCore
     {
         if (!builders.ContainsKey(name))
         {
-            host.Log.Write($"Scene '{name}' is not registered.");
+            host.Log.Warn($"Scene '{name}' is not registered.");
             return new SceneLoad(name) { IsDone = true };
         }
         pending = new SceneLoad(name);

@@ -24,6 +24,16 @@ public sealed class Routine : IYieldInstruction
 
     public void Stop() => Finished = true;
 
+    /// <summary>Seconds of app time until this routine next needs a step (0 = next frame).</summary>
+    internal float DueIn(float time)
+    {
+        if (Finished) return float.PositiveInfinity;
+        // A nested routine is stepped on its own and says when it is due.
+        if (waitingRoutine is { Finished: false }) return float.PositiveInfinity;
+        if (waitingOn != null) return 0;
+        return Math.Max(0, resumeAt - time);
+    }
+
     internal void Step()
     {
         if (Finished) return;

@@ -155,7 +155,7 @@ public sealed class AdManager : Component, IAdMediation
         try { AtomicFile.WriteText(CachePath, text); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Info("could not cache the ad configuration: " + e.GetType().Name);
+            Log.Warning("could not cache the ad configuration: " + e.GetType().Name);
         }
     }
 

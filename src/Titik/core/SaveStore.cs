@@ -40,14 +40,14 @@ public static class SaveStore
     {
         if (Refusal(value, key) is { } why)
         {
-            Log.Info($"SaveStore: not saved under \"{key}\": {why}");
+            Log.Warning($"SaveStore: not saved under \"{key}\": {why}");
             return;
         }
         var kind = KindOf(typeof(T));
         var state = State;
         if (state.Values.TryGetValue(key, out var old) && old.Kind != kind)
         {
-            Log.Info($"SaveStore: not saved under \"{key}\": it holds {old.Kind}, not {kind}");
+            Log.Warning($"SaveStore: not saved under \"{key}\": it holds {old.Kind}, not {kind}");
             return;
         }
         state.Values[key] = new Entry(kind, value);
@@ -144,13 +144,13 @@ public static class SaveStore
             try
             {
                 AtomicFile.Write(path, buffer.ToArray());
-                if (failing) Log.Info("SaveStore: saving works again");
+                if (failing) Log.Warning("SaveStore: saving works again");
                 failing = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // Said once per stretch of failures; the values stay in memory and every save tries again.
-                if (!failing) Log.Info("SaveStore: could not write the save file (" + e.GetType().Name + "): " + e.Message);
+                if (!failing) Log.Warning("SaveStore: could not write the save file (" + e.GetType().Name + "): " + e.Message);
                 failing = true;
             }
         }

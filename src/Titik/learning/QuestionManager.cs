@@ -57,7 +57,7 @@ public sealed class QuestionManager : Component, IQuestionSetup, IDelayedQuestio
         // Four different letters cannot be drawn from fewer: the draw below would never end.
         if (n < 4)
         {
-            Log.Info("the quiz needs at least four letters, it has " + n);
+            Log.Warning("the quiz needs at least four letters, it has " + n);
             return;
         }
         letter1 = Random.Range(0, n);

@@ -112,7 +112,7 @@ public sealed class CanvasCrossPromo : Component
         try { AtomicFile.WriteText(CachePath, json); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Info("could not cache " + CacheFile + ": " + e.GetType().Name);
+            Log.Warning("could not cache " + CacheFile + ": " + e.GetType().Name);
         }
     }
 
@@ -149,7 +149,7 @@ public sealed class CanvasCrossPromo : Component
             try { AtomicFile.Write(file, png); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Info("could not cache a promotion picture: " + e.GetType().Name);
+                Log.Warning("could not cache a promotion picture: " + e.GetType().Name);
             }
             yield break;
         }

@@ -7,7 +7,7 @@ namespace Titik.Parent;
 /// A popup for one of the maker's apps: at the first start, then once every interval, time
 /// while the app is closed counting too, and never while that app is installed.
 /// </summary>
-public sealed class CrossPromoScript : Component
+public sealed class CrossPromoScript : Component, ITimedUpdate
 {
     public SceneObject? CrosspromoObj;
     public string bundleId_CrossPromo = "co.tindleby.kalimbo";
@@ -86,6 +86,8 @@ public sealed class CrossPromoScript : Component
         if (now.Kind != DateTimeKind.Local) now = DateTime.SpecifyKind(now, DateTimeKind.Local);
         SaveStore.Save(now.ToBinary().ToString(System.Globalization.CultureInfo.InvariantCulture), "CrossPromoTimeLeftOffline");
     }
+
+    public float UpdateDueIn => OnStartTime && !HasTheApp ? Math.Max(0, timeShowup) : float.PositiveInfinity;
 
     protected override void Update()
     {

@@ -99,7 +99,7 @@ public sealed class PointSystemDailyScore : Component
         if (!SaveStore.Exists("AllDataSystem")) return null;
         var text = SaveStore.Load<string>("AllDataSystem");
         if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var then)) return then;
-        Log.Info("AllDataSystem could not be read: " + text);
+        Log.Warning("AllDataSystem could not be read: " + text);
         return null;
     }
 

@@ -130,7 +130,7 @@ public sealed class PointSystemManager : Component
         var i = Array.IndexOf(nameGameToUnlocked, name);
         if (i < 0 || i >= AmountOfGameToUnlocked.Length || i >= isLocked.Length)
         {
-            Log.Info("no lockable game named " + name);
+            Log.Warning("no lockable game named " + name);
             return;
         }
         var price = AmountOfGameToUnlocked[i];

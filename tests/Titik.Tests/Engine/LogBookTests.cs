@@ -92,4 +92,29 @@ public class LogBookTests
         Assert.Equal("two", log.Lines[^1]);
         Assert.True(Directory.Exists(blocked));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_warning_sink_hears_the_warnings_from_before_it_then_each_new_one_and_no_plain_line(bool linesBeforeTheFile)
+    {
+        using var dir = new TempFolder();
+        var blocked = dir.File("titik.log");
+        Directory.CreateDirectory(blocked);
+        var log = new LogBook();
+        if (linesBeforeTheFile)
+        {
+            log.Write("yes net");
+            log.Warn("save.json was damaged; read the backup copy");
+        }
+        var warned = new List<string>();
+        log.SendWarnings(warned.Add);
+        log.KeepFile(blocked);
+        log.Write("loading AdmobInterstitual");
+        log.Warn("Picture not found: sprites/a");
+
+        var earlier = linesBeforeTheFile ? new[] { "save.json was damaged; read the backup copy" } : Array.Empty<string>();
+        Assert.Equal(earlier.Append("log file titik.log could not be written; logging to memory only")
+            .Append("Picture not found: sprites/a"), warned);
+    }
 }

@@ -230,7 +230,8 @@ public sealed class WebRequestTests : IDisposable
         var r = WebRequest.Get(url);
         Assert.False(r.IsDone);
         Assert.True(r.KeepWaiting);
-        Assert.True(host.IsBusy);
+        // The refusal waits on the main thread: a window that waits for input must step at once.
+        Assert.Equal(0, host.SecondsToNextStep);
 
         host.Frame(0.02f);
 
@@ -243,6 +244,8 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void Results_appear_only_when_a_frame_runs_on_the_main_thread()
     {
+        var wakes = 0;
+        host.Wake = () => Interlocked.Increment(ref wakes);
         var r = WebRequest.Get(server.Url("/hello"));
         Assert.True(server.Answered.Wait(TimeSpan.FromSeconds(10)), "server was not reached");
         // Gives the worker every chance to finish; still nothing may show before a frame.
@@ -255,13 +258,15 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(0, r.StatusCode);
         Assert.Equal("", r.Text);
         Assert.Empty(r.ResponseHeaders);
-        Assert.True(host.IsBusy);
+        // The finished request woke the window, which now has a frame to run.
+        Assert.True(Volatile.Read(ref wakes) > 0);
+        Assert.Equal(0, host.SecondsToNextStep);
 
         Finish(r);
 
         Assert.Equal("Kumusta, ñ!", r.Text);
         Assert.Equal(200, r.StatusCode);
-        Assert.False(host.IsBusy);
+        Assert.True(float.IsPositiveInfinity(host.SecondsToNextStep));
     }
 
     sealed class Fetcher : Component

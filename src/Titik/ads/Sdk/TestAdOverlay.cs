@@ -7,7 +7,7 @@ namespace Titik.Ads.Sdk;
 /// moment later; an interstitial waits for its close button, which the card shows after a short moment.
 /// Closing reports whether the video got to its end.
 /// </summary>
-public sealed class TestAdOverlay : Component
+public sealed class TestAdOverlay : Component, ITimedUpdate
 {
     /// <summary>How long the finished video stays up before it closes by itself.</summary>
     public const float EndPause = 1f;
@@ -25,6 +25,24 @@ public sealed class TestAdOverlay : Component
     bool isClosed;
 
     public bool IsVideo => videoSeconds > 0;
+
+    /// <summary>A still window wakes for the close button, each number of a video's countdown,
+    /// its end and its closing.</summary>
+    public float UpdateDueIn
+    {
+        get
+        {
+            var due = closeButton is { ActiveSelf: false } ? closeAfterSeconds - shown : float.PositiveInfinity;
+            if (IsVideo)
+            {
+                var left = videoSeconds - shown;
+                // The number shown changes when the time left passes a whole second.
+                var next = finished ? videoSeconds + EndPause - shown : left - (MathF.Ceiling(left) - 1);
+                due = Math.Min(due, next);
+            }
+            return Math.Max(0, due);
+        }
+    }
 
     protected override void Start() => ShowCountdown();
 

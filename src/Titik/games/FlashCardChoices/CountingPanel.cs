@@ -82,7 +82,7 @@ public static class CountingPanel
         foreach (var o in Catalogue.Load().CountingObjects)
         {
             if (Resources.Load<Sprite>(o.Sprite) is { } picture) objects.Add((picture, o.English));
-            else Log.Info("counting picture missing: " + o.Sprite);
+            else Log.Warning("counting picture missing: " + o.Sprite);
         }
         return objects;
     }

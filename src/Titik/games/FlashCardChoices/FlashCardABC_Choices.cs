@@ -44,7 +44,7 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
         var numberMax = MainAppManager.Instance?.numberMax ?? 5;
         if (numberMax == 10) return (6, 9);
         // Only 5 and 10 come from the level menu; anything else counts small rather than never ending.
-        if (numberMax != 5) Log.Info($"numberMax {numberMax} is neither 5 nor 10: counting 1 to 4");
+        if (numberMax != 5) Log.Warning($"numberMax {numberMax} is neither 5 nor 10: counting 1 to 4");
         return (0, 4);
     }
 

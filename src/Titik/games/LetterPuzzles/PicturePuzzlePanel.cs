@@ -33,7 +33,7 @@ public static class PicturePuzzlePanel
         {
             if (Resources.Load<Sprite>(o.Sprite) is not { } picture)
             {
-                Log.Info("picture-puzzle picture missing: " + o.Sprite);
+                Log.Warning("picture-puzzle picture missing: " + o.Sprite);
                 continue;
             }
             objects.Add(picture);

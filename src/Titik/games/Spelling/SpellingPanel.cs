@@ -106,7 +106,7 @@ public static class SpellingPanel
         foreach (var w in words)
         {
             if (Resources.Load<Sprite>(w.Sprite) is { } picture) list.Add((w.Word, picture));
-            else Log.Info("spelling picture missing: " + w.Sprite);
+            else Log.Warning("spelling picture missing: " + w.Sprite);
         }
         return list;
     }

@@ -34,7 +34,7 @@ public static class StartingLetterPanel
         foreach (var w in Catalogue.Load().LetterGames.StartingLetter)
         {
             if (Resources.Load<Sprite>(w.Sprite) is { } s) pictures.Add(s);
-            else Log.Info("starting-letter picture missing: " + w.Sprite);
+            else Log.Warning("starting-letter picture missing: " + w.Sprite);
         }
         game = manager.AddComponent<Salitangnagsisimulatitik>(c =>
         {

@@ -1,0 +1,3 @@
+namespace Titik.Desktop.X11;
+
+public enum MouseEventKind { Down, Move, Up, Wheel }

@@ -462,6 +462,7 @@ def play(args, app_settings, score, steps):
     try:
         # Every tenth frame the app compares what it redrew with a whole redraw.
         w = Window(args.program, data, size=args.screen, extra_args=("--check-drawing", "--seed", str(args.seed)))
+        print("window {}x{}".format(*w.layout()["screen"]), flush=True)
         steps(w)
         if not w.alive():
             raise Failure("the app ended")

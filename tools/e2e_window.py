@@ -46,7 +46,12 @@ class Window:
             env=self.env, stdout=self.out, stderr=subprocess.STDOUT)
         self.log_mark = 0
         self.window_size = None
-        self.window = self._find_window()
+        try:
+            self.window = self._find_window()
+        except BaseException:
+            # Nobody holds this window yet to close it: a start that fails leaves no app or display behind.
+            self.close()
+            raise
 
     # ----- start and stop
 

@@ -1,12 +1,17 @@
 #!/usr/bin/env python3
 """A scripted play-through of Titik in the real window under Xvfb, with real mouse events.
 
-Usage: tools/e2e_play.py PATH/TO/Titik.Desktop.dll [OUT_DIR]
+Usage: tools/e2e_play.py PATH/TO/Titik.Desktop.dll [OUT_DIR] [--screen WxH] [--seed N]
 Each step prints what it checked; the exit status is 0 only when every step passed. With an
 OUT_DIR, the app's log, its output and its last layout are kept there (and a screenshot of a
-failure when ImageMagick is at hand).
+failure when ImageMagick is at hand). --screen sets the size of the Xvfb screen (1280x720);
+the window is as big as the app makes it there. --seed seeds the app's random draws; without
+one a seed is drawn, and either way it is printed. The ads are off here; tools/e2e_ads.py plays
+with them on, through the same steps and runner.
 """
+import argparse
 import os
+import random
 import re
 import signal
 import sys
@@ -87,9 +92,9 @@ def close_popup(w, button):
 # ----- main menu
 
 @step("main menu shows the player's score")
-def main_menu(w):
+def main_menu(w, score=START_SCORE):
     w.wait_scene("MainMenu")
-    w.wait_score(lambda s: s == START_SCORE)
+    w.wait_score(lambda s: s == score)
     for b in ("PlayButton", "AbcButton", "QuizButton", "TracingButton", "SettingsButton", "LanguageButton"):
         w.wait_area(b)
 
@@ -135,7 +140,7 @@ def scroll_to(w, card):
             return top
         rect = w.areas(card, layout=d)[0]["rect"]
         x = rect[0]
-        w.tap("ScrollLeft" if centre(rect)[0] < 640 else "ScrollRight")
+        w.tap("ScrollLeft" if centre(rect)[0] < d["screen"][0] / 2 else "ScrollRight")
         w.wait_until(f"the row to move for {card}", lambda: w.areas(card)[0]["rect"][0] != x, 5)
     raise Failure(f"the arrows never brought {card} into view")
 
@@ -420,35 +425,45 @@ def print_frame_times(log):
         print("frame times over the play-through: " + tallies[-1], flush=True)
 
 
-def main():
+def screen_size(text):
+    m = re.fullmatch(r"(\d+)x(\d+)", text)
+    if not m:
+        raise argparse.ArgumentTypeError(f"{text!r} is no size like 1280x720")
+    return int(m.group(1)), int(m.group(2))
+
+
+def arguments(description):
+    p = argparse.ArgumentParser(description=description)
+    p.add_argument("program", help="the built Titik.Desktop.dll")
+    p.add_argument("out", nargs="?", help="where to keep the app's log, output and last layout")
+    p.add_argument("--screen", type=screen_size, default=(1280, 720), help="the Xvfb screen, WxH")
+    p.add_argument("--seed", type=int, default=None, help="the app's random seed (drawn when not given)")
+    args = p.parse_args()
+    if args.seed is None:
+        args.seed = random.randrange(1, 2 ** 31)
+    return args
+
+
+def play(args, app_settings, score, steps):
+    """Starts the app on a fresh data folder with these settings and score, runs steps(w); the exit status."""
     # Stopped from outside (a CI time limit), the window and its display are still closed.
     signal.signal(signal.SIGTERM, lambda *_: sys.exit("play-through stopped"))
-    program = sys.argv[1]
-    out = sys.argv[2] if len(sys.argv) > 2 else None
+    out = args.out
     data = fresh_data_dir()
-    write_json(os.path.join(data, "settings.json"), {"diagnostics.trace": True, "ads.enabled": False})
+    write_json(os.path.join(data, "settings.json"), {"diagnostics.trace": True, **app_settings})
     write_json(os.path.join(data, "save.json"), {
         "userName": {"t": "text", "v": "Ana"},
-        "userScore": {"t": "int", "v": START_SCORE},
+        "userScore": {"t": "int", "v": score},
     })
+    print(f"screen {args.screen[0]}x{args.screen[1]}, seed {args.seed}", flush=True)
     started = time.time()
     ok = False
     w = None
     try:
         # Every tenth frame the app compares what it redrew with a whole redraw.
-        w = Window(program, data, extra_args=("--check-drawing",))
-        main_menu(w)
-        daily_reward(w)
-        level_menu(w)
-        unlock_all(w)
-        played = play_levels(w)
-        play_every_draw(w, played)
-        home(w)
-        alphabet(w)
-        quiz(w)
-        settings(w)
-        language(w)
-        tracing(w)
+        w = Window(args.program, data, size=args.screen, extra_args=("--check-drawing", "--seed", str(args.seed)))
+        print("window {}x{}".format(*w.layout()["screen"]), flush=True)
+        steps(w)
         if not w.alive():
             raise Failure("the app ended")
         ok = True
@@ -479,6 +494,26 @@ def main():
         remove(data)
     print(f"play-through {'passed' if ok else 'FAILED'} in {time.time() - started:.0f} s")
     return 0 if ok else 1
+
+
+def every_corner(w):
+    main_menu(w)
+    daily_reward(w)
+    level_menu(w)
+    unlock_all(w)
+    played = play_levels(w)
+    play_every_draw(w, played)
+    home(w)
+    alphabet(w)
+    quiz(w)
+    settings(w)
+    language(w)
+    tracing(w)
+
+
+def main():
+    args = arguments("Plays every corner of Titik in a real window under Xvfb, with the ads off.")
+    return play(args, {"ads.enabled": False}, START_SCORE, every_corner)
 
 
 if __name__ == "__main__":

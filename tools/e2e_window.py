@@ -45,7 +45,13 @@ class Window:
             ["dotnet", program, "--data-dir", data_dir, "--dump-layout", self.layout_file, *extra_args],
             env=self.env, stdout=self.out, stderr=subprocess.STDOUT)
         self.log_mark = 0
-        self.window = self._find_window()
+        self.window_size = None
+        try:
+            self.window = self._find_window()
+        except BaseException:
+            # Nobody holds this window yet to close it: a start that fails leaves no app or display behind.
+            self.close()
+            raise
 
     # ----- start and stop
 
@@ -81,9 +87,20 @@ class Window:
                                capture_output=True, text=True)
             ids = r.stdout.split()
             if ids and os.path.exists(self.layout_file):
+                self._check_fits(ids[0])
                 return ids[0]
             time.sleep(0.2)
         raise Failure("the window did not appear")
+
+    def _check_fits(self, window):
+        """A window bigger than the screen has parts no mouse can reach: the app must open it smaller."""
+        r = subprocess.run(["xdotool", "getwindowgeometry", "--shell", window], env=self.env,
+                           capture_output=True, text=True, check=True)
+        g = dict(line.split("=", 1) for line in r.stdout.split())
+        x, y, w, h = (int(g[k]) for k in ("X", "Y", "WIDTH", "HEIGHT"))
+        sw, sh = self.size
+        if x < 0 or y < 0 or x + w > sw or y + h > sh:
+            raise Failure(f"the window ({w}x{h} at {x},{y}) does not fit the {sw}x{sh} screen")
 
     def peak_memory_mb(self):
         """The app's peak resident memory so far (VmHWM), in MB; None once it has ended."""
@@ -147,7 +164,9 @@ class Window:
         for _ in range(40):
             try:
                 with open(self.layout_file) as f:
-                    return json.load(f)
+                    d = json.load(f)
+                self.window_size = d["screen"]
+                return d
             except (OSError, ValueError):
                 time.sleep(POLL)
         raise Failure("the layout file cannot be read")
@@ -280,6 +299,10 @@ class Window:
         subprocess.run(["xdotool", *map(str, args)], env=self.env, check=True)
 
     def move(self, x, y):
+        """To a point of the window; one outside it (a button off screen) fails, as no child could press it."""
+        w, h = self.window_size or self.layout()["screen"]
+        if not (0 <= x < w and 0 <= y < h):
+            raise Failure(f"({int(x)}, {int(y)}) lies outside the {w}x{h} window")
         self._xdo("mousemove", "--window", self.window, int(x), int(y))
 
     def _button(self, action, at):

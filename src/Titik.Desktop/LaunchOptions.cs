@@ -15,11 +15,13 @@ public sealed class LaunchOptions
     public string? LayoutFile { get; private set; }
     /// <summary>Compares partial redraws with whole ones every few frames, logging any difference.</summary>
     public bool CheckDrawing { get; private set; }
+    /// <summary>Seeds the random draws of a scripted run (a game that reseeds from the clock still draws anew); null seeds at random.</summary>
+    public int? Seed { get; private set; }
 
     public const string Usage =
         "Usage: Titik.Desktop [--scene NAME] [--data-dir DIR] [--fullscreen]\n" +
         "                     [--screenshot FILE.png [--frames N]] [--bench [--frames N]]\n" +
-        "                     [--dump-layout FILE.json] [--check-drawing]";
+        "                     [--dump-layout FILE.json] [--check-drawing] [--seed N]";
 
     /// <summary>Reads the arguments; a bad one gives an error message instead.</summary>
     public static LaunchOptions Parse(string[] args, out string? error)
@@ -56,6 +58,10 @@ public sealed class LaunchOptions
                 case "--dump-layout":
                     o.LayoutFile = Next();
                     if (string.IsNullOrEmpty(o.LayoutFile)) error = "--dump-layout needs a file name";
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), out var seed)) error = "--seed needs a whole number";
+                    else o.Seed = seed;
                     break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--bench": o.Bench = true; break;

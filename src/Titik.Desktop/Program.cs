@@ -25,7 +25,7 @@ public static class Program
             return 0;
         }
 
-        var host = new EngineHost(TitikApp.Options(options.DataDir));
+        var host = new EngineHost(TitikApp.Options(options.DataDir, seed: options.Seed));
         StartupMarks.Mark("engine host (settings, preferences)");
         // Only problems reach the console; the rest, ad and network notes among it, is in the log file.
         host.Log.SendWarnings(Console.Error.WriteLine);

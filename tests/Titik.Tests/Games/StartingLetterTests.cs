@@ -37,16 +37,14 @@ public class StartingLetterTests
     }
 
     [Fact]
-    public void A_word_beginning_with_ng_is_asked_under_N()
+    public void Every_word_begins_with_the_one_character_letter_its_card_shows_so_no_ng_word_is_asked_under_N()
     {
         using var app = Open(Game, 1);
         var game = app.The<Salitangnagsisimulatitik>();
-        Assert.Contains(game.ObjectSprite, s => s.Name == "ngipin");
-        for (var q = 0; q < 3000 && game.ObjectSprite[game.PickedLetter].Name != "ngipin"; q++) Next(app, Game);
-        Assert.Equal("ngipin", game.ObjectSprite[game.PickedLetter].Name);
-        Assert.Equal("Nn", TextOf(game.LetterQuestion!));
-        Assert.Equal("<u>N</u>GIPIN", TextOf(game.Choice[game.numAnswer]));
-        Assert.Equal(new[] { "Salitangnagsisimulatitik", "n", "" }, (IReadOnlyList<string>)app.Sent(Messages.QuestionAudio).Single()!);
+        var alphabet = Catalogue.Load().Letters.Select(l => l.Text.ToLowerInvariant()).ToArray();
+        Assert.Contains("ng", alphabet);
+        Assert.All(game.ObjectSprite, s =>
+            Assert.Equal(s.Name[..1], alphabet.Where(l => s.Name.StartsWith(l, StringComparison.Ordinal)).MaxBy(l => l.Length)));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Titik.Desktop;
@@ -7,8 +8,12 @@ namespace Titik.Desktop;
 /// changed into it and copies it to the window whole, since what the window's own buffer holds
 /// after a swap is up to the driver.
 /// </summary>
-public sealed class KeptFrame : IDisposable
+public sealed partial class KeptFrame : IDisposable
 {
+    const uint ReadFramebuffer = 0x8CA8;
+    const uint DrawFramebuffer = 0x8CA9;
+    const int ColorBufferBit = 0x4000;
+
     RenderTexture2D? target;
 
     /// <summary>Whether the kept picture is gone (first frame, resize, no texture) and all must be drawn.</summary>
@@ -43,8 +48,18 @@ public sealed class KeptFrame : IDisposable
         drawing = false;
         Raylib.EndTextureMode();
         Lost = false;
-        FramebufferBlit.Copy(rt.Id, 0, 0, rt.Texture.Width, rt.Texture.Height, 0, 0);
+        var w = rt.Texture.Width;
+        var h = rt.Texture.Height;
+        Rlgl.BindFramebuffer(ReadFramebuffer, rt.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
     }
+
+    // The binding's own declaration of this call takes no arguments.
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight,
+        int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     /// <summary>The picture was not kept up this frame: the next use draws it whole.</summary>
     public void Forget() => Lost = true;

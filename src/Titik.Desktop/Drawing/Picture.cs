@@ -5,7 +5,7 @@ using RColor = Raylib_cs.Color;
 
 namespace Titik.Desktop;
 
-/// <summary>A picture kept in a texture: drawn into now and then, copied or laid over the window part by part.</summary>
+/// <summary>A picture kept in a texture: drawn into now and then, put over the window part by part.</summary>
 public sealed class Picture : IDisposable
 {
     const int SrcAlpha = 0x0302;
@@ -46,15 +46,6 @@ public sealed class Picture : IDisposable
         if (premultiplying) Raylib.EndBlendMode();
         premultiplying = false;
         Raylib.EndTextureMode();
-    }
-
-    /// <summary>Copies a box of the picture (its own pixels, y down) into the window's buffer at a point.</summary>
-    public void CopyTo(PixelBox box, Vector2 at, int windowHeight)
-    {
-        if (target is not RenderTexture2D rt || box.IsEmpty) return;
-        int x = (int)box.X0, y = (int)box.Y0, w = (int)(box.X1 - box.X0), h = (int)(box.Y1 - box.Y0);
-        // GL counts rows from the bottom, of the picture and of the window alike.
-        FramebufferBlit.Copy(rt.Id, x, rt.Texture.Height - (y + h), w, h, (int)at.X, windowHeight - ((int)at.Y + h));
     }
 
     /// <summary>

@@ -6,7 +6,7 @@ namespace Titik.Desktop;
 
 /// <summary>
 /// A scrolling row drawn once into a picture of its own and then only moved: while a child drags
-/// it, a frame copies what lies below the row from a second picture, lays the row's picture over
+/// it, a frame puts down what lies below the row from a second picture, the row's picture over
 /// it and draws what lies above, instead of drawing every card again (on a software renderer
 /// filling pixels is nearly all of a frame's cost). Rows are drawn on whole pixels, so the moved
 /// picture matches the row drawn afresh.
@@ -22,6 +22,7 @@ public sealed class RowLayer : IDisposable
     readonly List<Renderer> rowInOrder = new();
     readonly List<Renderer> below = new();
     readonly List<PixelBox> parts = new();
+    readonly List<PixelBox> belowParts = new();
     PictureCover? cover;
     /// <summary>Reads the texture and nothing else: on a software renderer the cheapest way to put a picture down.</summary>
     Shader? plain;
@@ -165,19 +166,29 @@ public sealed class RowLayer : IDisposable
     public void BelowPictureDrawn() => BelowPictureValid = true;
 
     /// <summary>
-    /// Paints an area of the viewport from the pictures: what lies below copied, the row's solid
-    /// parts copied over it and its see-through edges blended.
+    /// Paints an area of the viewport from the pictures: what lies below only where the row is
+    /// not solid, the row's solid parts put over the rest and its see-through edges blended.
     /// </summary>
-    public void Compose(PixelBox area, int windowHeight)
+    public void Compose(PixelBox area)
     {
-        BelowPicture.CopyTo(Move(area, new Vector2(-Viewport.X0, -Viewport.Y0)), new Vector2(area.X0, area.Y0), windowHeight);
+        plain ??= Raylib.LoadShaderFromMemory(null, PlainFragment);
+        var shader = plain.Value;
         var box = PictureBox;
         var at = new Vector2(box.X0, box.Y0);
+        var belowAt = new Vector2(Viewport.X0, Viewport.Y0);
         var inside = Move(area.Intersect(box), -at);
+        belowParts.Clear();
+        foreach (var p in area.Outside(box)) belowParts.Add(Move(p, -belowAt));
+        if (!inside.IsEmpty && cover != null)
+        {
+            foreach (var p in Within(cover.Empty, inside)) belowParts.Add(Move(p, at - belowAt));
+            foreach (var p in Within(cover.Mixed, inside)) belowParts.Add(Move(p, at - belowAt));
+        }
+        else if (!inside.IsEmpty) belowParts.Add(Move(inside, at - belowAt));
+        BelowPicture.Paste(belowParts, belowAt, shader, blend: false);
         if (inside.IsEmpty || cover == null) return;
-        plain ??= Raylib.LoadShaderFromMemory(null, PlainFragment);
-        RowPicture.Paste(Within(cover.Solid, inside), at, plain.Value, blend: false);
-        RowPicture.Paste(Within(cover.Mixed, inside), at, plain.Value, blend: true);
+        RowPicture.Paste(Within(cover.Solid, inside), at, shader, blend: false);
+        RowPicture.Paste(Within(cover.Mixed, inside), at, shader, blend: true);
     }
 
     IEnumerable<PixelBox> Within(List<PixelBox> boxes, PixelBox area)

@@ -183,7 +183,7 @@ public sealed class SceneDrawer : IDisposable
                 DrawAll(a);
                 area += a.Area;
             }
-            if (!fromRow.IsEmpty) PaintFromRow(background, height);
+            if (!fromRow.IsEmpty) PaintFromRow(background);
             LastShare = (area + fromRow.Area) / MathF.Max(1, width * height);
         }
         SetScissor(null);
@@ -193,7 +193,7 @@ public sealed class SceneDrawer : IDisposable
     /// Paints the part of the row's viewport that changed from the pictures (drawn first when
     /// they are not up to date), then what lies over the row.
     /// </summary>
-    void PaintFromRow(RColor background, int windowHeight)
+    void PaintFromRow(RColor background)
     {
         var viewport = rows.Viewport;
         SetScissor(null);
@@ -222,7 +222,7 @@ public sealed class SceneDrawer : IDisposable
         }
         target = Vector2.Zero;
         Rlgl.DrawRenderBatchActive();
-        rows.Compose(fromRow, windowHeight);
+        rows.Compose(fromRow);
         for (var i = rows.LastIndex + 1; i < drawn.Count; i++) Draw(drawn[i], fromRow);
     }
 

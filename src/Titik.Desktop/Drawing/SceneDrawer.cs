@@ -33,6 +33,7 @@ public sealed class SceneDrawer : IDisposable
     /// <summary>What each of the last presented frames changed (null: everything), newest first.</summary>
     readonly List<List<PixelBox>?> history = new();
     readonly List<PixelBox> paint = new();
+    readonly List<PixelBox> rest = new();
     bool paintAll;
     bool intoKept;
     /// <summary>The part of the row's viewport painted from the row's pictures this frame (empty: none).</summary>
@@ -131,7 +132,7 @@ public sealed class SceneDrawer : IDisposable
     void TakeRowPart()
     {
         var viewport = rows.Viewport;
-        var rest = new List<PixelBox>();
+        rest.Clear();
         foreach (var a in paint)
         {
             if (!a.Overlaps(viewport))
@@ -221,6 +222,14 @@ public sealed class SceneDrawer : IDisposable
             }
         }
         target = Vector2.Zero;
+        if (!rows.BelowPictureValid || !rows.RowPictureValid)
+        {
+            // No texture could be had: drawn as any other area.
+            SetScissor(fromRow);
+            Raylib.ClearBackground(background);
+            DrawAll(fromRow);
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
         rows.Compose(fromRow);
         for (var i = rows.LastIndex + 1; i < drawn.Count; i++) Draw(drawn[i], fromRow);

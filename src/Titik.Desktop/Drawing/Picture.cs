@@ -77,8 +77,8 @@ public sealed class Picture : IDisposable
         }
     }
 
-    /// <summary>The texture, to read the picture back.</summary>
-    public Texture2D? Texture => target?.Texture;
+    /// <summary>The texture and its framebuffer, to read the picture back.</summary>
+    public RenderTexture2D? Target => target;
 
     public void Dispose()
     {

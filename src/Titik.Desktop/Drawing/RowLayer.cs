@@ -159,7 +159,7 @@ public sealed class RowLayer : IDisposable
     public void RowPictureDrawn()
     {
         RowPictureValid = true;
-        if (RowPicture.Texture is Texture2D t) cover = PictureCover.Of(t);
+        if (RowPicture.Target is RenderTexture2D t) cover = PictureCover.Of(t);
     }
 
     /// <summary>What lies below the row was drawn into its picture this frame.</summary>

@@ -1,22 +1,24 @@
 #!/usr/bin/env bash
 # Prints the figures of the busiest scenes in a real window under Xvfb (software GL, 1280x720):
-# frame work median and 99th percentile over 600 capped frames while the scene animates, the CPU
-# of a still screen and of an animating one, peak memory and the time to the first frame.
-# Figures only: nothing here passes or fails.
+# CPU of a still screen, of an animating one and of real drags of the level menu's card row,
+# frames per second, peak memory and the time to the first frame; then the same figures of the
+# floor (../shared/floor, a bare window doing the same kind of work) for comparison.
+# Figures only: nothing here passes or fails. Scenes may be named: bash tools/bench.sh LevelMenu
+# Other work on the machine moves the figures: pin it (taskset -c 0-3 bash tools/bench.sh) to compare.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
 bash tools/setup-desktop.sh --headless || { echo "could not install the window's packages"; exit 1; }
 dotnet build src/Titik.Desktop -c Release -v q -nologo >/dev/null || { echo "build failed"; exit 1; }
-app=src/Titik.Desktop/bin/Release/net10.0/Titik.Desktop.dll
-data=$(mktemp -d)
-trap 'rm -rf "$data"' EXIT
-# A player with a name, so the menus show what a child sees every day, not the name question.
-printf '{"userName": {"t": "text", "v": "Ana"}, "userScore": {"t": "int", "v": 700}}' >"$data/save.json"
-printf '{"ads.enabled": false}' >"$data/settings.json"
-
-for scene in MainMenu LevelMenu GameScreen "ABC Scene" QuestionScene Tracing; do
-    echo "== $scene"
-    timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$app" --scene "$scene" --data-dir "$data" --bench 2>&1 \
-        | grep '^bench:' || echo "bench: $scene did not finish"
-done
+out=src/Titik.Desktop/bin/Release/net10.0
+floor_src=${FLOOR_DIR:-../shared/floor}
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+floor=""
+if [[ -f "$floor_src/Program.cs" ]]; then
+    # Built from a copy, so the shared folder stays as it is.
+    cp -r "$floor_src" "$work/floor" && rm -rf "$work/floor/bin" "$work/floor/obj"
+    dotnet build "$work/floor" -c Release -v q -nologo >/dev/null && floor="$work/floor/bin/Release/net10.0/Floor.dll"
+fi
+[[ -n "$floor" ]] || echo "(no floor program at $floor_src: its lines are left out)"
+python3 tools/bench.py "$out/Titik.Desktop.dll" "$floor" "$out/Resources/sprites" "$@"

@@ -48,6 +48,7 @@ public static class Program
             return 2;
         }
 
+        SoftwareRaster.LimitThreads(host.Settings);
         return new DesktopRunner(host, options).Run();
     }
 }

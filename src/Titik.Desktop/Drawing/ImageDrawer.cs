@@ -18,14 +18,15 @@ public sealed class ImageDrawer
         this.shapes = shapes;
     }
 
-    public void Draw(Camera cam, float ppu, Image img)
+    public void Draw(ScreenView view, Image img)
     {
+        var ppu = view.Ppu;
         var tint = img.Color;
         if (img.Get<Button>() is { IsPressed: true }) tint = tint.Darker(0.8f);
         if (tint.A <= 0.001f) return;
         var size = img.DrawSize * ppu;
         if (MathF.Abs(size.X) < 0.5f || MathF.Abs(size.Y) < 0.5f) return;
-        var pos = cam.WorldToScreenPoint(img.Transform.Position);
+        var pos = view.Point(img.Transform.Position);
         var rotation = -img.Transform.Rotation;
         var w = MathF.Abs(size.X);
         var h = MathF.Abs(size.Y);

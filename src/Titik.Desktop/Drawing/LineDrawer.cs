@@ -9,13 +9,14 @@ public sealed class LineDrawer
 
     public LineDrawer(SmoothShapes shapes) => this.shapes = shapes;
 
-    public void Draw(Camera cam, float ppu, LineDrawing line)
+    public void Draw(ScreenView view, LineDrawing line)
     {
+        var ppu = view.Ppu;
         var w = line.Width * ppu;
         if (w <= 0) return;
         var c0 = RlColors.ToRl(line.StartColor);
         var c1 = RlColors.ToRl(line.EndColor);
         if (c0.A == 0 && c1.A == 0) return;
-        shapes.Stroke(cam.WorldToScreenPoint(line.StartPoint), cam.WorldToScreenPoint(line.EndPoint), w / 2, c0, c1);
+        shapes.Stroke(view.Point(line.StartPoint), view.Point(line.EndPoint), w / 2, c0, c1);
     }
 }

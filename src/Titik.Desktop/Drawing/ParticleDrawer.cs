@@ -13,8 +13,9 @@ public sealed class ParticleDrawer
 
     public ParticleDrawer(SmoothShapes shapes) => this.shapes = shapes;
 
-    public void Draw(Camera cam, float ppu, ParticleSystem ps)
+    public void Draw(ScreenView view, ParticleSystem ps)
     {
+        var ppu = view.Ppu;
         var shape = ps.Shape;
         foreach (var p in ps.Particles)
         {
@@ -24,7 +25,7 @@ public sealed class ParticleDrawer
             var left = p.Lifetime > 0 ? (p.Lifetime - p.Age) / (p.Lifetime * 0.33f) : 1;
             var col = RlColors.ToRl(p.Color, Math.Clamp(left, 0, 1));
             if (col.A == 0) continue;
-            var pos = cam.WorldToScreenPoint(p.Position);
+            var pos = view.Point(p.Position);
             switch (shape)
             {
                 case ParticleShape.Circle:

@@ -27,13 +27,19 @@ public sealed class SceneDrawer : IDisposable
     readonly KeptFrame kept = new();
     readonly BackBufferAge age = new();
     readonly SubBufferCopy? subBuffer;
+    readonly RowLayer rows = new();
     readonly bool partial;
     readonly List<Renderer> drawn = new();
     /// <summary>What each of the last presented frames changed (null: everything), newest first.</summary>
     readonly List<List<PixelBox>?> history = new();
     readonly List<PixelBox> paint = new();
+    readonly List<PixelBox> rest = new();
     bool paintAll;
     bool intoKept;
+    /// <summary>The part of the row's viewport painted from the row's pictures this frame (empty: none).</summary>
+    PixelBox fromRow = PixelBox.Empty;
+    /// <summary>The screen point at the top-left corner of what is drawn into (a picture's, or the window's).</summary>
+    Vector2 target;
     Camera? camera;
     Text? caretText;
     PixelBox? scissor;
@@ -79,6 +85,7 @@ public sealed class SceneDrawer : IDisposable
             foreach (var r in DrawOrder.Renderers(host))
                 if (r.IsActiveAndEnabled) drawn.Add(r);
             changes.Compare(drawn, camera, host.ScreenSize, caretText);
+            rows.Look(drawn, camera, changes, caretText, screen);
         }
         else changes.Forget();
         var full = camera == null || changes.Full;
@@ -109,12 +116,35 @@ public sealed class SceneDrawer : IDisposable
             kept.Forget();
         }
         if (!paintAll && intoKept) paint.AddRange(changes.Areas);
+        fromRow = PixelBox.Empty;
         if (!paintAll)
         {
             ScreenChanges.MergeAreas(paint, screen);
+            // The row's pictures go into the window's own buffer, not into the kept picture.
+            if (partial && !intoKept && rows.Usable) TakeRowPart();
             paintAll = ScreenChanges.WorthFull(paint, screen);
+            if (paintAll) fromRow = PixelBox.Empty;
         }
         return true;
+    }
+
+    /// <summary>What the areas to paint hold of the row's viewport is painted from the row's pictures.</summary>
+    void TakeRowPart()
+    {
+        var viewport = rows.Viewport;
+        rest.Clear();
+        foreach (var a in paint)
+        {
+            if (!a.Overlaps(viewport))
+            {
+                rest.Add(a);
+                continue;
+            }
+            fromRow = fromRow.Union(a.Intersect(viewport));
+            rest.AddRange(a.Outside(viewport));
+        }
+        paint.Clear();
+        paint.AddRange(rest);
     }
 
     void Remember(List<PixelBox>? areas)
@@ -136,12 +166,11 @@ public sealed class SceneDrawer : IDisposable
             LastShare = 1;
             return;
         }
-        var ppu = camera.PixelsPerUnit;
         var background = RlColors.ToRl(camera.Background);
         if (paintAll)
         {
             Raylib.ClearBackground(background);
-            DrawAll(camera, ppu, null);
+            DrawAll(null);
             LastShare = 1;
         }
         else
@@ -152,12 +181,58 @@ public sealed class SceneDrawer : IDisposable
                 // Clearing keeps to the scissor box.
                 SetScissor(a);
                 Raylib.ClearBackground(background);
-                DrawAll(camera, ppu, a);
+                DrawAll(a);
                 area += a.Area;
             }
-            LastShare = area / MathF.Max(1, width * height);
+            if (!fromRow.IsEmpty) PaintFromRow(background);
+            LastShare = (area + fromRow.Area) / MathF.Max(1, width * height);
         }
         SetScissor(null);
+    }
+
+    /// <summary>
+    /// Paints the part of the row's viewport that changed from the pictures (drawn first when
+    /// they are not up to date), then what lies over the row.
+    /// </summary>
+    void PaintFromRow(RColor background)
+    {
+        var viewport = rows.Viewport;
+        SetScissor(null);
+        if (!rows.BelowPictureValid)
+        {
+            target = new Vector2(viewport.X0, viewport.Y0);
+            if (rows.BelowPicture.Begin((int)(viewport.X1 - viewport.X0), (int)(viewport.Y1 - viewport.Y0), background, premultiplied: false))
+            {
+                foreach (var r in rows.Below) Draw(r, viewport);
+                SetScissor(null);
+                rows.BelowPicture.End();
+                rows.BelowPictureDrawn();
+            }
+        }
+        var box = rows.PictureBox;
+        if (!rows.RowPictureValid)
+        {
+            target = new Vector2(box.X0, box.Y0);
+            if (rows.RowPicture.Begin((int)(box.X1 - box.X0), (int)(box.Y1 - box.Y0), new RColor(0, 0, 0, 0), premultiplied: true))
+            {
+                // Unclipped: the picture holds the whole row, and where it is laid clips it.
+                foreach (var r in rows.Row) DrawOne(r);
+                rows.RowPicture.End();
+                rows.RowPictureDrawn();
+            }
+        }
+        target = Vector2.Zero;
+        if (!rows.BelowPictureValid || !rows.RowPictureValid)
+        {
+            // No texture could be had: drawn as any other area.
+            SetScissor(fromRow);
+            Raylib.ClearBackground(background);
+            DrawAll(fromRow);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        rows.Compose(fromRow);
+        for (var i = rows.LastIndex + 1; i < drawn.Count; i++) Draw(drawn[i], fromRow);
     }
 
     /// <summary>Whether this drawer shows its frames itself (<see cref="Present"/>) instead of a swap.</summary>
@@ -178,34 +253,38 @@ public sealed class SceneDrawer : IDisposable
             subBuffer.Show(0, 0, width, height, height);
             return;
         }
-        foreach (var a in paint)
-            subBuffer.Show((int)a.X0, (int)a.Y0, (int)(a.X1 - a.X0), (int)(a.Y1 - a.Y0), height);
+        foreach (var a in paint) Show(a, height);
+        if (!fromRow.IsEmpty) Show(fromRow, height);
     }
 
-    void DrawAll(Camera cam, float ppu, PixelBox? area)
+    void Show(PixelBox a, int height) => subBuffer!.Show((int)a.X0, (int)a.Y0, (int)(a.X1 - a.X0), (int)(a.Y1 - a.Y0), height);
+
+    void DrawAll(PixelBox? area)
     {
-        foreach (var r in drawn)
+        foreach (var r in drawn) Draw(r, area);
+    }
+
+    /// <summary>Draws a renderer that touches the area (anywhere, without one), clipped to it and to its own clip.</summary>
+    void Draw(Renderer r, PixelBox? area)
+    {
+        if (area is PixelBox a && !changes.BoundsOf(r).Overlaps(a)) return;
+        var clip = r.ClipRect is Rect c ? RowLayer.ClipBox(camera!, c) : (PixelBox?)null;
+        SetScissor(area is PixelBox b ? clip is PixelBox k ? b.Intersect(k) : b : clip);
+        DrawOne(r);
+    }
+
+    void DrawOne(Renderer r)
+    {
+        var view = new ScreenView(camera!, rows.ShiftOf(r) - target);
+        switch (r)
         {
-            if (area is PixelBox a && !changes.BoundsOf(r).Overlaps(a)) continue;
-            var clip = r.ClipRect is Rect c ? ClipBox(cam, c) : (PixelBox?)null;
-            SetScissor(area is PixelBox b ? clip is PixelBox k ? b.Intersect(k) : b : clip);
-            switch (r)
-            {
-                case Image img: images.Draw(cam, ppu, img); break;
-                case Text text: texts.Draw(cam, ppu, text, text == caretText); break;
-                case LineDrawing line: lines.Draw(cam, ppu, line); break;
-                case ParticleSystem ps: particles.Draw(cam, ppu, ps); break;
-                default: continue;
-            }
-            LastCount++;
+            case Image img: images.Draw(view, img); break;
+            case Text text: texts.Draw(view, text, text == caretText); break;
+            case LineDrawing line: lines.Draw(view, line); break;
+            case ParticleSystem ps: particles.Draw(view, ps); break;
+            default: return;
         }
-    }
-
-    static PixelBox ClipBox(Camera cam, Rect rect)
-    {
-        var tl = cam.WorldToScreenPoint(new Vector3(rect.Left, rect.Top, 0));
-        var br = cam.WorldToScreenPoint(new Vector3(rect.Right, rect.Bottom, 0));
-        return new PixelBox(tl.X, tl.Y, br.X, br.Y).Whole();
+        LastCount++;
     }
 
     void SetScissor(PixelBox? box)
@@ -213,13 +292,15 @@ public sealed class SceneDrawer : IDisposable
         if (box == scissor) return;
         if (scissor != null) Raylib.EndScissorMode();
         scissor = box;
+        // Boxes are in screen pixels; a picture being drawn into starts elsewhere.
         if (box is PixelBox b)
-            Raylib.BeginScissorMode((int)b.X0, (int)b.Y0, Math.Max(0, (int)(b.X1 - b.X0)), Math.Max(0, (int)(b.Y1 - b.Y0)));
+            Raylib.BeginScissorMode((int)(b.X0 - target.X), (int)(b.Y0 - target.Y), Math.Max(0, (int)(b.X1 - b.X0)), Math.Max(0, (int)(b.Y1 - b.Y0)));
     }
 
     public void Dispose()
     {
         kept.Dispose();
+        rows.Dispose();
         shapes.Dispose();
     }
 }

@@ -22,8 +22,9 @@ public sealed class TextDrawer
         this.measurer = measurer;
     }
 
-    public void Draw(Camera cam, float ppu, Text text, bool caret)
+    public void Draw(ScreenView view, Text text, bool caret)
     {
+        var ppu = view.Ppu;
         var color = text.Color;
         if (color.A <= 0.001f) return;
         var layout = text.Layout();
@@ -35,7 +36,7 @@ public sealed class TextDrawer
         var lineHeight = px * text.LineSpacing;
         var blockTop = -layout.Lines.Count * lineHeight / 2;
         var box = text.BoxSize.X * k * ppu;
-        var anchor = cam.WorldToScreenPoint(text.Transform.Position);
+        var anchor = view.Point(text.Transform.Position);
         var rotation = -text.Transform.Rotation;
         var rotated = MathF.Abs(rotation) > 0.01f;
         var toPx = px / FontSet.BaseSize;

@@ -39,6 +39,26 @@ public readonly record struct PixelBox(float X0, float Y0, float X1, float Y1)
 
     public bool Overlaps(PixelBox o) => !IsEmpty && !o.IsEmpty && X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
 
+    /// <summary>The parts of this box outside another: up to four boxes, above, below, left and right of it.</summary>
+    public IEnumerable<PixelBox> Outside(PixelBox cut)
+    {
+        var inner = Intersect(cut);
+        if (inner.IsEmpty)
+        {
+            if (!IsEmpty) yield return this;
+            yield break;
+        }
+        var parts = new[]
+        {
+            new PixelBox(X0, Y0, X1, inner.Y0),
+            new PixelBox(X0, inner.Y1, X1, Y1),
+            new PixelBox(X0, inner.Y0, inner.X0, inner.Y1),
+            new PixelBox(inner.X1, inner.Y0, X1, inner.Y1),
+        };
+        foreach (var p in parts)
+            if (!p.IsEmpty) yield return p;
+    }
+
     /// <summary>The same box grown out to whole pixels.</summary>
     public PixelBox Whole() => IsNowhere ? this : new(MathF.Floor(X0), MathF.Floor(Y0), MathF.Ceiling(X1), MathF.Ceiling(Y1));
 }

@@ -21,7 +21,14 @@ public sealed class ScreenChanges
     bool forgotten = true;
     int frame;
 
-    readonly record struct Entry(int Digest, PixelBox Box, int Index);
+    /// <summary>How a renderer looks apart from where it stands, where it stands (a screen point), its box.</summary>
+    readonly record struct Entry(int Look, Vector2 Anchor, PixelBox Box, int Index)
+    {
+        public bool SameAs(Entry o) => Look == o.Look && Anchor == o.Anchor && Box == o.Box;
+    }
+
+    /// <summary>Screen pixels within which two places count as one.</summary>
+    const float SamePlace = 0.01f;
 
     /// <summary>The whole screen must be drawn this frame.</summary>
     public bool Full { get; private set; } = true;
@@ -34,6 +41,11 @@ public sealed class ScreenChanges
 
     /// <summary>Where a renderer of this frame's list lies on screen.</summary>
     public PixelBox BoundsOf(Renderer r) => next.TryGetValue(r, out var e) ? e.Box : PixelBox.Empty;
+
+    /// <summary>Whether a renderer looks as it did in the last comparison, only moved by this many pixels.</summary>
+    public bool Shifted(Renderer r, Vector2 by) =>
+        last.TryGetValue(r, out var was) && next.TryGetValue(r, out var now) && was.Look == now.Look
+        && Vector2.Distance(now.Anchor - was.Anchor, by) < SamePlace;
 
     /// <summary>Compares this frame's renderers, in drawing order, with the last frame's.</summary>
     public void Compare(IReadOnlyList<Renderer> drawn, Camera cam, Vector2 screen, Text? caretText)
@@ -53,21 +65,21 @@ public sealed class ScreenChanges
         for (var i = 0; i < drawn.Count; i++)
         {
             var r = drawn[i];
-            var (digest, box) = Look(r, cam, ppu, r == caretText);
-            next[r] = new Entry(digest, box, i);
+            var entry = Look(r, cam, ppu, r == caretText, i);
+            next[r] = entry;
             if (full) continue;
             if (last.TryGetValue(r, out var was))
             {
                 // Something drawn before now drawn in another order: what overlaps it may differ anywhere.
                 if (was.Index < previousIndex) full = true;
                 previousIndex = was.Index;
-                if (was.Digest != digest || was.Box != box)
+                if (!was.SameAs(entry))
                 {
                     Add(was.Box);
-                    Add(box);
+                    Add(entry.Box);
                 }
             }
-            else Add(box);
+            else Add(entry.Box);
         }
         if (!full)
             foreach (var (r, was) in last)
@@ -124,13 +136,13 @@ public sealed class ScreenChanges
     /// <summary>Whether areas cover so much of the screen that one full redraw is cheaper.</summary>
     public static bool WorthFull(IEnumerable<PixelBox> areas, PixelBox screen) => areas.Sum(a => a.Area) > FullShare * screen.Area;
 
-    /// <summary>A digest of how the renderer looks and the screen box it can touch.</summary>
-    (int digest, PixelBox box) Look(Renderer r, Camera cam, float ppu, bool caret)
+    /// <summary>A digest of how the renderer looks, the point it is drawn from and the screen box it can touch.</summary>
+    Entry Look(Renderer r, Camera cam, float ppu, bool caret, int index)
     {
         var t = r.Transform;
         var center = cam.WorldToScreenPoint(t.Position);
         var rotation = -t.Rotation;
-        var common = HashCode.Combine(r.GetType(), center, rotation, t.LossyScale, r.ClipRect);
+        var common = HashCode.Combine(r.GetType(), rotation, t.LossyScale, r.ClipRect);
         switch (r)
         {
             case Image img:
@@ -139,7 +151,7 @@ public sealed class ScreenChanges
                 var pressed = img.Get<Button>() is { IsPressed: true };
                 var digest = HashCode.Combine(common, img.Sprite, img.Color, size, img.CornerRadius,
                     HashCode.Combine(img.OutlineColor, img.OutlineWidth, pressed));
-                return (digest, PixelBox.Around(center, MathF.Abs(size.X) / 2, MathF.Abs(size.Y) / 2, rotation).Grow(Margin));
+                return new(digest, center, PixelBox.Around(center, MathF.Abs(size.X) / 2, MathF.Abs(size.Y) / 2, rotation).Grow(Margin), index);
             }
             case Text text:
             {
@@ -153,15 +165,15 @@ public sealed class ScreenChanges
                 var digest = HashCode.Combine(common, text.Value, text.Color, layout.FontSize, text.BoxSize,
                     HashCode.Combine(text.Alignment, text.Bold, text.OutlineColor, text.OutlineWidth, text.LineSpacing),
                     caret);
-                return (digest, PixelBox.Around(center, halfWidth, halfHeight, rotation).Grow(slack));
+                return new(digest, center, PixelBox.Around(center, halfWidth, halfHeight, rotation).Grow(slack), index);
             }
             case LineDrawing line:
             {
                 var a = cam.WorldToScreenPoint(line.StartPoint);
                 var b = cam.WorldToScreenPoint(line.EndPoint);
                 var half = line.Width * ppu / 2 + Margin;
-                var digest = HashCode.Combine(common, a, b, line.Width, line.StartColor, line.EndColor);
-                return (digest, new PixelBox(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)).Grow(half));
+                var digest = HashCode.Combine(common, center - a, b - a, line.Width, line.StartColor, line.EndColor);
+                return new(digest, a, new PixelBox(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)).Grow(half), index);
             }
             case ParticleSystem ps:
             {
@@ -170,10 +182,10 @@ public sealed class ScreenChanges
                     box = box.Union(PixelBox.Around(cam.WorldToScreenPoint(p.Position), p.Size * ppu, p.Size * ppu, 0));
                 // Live particles move every frame.
                 var digest = ps.Particles.Count > 0 ? HashCode.Combine(common, frame) : common;
-                return (digest, box.Grow(Margin));
+                return new(digest, center, box.Grow(Margin), index);
             }
             default:
-                return (common, PixelBox.Empty);
+                return new(common, center, PixelBox.Empty, index);
         }
     }
 }

@@ -200,4 +200,52 @@ public class ScreenChangesTests
         s.Compare();
         Assert.True(s.Changes.Full);
     }
+    public static TheoryData<string, bool> Moves => new()
+    {
+        { "moved", true }, { "moved elsewhere", false }, { "moved and recoloured", false }, { "left still", false },
+        { "text moved", true }, { "line moved", true }, { "line bent", false },
+    };
+
+    /// <summary>A row drawn once and then only moved is redrawn from its picture only while nothing in it but its place changed.</summary>
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_thing_counts_as_only_moved_when_its_look_is_the_same_and_its_move_is_the_one_asked(string kind, bool shifted)
+    {
+        using var s = new Stage();
+        var by = new Vector3(1.25f, 0, 0);
+        Renderer r = kind.StartsWith("text") ? s.Label : kind.StartsWith("line") ? s.Line : s.Left;
+        if (kind != "left still" && kind != "line bent") r.Transform.Position += by;
+        if (r == s.Line && kind == "line moved") s.Line.SetPositions(s.Line.StartPoint + by, s.Line.EndPoint + by);
+        if (kind == "line bent") s.Line.EndPoint += new Vector3(0, 1, 0);
+        if (kind == "moved and recoloured") s.Left.Color = Color.FromHex("#FF0000");
+        var asked = kind == "moved elsewhere" ? new Vector2(50, 0) : new Vector2(by.X * Camera.main!.PixelsPerUnit, 0);
+        s.Compare();
+
+        Assert.Equal(shifted, s.Changes.Shifted(r, asked));
+        Assert.True(s.Changes.Shifted(s.Right, Vector2.Zero), "what did not change was moved by nothing");
+    }
+
+    public static TheoryData<string, PixelBox> Cuts => new()
+    {
+        { "apart", new PixelBox(200, 200, 300, 300) },
+        { "across the middle", new PixelBox(-10, 40, 110, 60) },
+        { "a corner", new PixelBox(80, 80, 150, 150) },
+        { "inside", new PixelBox(20, 30, 40, 50) },
+        { "all of it", new PixelBox(-5, -5, 105, 105) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cuts))]
+    public void The_parts_outside_a_cut_cover_the_rest_of_a_box_once(string kind, PixelBox cut)
+    {
+        var box = new PixelBox(0, 0, 100, 100);
+        var parts = box.Outside(cut).ToList();
+
+        Assert.All(parts, p => Assert.False(p.Overlaps(cut), $"{kind}: {p} is inside the cut"));
+        Assert.All(parts, p => Assert.Equal(p, p.Intersect(box)));
+        for (var i = 0; i < parts.Count; i++)
+            for (var j = i + 1; j < parts.Count; j++)
+                Assert.False(parts[i].Overlaps(parts[j]), $"{kind}: {parts[i]} and {parts[j]} overlap");
+        Assert.Equal(box.Area - box.Intersect(cut).Area, parts.Sum(p => p.Area), 3);
+    }
 }

@@ -12,6 +12,8 @@ public sealed unsafe class TextureCache : IDisposable
 {
     /// <summary>The sky and about thirty 256-pixel pictures with their mipmaps: the menus and a game.</summary>
     public const long DefaultByteLimit = 16L * 1024 * 1024;
+    /// <summary>Pictures this long on a side are backdrops, drawn about the window's size.</summary>
+    const int BackdropSide = 1024;
     /// <summary>Pictures that could not be read are remembered too, so they are reported once.</summary>
     const int EntryLimit = 512;
 
@@ -32,8 +34,7 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>The sprite's texture; null when its picture cannot be read (it is then skipped).</summary>
     public Texture2D? Get(Sprite sprite)
     {
-        object? key = sprite.Path != null ? sprite.Path : sprite.Bytes != null ? sprite : null;
-        if (key == null) return null;
+        if (KeyOf(sprite) is not { } key) return null;
         if (entries.TryGetValue(key, out var e))
         {
             entries[key] = (e.texture, e.bytes, frame);
@@ -59,14 +60,19 @@ public sealed unsafe class TextureCache : IDisposable
         foreach (var (key, e) in entries.OrderBy(x => x.Value.drawn).ToList())
         {
             if (e.drawn == drawn || (bytes <= byteLimit && entries.Count <= EntryLimit)) return;
-            if (e.texture is Texture2D t)
-            {
-                opaque.Remove(t.Id);
-                Raylib.UnloadTexture(t);
-            }
+            if (e.texture is Texture2D t) Unload(t);
             bytes -= e.bytes;
             entries.Remove(key);
         }
+    }
+
+    /// <summary>Pictures from files are kept by path, so every sprite of one file shares a texture.</summary>
+    static object? KeyOf(Sprite sprite) => sprite.Path != null ? sprite.Path : sprite.Bytes != null ? sprite : null;
+
+    void Unload(Texture2D t)
+    {
+        opaque.Remove(t.Id);
+        Raylib.UnloadTexture(t);
     }
 
     /// <summary>Pixels in RGBA, plus a third for the mipmaps.</summary>
@@ -89,14 +95,21 @@ public sealed unsafe class TextureCache : IDisposable
             log($"Picture could not be read: {what}");
             return null;
         }
-        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        RgbaPixels.Widen(ref img);
+        if (img.Format != PixelFormat.UncompressedR8G8B8A8)
+        {
+            Raylib.UnloadImage(img);
+            log($"Picture could not be read: {what}");
+            return null;
+        }
         var pixels = new Span<byte>(img.Data, img.Width * img.Height * 4);
         var solid = IsSolid(pixels);
-        AlphaBleed.Apply(pixels, img.Width, img.Height);
+        if (!solid) AlphaBleed.Apply(pixels, img.Width, img.Height);
         // Mipmaps keep large pictures smooth when they are drawn small. They are made here, before
-        // the upload: a software renderer makes them many times slower than the CPU does.
-        Mipmaps.Generate(ref img);
-        var tex = Raylib.LoadTextureFromImage(img);
+        // the upload: a software renderer makes them many times slower than the CPU does. A
+        // backdrop fills the window, never less than half its size: it does without.
+        if (Math.Max(img.Width, img.Height) < BackdropSide) Mipmaps.Generate(ref img);
+        var tex = TextureUpload.Upload(img);
         Raylib.UnloadImage(img);
         if (tex.Id == 0) return null;
         if (solid) opaque.Add(tex.Id);

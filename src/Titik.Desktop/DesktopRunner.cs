@@ -61,7 +61,7 @@ public sealed class DesktopRunner
             StartupMarks.Mark("fonts uploaded");
             var measurer = new RaylibTextMeasurer(fonts);
             Text.Measurer = measurer;
-            textures = new TextureCache(host.Log.Write);
+            textures = new TextureCache(host.Log.Write, host.Scenes);
             drawer = new SceneDrawer(fonts, measurer, textures, host.Settings.GetBool("drawing.partial", true));
             audio = opening.Result;
             host.AudioDevice = audio;

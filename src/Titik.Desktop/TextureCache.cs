@@ -21,14 +21,17 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>Textures with no see-through pixel, which can be drawn without blending.</summary>
     readonly HashSet<uint> opaque = new();
     readonly Action<string> log;
+    readonly SceneManagerCore scenes;
     readonly long byteLimit;
     long frame;
     long bytes;
 
-    public TextureCache(Action<string> log, long byteLimit = DefaultByteLimit)
+    public TextureCache(Action<string> log, SceneManagerCore scenes, long byteLimit = DefaultByteLimit)
     {
         this.log = log;
+        this.scenes = scenes;
         this.byteLimit = byteLimit;
+        scenes.Loaded += SceneLoaded;
     }
 
     /// <summary>The sprite's texture; null when its picture cannot be read (it is then skipped).</summary>
@@ -47,6 +50,22 @@ public sealed unsafe class TextureCache : IDisposable
         entries[key] = (t, size, frame);
         bytes += size;
         return t;
+    }
+
+    /// <summary>
+    /// After a scene load: unloads the textures of pictures that no image holds any more, before
+    /// the new scene's own are loaded beside them. Those the new scene shares stay.
+    /// </summary>
+    void SceneLoaded(string name)
+    {
+        var keys = HeldSprites.InLoadedScenes().Select(KeyOf).OfType<object>().ToHashSet();
+        // Pictures that could not be read stay remembered.
+        foreach (var (key, e) in entries.Where(e => e.Value.texture != null && !keys.Contains(e.Key)).ToList())
+        {
+            if (e.texture is Texture2D t) Unload(t);
+            bytes -= e.bytes;
+            entries.Remove(key);
+        }
     }
 
     /// <summary>
@@ -130,6 +149,7 @@ public sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
+        scenes.Loaded -= SceneLoaded;
         foreach (var e in entries.Values)
             if (e.texture is Texture2D t) Raylib.UnloadTexture(t);
         entries.Clear();

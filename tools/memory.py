@@ -1,12 +1,15 @@
 #!/usr/bin/env python3
 """Plays Titik in the real window under Xvfb with real mouse events and prints its memory.
 
-Usage: tools/memory.py PATH/TO/Titik.Desktop.dll [MINUTES]
+Usage: tools/memory.py PATH/TO/Titik.Desktop.dll [MINUTES] [--sound]
 Every minute the child goes to the level menu, drags its row of cards back and forth, plays
 games on the game screen, browses the alphabet, visits the quiz or the tracing, and comes back
 to the main menu; then the app's peak resident memory (VmHWM) and its resident memory now
 (VmRSS) are printed, as /proc tells them. Figures only: a game that cannot be answered is left
 and play goes on.
+Without a sound card the app runs silent and decodes no clip; --sound gives it ALSA's null
+device, so clips are decoded and mixed as on a machine with speakers (its mixing thread then
+keeps a core busy: the null device never makes it wait).
 """
 import os
 import re
@@ -22,6 +25,7 @@ from e2e_window import Failure, Window, centre, fresh_data_dir, remove, write_js
 
 # What a child with the starting points can open: the cards without a lock.
 OPEN = [c for c in CARDS if not c.lock]
+ALSA_CONF = "/usr/share/alsa/alsa.conf"
 # Time kept at the end of each minute for the alphabet, the other corner and the way home.
 TAIL_SECONDS = 25
 
@@ -94,11 +98,26 @@ def other_corner(w, minute):
     w.go("BackButton", "MainMenu")
 
 
+def null_sound_device(data):
+    """ALSA's own settings, then a default device that takes every sample and plays none."""
+    conf = os.path.join(data, "null-sound.conf")
+    with open(conf, "w") as f:
+        f.write("pcm.!default { type null }\nctl.!default { type hw card 0 }\n")
+    os.environ["ALSA_CONFIG_PATH"] = ALSA_CONF + ":" + conf
+
+
 def main():
     signal.signal(signal.SIGTERM, lambda *_: sys.exit("memory run stopped"))
-    program = sys.argv[1]
-    minutes = int(sys.argv[2]) if len(sys.argv) > 2 else 2
+    args = [a for a in sys.argv[1:] if a != "--sound"]
+    program = args[0]
+    minutes = int(args[1]) if len(args) > 1 else 2
+    sound = "--sound" in sys.argv
+    if sound and not os.path.exists(ALSA_CONF):
+        print(f"--sound needs ALSA's settings at {ALSA_CONF}")
+        return 2
     data = fresh_data_dir("titik-memory-")
+    if sound:
+        null_sound_device(data)
     # The trace lets each press be held until the app took it in; it adds a few log lines.
     write_json(os.path.join(data, "settings.json"), {"ads.enabled": False, "diagnostics.trace": True})
     write_json(os.path.join(data, "save.json"), {
@@ -110,6 +129,8 @@ def main():
     try:
         w = Window(program, data)
         w.wait_scene("MainMenu")
+        if sound and any("No sound device" in l for l in w.log_lines()):
+            print("     the app found no sound device even so: it runs silent")
         report(w, "main menu shown")
         start = time.time()
         turn = 0

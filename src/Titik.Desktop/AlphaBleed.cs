@@ -1,11 +1,14 @@
+using System.Buffers;
+
 namespace Titik.Desktop;
 
 /// <summary>
 /// Gives fully transparent pixels the colour of the nearest visible ones. Filtering and
 /// mipmaps blend in the colour of see-through pixels too; left black, they put a dark
-/// fringe around every picture.
+/// fringe around every picture. Its work space is borrowed from a pool: a picture's worth of
+/// indices is large enough to be garbage the collector only reclaims in a full collection.
 /// </summary>
-public static class AlphaBleed
+public static unsafe class AlphaBleed
 {
     /// <summary>Fills, in place, RGBA8 pixels of a width × height picture; false when nothing was see-through.</summary>
     public static bool Apply(Span<byte> rgba, int width, int height)
@@ -13,86 +16,113 @@ public static class AlphaBleed
         var n = width * height;
         if (rgba.Length < n * 4 || n == 0) return false;
         // 0 = still to fill, 1 = has a colour, 2 = queued in the next ring.
-        var state = new byte[n];
+        var stateArray = ArrayPool<byte>.Shared.Rent(n);
+        var ringArray = ArrayPool<int>.Shared.Rent(n);
+        var nextArray = ArrayPool<int>.Shared.Rent(n);
+        var fillArray = ArrayPool<byte>.Shared.Rent(n * 3);
+        try
+        {
+            fixed (byte* pixels = rgba)
+            fixed (byte* state = stateArray)
+            fixed (int* ringStart = ringArray)
+            fixed (int* nextStart = nextArray)
+            fixed (byte* fill = fillArray)
+                return Bleed(pixels, state, ringStart, nextStart, fill, width, height);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(stateArray);
+            ArrayPool<int>.Shared.Return(ringArray);
+            ArrayPool<int>.Shared.Return(nextArray);
+            ArrayPool<byte>.Shared.Return(fillArray);
+        }
+    }
+
+    static bool Bleed(byte* rgba, byte* state, int* ring, int* next, byte* fill, int width, int height)
+    {
+        var n = width * height;
         var any = false;
         var solid = false;
         for (var i = 0; i < n; i++)
         {
-            if (rgba[i * 4 + 3] > 0) { state[i] = 1; solid = true; }
+            var visible = rgba[i * 4 + 3] > 0;
+            state[i] = visible ? (byte)1 : (byte)0;
+            if (visible) solid = true;
             else any = true;
         }
         if (!any || !solid) return false;
 
-        var ring = new List<int>();
-        for (var i = 0; i < n; i++)
-            if (state[i] == 0 && HasFilledNeighbour(state, i, width, height)) { state[i] = 2; ring.Add(i); }
+        var count = 0;
+        for (var y = 0; y < height; y++)
+        for (var x = 0; x < width; x++)
+        {
+            var i = y * width + x;
+            if (state[i] == 0 && HasFilledNeighbour(state, x, y, width, height)) { state[i] = 2; ring[count++] = i; }
+        }
 
-        var next = new List<int>();
-        var colours = new int[3];
-        while (ring.Count > 0)
+        while (count > 0)
         {
             // Work out the whole ring from the previous rings only, then mark it filled.
-            var fill = new byte[ring.Count * 3];
-            for (var k = 0; k < ring.Count; k++)
+            for (var k = 0; k < count; k++) Average(rgba, state, ring[k], width, height, fill + k * 3);
+            for (var k = 0; k < count; k++)
             {
-                var i = ring[k];
-                int x = i % width, y = i / width, count = 0;
-                colours[0] = colours[1] = colours[2] = 0;
-                for (var dy = -1; dy <= 1; dy++)
-                for (var dx = -1; dx <= 1; dx++)
-                {
-                    int nx = x + dx, ny = y + dy;
-                    if ((dx == 0 && dy == 0) || nx < 0 || ny < 0 || nx >= width || ny >= height) continue;
-                    var j = ny * width + nx;
-                    if (state[j] != 1) continue;
-                    colours[0] += rgba[j * 4];
-                    colours[1] += rgba[j * 4 + 1];
-                    colours[2] += rgba[j * 4 + 2];
-                    count++;
-                }
-                if (count == 0) continue;
-                fill[k * 3] = (byte)(colours[0] / count);
-                fill[k * 3 + 1] = (byte)(colours[1] / count);
-                fill[k * 3 + 2] = (byte)(colours[2] / count);
+                var p = rgba + ring[k] * 4;
+                p[0] = fill[k * 3];
+                p[1] = fill[k * 3 + 1];
+                p[2] = fill[k * 3 + 2];
+                state[ring[k]] = 1;
             }
-            for (var k = 0; k < ring.Count; k++)
+            var queued = 0;
+            for (var k = 0; k < count; k++)
             {
-                var i = ring[k];
-                rgba[i * 4] = fill[k * 3];
-                rgba[i * 4 + 1] = fill[k * 3 + 1];
-                rgba[i * 4 + 2] = fill[k * 3 + 2];
-                state[i] = 1;
-            }
-            next.Clear();
-            foreach (var i in ring)
-            {
-                int x = i % width, y = i / width;
-                for (var dy = -1; dy <= 1; dy++)
-                for (var dx = -1; dx <= 1; dx++)
+                int x = ring[k] % width, y = ring[k] / width;
+                int x0 = Math.Max(0, x - 1), x1 = Math.Min(width - 1, x + 1), y1 = Math.Min(height - 1, y + 1);
+                for (var ny = Math.Max(0, y - 1); ny <= y1; ny++)
+                for (var nx = x0; nx <= x1; nx++)
                 {
-                    int nx = x + dx, ny = y + dy;
-                    if (nx < 0 || ny < 0 || nx >= width || ny >= height) continue;
                     var j = ny * width + nx;
                     if (state[j] != 0) continue;
                     state[j] = 2;
-                    next.Add(j);
+                    next[queued++] = j;
                 }
             }
-            (ring, next) = (next, ring);
+            var done = ring;
+            ring = next;
+            next = done;
+            count = queued;
         }
         return true;
     }
 
-    static bool HasFilledNeighbour(byte[] state, int i, int width, int height)
+    /// <summary>The mean colour of the pixel's coloured neighbours.</summary>
+    static void Average(byte* rgba, byte* state, int i, int width, int height, byte* into)
     {
-        int x = i % width, y = i / width;
-        for (var dy = -1; dy <= 1; dy++)
-        for (var dx = -1; dx <= 1; dx++)
+        int x = i % width, y = i / width, r = 0, g = 0, b = 0, count = 0;
+        int x0 = Math.Max(0, x - 1), x1 = Math.Min(width - 1, x + 1), y1 = Math.Min(height - 1, y + 1);
+        for (var ny = Math.Max(0, y - 1); ny <= y1; ny++)
+        for (var nx = x0; nx <= x1; nx++)
         {
-            int nx = x + dx, ny = y + dy;
-            if (nx < 0 || ny < 0 || nx >= width || ny >= height) continue;
-            if (state[ny * width + nx] == 1) return true;
+            var j = ny * width + nx;
+            if (state[j] != 1) continue;
+            var p = rgba + j * 4;
+            r += p[0];
+            g += p[1];
+            b += p[2];
+            count++;
         }
+        // A ring pixel always touches a coloured one; the guard only keeps the division safe.
+        count = Math.Max(1, count);
+        into[0] = (byte)(r / count);
+        into[1] = (byte)(g / count);
+        into[2] = (byte)(b / count);
+    }
+
+    static bool HasFilledNeighbour(byte* state, int x, int y, int width, int height)
+    {
+        int x0 = Math.Max(0, x - 1), x1 = Math.Min(width - 1, x + 1), y1 = Math.Min(height - 1, y + 1);
+        for (var ny = Math.Max(0, y - 1); ny <= y1; ny++)
+        for (var nx = x0; nx <= x1; nx++)
+            if (state[ny * width + nx] == 1) return true;
         return false;
     }
 }

@@ -68,7 +68,7 @@ public sealed class DesktopRunner
             StartupMarks.Mark("fonts uploaded");
             var measurer = new RaylibTextMeasurer(fonts);
             Text.Measurer = measurer;
-            textures = new TextureCache(host.Log.Warn);
+            textures = new TextureCache(host.Log.Warn, host.Scenes);
             drawer = new SceneDrawer(fonts, measurer, textures, host.Settings.GetBool("drawing.partial", true));
             audio = opening.Result;
             host.AudioDevice = audio;

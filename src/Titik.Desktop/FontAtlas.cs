@@ -61,7 +61,7 @@ public sealed unsafe class FontAtlas
             }
             // Made here rather than on the GPU: a software renderer builds them far slower,
             // and on the window's thread.
-            Raylib.ImageMipmaps(&img);
+            Mipmaps.Generate(ref img);
             return new FontAtlas(path, g, r, codepoints.Length, size, img);
         }
     }
@@ -69,7 +69,7 @@ public sealed unsafe class FontAtlas
     /// <summary>The font with its atlas on the GPU; null when the upload failed. Called once, on the window's thread.</summary>
     public Font? Upload()
     {
-        var texture = Raylib.LoadTextureFromImage(atlas);
+        var texture = TextureUpload.Upload(atlas);
         Raylib.UnloadImage(atlas);
         atlas = default;
         if (texture.Id == 0)

@@ -12,7 +12,7 @@ public static unsafe class GlyphPacker
     const int MaxSide = 8192;
 
     /// <summary>
-    /// An atlas (white, the glyph as alpha) of the glyphs' bitmaps, with each glyph's place in
+    /// An atlas (one channel: each glyph's coverage) of the glyphs' bitmaps, with each glyph's place in
     /// <paramref name="recs"/> (freed with the font); an empty image when they do not fit.
     /// </summary>
     public static Image Pack(GlyphInfo* glyphs, int count, int padding, out Rectangle* recs)
@@ -56,7 +56,7 @@ public static unsafe class GlyphPacker
     static Image Draw(GlyphInfo* glyphs, int count, int padding, int width, int height, (int x, int y)[] places, Rectangle* recs)
     {
         // MemAlloc clears it: everything outside the glyphs is see-through.
-        var data = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        var data = (byte*)Raylib.MemAlloc((uint)(width * height));
         for (var i = 0; i < count; i++)
         {
             var img = glyphs[i].Image;
@@ -66,14 +66,9 @@ public static unsafe class GlyphPacker
             if (src == null) continue;
             for (var row = 0; row < img.Height; row++)
             {
-                var dst = data + ((gy + row) * width + gx) * 2;
-                for (var col = 0; col < img.Width; col++)
-                {
-                    dst[col * 2] = 255;
-                    dst[col * 2 + 1] = src[row * img.Width + col];
-                }
+                Buffer.MemoryCopy(src + row * img.Width, data + (gy + row) * width + gx, img.Width, img.Width);
             }
         }
-        return new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        return new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 }

@@ -36,58 +36,27 @@ public sealed class LayoutDump
         var cam = Camera.main;
         if (cam == null) return;
 
-        var areas = new List<object>();
-        foreach (var t in DrawOrder.TouchAreasTopFirst(host))
+        // Written field by field: a serializer would build its reflection caches in the very
+        // process whose memory a scripted run may be measuring.
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
         {
-            if (!t.IsActiveAndEnabled) continue;
-            var r = t.WorldRect;
-            if (r.Width <= 0 || r.Height <= 0) continue;
-            var centre = new Vector3(r.Center.X, r.Center.Y, 0);
-            var o = t.SceneObject;
-            areas.Add(new
-            {
-                name = o.Name,
-                rect = ScreenRect(cam, r),
-                hit = Pointer.HitTest(centre) == t,
-                text = o.Get<Text>()?.PlainText ?? o.GetAllInChildren<Text>().FirstOrDefault()?.PlainText,
-                sprite = o.Get<Image>()?.Sprite?.Name,
-            });
+            json.WriteStartObject();
+            json.WriteNumber("seq", ++written);
+            json.WriteString("scene", host.Scenes.ActiveSceneName);
+            json.WriteNumber("frame", host.FrameCount);
+            json.WriteStartArray("screen");
+            json.WriteNumberValue((int)host.ScreenSize.X);
+            json.WriteNumberValue((int)host.ScreenSize.Y);
+            json.WriteEndArray();
+            WriteAreas(json, host, cam);
+            WriteRenderers(json, host, cam);
+            json.WriteEndObject();
         }
-
-        var texts = new List<object>();
-        var images = new List<object>();
-        foreach (var r in DrawOrder.Renderers(host))
-        {
-            if (r is Image img && img.Alpha > 0.01f)
-            {
-                var p0 = img.Transform.Position;
-                var ds = img.DrawSize;
-                images.Add(new
-                {
-                    name = img.SceneObject.Name,
-                    rect = ScreenRect(cam, Rect.FromCenter(new Vector2(p0.X, p0.Y), new Vector2(Math.Abs(ds.X), Math.Abs(ds.Y)))),
-                    sprite = img.Sprite?.Name,
-                });
-            }
-            if (r is not Text text || text.Alpha <= 0.01f || string.IsNullOrWhiteSpace(text.PlainText)) continue;
-            var p = cam.WorldToScreenPoint(text.Transform.Position);
-            texts.Add(new { name = text.SceneObject.Name, value = text.PlainText, x = (int)p.X, y = (int)p.Y });
-        }
-
-        var json = JsonSerializer.Serialize(new
-        {
-            seq = ++written,
-            scene = host.Scenes.ActiveSceneName,
-            frame = host.FrameCount,
-            screen = new[] { (int)host.ScreenSize.X, (int)host.ScreenSize.Y },
-            areas,
-            texts,
-            images,
-        });
         try
         {
             var temp = file + ".tmp";
-            File.WriteAllText(temp, json);
+            File.WriteAllBytes(temp, buffer.ToArray());
             File.Move(temp, file, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -96,10 +65,69 @@ public sealed class LayoutDump
         }
     }
 
-    static int[] ScreenRect(Camera cam, Rect r)
+    static void WriteAreas(Utf8JsonWriter json, EngineHost host, Camera cam)
+    {
+        json.WriteStartArray("areas");
+        foreach (var t in DrawOrder.TouchAreasTopFirst(host))
+        {
+            if (!t.IsActiveAndEnabled) continue;
+            var r = t.WorldRect;
+            if (r.Width <= 0 || r.Height <= 0) continue;
+            var centre = new Vector3(r.Center.X, r.Center.Y, 0);
+            var o = t.SceneObject;
+            json.WriteStartObject();
+            json.WriteString("name", o.Name);
+            WriteRect(json, cam, r);
+            json.WriteBoolean("hit", Pointer.HitTest(centre) == t);
+            json.WriteString("text", o.Get<Text>()?.PlainText ?? o.GetAllInChildren<Text>().FirstOrDefault()?.PlainText);
+            json.WriteString("sprite", o.Get<Image>()?.Sprite?.Name);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+    }
+
+    static void WriteRenderers(Utf8JsonWriter json, EngineHost host, Camera cam)
+    {
+        var texts = new List<Text>();
+        json.WriteStartArray("images");
+        foreach (var r in DrawOrder.Renderers(host))
+        {
+            if (r is Image img && img.Alpha > 0.01f)
+            {
+                var p0 = img.Transform.Position;
+                var ds = img.DrawSize;
+                json.WriteStartObject();
+                json.WriteString("name", img.SceneObject.Name);
+                WriteRect(json, cam, Rect.FromCenter(new Vector2(p0.X, p0.Y), new Vector2(Math.Abs(ds.X), Math.Abs(ds.Y))));
+                json.WriteString("sprite", img.Sprite?.Name);
+                json.WriteEndObject();
+            }
+            if (r is Text text && text.Alpha > 0.01f && !string.IsNullOrWhiteSpace(text.PlainText)) texts.Add(text);
+        }
+        json.WriteEndArray();
+        json.WriteStartArray("texts");
+        foreach (var text in texts)
+        {
+            var p = cam.WorldToScreenPoint(text.Transform.Position);
+            json.WriteStartObject();
+            json.WriteString("name", text.SceneObject.Name);
+            json.WriteString("value", text.PlainText);
+            json.WriteNumber("x", (int)p.X);
+            json.WriteNumber("y", (int)p.Y);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+    }
+
+    static void WriteRect(Utf8JsonWriter json, Camera cam, Rect r)
     {
         var a = cam.WorldToScreenPoint(new Vector3(r.Left, r.Top, 0));
         var b = cam.WorldToScreenPoint(new Vector3(r.Right, r.Bottom, 0));
-        return new[] { (int)a.X, (int)a.Y, (int)(b.X - a.X), (int)(b.Y - a.Y) };
+        json.WriteStartArray("rect");
+        json.WriteNumberValue((int)a.X);
+        json.WriteNumberValue((int)a.Y);
+        json.WriteNumberValue((int)(b.X - a.X));
+        json.WriteNumberValue((int)(b.Y - a.Y));
+        json.WriteEndArray();
     }
 }

@@ -33,6 +33,7 @@ public static class Program
         host.UrlOpener = new SystemUrlOpener();
         TitikApp.Register(host);
         DiagnosticTrace.Attach(host);
+        host.Scenes.Loaded += _ => NativeHeap.Trim();
         StartupMarks.Mark("scenes registered");
         if (!host.Scenes.IsRegistered(options.Scene))
         {

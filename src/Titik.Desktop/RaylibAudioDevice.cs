@@ -100,10 +100,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (v.AliasPath != clip.Path)
         {
             ReleaseAlias(v);
-            if (samples.Get(clip.Path) is not Sound sample) return;
+            if (samples.Take(clip.Path) is not Sound sample) return;
             v.Alias = Raylib.LoadSoundAlias(sample);
             v.AliasPath = clip.Path;
-            samples.Trim(IsPlaying, ReleaseAliasesOf);
         }
         if (v.Alias is Sound s)
         {
@@ -138,7 +137,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
                 busy = true;
                 if (!paused) Raylib.UpdateMusicStream(m);
             }
-            if (v.Alias is Sound s && Raylib.IsSoundPlaying(s)) busy = true;
+            if (v.Alias is Sound s)
+            {
+                if (Raylib.IsSoundPlaying(s)) busy = true;
+                // A clip that has ended lets go of its samples; a paused one keeps them.
+                else if (!paused) ReleaseAlias(v);
+            }
         }
         if (gone != null)
             foreach (var s in gone)
@@ -193,22 +197,14 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return v;
     }
 
-    bool IsPlaying(string path) =>
-        voices.Values.Any(v => v.AliasPath == path && v.Alias is Sound s && Raylib.IsSoundPlaying(s));
-
-    void ReleaseAliasesOf(string path)
-    {
-        foreach (var v in voices.Values)
-            if (v.AliasPath == path) ReleaseAlias(v);
-    }
-
-    static void ReleaseAlias(Voice v)
+    void ReleaseAlias(Voice v)
     {
         if (v.Alias is Sound s)
         {
             Raylib.StopSound(s);
             Raylib.UnloadSoundAlias(s);
         }
+        if (v.AliasPath != null) samples.Release(v.AliasPath);
         v.Alias = null;
         v.AliasPath = null;
     }
@@ -224,7 +220,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    static void Release(Voice v)
+    void Release(Voice v)
     {
         StopVoice(v);
         ReleaseAlias(v);

@@ -3,67 +3,55 @@ using Raylib_cs;
 namespace Titik.Desktop;
 
 /// <summary>
-/// Decoded clips by file, so a clip heard again starts at once. Decoded sound is about ten
-/// times its file size, so the cache is bounded: past the limit the clips heard least
-/// recently are unloaded, unless something is playing them.
+/// Decoded clips, held while something plays them. A clip is decoded when it is first played and
+/// dropped when the last voice playing it lets go: decoded sound is about ten times its file
+/// size, and decoding a clip again takes about a millisecond.
 /// </summary>
 public sealed class SampleCache
 {
-    /// <summary>About 8 MB of decoded sound (two float channels a frame), twenty-odd seconds.</summary>
-    public const long DefaultFrameLimit = 1_000_000;
-
-    readonly Dictionary<string, (Sound? sound, long used)> entries = new();
+    readonly Dictionary<string, (Sound sound, int voices)> held = new();
+    /// <summary>Clips that could not be read, so each is reported once.</summary>
+    readonly HashSet<string> unreadable = new();
     readonly Action<string> log;
-    readonly long frameLimit;
-    long frames;
-    long uses;
 
-    public SampleCache(Action<string> log, long frameLimit = DefaultFrameLimit)
-    {
-        this.log = log;
-        this.frameLimit = frameLimit;
-    }
+    public SampleCache(Action<string> log) => this.log = log;
 
-    /// <summary>The clip's samples, loaded on first use; null when the file cannot be read (logged once).</summary>
-    public Sound? Get(string path)
+    /// <summary>The clip's samples for one more voice, decoded if none holds them; null when the file cannot be read.</summary>
+    public Sound? Take(string path)
     {
-        if (entries.TryGetValue(path, out var e))
+        if (held.TryGetValue(path, out var h))
         {
-            entries[path] = (e.sound, ++uses);
-            return e.sound;
+            held[path] = (h.sound, h.voices + 1);
+            return h.sound;
         }
+        if (unreadable.Contains(path)) return null;
         var loaded = File.Exists(path) ? Raylib.LoadSound(path) : default;
-        Sound? s = Raylib.IsSoundValid(loaded) ? loaded : null;
-        if (s is Sound ok) frames += ok.FrameCount;
-        else log($"Sound could not be read: {path}");
-        entries[path] = (s, ++uses);
-        return s;
+        if (!Raylib.IsSoundValid(loaded))
+        {
+            unreadable.Add(path);
+            log($"Sound could not be read: {path}");
+            return null;
+        }
+        held[path] = (loaded, 1);
+        return loaded;
     }
 
-    /// <summary>
-    /// Unloads the least recently used clips until the cache fits its limit. A clip that
-    /// <paramref name="playing"/> names stays; <paramref name="release"/> lets go of
-    /// anything sharing a clip's samples before they are freed.
-    /// </summary>
-    public void Trim(Func<string, bool> playing, Action<string> release)
+    /// <summary>A voice lets go of the clip's samples; the last one to do so frees them.</summary>
+    public void Release(string path)
     {
-        if (frames <= frameLimit) return;
-        foreach (var (path, e) in entries.Where(e => e.Value.sound != null).OrderBy(e => e.Value.used).ToList())
+        if (!held.TryGetValue(path, out var h)) return;
+        if (h.voices > 1)
         {
-            if (frames <= frameLimit) return;
-            if (playing(path)) continue;
-            release(path);
-            Raylib.UnloadSound(e.sound!.Value);
-            frames -= e.sound.Value.FrameCount;
-            entries.Remove(path);
+            held[path] = (h.sound, h.voices - 1);
+            return;
         }
+        Raylib.UnloadSound(h.sound);
+        held.Remove(path);
     }
 
     public void Clear()
     {
-        foreach (var e in entries.Values)
-            if (e.sound is Sound s) Raylib.UnloadSound(s);
-        entries.Clear();
-        frames = 0;
+        foreach (var h in held.Values) Raylib.UnloadSound(h.sound);
+        held.Clear();
     }
 }

@@ -12,6 +12,8 @@ public sealed unsafe class TextureCache : IDisposable
 {
     /// <summary>The sky and about thirty 256-pixel pictures with their mipmaps: the menus and a game.</summary>
     public const long DefaultByteLimit = 16L * 1024 * 1024;
+    /// <summary>Pictures this long on a side are backdrops, drawn about the window's size.</summary>
+    const int BackdropSide = 1024;
     /// <summary>Pictures that could not be read are remembered too, so they are reported once.</summary>
     const int EntryLimit = 512;
 
@@ -19,21 +21,23 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>Textures with no see-through pixel, which can be drawn without blending.</summary>
     readonly HashSet<uint> opaque = new();
     readonly Action<string> log;
+    readonly SceneManagerCore scenes;
     readonly long byteLimit;
     long frame;
     long bytes;
 
-    public TextureCache(Action<string> log, long byteLimit = DefaultByteLimit)
+    public TextureCache(Action<string> log, SceneManagerCore scenes, long byteLimit = DefaultByteLimit)
     {
         this.log = log;
+        this.scenes = scenes;
         this.byteLimit = byteLimit;
+        scenes.Loaded += SceneLoaded;
     }
 
     /// <summary>The sprite's texture; null when its picture cannot be read (it is then skipped).</summary>
     public Texture2D? Get(Sprite sprite)
     {
-        object? key = sprite.Path != null ? sprite.Path : sprite.Bytes != null ? sprite : null;
-        if (key == null) return null;
+        if (KeyOf(sprite) is not { } key) return null;
         if (entries.TryGetValue(key, out var e))
         {
             entries[key] = (e.texture, e.bytes, frame);
@@ -49,6 +53,22 @@ public sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>
+    /// After a scene load: unloads the textures of pictures that no image holds any more, before
+    /// the new scene's own are loaded beside them. Those the new scene shares stay.
+    /// </summary>
+    void SceneLoaded(string name)
+    {
+        var keys = HeldSprites.InLoadedScenes().Select(KeyOf).OfType<object>().ToHashSet();
+        // Pictures that could not be read stay remembered.
+        foreach (var (key, e) in entries.Where(e => e.Value.texture != null && !keys.Contains(e.Key)).ToList())
+        {
+            if (e.texture is Texture2D t) Unload(t);
+            bytes -= e.bytes;
+            entries.Remove(key);
+        }
+    }
+
+    /// <summary>
     /// Called once a frame is on screen: unloads the least recently drawn textures while the
     /// cache is over its limit, never one the frame just drawn used.
     /// </summary>
@@ -59,14 +79,19 @@ public sealed unsafe class TextureCache : IDisposable
         foreach (var (key, e) in entries.OrderBy(x => x.Value.drawn).ToList())
         {
             if (e.drawn == drawn || (bytes <= byteLimit && entries.Count <= EntryLimit)) return;
-            if (e.texture is Texture2D t)
-            {
-                opaque.Remove(t.Id);
-                Raylib.UnloadTexture(t);
-            }
+            if (e.texture is Texture2D t) Unload(t);
             bytes -= e.bytes;
             entries.Remove(key);
         }
+    }
+
+    /// <summary>Pictures from files are kept by path, so every sprite of one file shares a texture.</summary>
+    static object? KeyOf(Sprite sprite) => sprite.Path != null ? sprite.Path : sprite.Bytes != null ? sprite : null;
+
+    void Unload(Texture2D t)
+    {
+        opaque.Remove(t.Id);
+        Raylib.UnloadTexture(t);
     }
 
     /// <summary>Pixels in RGBA, plus a third for the mipmaps.</summary>
@@ -89,14 +114,21 @@ public sealed unsafe class TextureCache : IDisposable
             log($"Picture could not be read: {what}");
             return null;
         }
-        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        RgbaPixels.Widen(ref img);
+        if (img.Format != PixelFormat.UncompressedR8G8B8A8)
+        {
+            Raylib.UnloadImage(img);
+            log($"Picture could not be read: {what}");
+            return null;
+        }
         var pixels = new Span<byte>(img.Data, img.Width * img.Height * 4);
         var solid = IsSolid(pixels);
-        AlphaBleed.Apply(pixels, img.Width, img.Height);
+        if (!solid) AlphaBleed.Apply(pixels, img.Width, img.Height);
         // Mipmaps keep large pictures smooth when they are drawn small. They are made here, before
-        // the upload: a software renderer makes them many times slower than the CPU does.
-        Mipmaps.Generate(ref img);
-        var tex = Raylib.LoadTextureFromImage(img);
+        // the upload: a software renderer makes them many times slower than the CPU does. A
+        // backdrop fills the window, never less than half its size: it does without.
+        if (Math.Max(img.Width, img.Height) < BackdropSide) Mipmaps.Generate(ref img);
+        var tex = TextureUpload.Upload(img);
         Raylib.UnloadImage(img);
         if (tex.Id == 0) return null;
         if (solid) opaque.Add(tex.Id);
@@ -117,6 +149,7 @@ public sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
+        scenes.Loaded -= SceneLoaded;
         foreach (var e in entries.Values)
             if (e.texture is Texture2D t) Raylib.UnloadTexture(t);
         entries.Clear();

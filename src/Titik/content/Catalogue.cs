@@ -20,7 +20,7 @@ public sealed class Catalogue
     public static string FilePath => Path.Combine(AppContext.BaseDirectory, "content", "catalogue.json");
 
     /// <summary>The catalogue shipped with the app, read once.</summary>
-    public static Catalogue Load() => loaded ??= JsonSerializer.Deserialize<Catalogue>(File.ReadAllText(FilePath))
+    public static Catalogue Load() => loaded ??= JsonSerializer.Deserialize(File.ReadAllText(FilePath), CatalogueJson.Default.Catalogue)
         ?? throw new InvalidDataException("The content catalogue is empty.");
 
     public sealed class CountingObject

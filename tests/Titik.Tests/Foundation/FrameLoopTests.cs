@@ -106,7 +106,7 @@ public class FrameLoopTests
         Assert.InRange(started - start, 30 - (float)Frame - 1e-3f, 30 + (float)Frame);
         // The move started by the input runs frame by frame from its start, not 30 s on.
         Assert.InRange(runner.SceneObject.Transform.Position.X, 0.5f, 4.5f);
-        Assert.NotEmpty(window.Draws.Where(d => d > 30));
+        Assert.Contains(window.Draws, d => d > 30);
     }
 
     [Fact]
@@ -122,6 +122,6 @@ public class FrameLoopTests
         Assert.InRange(moving.Count, 58, 62);
         Assert.All(moving.Zip(moving.Skip(1)), p => Assert.True(p.Second - p.First >= Frame - 1e-9));
         // Once it stopped, nothing more was drawn.
-        Assert.Empty(window.Draws.Where(d => d > 1.6));
+        Assert.DoesNotContain(window.Draws, d => d > 1.6);
     }
 }

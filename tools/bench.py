@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Figures of the busiest scenes in a real window under Xvfb (software GL, 1280x720), and of the
+"""Figures of the busiest scenes in a real 1280x720 window under Xvfb (software GL), and of the
 floor program (a bare window doing the same kind of work) measured the same way beside them.
 
 Usage: tools/bench.py APP.dll FLOOR.dll SPRITES_DIR [SCENE ...]   (FLOOR.dll empty: no floor lines)
@@ -20,6 +20,8 @@ import tempfile
 import threading
 import time
 
+# The app's window takes at most 90% of its screen: on this one it opens at its full 1280x720.
+SCREEN = "1600x900x24"
 SCENES = ["MainMenu", "LevelMenu", "GameScreen", "ABC Scene", "QuestionScene", "Tracing"]
 # The scenes with a row to drag, and the height of the row on screen.
 DRAG_ROWS = {"LevelMenu": 415}
@@ -42,7 +44,7 @@ TICK = os.sysconf("SC_CLK_TCK")
 def start_xvfb():
     """Xvfb picks a free display itself and tells its number, so runs side by side never share one."""
     read, write = os.pipe()
-    xvfb = subprocess.Popen(["Xvfb", "-displayfd", str(write), "-screen", "0", "1280x720x24", "-nolisten", "tcp"],
+    xvfb = subprocess.Popen(["Xvfb", "-displayfd", str(write), "-screen", "0", SCREEN, "-nolisten", "tcp"],
                             pass_fds=(write,), stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
     os.close(write)
     number = b""
@@ -86,6 +88,7 @@ class Run:
             found = subprocess.run(["xdotool", "search", "--name", f"^{name}$"], env=self.env,
                                    capture_output=True, text=True).stdout.split()
             if found:
+                self.window = found[0]
                 return True
             time.sleep(0.2)
         return False
@@ -130,9 +133,9 @@ def stroke(run, y, left):
     """One drag of the row with many small moves, in one xdotool call (so the steps come evenly)."""
     x0 = 1000 if left else 1000 - STROKE_STEPS * STEP_PIXELS
     step = -STEP_PIXELS if left else STEP_PIXELS
-    args = ["mousemove", x0, y, "mousedown", 1]
+    args = ["mousemove", "--window", run.window, x0, y, "mousedown", 1]
     for i in range(1, STROKE_STEPS + 1):
-        args += ["sleep", f"{STEP_SECONDS:.4f}", "mousemove", x0 + i * step, y]
+        args += ["sleep", f"{STEP_SECONDS:.4f}", "mousemove", "--window", run.window, x0 + i * step, y]
     run.xdo(*args, "sleep", "0.05", "mouseup", 1, "sleep", "0.1")
 
 

@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Prints the figures of the busiest scenes in a real window under Xvfb (software GL, 1280x720):
+# Prints the figures of the busiest scenes in a real 1280x720 window under Xvfb (software GL):
 # CPU of a still screen, of an animating one and of real drags of the level menu's card row,
 # frames per second, peak memory and the time to the first frame; then the same figures of the
 # floor (../shared/floor, a bare window doing the same kind of work) for comparison.

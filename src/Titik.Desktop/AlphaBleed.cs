@@ -1,12 +1,13 @@
-using System.Buffers;
+using System.Runtime.InteropServices;
 
 namespace Titik.Desktop;
 
 /// <summary>
 /// Gives fully transparent pixels the colour of the nearest visible ones. Filtering and
 /// mipmaps blend in the colour of see-through pixels too; left black, they put a dark
-/// fringe around every picture. Its work space is borrowed from a pool: a picture's worth of
-/// indices is large enough to be garbage the collector only reclaims in a full collection.
+/// fringe around every picture. Its work space is native and freed at once: as managed arrays,
+/// a picture's worth of indices is garbage that only a full collection reclaims, and a pool
+/// would keep the largest picture's worth for good.
 /// </summary>
 public static unsafe class AlphaBleed
 {
@@ -16,25 +17,21 @@ public static unsafe class AlphaBleed
         var n = width * height;
         if (rgba.Length < n * 4 || n == 0) return false;
         // 0 = still to fill, 1 = has a colour, 2 = queued in the next ring.
-        var stateArray = ArrayPool<byte>.Shared.Rent(n);
-        var ringArray = ArrayPool<int>.Shared.Rent(n);
-        var nextArray = ArrayPool<int>.Shared.Rent(n);
-        var fillArray = ArrayPool<byte>.Shared.Rent(n * 3);
+        var state = (byte*)NativeMemory.Alloc((nuint)n);
+        var ring = (int*)NativeMemory.Alloc((nuint)n, sizeof(int));
+        var next = (int*)NativeMemory.Alloc((nuint)n, sizeof(int));
+        var fill = (byte*)NativeMemory.Alloc((nuint)n, 3);
         try
         {
             fixed (byte* pixels = rgba)
-            fixed (byte* state = stateArray)
-            fixed (int* ringStart = ringArray)
-            fixed (int* nextStart = nextArray)
-            fixed (byte* fill = fillArray)
-                return Bleed(pixels, state, ringStart, nextStart, fill, width, height);
+                return Bleed(pixels, state, ring, next, fill, width, height);
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(stateArray);
-            ArrayPool<int>.Shared.Return(ringArray);
-            ArrayPool<int>.Shared.Return(nextArray);
-            ArrayPool<byte>.Shared.Return(fillArray);
+            NativeMemory.Free(state);
+            NativeMemory.Free(ring);
+            NativeMemory.Free(next);
+            NativeMemory.Free(fill);
         }
     }
 

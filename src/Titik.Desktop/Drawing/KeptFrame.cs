@@ -29,8 +29,7 @@ public sealed partial class KeptFrame : IDisposable
         }
         if (target == null && width > 0 && height > 0)
         {
-            var made = Raylib.LoadRenderTexture(width, height);
-            if (made.Id != 0) target = made;
+            target = ColourTarget.Load(width, height);
             Lost = true;
         }
         if (target is not RenderTexture2D rt) return false;

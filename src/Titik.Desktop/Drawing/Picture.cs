@@ -26,7 +26,7 @@ public sealed class Picture : IDisposable
         if (target is RenderTexture2D t && (t.Texture.Width != width || t.Texture.Height != height)) Dispose();
         if (target == null && width > 0 && height > 0)
         {
-            if (ColourOnly(width, height) is RenderTexture2D made) target = made;
+            if (ColourTarget.Load(width, height) is RenderTexture2D made) target = made;
         }
         if (target is not RenderTexture2D rt) return false;
         Raylib.BeginTextureMode(rt);
@@ -38,26 +38,6 @@ public sealed class Picture : IDisposable
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         }
         return true;
-    }
-
-    /// <summary>
-    /// A target with a colour texture and no depth buffer: flat drawing never reads depth, and a
-    /// software renderer would keep one more picture's worth of memory for it.
-    /// </summary>
-    static unsafe RenderTexture2D? ColourOnly(int width, int height)
-    {
-        var fbo = Rlgl.LoadFramebuffer();
-        if (fbo == 0) return null;
-        var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        var made = new RenderTexture2D
-        {
-            Id = fbo,
-            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-        };
-        if (texture != 0 && Rlgl.FramebufferComplete(fbo)) return made;
-        Raylib.UnloadRenderTexture(made);
-        return null;
     }
 
     public void End()

@@ -12,7 +12,6 @@ import glob
 import json
 import os
 import re
-import select
 import shutil
 import subprocess
 import sys
@@ -20,8 +19,11 @@ import tempfile
 import threading
 import time
 
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from e2e_window import Failure, start_xvfb as start_window_display  # noqa: E402
+
 # The app's window takes at most 90% of its screen: on this one it opens at its full 1280x720.
-SCREEN = "1600x900x24"
+SCREEN_SIZE = (1600, 900)
 SCENES = ["MainMenu", "LevelMenu", "GameScreen", "ABC Scene", "QuestionScene", "Tracing"]
 # The scenes with a row to drag, and the height of the row on screen.
 DRAG_ROWS = {"LevelMenu": 415}
@@ -42,24 +44,10 @@ TICK = os.sysconf("SC_CLK_TCK")
 
 
 def start_xvfb():
-    """Xvfb picks a free display itself and tells its number, so runs side by side never share one."""
-    read, write = os.pipe()
-    xvfb = subprocess.Popen(["Xvfb", "-displayfd", str(write), "-screen", "0", SCREEN, "-nolisten", "tcp"],
-                            pass_fds=(write,), stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-    os.close(write)
-    number = b""
-    deadline = time.time() + 30
-    while not number.endswith(b"\n") and time.time() < deadline:
-        if select.select([read], [], [], 0.5)[0]:
-            chunk = os.read(read, 16)
-            if not chunk:
-                break
-            number += chunk
-    os.close(read)
-    if not number.strip().isdigit():
-        xvfb.kill()
-        sys.exit("no Xvfb display could be started")
-    return xvfb, ":" + number.decode().strip()
+    try:
+        return start_window_display(SCREEN_SIZE)
+    except Failure as e:
+        sys.exit(str(e))
 
 
 class Run:

@@ -56,27 +56,8 @@ class Window:
     # ----- start and stop
 
     def _start_xvfb(self):
-        """Xvfb picks a free display itself and tells its number, so runs side by side never share one."""
-        w, h = self.size
-        read, write = os.pipe()
-        self.xvfb = subprocess.Popen(["Xvfb", "-displayfd", str(write), "-screen", "0", f"{w}x{h}x24", "-nolisten", "tcp"],
-                                     pass_fds=(write,), stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-        os.close(write)
-        number = b""
-        deadline = time.time() + 30
-        while not number.endswith(b"\n") and time.time() < deadline:
-            ready, _, _ = select.select([read], [], [], 0.5)
-            if ready:
-                chunk = os.read(read, 16)
-                if not chunk:
-                    break
-                number += chunk
-        os.close(read)
-        if not number.strip().isdigit():
-            self.xvfb.kill()
-            self.xvfb.wait(10)
-            raise Failure("no Xvfb display could be started")
-        return ":" + number.decode().strip()
+        self.xvfb, display = start_xvfb(self.size)
+        return display
 
     def _find_window(self):
         deadline = time.time() + 90
@@ -369,6 +350,30 @@ class Window:
         if shutil.which("import"):
             subprocess.run(["import", "-window", "root", file], env=self.env, check=False,
                            stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+
+
+def start_xvfb(size):
+    """Xvfb picks a free display itself and tells its number, so runs side by side never share one."""
+    w, h = size
+    read, write = os.pipe()
+    xvfb = subprocess.Popen(["Xvfb", "-displayfd", str(write), "-screen", "0", f"{w}x{h}x24", "-nolisten", "tcp"],
+                            pass_fds=(write,), stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+    os.close(write)
+    number = b""
+    deadline = time.time() + 30
+    while not number.endswith(b"\n") and time.time() < deadline:
+        ready, _, _ = select.select([read], [], [], 0.5)
+        if ready:
+            chunk = os.read(read, 16)
+            if not chunk:
+                break
+            number += chunk
+    os.close(read)
+    if not number.strip().isdigit():
+        xvfb.kill()
+        xvfb.wait(10)
+        raise Failure("no Xvfb display could be started")
+    return xvfb, ":" + number.decode().strip()
 
 
 def fresh_data_dir(prefix="titik-e2e-"):

@@ -6,6 +6,8 @@ namespace Titik.Desktop;
 public static class Program
 {
     const string LogFileName = "titik.log";
+    const int UnusableFolder = 3;
+    const int FolderInUse = 4;
 
     public static int Main(string[] args)
     {
@@ -25,7 +27,22 @@ public static class Program
             return 0;
         }
 
-        var host = new EngineHost(TitikApp.Options(options.DataDir, seed: options.Seed));
+        var appOptions = TitikApp.Options(options.DataDir, seed: options.Seed);
+        // Checked before anything is read there, so a bad folder costs one line, not a hang or a stack trace.
+        var files = new[] { Titik.Core.SaveStore.FileName, Preferences.FileName, Settings.FileName, LogFileName, DataFolderLock.FileName };
+        if (DataFolderCheck.Problem(appOptions.DataPath, files) is { } unusable)
+        {
+            Console.Error.WriteLine(unusable);
+            return UnusableFolder;
+        }
+        using var folderLock = DataFolderLock.Take(appOptions.DataPath, out var lockProblem, out var inUse);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine(lockProblem);
+            return inUse ? FolderInUse : UnusableFolder;
+        }
+
+        var host = new EngineHost(appOptions);
         StartupMarks.Mark("engine host (settings, preferences)");
         // Only problems reach the console; the rest, ad and network notes among it, is in the log file.
         host.Log.SendWarnings(Console.Error.WriteLine);

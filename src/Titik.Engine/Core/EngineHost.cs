@@ -59,8 +59,8 @@ public sealed class EngineHost : IDisposable
         Clock = options.Clock ?? new SystemClock();
         Directory.CreateDirectory(options.DataPath);
         current = this;
-        Settings = new Settings(options.Identity.SettingsPrefix, options.SettingsFile, Path.Combine(options.DataPath, "settings.json"), options.Environment, Log);
-        Prefs = new Preferences(Path.Combine(options.DataPath, "prefs.json"), Log);
+        Settings = new Settings(options.Identity.SettingsPrefix, options.SettingsFile, Path.Combine(options.DataPath, Settings.FileName), options.Environment, Log);
+        Prefs = new Preferences(Path.Combine(options.DataPath, Preferences.FileName), Log);
         Resources = new ResourceStore(options.ResourceRoot);
         Scenes = new SceneManagerCore(this);
         pointer = new PointerInput(this);

@@ -5,22 +5,32 @@ namespace Titik.Engine;
 /// <summary>
 /// Saves that survive the app being killed mid-write: data goes to "path.tmp" first, is
 /// flushed to disk, and only then replaces the file, whose previous version stays as
-/// "path.bak". Reading falls back to the backup, then to a finished leftover ".tmp".
+/// "path.bak". Reading falls back to the backup, then to a finished leftover ".tmp". Only
+/// regular files are read, and a link in the way is replaced, never written through.
 /// </summary>
 public static class AtomicFile
 {
     public const string TempSuffix = ".tmp";
     public const string BackupSuffix = ".bak";
 
+    /// <summary>Larger copies are not read: no file the app saves comes near it.</summary>
+    public const long DefaultMaxBytes = 64L * 1024 * 1024;
+
     static readonly UTF8Encoding Utf8NoBom = new(false);
 
-    public static void WriteText(string path, string text) => Write(path, Utf8NoBom.GetBytes(text));
+    public static void WriteText(string path, string text, LogBook? log = null) => Write(path, Utf8NoBom.GetBytes(text), log);
 
-    public static void Write(string path, byte[] data)
+    public static void Write(string path, byte[] data, LogBook? log = null)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (RegularFile.IsLink(full))
+        {
+            // Writing through it would change a file anywhere on the disk; the save gets a file of its own.
+            File.Delete(full);
+            log?.Warn($"{Path.GetFileName(full)} was a link; it is replaced by a file of its own");
+        }
 
         var tmp = WriteFlushed(full, data);
         if (File.Exists(full))
@@ -36,27 +46,28 @@ public static class AtomicFile
     /// leftover temp file. A recovered copy is put back as the main file (the backup is
     /// left alone) so the next save keeps a good backup. Never throws for damaged files.
     /// </summary>
-    public static bool TryRead(string path, Func<byte[], bool> isValid, LogBook log, out byte[] data)
+    public static bool TryRead(string path, Func<byte[], bool> isValid, LogBook log, out byte[] data,
+        long maxBytes = DefaultMaxBytes)
     {
         var full = Path.GetFullPath(path);
         var name = Path.GetFileName(full);
 
-        if (TryReadOne(full, isValid, out data, out var mainExists)) return true;
+        if (TryReadOne(full, isValid, maxBytes, out data, out var mainExists)) return true;
 
         var bak = full + BackupSuffix;
         var tmp = full + TempSuffix;
-        bool bakExists = File.Exists(bak), tmpExists = File.Exists(tmp);
+        bool bakExists = Exists(bak), tmpExists = Exists(tmp);
         // Nothing was ever saved: a first run, not damage.
         if (!mainExists && !bakExists && !tmpExists) return false;
 
         var what = mainExists ? "damaged" : "missing";
-        if (bakExists && TryReadOne(bak, isValid, out data, out _))
+        if (bakExists && TryReadOne(bak, isValid, maxBytes, out data, out _))
         {
             log.Warn($"{name} was {what}; read the backup copy");
             Restore(full, data);
             return true;
         }
-        if (tmpExists && TryReadOne(tmp, isValid, out data, out _))
+        if (tmpExists && TryReadOne(tmp, isValid, maxBytes, out data, out _))
         {
             log.Warn($"{name} was {what}; read the unfinished save");
             Restore(full, data);
@@ -67,14 +78,13 @@ public static class AtomicFile
         return false;
     }
 
-    static bool TryReadOne(string file, Func<byte[], bool> isValid, out byte[] data, out bool exists)
+    static bool Exists(string file) => RegularFile.KindOf(file) != FileKind.Missing;
+
+    static bool TryReadOne(string file, Func<byte[], bool> isValid, long maxBytes, out byte[] data, out bool exists)
     {
         data = Array.Empty<byte>();
-        exists = File.Exists(file);
-        if (!exists) return false;
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        exists = Exists(file);
+        if (!exists || RegularFile.Read(file, maxBytes, out _) is not { } bytes) return false;
         bool valid;
         // A checker that throws on damaged content means the same as one that says no.
         try { valid = isValid(bytes); }
@@ -88,9 +98,11 @@ public static class AtomicFile
     static string WriteFlushed(string full, byte[] data)
     {
         var tmp = full + TempSuffix;
+        // A new file, never one found there: a planted link would take the data elsewhere.
+        File.Delete(tmp);
         try
         {
-            using var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None);
+            using var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
             fs.Write(data, 0, data.Length);
             fs.Flush(true);
         }

@@ -9,6 +9,8 @@ namespace Titik.Engine;
 /// </summary>
 public sealed class Preferences
 {
+    public const string FileName = "prefs.json";
+
     readonly string path;
     readonly LogBook log;
     readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
@@ -68,7 +70,7 @@ public sealed class Preferences
                 foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteString(k, v);
                 w.WriteEndObject();
             }
-            AtomicFile.Write(path, buffer.ToArray());
+            AtomicFile.Write(path, buffer.ToArray(), log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -9,6 +9,11 @@ namespace Titik.Engine;
 /// </summary>
 public sealed class Settings
 {
+    /// <summary>The user's own settings file in the data folder.</summary>
+    public const string FileName = "settings.json";
+    /// <summary>A settings file is a few lines; anything this large is not one.</summary>
+    const long MaxFileBytes = 1024 * 1024;
+
     static readonly string[] SecretEndings = { "Key", "Secret", "Password", "Token" };
 
     readonly string environmentPrefix;
@@ -68,15 +73,12 @@ public sealed class Settings
 
     void Load(string file)
     {
-        if (!File.Exists(file)) return;
-        string text;
-        try { text = File.ReadAllText(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (RegularFile.Read(file, MaxFileBytes, out var problem) is not { } bytes)
         {
-            Note($"settings file {Path.GetFileName(file)} could not be read");
+            if (problem != null) Note($"settings file {Path.GetFileName(file)} could not be read: {problem}");
             return;
         }
-        if (JsonValue.Parse(text) is not { IsObject: true } root)
+        if (JsonValue.Parse(bytes) is not { IsObject: true } root)
         {
             // Only the file name: the content may hold secrets.
             Note($"settings file {Path.GetFileName(file)} is not a JSON object; ignored");

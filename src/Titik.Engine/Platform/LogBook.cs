@@ -44,9 +44,14 @@ public sealed class LogBook
         {
             file = path;
             fileLimit = Math.Max(1, limitBytes);
-            fileSize = File.Exists(path) ? new FileInfo(path).Length : 0;
+            trouble = Claim(path);
+            fileSize = file != null && File.Exists(path) ? new FileInfo(path).Length : 0;
             // Lines from before the file was known (settings read at start) belong in it too.
-            foreach (var (text, _) in lines.ToArray()) trouble ??= Append(text);
+            foreach (var (text, _) in lines.ToArray())
+            {
+                var failed = Append(text);
+                trouble ??= failed;
+            }
             sinks = warningSinks.ToArray();
         }
         if (trouble != null) foreach (var sink in sinks) sink(trouble);
@@ -73,6 +78,7 @@ public sealed class LogBook
 
     void Add(string line, bool warning)
     {
+        line = LogLine.Clean(line);
         string? trouble;
         Action<string>[] sinks;
         lock (gate)
@@ -93,6 +99,36 @@ public sealed class LogBook
     {
         if (lines.Count >= tailLength) lines.RemoveRange(0, lines.Count - tailLength + 1);
         lines.Add((line, warning));
+    }
+
+    /// <summary>
+    /// Makes the path a plain file of the log's own: a link found there would have the log written
+    /// into whatever it points at, so it is removed. Null, or the warning to send.
+    /// </summary>
+    string? Claim(string path)
+    {
+        string trouble;
+        if (RegularFile.IsLink(path))
+        {
+            try
+            {
+                File.Delete(path);
+                trouble = $"log file {Path.GetFileName(path)} was a link; it is replaced by a file of its own";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                file = null;
+                trouble = $"log file {Path.GetFileName(path)} is a link that could not be removed; logging to memory only";
+            }
+        }
+        else if (RegularFile.KindOf(path) is FileKind.Special)
+        {
+            file = null;
+            trouble = $"log file {Path.GetFileName(path)} is {RegularFile.Describe(FileKind.Special)}; logging to memory only";
+        }
+        else return null;
+        Keep(trouble, warning: true);
+        return trouble;
     }
 
     /// <summary>Null, or the warning that the file cannot be written (kept, not yet sent).</summary>

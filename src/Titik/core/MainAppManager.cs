@@ -22,15 +22,15 @@ public sealed class MainAppManager : Component
             Instance = this;
             SceneObject.DontDestroyOnLoad(SceneObject);
             // The first scene's texts are filled before its language dialog starts: they need the saved language now.
-            if (SaveStore.Exists("LanguageSettings")) GameLanguage = SaveStore.Load<string>("LanguageSettings");
+            GameLanguage = SaveStore.Load("LanguageSettings", GameLanguage);
         }
         else
         {
             SceneObject.Destroy(SceneObject);
         }
 
-        if (!SaveStore.Exists("GameType")) SaveStore.Save(GameType, "GameType");
-        else GameType = SaveStore.Load<int>("GameType");
+        if (SaveStore.TryLoad("GameType", out int type)) GameType = type;
+        else SaveStore.Save(GameType, "GameType");
     }
 
     protected override void OnDestroy()

@@ -10,31 +10,48 @@ namespace Titik.Core;
 /// </summary>
 public static class SaveStore
 {
-    const string FileName = "save.json";
+    public const string FileName = "save.json";
 
     static StoreState State => EngineHost.Current.Service(() =>
         new StoreState(Path.Combine(EngineHost.Current.Options.DataPath, FileName), EngineHost.Current.Log));
 
     public static bool Exists(string key) => State.Values.ContainsKey(key);
 
-    public static T Load<T>(string key)
+    /// <summary>
+    /// The value under the key, or the fallback when there is none. An entry of another type
+    /// (a hand-edited or foreign file) reads as none: it is logged once and dropped, so the next
+    /// save writes the key afresh. Reading never throws into the game.
+    /// </summary>
+    public static T Load<T>(string key, T fallback = default!) => TryLoad<T>(key, out var value) ? value : fallback;
+
+    public static bool TryLoad<T>(string key, out T value)
     {
+        value = default!;
         var state = State;
         if (!state.Values.TryGetValue(key, out var entry))
         {
             Log.Info($"SaveStore: no value under \"{key}\"");
-            return default!;
+            return false;
         }
         var want = KindOf(typeof(T));
         if (entry.Kind != want)
-            throw new InvalidOperationException($"\"{key}\" was saved as {entry.Kind} and loaded as {want}.");
-        return (T)entry.Value;
+        {
+            Log.Warning($"SaveStore: \"{key}\" holds {entry.Kind}, not {want}; read as no value");
+            state.Values.Remove(key);
+            return false;
+        }
+        value = (T)entry.Value;
+        return true;
     }
+
+    /// <summary>Longer texts are refused: no name or date comes near it, and a huge one would only slow every save.</summary>
+    public const int MaxTextLength = 1024 * 1024;
 
     /// <summary>
     /// Stores the value and writes the file. It never throws into the caller: a value that could
-    /// not be read back (a NaN, a null text) or a key saved before with another type is refused
-    /// with a log line, and a failed write keeps the value in memory for the next save to write.
+    /// not be read back (a NaN, a null text), a text over the cap or a key saved before in this run
+    /// with another type is refused with a log line, and a failed write keeps the value in memory
+    /// for the next save to write. An entry of another type that came from the file is replaced.
     /// </summary>
     public static void Save<T>(T value, string key) where T : notnull
     {
@@ -45,12 +62,12 @@ public static class SaveStore
         }
         var kind = KindOf(typeof(T));
         var state = State;
-        if (state.Values.TryGetValue(key, out var old) && old.Kind != kind)
+        if (state.Values.TryGetValue(key, out var old) && old.Kind != kind && !old.FromFile)
         {
             Log.Warning($"SaveStore: not saved under \"{key}\": it holds {old.Kind}, not {kind}");
             return;
         }
-        state.Values[key] = new Entry(kind, value);
+        state.Values[key] = new Entry(kind, value, FromFile: false);
         state.Write();
     }
 
@@ -61,6 +78,7 @@ public static class SaveStore
         null => "no value",
         float f when !float.IsFinite(f) => "a number that is not finite",
         string text when !IsWellFormed(text) => "a text with a broken character",
+        string { Length: > MaxTextLength } => "a text longer than " + MaxTextLength + " characters",
         int or float or bool or string => null,
         _ => "the store keeps no " + value.GetType().Name,
     };
@@ -80,42 +98,46 @@ public static class SaveStore
         t == typeof(int) ? "int" : t == typeof(float) ? "float" : t == typeof(bool) ? "bool" : t == typeof(string) ? "text"
         : throw new ArgumentException($"The save store keeps no {t.Name}.");
 
-    readonly record struct Entry(string Kind, object Value);
+    /// <param name="FromFile">Read from the file, not yet saved in this run: another type may replace it.</param>
+    readonly record struct Entry(string Kind, object Value, bool FromFile);
 
     sealed class StoreState
     {
         readonly string path;
+        readonly LogBook log;
         bool failing;
         public Dictionary<string, Entry> Values { get; } = new();
 
         public StoreState(string path, LogBook log)
         {
             this.path = path;
-            if (AtomicFile.TryRead(path, bytes => Parse(bytes) != null, log, out var data))
-                foreach (var (k, e) in Parse(data)!) Values[k] = e;
+            this.log = log;
+            JsonValue? root = null;
+            // The copy read is the last one checked, so its parse is kept rather than done again.
+            if (!AtomicFile.TryRead(path, bytes => (root = JsonValue.Parse(bytes)) is { IsObject: true }, log, out _)) return;
+            foreach (var key in root!.Keys)
+            {
+                if (Read(root[key]) is { } entry) Values[key] = entry;
+                else log.Warn($"SaveStore: the entry \"{key}\" could not be read; read as no value");
+            }
         }
 
-        /// <summary>The stored entries, or null when the file is not a whole, well-formed store.</summary>
-        static Dictionary<string, Entry>? Parse(byte[] bytes)
+        /// <summary>
+        /// One stored entry, or null when it is not one the store could have written: the rest of
+        /// the file stays good, so one bad entry costs only itself.
+        /// </summary>
+        static Entry? Read(JsonValue? entry)
         {
-            if (JsonValue.Parse(bytes) is not { IsObject: true } root) return null;
-            var result = new Dictionary<string, Entry>();
-            foreach (var key in root.Keys)
+            if (entry?["t"] is not { IsString: true } kind || entry["v"] is not { } v) return null;
+            object? value = kind.Text switch
             {
-                var entry = root[key];
-                if (entry?["t"] is not { IsString: true } kind || entry["v"] is not { } v) return null;
-                object? value = kind.Text switch
-                {
-                    "int" when v.IsNumber && TextForms.TryInt(v.Text, out var i) => i,
-                    "float" when v.IsNumber && TextForms.TryFloat(v.Text, out var f) => f,
-                    "bool" when v.IsBool => v.AsBool(),
-                    "text" when v.IsString => v.Text,
-                    _ => null,
-                };
-                if (value == null) return null;
-                result[key] = new Entry(kind.Text, value);
-            }
-            return result;
+                "int" when v.IsNumber && TextForms.TryInt(v.Text, out var i) => i,
+                "float" when v.IsNumber && TextForms.TryFloat(v.Text, out var f) && float.IsFinite(f) => f,
+                "bool" when v.IsBool => v.AsBool(),
+                "text" when v.IsString && v.Text.Length <= MaxTextLength => v.Text,
+                _ => null,
+            };
+            return value == null ? null : new Entry(kind.Text, value, FromFile: true);
         }
 
         public void Write()
@@ -143,7 +165,7 @@ public static class SaveStore
             }
             try
             {
-                AtomicFile.Write(path, buffer.ToArray());
+                AtomicFile.Write(path, buffer.ToArray(), log);
                 if (failing) Log.Warning("SaveStore: saving works again");
                 failing = false;
             }

@@ -33,9 +33,9 @@ public sealed class CrossPromoScript : Component, ITimedUpdate
         }
         HasTheApp = IsAppInstalled(bundleId_CrossPromo);
         if (HasTheApp) return;
-        if (SaveStore.Exists("CrossPromoSetTime"))
+        if (SaveStore.TryLoad("CrossPromoSetTime", out float stored))
         {
-            timeShowup = SaveStore.Load<float>("CrossPromoSetTime");
+            timeShowup = stored;
             Calculate();
             return;
         }
@@ -47,12 +47,11 @@ public sealed class CrossPromoScript : Component, ITimedUpdate
 
     void Calculate()
     {
-        if (!SaveStore.Exists("CrossPromoSetTime")) return;
+        if (!SaveStore.TryLoad("CrossPromoSetTime", out float left)) return;
         OnStartTime = false;
         currentDate = Clock.Now;
         // A clock turned back must not stretch the wait beyond its interval.
         var elapsed = Math.Max(0, (currentDate - StoredMoment()).TotalSeconds);
-        var left = SaveStore.Load<float>("CrossPromoSetTime");
         if (elapsed > left)
         {
             timeShowup = timeShowupTemp;
@@ -73,8 +72,8 @@ public sealed class CrossPromoScript : Component, ITimedUpdate
     /// <summary>The moment of the last save, or the year-1 moment when there is none that reads.</summary>
     static DateTime StoredMoment()
     {
-        if (!SaveStore.Exists("CrossPromoTimeLeftOffline")) return DateTime.MinValue;
-        if (!long.TryParse(SaveStore.Load<string>("CrossPromoTimeLeftOffline"), out var binary)) return DateTime.MinValue;
+        if (!SaveStore.TryLoad("CrossPromoTimeLeftOffline", out string text) || !long.TryParse(text, out var binary))
+            return DateTime.MinValue;
         try { return DateTime.FromBinary(binary); }
         catch (ArgumentException) { return DateTime.MinValue; }
     }

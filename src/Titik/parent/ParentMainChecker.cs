@@ -27,14 +27,14 @@ public sealed class ParentMainChecker : Component
 
     protected override void Start()
     {
-        if (SaveStore.Exists("screencount")) scenePoints = SaveStore.Load<float>("screencount");
+        if (SaveStore.TryLoad("screencount", out float count)) scenePoints = count;
         else SaveStore.Save(scenePoints, "screencount");
 
-        if (!SaveStore.Exists("isSubscriber"))
+        if (!SaveStore.TryLoad("isSubscriber", out int subscriber))
         {
             SaveStore.Save(0, "isSubscriber");
         }
-        else if (SaveStore.Load<int>("isSubscriber") == 1)
+        else if (subscriber == 1)
         {
             isSubscriber = true;
             return;

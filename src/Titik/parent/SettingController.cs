@@ -28,7 +28,7 @@ public sealed class SettingController : Component
         GplayBundleId = Platform.BundleId;
         titleApp = Platform.ProductName;
         musicManager = SceneObject.Find("MusicManager");
-        if (SaveStore.Exists("musicCheck"))
+        if (SaveStore.TryLoad("musicCheck", out int _))
         {
             var playing = Music?.IsPlaying ?? false;
             SetMusicText(playing ? "On" : "Off");

@@ -13,7 +13,7 @@ public sealed class DisplayPoint : Component
 
     protected override void OnEnable()
     {
-        if (SaveStore.Exists("userScore")) Show(SaveStore.Load<int>("userScore"), pop: false);
+        if (SaveStore.TryLoad("userScore", out int score)) Show(score, pop: false);
     }
 
     public void OnUpdateLockObject(Message msg)

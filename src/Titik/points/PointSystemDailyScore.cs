@@ -40,13 +40,13 @@ public sealed class PointSystemDailyScore : Component
         DailyRewardDouble?.SetActive(false);
         NoAdsAvailblePanel?.SetActive(false);
         WatchAds?.SetActive(false);
-        if (SaveStore.Exists("HasDailyScore")) HasDailyScore = SaveStore.Load<bool>("HasDailyScore");
+        if (SaveStore.TryLoad("HasDailyScore", out bool has)) HasDailyScore = has;
         else SaveStore.Save(HasDailyScore, "HasDailyScore");
         OnCalculateDailyScore();
         if (Pending() is > 0 and var pending) OfferAgain(pending);
     }
 
-    static int Pending() => SaveStore.Exists(PendingKey) ? SaveStore.Load<int>(PendingKey) : 0;
+    static int Pending() => SaveStore.Load(PendingKey, 0);
 
     /// <summary>The popup of a reward taken in an earlier run, whose points it never added; today's button waits.</summary>
     void OfferAgain(int amount)
@@ -78,7 +78,7 @@ public sealed class PointSystemDailyScore : Component
             }
             else
             {
-                HasDailyScore = SaveStore.Exists("HasDailyScore") && SaveStore.Load<bool>("HasDailyScore");
+                HasDailyScore = SaveStore.Load("HasDailyScore", false);
             }
         }
         else
@@ -96,8 +96,7 @@ public sealed class PointSystemDailyScore : Component
     /// </summary>
     static DateTime? StoredMoment()
     {
-        if (!SaveStore.Exists("AllDataSystem")) return null;
-        var text = SaveStore.Load<string>("AllDataSystem");
+        if (!SaveStore.TryLoad("AllDataSystem", out string text)) return null;
         if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var then)) return then;
         Log.Warning("AllDataSystem could not be read: " + text);
         return null;

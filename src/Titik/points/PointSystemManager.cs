@@ -35,13 +35,13 @@ public sealed class PointSystemManager : Component
         TempfTimer = fTimer;
         if (!SingleInstance<PointSystemManager>.Claim(this)) return;
 
-        if (SaveStore.Exists("userName")) userName = SaveStore.Load<string>("userName");
-        if (SaveStore.Exists("userScore")) userScore = SaveStore.Load<int>("userScore");
+        userName = SaveStore.Load("userName", userName);
+        if (SaveStore.TryLoad("userScore", out int score)) userScore = score;
         else SaveStore.Save(userScore, "userScore");
         for (var i = 0; i < nameGameToUnlocked.Length && i < isLocked.Length; i++)
         {
             var name = nameGameToUnlocked[i];
-            if (SaveStore.Exists(name)) isLocked[i] = SaveStore.Load<bool>(name);
+            if (SaveStore.TryLoad(name, out bool locked)) isLocked[i] = locked;
             else
             {
                 isLocked[i] = true;

@@ -12,7 +12,7 @@ public sealed class PointSystemName : Component
     protected override void Start()
     {
         InputUserPanel?.SetActive(false);
-        if (!SaveStore.Exists("userName")) InputUserPanel?.SetActive(true);
+        if (!SaveStore.TryLoad("userName", out string _)) InputUserPanel?.SetActive(true);
     }
 
     public void OnEnterUserName()

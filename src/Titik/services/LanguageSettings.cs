@@ -14,7 +14,7 @@ public sealed class LanguageSettings : Component
     protected override void Start()
     {
         languagePanel?.SetActive(false);
-        OnSetLanguage(SaveStore.Exists(Key) ? SaveStore.Load<string>(Key) : "Tagalog");
+        OnSetLanguage(SaveStore.Load(Key, "Tagalog"));
     }
 
     public void OnSetLanguage(string language_)

@@ -22,13 +22,13 @@ public sealed class MusicManager : Component, IMusicPlayer
     {
         if (!SingleInstance<MusicManager>.Is(this)) return;
         var source = Get<AudioSource>();
-        if (!SaveStore.Exists("musicCheck"))
+        if (!SaveStore.TryLoad("musicCheck", out int check))
         {
             SaveStore.Save(1, "musicCheck");
             source?.Play();
             return;
         }
-        if (SaveStore.Load<int>("musicCheck") != 1)
+        if (check != 1)
         {
             source?.Stop();
             return;

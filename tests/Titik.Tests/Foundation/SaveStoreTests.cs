@@ -79,14 +79,48 @@ public class SaveStoreTests
     }
 
     [Fact]
-    public void Loading_a_key_with_another_type_fails_loudly_and_saving_one_is_refused()
+    public void An_entry_of_another_type_in_the_file_reads_as_none_once_and_is_replaced_but_this_runs_own_type_holds()
     {
-        using var f = TestApp.Bare();
-        SaveStore.Save(3, "musicCheck");
-        Assert.Throws<InvalidOperationException>(() => SaveStore.Load<string>("musicCheck"));
-        SaveStore.Save(true, "musicCheck");
-        Assert.Equal(3, SaveStore.Load<int>("musicCheck"));
-        Assert.Contains(f.Host.Log.Lines, l => l.Contains("not saved under \"musicCheck\""));
+        var dir = NewDir();
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "save.json"),
+            """{"userScore":{"t":"text","v":"lots"},"userName":{"t":"text","v":"Ana"}}""");
+        using (var f = TestApp.Bare(dataDir: dir))
+        {
+            Assert.Equal(-1, SaveStore.Load("userScore", -1));
+            Assert.Equal(0, SaveStore.Load<int>("userScore"));
+            Assert.Equal("Ana", SaveStore.Load<string>("userName"));
+            Assert.Single(f.Host.Log.Lines, l => l.Contains("\"userScore\" holds text, not int"));
+            SaveStore.Save(5, "userScore");
+
+            SaveStore.Save(3, "musicCheck");
+            SaveStore.Save(true, "musicCheck");
+            Assert.Equal(3, SaveStore.Load<int>("musicCheck"));
+            Assert.Contains(f.Host.Log.Lines, l => l.Contains("not saved under \"musicCheck\""));
+        }
+        using (TestApp.Bare(dataDir: dir)) Assert.Equal(5, SaveStore.Load<int>("userScore"));
+    }
+
+    [Fact]
+    public void A_text_over_the_cap_is_refused_at_save_and_one_in_the_file_reads_as_none()
+    {
+        var dir = NewDir();
+        var huge = new string('a', SaveStore.MaxTextLength + 1);
+        using (var f = TestApp.Bare(dataDir: dir))
+        {
+            SaveStore.Save("Ana", "userName");
+            SaveStore.Save(huge, "userName");
+            Assert.Equal("Ana", SaveStore.Load<string>("userName"));
+            Assert.Single(f.Host.Log.Lines, l => l.Contains("not saved under \"userName\": a text longer"));
+        }
+        File.WriteAllText(Path.Combine(dir, "save.json"),
+            $$$"""{"userName":{"t":"text","v":"{{{huge}}}"},"userScore":{"t":"int","v":9}}""");
+        using (var f = TestApp.Bare(dataDir: dir))
+        {
+            Assert.False(SaveStore.TryLoad("userName", out string _));
+            Assert.Equal(9, SaveStore.Load<int>("userScore"));
+            Assert.Single(f.Host.Log.Lines, l => l.Contains("\"userName\" could not be read"));
+        }
     }
 
     [Fact]

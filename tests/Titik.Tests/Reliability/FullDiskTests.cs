@@ -8,42 +8,50 @@ using Xunit;
 namespace Titik.Tests.Reliability;
 
 /// <summary>
-/// A disk with no space left, made real without mounting anything: the temp file of a save is a
-/// link to /dev/full, on which every write fails with "No space left on device". (The program
-/// runs the same on a small file system filled to the last byte.)
+/// A disk with no space left: a small real file system, filled to the last byte. Mounting one
+/// needs root; elsewhere these tests are skipped. (The reliability program runs the same check
+/// through a whole game.)
 /// </summary>
 public class FullDiskTests
 {
-    static void FillUp(string tmp) => File.CreateSymbolicLink(tmp, "/dev/full");
-
     static bool Left(string dir) => Directory.GetFiles(dir).Any(f => f.EndsWith(AtomicFile.TempSuffix, StringComparison.Ordinal));
 
-    [Fact]
+    static SmallDisk Disk()
+    {
+        var disk = new SmallDisk();
+        Skip.IfNot(disk.Mounted, "a small file system could not be mounted here (it needs root)");
+        return disk;
+    }
+
+    [SkippableFact]
     public void A_save_that_finds_no_space_keeps_the_file_and_its_backup_and_leaves_no_partial_copy()
     {
-        using var dir = new TempFolder();
-        var path = dir.File("data.json");
+        using var disk = Disk();
+        var path = Path.Combine(disk.Path, "data.json");
         AtomicFile.WriteText(path, "{\"v\": 1}");
         AtomicFile.WriteText(path, "{\"v\": 2}");
-        FillUp(path + AtomicFile.TempSuffix);
+        disk.Fill();
 
         var e = Assert.ThrowsAny<IOException>(() => AtomicFile.WriteText(path, "{\"v\": 3}"));
         Assert.Contains("space", e.Message);
         Assert.Equal("{\"v\": 2}", File.ReadAllText(path));
         Assert.Equal("{\"v\": 1}", File.ReadAllText(path + AtomicFile.BackupSuffix));
-        Assert.False(Left(dir.Path));
+        Assert.False(Left(disk.Path));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_full_disk_mid_game_keeps_the_game_going_says_so_once_and_keeps_the_points_for_the_next_save()
     {
-        using var app = TestApp.Start("MainMenu", seed: 4);
+        using var disk = Disk();
+        using var app = TestApp.Start("MainMenu", seed: 4, dataDir: Path.Combine(disk.Path, "data"));
         MainAppManager.Instance!.levelNumber = 0;
         app.Load("GameScreen");
         app.Frames(1);
-        FillUp(Path.Combine(app.DataDir, "save.json" + AtomicFile.TempSuffix));
+        disk.Fill();
         for (var i = 0; i < 2; i++)
         {
+            // Space comes back (a parent clears some) before the second answer.
+            if (i == 1) disk.Free();
             var game = app.The<FlashCardABC_Choices>();
             game.checkIfcorrect(game.ranPlace);
             app.Advance(3.05f, moveClock: true);

@@ -134,4 +134,44 @@ public class AtomicFileTests
         Assert.Equal(Good2, File.ReadAllText(path));
         Assert.Equal(Good1, File.ReadAllText(path + ".bak"));
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(".tmp")]
+    [InlineData(".bak")]
+    public void A_link_planted_beside_a_save_is_never_written_through(string suffix)
+    {
+        using var dir = new TempFolder();
+        using var elsewhere = new TempFolder();
+        var path = dir.File("save.json");
+        AtomicFile.WriteText(path, Good1);
+        var outside = elsewhere.File("precious.txt");
+        File.WriteAllText(outside, "keep me");
+        File.Delete(path + suffix);
+        File.CreateSymbolicLink(path + suffix, outside);
+        var log = new LogBook();
+
+        AtomicFile.WriteText(path, Good2, log);
+        AtomicFile.WriteText(path, Good2, log);
+
+        Assert.Equal("keep me", File.ReadAllText(outside));
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Equal(Good2, File.ReadAllText(path));
+        Assert.Equal(suffix == "" ? 1 : 0, log.Lines.Count(l => l == "save.json was a link; it is replaced by a file of its own"));
+    }
+
+    [Fact]
+    public void Only_regular_files_are_read_so_a_fifo_or_an_endless_device_never_blocks()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("save.json");
+        File.CreateSymbolicLink(path, "/dev/zero");
+        File.WriteAllText(path + ".bak", Good1);
+        using (var p = System.Diagnostics.Process.Start("mkfifo", path + ".tmp")) p.WaitForExit();
+
+        Assert.Null(RegularFile.Read(path + ".tmp", 1024, out var problem));
+        Assert.Equal("a FIFO or device, not a regular file", problem);
+        Assert.True(AtomicFile.TryRead(path, IsObject, new LogBook(), out var data));
+        Assert.Equal(Good1, Encoding.UTF8.GetString(data));
+    }
 }

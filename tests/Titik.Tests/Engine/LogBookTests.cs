@@ -117,4 +117,44 @@ public class LogBookTests
         Assert.Equal(earlier.Append("log file titik.log could not be written; logging to memory only")
             .Append("Picture not found: sprites/a"), warned);
     }
+
+    [Fact]
+    public void A_log_file_that_is_a_link_is_replaced_and_what_it_points_at_is_left_alone()
+    {
+        using var dir = new TempFolder();
+        using var elsewhere = new TempFolder();
+        var outside = elsewhere.File("precious.txt");
+        File.WriteAllText(outside, "keep me");
+        File.CreateSymbolicLink(dir.File("titik.log"), outside);
+        var log = new LogBook();
+        log.KeepFile(dir.File("titik.log"));
+        log.Write("hello");
+
+        Assert.Equal("keep me", File.ReadAllText(outside));
+        Assert.Null(new FileInfo(dir.File("titik.log")).LinkTarget);
+        Assert.Equal(new[] { "log file titik.log was a link; it is replaced by a file of its own", "hello" }, Written(dir.File("titik.log")));
+    }
+
+    [Theory]
+    [InlineData("promo link https://x.example/a\n2026-12-25 10:00:00 forged", "promo link https://x.example/a\\n2026-12-25 10:00:00 forged")]
+    [InlineData("a\rb\tc\u0007d\u202Ee", "a\\rb\\tc\\u0007d\\u202ee")]
+    [InlineData("fetch https://user:pw@ads.example/c.json failed", "fetch https://***@ads.example/c.json failed")]
+    [InlineData("fetch http://token@ads.example/?a=b@c failed", "fetch http://***@ads.example/?a=b@c failed")]
+    [InlineData("mail ana@example.org stays", "mail ana@example.org stays")]
+    [InlineData("Niño ’bata’ 🦄", "Niño ’bata’ 🦄")]
+    public void Every_line_is_one_clean_line(string line, string written)
+    {
+        var log = new LogBook();
+        log.Write(line);
+        Assert.Equal(written, log.Lines.Single());
+    }
+
+    [Fact]
+    public void A_huge_line_is_cut_and_says_how_much_was_left_out()
+    {
+        var log = new LogBook();
+        log.Warn(new string('a', 200_038));
+        var line = log.Lines.Single();
+        Assert.Equal(new string('a', LogLine.MaxLength) + "… (198038 more characters)", line);
+    }
 }

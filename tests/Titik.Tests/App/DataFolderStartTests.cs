@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using Titik.Core;
+using Titik.Engine;
+using Titik.Tests.Harness;
+using Xunit;
+
+namespace Titik.Tests.App;
+
+/// <summary>
+/// Starts of the real desktop program on a data folder it must not or cannot use. Without a
+/// display, a start that gets past the folder ends at the display check instead (exit code 2).
+/// </summary>
+public class DataFolderStartTests
+{
+    const int NoDisplay = 2, Unusable = 3, InUse = 4;
+
+    static void MakeFifo(string path)
+    {
+        using var p = Process.Start("mkfifo", path);
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
+
+    [Fact]
+    public void A_second_start_on_a_folder_in_use_says_so_in_one_line_and_touches_nothing()
+    {
+        using var dir = new TempFolder();
+        using (TestApp.Bare(dataDir: dir.Path)) SaveStore.Save(1050, "userScore");
+        var before = Directory.GetFiles(dir.Path).ToDictionary(f => f, File.ReadAllBytes);
+
+        using (var held = DataFolderLock.Take(dir.Path, out _, out _))
+        {
+            Assert.NotNull(held);
+            var second = DesktopProcess.Run("--data-dir", dir.Path);
+            Assert.Equal(InUse, second.ExitCode);
+            Assert.Equal($"Titik is already open with the data folder {dir.Path}; close that window first.", second.Errors.Trim());
+        }
+        Assert.Equal(before.Keys.Append(Path.Combine(dir.Path, DataFolderLock.FileName)).Order(), Directory.GetFiles(dir.Path).Order());
+        foreach (var (file, bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(file));
+
+        Assert.Equal(NoDisplay, DesktopProcess.Run("--data-dir", dir.Path).ExitCode);
+    }
+
+    static bool IsHeld(string folder)
+    {
+        using var mine = DataFolderLock.Take(folder, out _, out var inUse);
+        return inUse;
+    }
+
+    [Fact]
+    public void A_killed_copy_leaves_no_lock_behind()
+    {
+        using var dir = new TempFolder();
+        // Another process takes the lock the way the runtime does (flock) and is killed holding it.
+        using var holder = Process.Start("flock", new[] { "--close", Path.Combine(dir.Path, DataFolderLock.FileName), "sleep", "120" });
+        try
+        {
+            Assert.True(SpinWait.SpinUntil(() => IsHeld(dir.Path), TimeSpan.FromMinutes(1)));
+            Assert.Equal(InUse, DesktopProcess.Run("--data-dir", dir.Path).ExitCode);
+        }
+        finally
+        {
+            holder.Kill(entireProcessTree: true);
+            holder.WaitForExit();
+        }
+        Assert.Equal(NoDisplay, DesktopProcess.Run("--data-dir", dir.Path).ExitCode);
+    }
+
+    public static TheoryData<string, Action<string>, string> Folders => new()
+    {
+        { "a file", folder => File.WriteAllText(folder, "not a folder"), "it is a file, not a folder" },
+        { "a dangling link", folder => File.CreateSymbolicLink(folder, folder + "-gone"), "it is a link to something that does not exist" },
+        { "a FIFO as the save", folder => { Directory.CreateDirectory(folder); MakeFifo(Path.Combine(folder, SaveStore.FileName)); },
+            "save.json in it is a FIFO or device, not a regular file" },
+        { "a FIFO as the settings", folder => { Directory.CreateDirectory(folder); MakeFifo(Path.Combine(folder, Settings.FileName)); },
+            "settings.json in it is a FIFO or device, not a regular file" },
+        { "a device as the preferences", folder => { Directory.CreateDirectory(folder); File.CreateSymbolicLink(Path.Combine(folder, Preferences.FileName), "/dev/zero"); },
+            "prefs.json in it is a FIFO or device, not a regular file" },
+        { "a folder as the save", folder => Directory.CreateDirectory(Path.Combine(folder, SaveStore.FileName)),
+            "save.json in it is a folder, not a file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Folders))]
+    public void A_folder_that_cannot_be_used_ends_the_start_with_one_line_naming_it(string _, Action<string> make, string what)
+    {
+        using var parent = new TempFolder();
+        var folder = parent.File("data");
+        make(folder);
+        var start = DesktopProcess.Run("--data-dir", folder);
+        Assert.Equal(Unusable, start.ExitCode);
+        Assert.Equal($"Titik cannot use its data folder {folder}: {what}.", start.Errors.Trim());
+    }
+}

@@ -1,0 +1,47 @@
+using System.Diagnostics;
+
+namespace Titik.Tests.Harness;
+
+/// <summary>The real desktop program, started as a process of its own, with no display unless one is given.</summary>
+public static class DesktopProcess
+{
+    /// <summary>Built beside the tests, in the same configuration.</summary>
+    static string Program
+    {
+        get
+        {
+            var bin = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            var framework = bin.Name;
+            var configuration = bin.Parent!.Name;
+            var repo = bin.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+            return Path.Combine(repo, "src", "Titik.Desktop", "bin", configuration, framework, "Titik.Desktop.dll");
+        }
+    }
+
+    public sealed record Outcome(int ExitCode, string Output, string Errors);
+
+    /// <summary>Runs the program to its end; a start that hangs is killed and reported as exit code -1.</summary>
+    public static Outcome Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(Program);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = "";
+        start.Environment["WAYLAND_DISPLAY"] = "";
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        // Generous: only a start that never ends should reach it.
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            return new Outcome(-1, output.Result, errors.Result);
+        }
+        return new Outcome(p.ExitCode, output.Result, errors.Result);
+    }
+}

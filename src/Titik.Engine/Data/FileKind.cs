@@ -10,4 +10,6 @@ public enum FileKind
     DanglingLink,
     /// <summary>A FIFO, a device or a socket: opening one may block or never end.</summary>
     Special,
+    /// <summary>Out of reach: a folder on the way may not be looked into.</summary>
+    NoAccess,
 }

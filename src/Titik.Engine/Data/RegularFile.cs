@@ -16,16 +16,19 @@ public static partial class RegularFile
     const uint StatxType = 0x1, StatxSize = 0x200;
     const int ORdOnly = 0, ONonBlock = 0x800, OCloExec = 0x80000;
     const ushort TypeMask = 0xF000, TypeRegular = 0x8000, TypeDirectory = 0x4000, TypeLink = 0xA000;
-    const int NoEntry = 2, NotDirectory = 20;
+    const int NoEntry = 2, NotDirectory = 20, LinkLoop = 40;
 
     /// <summary>The kind of what the path names, links followed.</summary>
     public static FileKind KindOf(string path)
     {
         if (!OperatingSystem.IsLinux()) return PortableKindOf(path);
         if (Stat(AtFdCwd, path, 0, out var st) == 0) return KindOfMode(st.Mode);
-        var errno = Marshal.GetLastPInvokeError();
-        if (errno is not (NoEntry or NotDirectory)) return FileKind.Special;
-        return IsLink(path) ? FileKind.DanglingLink : FileKind.Missing;
+        return Marshal.GetLastPInvokeError() switch
+        {
+            NoEntry or NotDirectory => IsLink(path) ? FileKind.DanglingLink : FileKind.Missing,
+            LinkLoop => FileKind.DanglingLink,
+            _ => FileKind.NoAccess,
+        };
     }
 
     /// <summary>True when the path itself is a symbolic link (its target is not looked at).</summary>
@@ -89,6 +92,7 @@ public static partial class RegularFile
         FileKind.Directory => "a folder, not a file",
         FileKind.DanglingLink => "a link to something that does not exist",
         FileKind.Special => "a FIFO or device, not a regular file",
+        FileKind.NoAccess => "out of reach (no permission to look into a folder on its way)",
         _ => "a regular file",
     };
 

@@ -15,7 +15,7 @@ public static class DataFolderCheck
         {
             case FileKind.Regular:
                 return Say(folder, "it is a file, not a folder");
-            case FileKind.Special or FileKind.DanglingLink:
+            case FileKind.Special or FileKind.DanglingLink or FileKind.NoAccess:
                 return Say(folder, "it is " + RegularFile.Describe(kind));
             case FileKind.Missing:
                 try { Directory.CreateDirectory(folder); }
@@ -29,7 +29,7 @@ public static class DataFolderCheck
         foreach (var name in fileNames)
         {
             var inside = RegularFile.KindOf(Path.Combine(folder, name));
-            if (inside is FileKind.Directory or FileKind.Special)
+            if (inside is FileKind.Directory or FileKind.Special or FileKind.NoAccess)
                 return Say(folder, $"{name} in it is {RegularFile.Describe(inside)}");
         }
         return null;

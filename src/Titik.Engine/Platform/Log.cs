@@ -10,12 +10,12 @@ public static class Log
     public static void Info(string line)
     {
         if (EngineHost.HasCurrent) EngineHost.Current.Log.Write(line);
-        else Console.Error.WriteLine(line);
+        else Console.Error.WriteLine(LogLine.Clean(line));
     }
 
     public static void Warning(string line)
     {
         if (EngineHost.HasCurrent) EngineHost.Current.Log.Warn(line);
-        else Console.Error.WriteLine(line);
+        else Console.Error.WriteLine(LogLine.Clean(line));
     }
 }

@@ -46,6 +46,8 @@ HOLD_SECONDS = 1.5
 # An app that grows this far past the normal peak is stopped, so that the machine stays usable.
 GUARD_MB = 2000
 GUARD_ALONE_MB = 3000
+# The app logs its gaps once every this many steps.
+GAP_LINE_STEPS = 60
 GAPS = re.compile(r"trace: frame gaps: (\d+) steps, longest ([\d.]+) ms")
 FAULTS = re.compile(r"Unhandled exception|error in a delayed step|OutOfMemory|Segmentation fault|core dumped|Fatal error")
 PNG_SIGNATURE = b"\x89PNG\r\n\x1a\n"
@@ -112,19 +114,23 @@ NAMES = {"config": "ad configuration", "probe": "probe", "parent": "parent-popup
 
 # ----- watching the app from outside
 
-class MemoryGuard(threading.Thread):
-    """Reads the app's peak memory (VmHWM) while it runs and stops an app that runs away."""
+class Watch(threading.Thread):
+    """Reads the app's peak memory (VmHWM) while it runs, stops an app that runs away, and notes
+    when the app last logged its frame gaps, for a run that ends in the middle of a stall."""
 
-    def __init__(self, pid, limit_mb):
+    def __init__(self, pid, log_file, limit_mb):
         super().__init__(daemon=True)
-        self.pid, self.limit_mb = pid, limit_mb
+        self.pid, self.log_file, self.limit_mb = pid, log_file, limit_mb
         self.peak_mb = 0.0
         self.tripped = False
+        self.last_gap_line = self.ended = time.time()
         self.done = threading.Event()
         self.start()
 
     def run(self):
+        size, lines = -1, 0
         while not self.done.wait(0.05):
+            self.ended = time.time()
             status = read_status(self.pid)
             if status is None:
                 return
@@ -133,6 +139,16 @@ class MemoryGuard(threading.Thread):
                 self.tripped = True
                 os.kill(self.pid, signal.SIGKILL)
                 return
+            if os.path.exists(self.log_file) and os.path.getsize(self.log_file) != size:
+                size = os.path.getsize(self.log_file)
+                with open(self.log_file, encoding="utf-8", errors="replace") as f:
+                    now = sum(1 for line in f if GAPS.search(line))
+                if now > lines:
+                    lines, self.last_gap_line = now, time.time()
+
+    def silent_seconds(self):
+        """How long the app went without a gap line before it ended: it made fewer than GAP_LINE_STEPS steps then."""
+        return self.ended - self.last_gap_line
 
     def stop(self):
         self.done.set()
@@ -309,7 +325,7 @@ def run_case(case, program, payloads, baseline_mb, primed, quick, out):
         # A named child: no name dialog covers the menu.
         write_json(os.path.join(data, "save.json"), {"userName": {"t": "text", "v": "Ana"}})
     w = Window(program, data, extra_args=extra)
-    guard = MemoryGuard(w.proc.pid, GUARD_ALONE_MB if case.baseline else baseline_mb + GUARD_MB)
+    guard = Watch(w.proc.pid, w.log_file, GUARD_ALONE_MB if case.baseline else baseline_mb + GUARD_MB)
     closed = False
     mark = None
     try:
@@ -345,8 +361,11 @@ def run_case(case, program, payloads, baseline_mb, primed, quick, out):
             judged = gap_lines(w, mark)
             outcome.gap_ms = max([outcome.gap_ms] + [g for _, _, g in judged])
             outcome.steps = judged[-1][1] - START_UP_STEPS if judged else 0
-            # Cut short, the app may have been in the middle of a longer gap.
-            outcome.gap_at_least |= not closed
+            if not closed:
+                # Cut short, maybe in a stall: so few steps in that silence make one gap that long at least.
+                outcome.gap_ms = max(outcome.gap_ms, guard.silent_seconds() * 1000 / GAP_LINE_STEPS)
+                outcome.gap_at_least = True
+                outcome.notes.append(f"no gap line in its last {guard.silent_seconds():.1f} s")
         if guard.tripped:
             outcome.notes.append(f"stopped past {guard.limit_mb - baseline_mb:.0f} MB over the normal peak")
         if server:

@@ -251,17 +251,17 @@ def close_app(w, timeout=60):
 # ----- the steps of a case
 
 def promotion_window(w, wait_seconds):
-    """Opens the promotion window, lets it show, and closes it, all with the real mouse."""
+    """Opens the promotion window, lets it show, and closes it, all with the real mouse; false when it is not offered."""
     try:
         w.wait_area("MoreAppsButton", timeout=wait_seconds)
     except Failure:
-        return "the promotion was not offered"
+        return False
     w.tap("MoreAppsButton")
     w.wait_area("PromoCloseButton", timeout=30)
     time.sleep(HOLD_SECONDS)
     w.tap("PromoCloseButton")
     w.wait_gone("PromoCloseButton", timeout=30)
-    return "promotion window opened and closed"
+    return True
 
 
 def wait_served(w, server, deadline_seconds):
@@ -324,7 +324,14 @@ def run_case(case, program, payloads, baseline_mb, primed, quick, out):
     if not case.offline:
         # A named child: no name dialog covers the menu.
         write_json(os.path.join(data, "save.json"), {"userName": {"t": "text", "v": "Ana"}})
-    w = Window(program, data, extra_args=extra)
+    try:
+        w = Window(program, data, extra_args=extra)
+    except Failure as e:
+        if server:
+            server.stop()
+        outcome.notes.append(str(e))
+        outcome.exit = "did not start"
+        return outcome, data
     guard = Watch(w.proc.pid, w.log_file, GUARD_ALONE_MB if case.baseline else baseline_mb + GUARD_MB)
     closed = False
     mark = None
@@ -338,9 +345,9 @@ def run_case(case, program, payloads, baseline_mb, primed, quick, out):
             w.go("BackButton", "MainMenu")
         if case.promotion_offered:
             shown = promotion_window(w, 20 if quick else 40)
-            if case.baseline and "not" in shown:
+            if case.baseline and not shown:
                 raise Failure("a normal run must offer the promotion window")
-            outcome.notes.append(shown)
+            outcome.notes.append("promotion window opened and closed" if shown else "the promotion was not offered")
         time.sleep(HOLD_SECONDS)
         one_more_gap_line(w, outcome)
         status = read_status(w.proc.pid)

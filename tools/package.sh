@@ -34,8 +34,6 @@ publish() {
         -p:PublishTrimmed=true -p:TrimMode=partial -p:DebugType=none
     local part
     for part in "${debugging_parts[@]}"; do rm -f "$dest"/$part; done
-    # The runtime's own files come without the world's read bits; an installed copy needs them.
-    chmod -R a+rX "$dest"
     mb "$target" "$dest"
 }
 

@@ -1078,6 +1078,49 @@ def make_game_pictures(cat):
         put_png(f"sprites/levels/level-{n}.png", game_level_picture(n))
 
 
+# ---------------------------------------------------------------- app icon
+# The title's first letter on one of the app's own tiles, with the score star: the window's icon
+# and the desktop's (hicolor sizes, copied into the Linux bundle from here).
+
+ICON_SIZES = [16, 22, 24, 32, 48, 64, 128, 256, 512]
+ICON_CORAL = (201, 60, 60)        # the title's colour on the main menu
+ICON_STAR = (255, 202, 40)
+
+
+def _star(cx, cy, r):
+    return [(cx + (r if k % 2 == 0 else r * 0.45) * math.cos(math.radians(-90 + 36 * k)),
+             cy + (r if k % 2 == 0 else r * 0.45) * math.sin(math.radians(-90 + 36 * k))) for k in range(10)]
+
+
+def app_icon(size):
+    # Small icons are drawn plainer and fuller: a rim, a shadow or a star would only blur there.
+    k = 16 if size < 64 else 4
+    n = size * k
+    big = Image.new("RGBA", (n, n), (0, 0, 0, 0))
+    d = ImageDraw.Draw(big)
+    small = size < 32
+    inset = 0 if small else n * 0.04
+    radius = n * 0.22
+    if not small:
+        d.rounded_rectangle([inset, inset + n * 0.03, n - inset, n - inset], radius=radius, fill=(0, 0, 0, 60))
+    d.rounded_rectangle([inset, inset, n - inset, n - inset - (0 if small else n * 0.03)], radius=radius,
+                        fill=ICON_CORAL + (255,), outline=None if small else (255, 255, 255, 255),
+                        width=0 if small else round(n * 0.045))
+    font = andika(True, round(n * (0.95 if small else 0.78)))
+    dark = tuple(int(c * 0.55) for c in ICON_CORAL) + (255,)
+    d.text((n / 2, n * 0.5), "T", font=font, fill=(255, 255, 255, 255), anchor="mm",
+           stroke_width=0 if small else round(n * 0.025), stroke_fill=dark)
+    if size >= 48:
+        d.polygon(_star(n * 0.77, n * 0.77, n * 0.17), fill=ICON_STAR + (255,),
+                  outline=(200, 120, 20, 255), width=round(n * 0.018))
+    return big.resize((size, size), Image.LANCZOS)
+
+
+def make_icons():
+    for s in ICON_SIZES:
+        put_png(f"icons/hicolor/{s}x{s}/apps/titik.png", app_icon(s))
+
+
 # ---------------------------------------------------------------- fonts
 
 def charset(path):
@@ -1144,6 +1187,7 @@ def main():
     make_letters(cat)
     make_game_voice(cat)
     make_game_pictures(cat)
+    make_icons()
     total = sum(os.path.getsize(os.path.join(dp, fn)) for dp, _, fns in os.walk(OUT) for fn in fns)
     print(f"{written} written, {unchanged} unchanged; Resources is {total / 1e6:.1f} MB")
 

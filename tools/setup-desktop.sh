@@ -5,7 +5,8 @@ set -euo pipefail
 
 packages=(libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2)
 if [[ "${1:-}" == "--headless" ]]; then
-    packages+=(xvfb xauth xdotool python3)
+    # xprop (x11-utils): CI reads the installed bundle's window class and icon with it.
+    packages+=(xvfb xauth xdotool x11-utils python3)
 fi
 
 command -v dpkg-query >/dev/null 2>&1 || exit 0

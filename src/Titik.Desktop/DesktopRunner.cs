@@ -59,6 +59,7 @@ public sealed class DesktopRunner
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             FitToScreen();
+            WindowIdentity.Apply(Title, host.Log.Write);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             // Mirrored sprites and shapes in any winding must all show.
             Rlgl.DisableBackfaceCulling();

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Titik.Desktop.X11;
 
-/// <summary>The few Xlib, XInput2 and libc calls the window's side channel to the display makes.</summary>
+/// <summary>The few Xlib, XInput2 and libc calls the window's side channel to the display, and its naming, make.</summary>
 static unsafe partial class Xlib
 {
     const string X11 = "libX11.so.6";
@@ -40,6 +40,7 @@ static unsafe partial class Xlib
     [LibraryImport(X11)] public static partial int XFlush(IntPtr display);
     [LibraryImport(X11)] public static partial int XSync(IntPtr display, int discard);
     [LibraryImport(X11)] public static partial IntPtr XSetErrorHandler(IntPtr handler);
+    [LibraryImport(X11)] public static partial int XSetClassHint(IntPtr display, ulong window, XClassHint* hint);
 
     [LibraryImport(Xi)] public static partial int XIQueryVersion(IntPtr display, ref int major, ref int minor);
     [LibraryImport(Xi)] public static partial int XISelectEvents(IntPtr display, ulong window, XIEventMask* masks, int count);
@@ -50,6 +51,13 @@ static unsafe partial class Xlib
         public int DeviceId;
         public int MaskLength;
         public byte* Mask;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    public struct XClassHint
+    {
+        public IntPtr ResName;
+        public IntPtr ResClass;
     }
 
     [StructLayout(LayoutKind.Sequential)]

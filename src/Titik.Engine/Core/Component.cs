@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Titik.Engine;
@@ -43,6 +44,7 @@ public abstract class Component
     /// Whether the class has an Update of its own: only those are stepped each frame, since most
     /// components (images, texts, buttons, hidden panels' parts) have nothing to do in one.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Update is virtual: every component that overrides it keeps it, and the bundle trims only the framework.")]
     internal bool HasUpdate => OwnUpdate.GetOrAdd(GetType(), t =>
         t.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)!
             .DeclaringType != typeof(Component));

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Titik.Engine;
@@ -45,6 +46,7 @@ internal static class ObjectCopier
         return to;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "A field the trimmer took away is one nothing reads, so there is nothing to remap in it.")]
     static void Remap(Component c, Dictionary<object, object> map)
     {
         for (var t = c.GetType(); t != null && t != typeof(Component); t = t.BaseType)
@@ -58,6 +60,8 @@ internal static class ObjectCopier
     }
 
     /// <summary>The value as the copy should hold it: collections are copied so the two never share one.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Only lists, sets and maps are made: the app builds each of them itself, so their constructors stay.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Lists and sets the app fills keep their Add.")]
     static object? MapValue(object? v, Dictionary<object, object> map)
     {
         switch (v)

@@ -67,7 +67,7 @@ public sealed class WebRequest : IYieldInstruction
     public byte[] Bytes { get; private set; } = Array.Empty<byte>();
     /// <summary>The decoded picture of a successful <see cref="GetImage"/>; null otherwise.</summary>
     public RgbaImage? Image { get; private set; }
-    /// <summary>The tree of a <see cref="GetJson"/> whose body is JSON; null otherwise.</summary>
+    /// <summary>The tree of the body of a <see cref="GetJson"/>, a POST or a PUT, when it is JSON; null otherwise.</summary>
     public JsonValue? Json { get; private set; }
     public IReadOnlyDictionary<string, string> ResponseHeaders { get; private set; } = NoHeaders;
 
@@ -99,13 +99,15 @@ public sealed class WebRequest : IYieldInstruction
     public static WebRequest Probe(string url) =>
         Start(HttpMethod.Get, url, null, null, null, new Reading(ProbeBytes, BodyUse.Cut));
 
+    /// <summary>A POST to a service; its answer, error answers too, is parsed off the main thread when it is JSON.</summary>
     public static WebRequest Post(string url, string body, IDictionary<string, string>? headers = null,
-        string contentType = "application/json") =>
-        Start(HttpMethod.Post, url, body, contentType, headers, new Reading(MaxResponseBytes, BodyUse.Keep));
+        string contentType = "application/json", long? maxBytes = null) =>
+        Start(HttpMethod.Post, url, body, contentType, headers, new Reading(maxBytes ?? MaxResponseBytes, BodyUse.Json));
 
+    /// <summary>A PUT, answered as a POST is.</summary>
     public static WebRequest Put(string url, string body, IDictionary<string, string>? headers = null,
-        string contentType = "application/json") =>
-        Start(HttpMethod.Put, url, body, contentType, headers, new Reading(MaxResponseBytes, BodyUse.Keep));
+        string contentType = "application/json", long? maxBytes = null) =>
+        Start(HttpMethod.Put, url, body, contentType, headers, new Reading(maxBytes ?? MaxResponseBytes, BodyUse.Json));
 
     /// <summary>Stops the request; it then finishes with Error "aborted" unless already done.</summary>
     public void Abort() => abort.Cancel();
@@ -196,7 +198,10 @@ public sealed class WebRequest : IYieldInstruction
         }
         if (method == HttpMethod.Get && url.StartsWith("file:", StringComparison.OrdinalIgnoreCase))
         {
-            request.Finish(ReadAppFile(AppFilePath(url), reading));
+            var path = AppFilePath(url);
+            // A picture is decoded off the main thread, as a downloaded one is.
+            if (reading.Use == BodyUse.Image) _ = Task.Run(() => request.Finish(ReadAppFile(path, reading)));
+            else request.Finish(ReadAppFile(path, reading));
             return request;
         }
         if (!IsWebAddress(url))
@@ -310,7 +315,9 @@ public sealed class WebRequest : IYieldInstruction
 
         var bytes = buffer.ToArray();
         outcome = outcome with { Bytes = bytes, Text = DecodeText(bytes) };
-        if (outcome.StatusCode >= 400) return outcome with { Error = "HTTP " + outcome.StatusCode };
+        // A service's refusal is read too: it says why.
+        if (outcome.StatusCode >= 400)
+            return (reading.Use == BodyUse.Json ? Use(outcome, reading) : outcome) with { Error = "HTTP " + outcome.StatusCode };
         if (reading.Use == BodyUse.Image) await Decoding.WaitAsync(token).ConfigureAwait(false);
         return Use(outcome, reading);
     }
@@ -344,8 +351,8 @@ public sealed class WebRequest : IYieldInstruction
     }
 
     /// <summary>
-    /// A small file of the app's own, read at once as resources are; its result still arrives on
-    /// the next frame, like that of any request.
+    /// A small file of the app's own, read at once as resources are (a picture on the thread pool);
+    /// its result still arrives on a later frame, like that of any request.
     /// </summary>
     static Outcome ReadAppFile(string? path, Reading reading)
     {

@@ -61,9 +61,16 @@ public sealed class RequestLimitTests : IDisposable
     [InlineData("json", "/bomb", "response too large")]
     [InlineData("json", "/long", "response too large")]
     [InlineData("json", "/small.gz", null)]
+    [InlineData("post", "/bomb", "response too large")]
+    [InlineData("post", "/long", "response too large")]
     public void A_body_is_read_up_to_its_cap_counted_after_decompression(string kind, string path, string? error)
     {
-        var r = Finish(kind == "probe" ? WebRequest.Probe(server.Url(path)) : WebRequest.GetJson(server.Url(path), Cap));
+        var r = Finish(kind switch
+        {
+            "probe" => WebRequest.Probe(server.Url(path)),
+            "json" => WebRequest.GetJson(server.Url(path), Cap),
+            _ => WebRequest.Post(server.Url(path), "{}", maxBytes: Cap),
+        });
 
         Assert.Equal(error, r.Error);
         // The probe keeps only the start of what it was sent and drops the rest unread.
@@ -86,6 +93,11 @@ public sealed class RequestLimitTests : IDisposable
         Assert.Equal("<html>not json</html>", page.Text);
         // A plain GET is never parsed.
         Assert.Null(Finish(WebRequest.Get(server.Url("/config"))).Json);
+        // A service's answer is, a refusal too: it says why.
+        server.Route("/members", 400, "application/json", """{"title":"Member Exists"}"""u8.ToArray());
+        var refused = Finish(WebRequest.Post(server.Url("/members"), "{}"));
+        Assert.Equal("HTTP 400", refused.Error);
+        Assert.Equal("Member Exists", refused.Json?["title"]?.Text);
     }
 
     [Theory]

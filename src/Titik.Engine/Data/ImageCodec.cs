@@ -25,19 +25,32 @@ public static class ImageCodec
     /// </summary>
     public static RgbaImage? Decode(byte[]? bytes, int maxSide = int.MaxValue)
     {
-        // The decoder also reads GIF, BMP and others; only the two formats we serve are let in.
-        if (bytes == null || !(IsPng(bytes) || IsJpeg(bytes))) return null;
+        if (SizeOf(bytes) is not var (width, height) || (long)width * height > MaxPixels
+            || width > maxSide || height > maxSide) return null;
         try
         {
-            var info = ImageInfo.FromStream(new ClampedMemoryStream(bytes));
-            if (info is not { Width: > 0, Height: > 0 } size || (long)size.Width * size.Height > MaxPixels
-                || size.Width > maxSide || size.Height > maxSide) return null;
-            var image = ImageResult.FromStream(new ClampedMemoryStream(bytes), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            var image = ImageResult.FromStream(new ClampedMemoryStream(bytes!), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
             return new RgbaImage(image.Width, image.Height, image.Data);
         }
         catch (Exception)
         {
             // The decoder reports broken data with exceptions of its own choosing; all mean "no picture".
+            return null;
+        }
+    }
+
+    /// <summary>The width and height a PNG or JPEG header gives, read without decoding; null for anything else.</summary>
+    public static (int Width, int Height)? SizeOf(byte[]? bytes)
+    {
+        // The decoder also reads GIF, BMP and others; only the two formats we serve are let in.
+        if (bytes == null || !(IsPng(bytes) || IsJpeg(bytes))) return null;
+        try
+        {
+            return ImageInfo.FromStream(new ClampedMemoryStream(bytes)) is { Width: > 0, Height: > 0 } info
+                ? (info.Width, info.Height) : null;
+        }
+        catch (Exception)
+        {
             return null;
         }
     }

@@ -86,7 +86,7 @@ public sealed class WebRequest : IYieldInstruction
     /// <summary>
     /// A GET whose body must decode as a PNG or JPEG image, else Error is "not an image". Pictures
     /// are decoded one at a time off the main thread; one whose header gives a side over
-    /// <paramref name="maxSide"/> is refused before decoding.
+    /// <paramref name="maxSide"/> is refused before decoding, as "picture too large".
     /// </summary>
     public static WebRequest GetImage(string url, IDictionary<string, string>? headers = null, long? maxBytes = null,
         int maxSide = int.MaxValue) =>
@@ -341,6 +341,8 @@ public sealed class WebRequest : IYieldInstruction
             case BodyUse.Image:
                 try
                 {
+                    if (ImageCodec.SizeOf(outcome.Bytes) is var (width, height) && (width > reading.MaxSide || height > reading.MaxSide))
+                        return outcome with { Error = "picture too large" };
                     var image = ImageCodec.Decode(outcome.Bytes, reading.MaxSide);
                     return image == null ? outcome with { Error = "not an image" } : outcome with { Image = image };
                 }

@@ -121,7 +121,7 @@ public sealed class RequestLimitTests : IDisposable
     [Fact]
     public void A_picture_taller_or_wider_than_asked_is_refused()
     {
-        Assert.Equal("not an image", Finish(WebRequest.GetImage(server.Url("/tall.png"), maxSide: 1024)).Error);
+        Assert.Equal("picture too large", Finish(WebRequest.GetImage(server.Url("/tall.png"), maxSide: 1024)).Error);
         var edge = Finish(WebRequest.GetImage(server.Url("/edge.png"), maxSide: 1024));
         Assert.Null(edge.Error);
         Assert.Equal((1024, 2), (edge.Image!.Width, edge.Image.Height));

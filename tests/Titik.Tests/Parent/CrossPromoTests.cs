@@ -200,7 +200,7 @@ public class CrossPromoTests : IDisposable
         new byte[CanvasCrossPromo.MaxPictureSide * CanvasCrossPromo.MaxPictureSide * 4]);
 
     [Theory]
-    [InlineData("one a pixel too tall", "not an image")]
+    [InlineData("one a pixel too tall", "picture too large")]
     [InlineData("one a byte too long", "response too large")]
     [InlineData("all as large as one may be", "over the budget of the promotion's pictures")]
     public void Pictures_over_their_limits_are_refused_and_the_window_never_shows(string what, string error)

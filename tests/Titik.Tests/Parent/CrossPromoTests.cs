@@ -123,7 +123,7 @@ public class CrossPromoTests : IDisposable
         var tricky = new Dictionary<int, string>
         {
             [1] = "../../escaped", [2] = "../settings.json", [3] = "sub/dir/deep", [4] = "..\\win", [5] = "/etc/passwd",
-            [6] = "..", [7] = "CON",
+            [6] = "..", [7] = "CON", [8] = "a\0b", [9] = "a\nb", [10] = "$(touch pwned)", [11] = new string('n', 5000),
         };
         ServeFile(PromoFile("../v", n => tricky.GetValueOrDefault(n, DefaultName(n)), appId: "../up"));
         ServeImages();

@@ -209,7 +209,8 @@ public sealed class DesktopRunner
                 Raylib.EndDrawing();
                 polled = true;
             }
-            host.Dirty = false;
+            // A picture still being readied needs the next frame too.
+            host.Dirty = drawer.Unfinished;
             if (fresh > 0) fresh--;
             textures.EndFrame();
             var presented = Stopwatch.GetTimestamp();

@@ -18,14 +18,15 @@ public sealed class ImageDrawer
         this.shapes = shapes;
     }
 
-    public void Draw(ScreenView view, Image img)
+    /// <summary>Draws the image; false when its picture is still being readied and the image must be drawn again.</summary>
+    public bool Draw(ScreenView view, Image img)
     {
         var ppu = view.Ppu;
         var tint = img.Color;
         if (img.Get<Button>() is { IsPressed: true }) tint = tint.Darker(0.8f);
-        if (tint.A <= 0.001f) return;
+        if (tint.A <= 0.001f) return true;
         var size = img.DrawSize * ppu;
-        if (MathF.Abs(size.X) < 0.5f || MathF.Abs(size.Y) < 0.5f) return;
+        if (MathF.Abs(size.X) < 0.5f || MathF.Abs(size.Y) < 0.5f) return true;
         var pos = view.Point(img.Transform.Position);
         var rotation = -img.Transform.Rotation;
         var w = MathF.Abs(size.X);
@@ -33,7 +34,7 @@ public sealed class ImageDrawer
 
         if (img.Sprite is { } sprite)
         {
-            if (textures.Get(sprite) is not Texture2D tex) return;
+            if (textures.Get(sprite) is not Texture2D tex) return !textures.IsReadying(sprite);
             // A negative scale mirrors the picture.
             var src = new Rectangle(0, 0, tex.Width * MathF.Sign(size.X), tex.Height * MathF.Sign(size.Y));
             var dest = new Rectangle(pos.X, pos.Y, w, h);
@@ -52,7 +53,7 @@ public sealed class ImageDrawer
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableColorBlend();
             }
-            return;
+            return true;
         }
 
         var ls = img.Transform.LossyScale;
@@ -60,6 +61,7 @@ public sealed class ImageDrawer
         var outline = img.OutlineWidth > 0 ? RlColors.ToRl(img.OutlineColor, tint.A) : default;
         DrawBox(pos, new Vector2(w, h), rotation, img.CornerRadius * scale * ppu, RlColors.ToRl(tint),
             img.OutlineWidth * scale * ppu, outline);
+        return true;
     }
 
     /// <summary>A filled, optionally rounded and outlined box centred on a screen point.</summary>

@@ -60,6 +60,9 @@ public sealed class SceneDrawer : IDisposable
     /// <summary>How many renderers the last frame drew.</summary>
     public int LastCount { get; private set; }
 
+    /// <summary>The last frame left out a picture still being readied: another frame must follow.</summary>
+    public bool Unfinished { get; private set; }
+
     /// <summary>Pixels the last frame drew again, as a share of the window.</summary>
     public float LastShare { get; private set; }
 
@@ -75,6 +78,7 @@ public sealed class SceneDrawer : IDisposable
     public bool Prepare(EngineHost host, bool whole)
     {
         camera = Camera.main;
+        Unfinished = false;
         caretShown = CaretOn(host);
         caretText = caretShown ? Pointer.FocusedField!.TextComponent : null;
         var screen = new PixelBox(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -278,7 +282,13 @@ public sealed class SceneDrawer : IDisposable
         var view = new ScreenView(camera!, rows.ShiftOf(r) - target);
         switch (r)
         {
-            case Image img: images.Draw(view, img); break;
+            case Image img:
+                if (!images.Draw(view, img))
+                {
+                    changes.Redraw(img);
+                    Unfinished = true;
+                }
+                break;
             case Text text: texts.Draw(view, text, text == caretText); break;
             case LineDrawing line: lines.Draw(view, line); break;
             case ParticleSystem ps: particles.Draw(view, ps); break;

@@ -19,21 +19,38 @@ public static class ImageCodec
 
     static bool IsJpeg(ReadOnlySpan<byte> bytes) => bytes.StartsWith(JpegSignature);
 
-    /// <summary>The picture in the bytes, or null when they are no whole PNG or JPEG.</summary>
-    public static RgbaImage? Decode(byte[]? bytes)
+    /// <summary>
+    /// The picture in the bytes, or null when they are no whole PNG or JPEG, or when its header
+    /// says it is wider or taller than <paramref name="maxSide"/> (told before decoding).
+    /// </summary>
+    public static RgbaImage? Decode(byte[]? bytes, int maxSide = int.MaxValue)
     {
-        // The decoder also reads GIF, BMP and others; only the two formats we serve are let in.
-        if (bytes == null || !(IsPng(bytes) || IsJpeg(bytes))) return null;
+        if (SizeOf(bytes) is not var (width, height) || (long)width * height > MaxPixels
+            || width > maxSide || height > maxSide) return null;
         try
         {
-            var info = ImageInfo.FromStream(new ClampedMemoryStream(bytes));
-            if (info is not { Width: > 0, Height: > 0 } size || (long)size.Width * size.Height > MaxPixels) return null;
-            var image = ImageResult.FromStream(new ClampedMemoryStream(bytes), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            var image = ImageResult.FromStream(new ClampedMemoryStream(bytes!), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
             return new RgbaImage(image.Width, image.Height, image.Data);
         }
         catch (Exception)
         {
             // The decoder reports broken data with exceptions of its own choosing; all mean "no picture".
+            return null;
+        }
+    }
+
+    /// <summary>The width and height a PNG or JPEG header gives, read without decoding; null for anything else.</summary>
+    public static (int Width, int Height)? SizeOf(byte[]? bytes)
+    {
+        // The decoder also reads GIF, BMP and others; only the two formats we serve are let in.
+        if (bytes == null || !(IsPng(bytes) || IsJpeg(bytes))) return null;
+        try
+        {
+            return ImageInfo.FromStream(new ClampedMemoryStream(bytes)) is { Width: > 0, Height: > 0 } info
+                ? (info.Width, info.Height) : null;
+        }
+        catch (Exception)
+        {
             return null;
         }
     }
@@ -49,10 +66,12 @@ public static class ImageCodec
     /// A sprite from downloaded or cached bytes. It always carries PNG bytes, since the window
     /// loads sprite bytes as PNG: a JPEG is re-encoded, a PNG is kept as it came.
     /// </summary>
-    public static Sprite? ToSprite(string name, byte[] bytes)
+    public static Sprite? ToSprite(string name, byte[] bytes, int maxSide = int.MaxValue) =>
+        Decode(bytes, maxSide) is { } image ? ToSprite(name, bytes, image) : null;
+
+    /// <summary>The same, for bytes already decoded into the picture.</summary>
+    public static Sprite ToSprite(string name, byte[] bytes, RgbaImage image)
     {
-        var image = Decode(bytes);
-        if (image == null) return null;
         var png = IsPng(bytes) ? bytes : EncodePng(image);
         return new Sprite(name, null, png, image.Width, image.Height);
     }

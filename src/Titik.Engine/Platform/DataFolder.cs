@@ -7,7 +7,10 @@ namespace Titik.Engine;
 /// File names in the data folder. Any name, a remote file's name included, becomes one
 /// file directly inside the folder: separators, drive marks, "." and "..", device names
 /// and characters some file system refuses are turned into "_", so a name can never
-/// reach outside the folder, and it means the same file on every desktop.
+/// reach outside the folder, and it means the same file on every desktop. A name that had
+/// to change gets a short hash of itself, so two names never become one file ("a\0b" and
+/// "a\nb" both read "a_b"); a name that needed no change stays exactly as it is (a leading
+/// "/" is no change: remote names come rooted at their server).
 /// </summary>
 public static class DataFolder
 {
@@ -53,8 +56,27 @@ public static class DataFolder
         for (var i = safe.Length - 1; i >= 0 && safe[i] is '.' or ' '; i--) safe[i] = '_';
         if (safe.Length == 0) safe.Append('_');
         if (IsDeviceName(safe.ToString())) safe.Insert(0, '_');
-        return safe.Length <= MaxNameLength ? safe.ToString() : Shortened(safe.ToString());
+        var result = safe.ToString();
+        var changed = result != text;
+        if (result.Length + (changed ? MarkLength + 1 : 0) > MaxNameLength) return Shortened(result, Hash(text));
+        return changed ? Marked(result, Hash(text)) : result;
     }
+
+    static string Hash(string name) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(name)));
+
+    /// <summary>
+    /// The safe name with the hash before its extension, so a picture still ends in ".png"; an
+    /// ending of anything but letters and digits ("._x") is no extension.
+    /// </summary>
+    static string Marked(string safe, string hash)
+    {
+        var extension = Path.GetExtension(safe);
+        if (extension.Length < 2 || extension.Length >= safe.Length || !extension[1..].All(char.IsAsciiLetterOrDigit))
+            extension = "";
+        return safe[..^extension.Length] + "~" + hash[..MarkLength] + extension;
+    }
+
+    const int MarkLength = 8;
 
     static bool IsDeviceName(string name)
     {
@@ -63,13 +85,14 @@ public static class DataFolder
     }
 
     /// <summary>Keeps the start and a short extension, with a hash of the whole name between them.</summary>
-    static string Shortened(string name)
+    static string Shortened(string name, string hash)
     {
         var extension = Path.GetExtension(name);
         if (extension.Length > 16) extension = "";
-        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(name)))[..16];
-        var keep = MaxNameLength - extension.Length - hash.Length - 1;
+        var keep = MaxNameLength - extension.Length - ShortHashLength - 1;
         if (char.IsHighSurrogate(name[keep - 1])) keep--;
-        return name[..keep] + "-" + hash + extension;
+        return name[..keep] + "-" + hash[..ShortHashLength] + extension;
     }
+
+    const int ShortHashLength = 16;
 }

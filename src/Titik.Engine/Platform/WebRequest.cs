@@ -8,7 +8,8 @@ namespace Titik.Engine;
 /// One HTTP request, run on the thread pool with a shared client. Every result property is
 /// changed only on the main thread (through <see cref="EngineHost.Post"/>), so game code and
 /// routines may read them without locks; a routine can <c>yield return</c> the request.
-/// Nothing is logged: addresses and headers may carry keys. A GET may also name a file of the
+/// Nothing of a request is logged, since addresses and headers may carry keys; a request that
+/// would send a key in the clear is refused with a fixed line. A GET may also name a file of the
 /// app's own folder with a "file:" address (see <see cref="AppFilePath"/>), so shipped defaults
 /// load through the same path offline.
 /// </summary>
@@ -17,7 +18,9 @@ public sealed class WebRequest : IYieldInstruction
     static readonly HttpClient Client = new(new SocketsHttpHandler
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        // Every cap on a body counts the bytes after decompression, so a small bomb stays small.
         AutomaticDecompression = DecompressionMethods.All,
+        MaxAutomaticRedirections = MaxRedirects,
     })
     {
         // Each request gets its own deadline from Timeout, which may change at any time.
@@ -27,10 +30,16 @@ public sealed class WebRequest : IYieldInstruction
     static readonly IReadOnlyDictionary<string, string> NoHeaders =
         new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
 
+    /// <summary>Redirects followed; a chain that goes on fails with "too many redirects".</summary>
+    public const int MaxRedirects = 5;
+
+    /// <summary>What the probe reads of a body at most: an answer is all it needs.</summary>
+    public const int ProbeBytes = 4 * 1024;
+
     /// <summary>How long a request may take in total before it fails with "timed out".</summary>
     public static TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(30);
 
-    /// <summary>Bodies longer than this fail with "response too large".</summary>
+    /// <summary>Bodies longer than this fail with "response too large", unless a request sets its own cap.</summary>
     public static long MaxResponseBytes { get; set; } = 64L * 1024 * 1024;
 
     readonly EngineHost host;
@@ -58,24 +67,47 @@ public sealed class WebRequest : IYieldInstruction
     public byte[] Bytes { get; private set; } = Array.Empty<byte>();
     /// <summary>The decoded picture of a successful <see cref="GetImage"/>; null otherwise.</summary>
     public RgbaImage? Image { get; private set; }
+    /// <summary>The tree of the body of a <see cref="GetJson"/>, a POST or a PUT, when it is JSON; null otherwise.</summary>
+    public JsonValue? Json { get; private set; }
     public IReadOnlyDictionary<string, string> ResponseHeaders { get; private set; } = NoHeaders;
 
     public bool Succeeded => IsDone && Error == null;
 
-    public static WebRequest Get(string url, IDictionary<string, string>? headers = null) =>
-        Start(HttpMethod.Get, url, null, null, headers, false);
+    public static WebRequest Get(string url, IDictionary<string, string>? headers = null, long? maxBytes = null) =>
+        Start(HttpMethod.Get, url, null, null, headers, new Reading(maxBytes ?? MaxResponseBytes, BodyUse.Keep));
 
-    /// <summary>A GET whose body must decode as a PNG or JPEG image, else Error is "not an image".</summary>
-    public static WebRequest GetImage(string url, IDictionary<string, string>? headers = null) =>
-        Start(HttpMethod.Get, url, null, null, headers, true);
+    /// <summary>
+    /// A GET whose body is parsed as JSON off the main thread (<see cref="Json"/>, null when the body
+    /// is not JSON, which is no error of the request).
+    /// </summary>
+    public static WebRequest GetJson(string url, long maxBytes) =>
+        Start(HttpMethod.Get, url, null, null, null, new Reading(maxBytes, BodyUse.Json));
 
+    /// <summary>
+    /// A GET whose body must decode as a PNG or JPEG image, else Error is "not an image". Pictures
+    /// are decoded one at a time off the main thread; one whose header gives a side over
+    /// <paramref name="maxSide"/> is refused before decoding, as "picture too large".
+    /// </summary>
+    public static WebRequest GetImage(string url, IDictionary<string, string>? headers = null, long? maxBytes = null,
+        int maxSide = int.MaxValue) =>
+        Start(HttpMethod.Get, url, null, null, headers, new Reading(maxBytes ?? MaxResponseBytes, BodyUse.Image, maxSide));
+
+    /// <summary>
+    /// Whether the address answers at all: a GET that reads at most <see cref="ProbeBytes"/> of the
+    /// body and drops the rest unread, so an endless or inflating body costs nothing.
+    /// </summary>
+    public static WebRequest Probe(string url) =>
+        Start(HttpMethod.Get, url, null, null, null, new Reading(ProbeBytes, BodyUse.Cut));
+
+    /// <summary>A POST to a service; its answer, error answers too, is parsed off the main thread when it is JSON.</summary>
     public static WebRequest Post(string url, string body, IDictionary<string, string>? headers = null,
-        string contentType = "application/json") =>
-        Start(HttpMethod.Post, url, body, contentType, headers, false);
+        string contentType = "application/json", long? maxBytes = null) =>
+        Start(HttpMethod.Post, url, body, contentType, headers, new Reading(maxBytes ?? MaxResponseBytes, BodyUse.Json));
 
+    /// <summary>A PUT, answered as a POST is.</summary>
     public static WebRequest Put(string url, string body, IDictionary<string, string>? headers = null,
-        string contentType = "application/json") =>
-        Start(HttpMethod.Put, url, body, contentType, headers, false);
+        string contentType = "application/json", long? maxBytes = null) =>
+        Start(HttpMethod.Put, url, body, contentType, headers, new Reading(maxBytes ?? MaxResponseBytes, BodyUse.Json));
 
     /// <summary>Stops the request; it then finishes with Error "aborted" unless already done.</summary>
     public void Abort() => abort.Cancel();
@@ -108,17 +140,44 @@ public sealed class WebRequest : IYieldInstruction
         }
         if (path.IndexOf('\0') >= 0) return null;
         var full = Path.GetFullPath(path);
-        if (!Inside(root, full)) return null;
-        // A link inside the folder must not lead out of it.
+        // Links anywhere on the way, the app's own folder included, must not lead out of it.
         try
         {
-            var info = new FileInfo(full);
-            if (info.LinkTarget != null
-                && (info.ResolveLinkTarget(true) is not { } target || !Inside(root, Path.GetFullPath(target.FullName))))
-                return null;
+            return RealPath(root) is { } realRoot && RealPath(full) is { } real && Inside(realRoot, real) ? real : null;
         }
-        catch (IOException) { return null; }
-        return full;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>
+    /// The absolute path with every link on the way resolved, as realpath does; null when a link
+    /// goes round. The last part need not exist.
+    /// </summary>
+    static string? RealPath(string path, int depth = 0)
+    {
+        if (depth > 32) return null;
+        var start = Path.GetPathRoot(path);
+        if (string.IsNullOrEmpty(start)) return null;
+        var real = start;
+        foreach (var part in path[start.Length..].Split(new[] { Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar },
+                     StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (part == ".") continue;
+            if (part == "..")
+            {
+                // What is resolved so far has no links left, so its parent is the real one.
+                real = Path.GetDirectoryName(real) ?? real;
+                continue;
+            }
+            var next = Path.Combine(real, part);
+            if (new FileInfo(next).LinkTarget is { } target)
+            {
+                // A relative target starts from the link's own folder.
+                if (RealPath(Path.Combine(real, target), depth + 1) is not { } resolved) return null;
+                next = resolved;
+            }
+            real = next;
+        }
+        return real;
     }
 
     static bool Inside(string root, string full) =>
@@ -126,13 +185,23 @@ public sealed class WebRequest : IYieldInstruction
             ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
 
     static WebRequest Start(HttpMethod method, string url, string? body, string? contentType,
-        IDictionary<string, string>? headers, bool mustBeImage)
+        IDictionary<string, string>? headers, Reading reading)
     {
         var host = EngineHost.Current;
         var request = new WebRequest(host, method.Method, url);
+        if (CarriesKey(headers) && !IsSafeForKeys(url))
+        {
+            // Neither the key nor the address is named: either may be what must stay private.
+            host.Log.Write("refused to send a key to an address that is not https");
+            request.Finish(new Outcome { Error = "refused: a key goes only to an https address" });
+            return request;
+        }
         if (method == HttpMethod.Get && url.StartsWith("file:", StringComparison.OrdinalIgnoreCase))
         {
-            request.Finish(ReadAppFile(AppFilePath(url), mustBeImage, MaxResponseBytes));
+            var path = AppFilePath(url);
+            // A picture is decoded off the main thread, as a downloaded one is.
+            if (reading.Use == BodyUse.Image) _ = Task.Run(() => request.Finish(ReadAppFile(path, reading)));
+            else request.Finish(ReadAppFile(path, reading));
             return request;
         }
         if (!IsWebAddress(url))
@@ -143,21 +212,34 @@ public sealed class WebRequest : IYieldInstruction
         // Copied now: the caller may change its dictionary while the work runs.
         var headerCopy = headers?.ToList();
         var timeout = Timeout;
-        var maxBytes = MaxResponseBytes;
-        _ = Task.Run(() => request.RunAsync(method, new Uri(url), body, contentType, headerCopy, mustBeImage,
-            timeout, maxBytes));
+        _ = Task.Run(() => request.RunAsync(method, new Uri(url), body, contentType, headerCopy, reading, timeout));
         return request;
     }
 
+    /// <summary>Headers that hold a key or a password.</summary>
+    static bool CarriesKey(IDictionary<string, string>? headers) =>
+        headers != null && headers.Keys.Any(name =>
+            name.Equals("Authorization", StringComparison.OrdinalIgnoreCase)
+            || name.Equals("Proxy-Authorization", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("key", StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>
+    /// An https address, or a plain one of this machine itself (its loopback address, which no
+    /// network carries): nowhere else could a key be read on the way.
+    /// </summary>
+    static bool IsSafeForKeys(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback));
+
     async Task RunAsync(HttpMethod method, Uri uri, string? body, string? contentType,
-        List<KeyValuePair<string, string>>? headers, bool mustBeImage, TimeSpan timeout, long maxBytes)
+        List<KeyValuePair<string, string>>? headers, Reading reading, TimeSpan timeout)
     {
         Outcome outcome;
         using var deadline = new CancellationTokenSource(timeout);
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(deadline.Token, abort.Token);
         try
         {
-            outcome = await SendAsync(method, uri, body, contentType, headers, mustBeImage, maxBytes, linked.Token)
+            outcome = await SendAsync(method, uri, body, contentType, headers, reading, linked.Token)
                 .ConfigureAwait(false);
         }
         catch (OperationCanceledException)
@@ -177,7 +259,7 @@ public sealed class WebRequest : IYieldInstruction
     }
 
     async Task<Outcome> SendAsync(HttpMethod method, Uri uri, string? body, string? contentType,
-        List<KeyValuePair<string, string>>? headers, bool mustBeImage, long maxBytes, CancellationToken token)
+        List<KeyValuePair<string, string>>? headers, Reading reading, CancellationToken token)
     {
         using var message = new HttpRequestMessage(method, uri);
         if (body != null)
@@ -198,18 +280,27 @@ public sealed class WebRequest : IYieldInstruction
             StatusCode = (int)response.StatusCode,
             Headers = CollectHeaders(response),
         };
+        // The client has followed all the redirects it may: a redirect left over is no answer.
+        if (outcome.StatusCode is >= 300 and < 400) return outcome with { Error = "too many redirects" };
 
+        var maxBytes = reading.MaxBytes;
+        var cut = reading.Use == BodyUse.Cut;
         var length = response.Content.Headers.ContentLength;
-        if (length > maxBytes) return outcome with { Error = "response too large" };
+        if (length > maxBytes && !cut) return outcome with { Error = "response too large" };
         await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-        using var buffer = length is long n and > 0 ? new MemoryStream((int)Math.Min(n, 1 << 24)) : new MemoryStream();
+        using var buffer = length is long n and > 0 ? new MemoryStream((int)Math.Min(n, maxBytes)) : new MemoryStream();
         var chunk = new byte[16 * 1024];
         float reported = 0;
         int read;
         while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
         {
+            if (buffer.Length + read > maxBytes)
+            {
+                if (!cut) return outcome with { Error = "response too large" };
+                buffer.Write(chunk, 0, (int)(maxBytes - buffer.Length));
+                break;
+            }
             buffer.Write(chunk, 0, read);
-            if (buffer.Length > maxBytes) return outcome with { Error = "response too large" };
             if (length is long total and > 0)
             {
                 // Stays below 1: only the finished request reports 1.
@@ -224,18 +315,48 @@ public sealed class WebRequest : IYieldInstruction
 
         var bytes = buffer.ToArray();
         outcome = outcome with { Bytes = bytes, Text = DecodeText(bytes) };
-        if (outcome.StatusCode >= 400) return outcome with { Error = "HTTP " + outcome.StatusCode };
-        if (!mustBeImage) return outcome;
-        // Decoded here, off the main thread, so a large picture never stalls a frame.
-        var image = ImageCodec.Decode(bytes);
-        return image == null ? outcome with { Error = "not an image" } : outcome with { Image = image };
+        // A service's refusal is read too: it says why.
+        if (outcome.StatusCode >= 400)
+            return (reading.Use == BodyUse.Json ? Use(outcome, reading) : outcome) with { Error = "HTTP " + outcome.StatusCode };
+        if (reading.Use == BodyUse.Image) await Decoding.WaitAsync(token).ConfigureAwait(false);
+        return Use(outcome, reading);
     }
 
     /// <summary>
-    /// A small file of the app's own, read at once as resources are; its result still arrives on
-    /// the next frame, like that of any request.
+    /// Pictures are decoded one at a time, so that many downloads at once never hold many
+    /// decoded pictures at once.
     /// </summary>
-    static Outcome ReadAppFile(string? path, bool mustBeImage, long maxBytes)
+    static readonly SemaphoreSlim Decoding = new(1, 1);
+
+    /// <summary>
+    /// Decodes or parses the body as the request asked, off the main thread, so that a large body
+    /// never stalls a frame. An image request holds <see cref="Decoding"/> and gives it back here.
+    /// </summary>
+    static Outcome Use(Outcome outcome, Reading reading)
+    {
+        switch (reading.Use)
+        {
+            case BodyUse.Json:
+                return outcome with { Json = JsonValue.Parse(outcome.Bytes) };
+            case BodyUse.Image:
+                try
+                {
+                    if (ImageCodec.SizeOf(outcome.Bytes) is var (width, height) && (width > reading.MaxSide || height > reading.MaxSide))
+                        return outcome with { Error = "picture too large" };
+                    var image = ImageCodec.Decode(outcome.Bytes, reading.MaxSide);
+                    return image == null ? outcome with { Error = "not an image" } : outcome with { Image = image };
+                }
+                finally { Decoding.Release(); }
+            default:
+                return outcome;
+        }
+    }
+
+    /// <summary>
+    /// A small file of the app's own, read at once as resources are (a picture on the thread pool);
+    /// its result still arrives on a later frame, like that of any request.
+    /// </summary>
+    static Outcome ReadAppFile(string? path, Reading reading)
     {
         if (path == null) return new Outcome { Error = "unsupported address" };
         byte[] bytes;
@@ -243,17 +364,17 @@ public sealed class WebRequest : IYieldInstruction
         {
             var info = new FileInfo(path);
             if (!info.Exists) return new Outcome { StatusCode = 404, Error = "not found" };
-            if (info.Length > maxBytes) return new Outcome { Error = "response too large" };
-            bytes = File.ReadAllBytes(path);
+            if (info.Length > reading.MaxBytes && reading.Use != BodyUse.Cut) return new Outcome { Error = "response too large" };
+            using var file = info.OpenRead();
+            bytes = new byte[Math.Min(info.Length, reading.MaxBytes)];
+            file.ReadExactly(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new Outcome { Error = "could not read file" };
         }
-        var outcome = new Outcome { StatusCode = 200, Bytes = bytes, Text = DecodeText(bytes) };
-        if (!mustBeImage) return outcome;
-        var image = ImageCodec.Decode(bytes);
-        return image == null ? outcome with { Error = "not an image" } : outcome with { Image = image };
+        if (reading.Use == BodyUse.Image) Decoding.Wait();
+        return Use(new Outcome { StatusCode = 200, Bytes = bytes, Text = DecodeText(bytes) }, reading);
     }
 
     static bool AddHeader(HttpRequestMessage message, string name, string value)
@@ -301,6 +422,7 @@ public sealed class WebRequest : IYieldInstruction
             Bytes = o.Bytes;
             Text = o.Text;
             Image = o.Image;
+            Json = o.Json;
             ResponseHeaders = o.Headers;
             Error = o.Error;
             Progress = 1;
@@ -315,6 +437,20 @@ public sealed class WebRequest : IYieldInstruction
         public byte[] Bytes { get; init; } = Array.Empty<byte>();
         public string Text { get; init; } = "";
         public RgbaImage? Image { get; init; }
+        public JsonValue? Json { get; init; }
         public IReadOnlyDictionary<string, string> Headers { get; init; } = NoHeaders;
+    }
+
+    /// <summary>How much of a body is read, and what is made of it.</summary>
+    readonly record struct Reading(long MaxBytes, BodyUse Use, int MaxSide = int.MaxValue);
+
+    enum BodyUse
+    {
+        /// <summary>The body as it came; longer than the cap is an error.</summary>
+        Keep,
+        /// <summary>The start of the body, up to the cap; the rest is not read.</summary>
+        Cut,
+        Json,
+        Image,
     }
 }

@@ -16,6 +16,9 @@ public sealed class ScreenChanges
 
     Dictionary<Renderer, Entry> last = new();
     Dictionary<Renderer, Entry> next = new();
+    /// <summary>Renderers the drawer could not finish since the last comparison, and those this one counts as changed.</summary>
+    HashSet<Renderer> unfinished = new();
+    HashSet<Renderer> redrawn = new();
     readonly List<PixelBox> areas = new();
     int cameraDigest;
     bool forgotten = true;
@@ -44,8 +47,14 @@ public sealed class ScreenChanges
 
     /// <summary>Whether a renderer looks as it did in the last comparison, only moved by this many pixels.</summary>
     public bool Shifted(Renderer r, Vector2 by) =>
-        last.TryGetValue(r, out var was) && next.TryGetValue(r, out var now) && was.Look == now.Look
+        !redrawn.Contains(r) && last.TryGetValue(r, out var was) && next.TryGetValue(r, out var now) && was.Look == now.Look
         && Vector2.Distance(now.Anchor - was.Anchor, by) < SamePlace;
+
+    /// <summary>
+    /// A renderer the drawer could not finish (its picture was not ready): the next comparison
+    /// counts it as changed, so its box is drawn again.
+    /// </summary>
+    public void Redraw(Renderer r) => unfinished.Add(r);
 
     /// <summary>Compares this frame's renderers, in drawing order, with the last frame's.</summary>
     public void Compare(IReadOnlyList<Renderer> drawn, Camera cam, Vector2 screen, Text? caretText)
@@ -53,6 +62,8 @@ public sealed class ScreenChanges
         frame++;
         (last, next) = (next, last);
         next.Clear();
+        (redrawn, unfinished) = (unfinished, redrawn);
+        unfinished.Clear();
         areas.Clear();
         var ppu = cam.PixelsPerUnit;
         var camDigest = HashCode.Combine(cam.Transform.Position, ppu, cam.Background, screen);
@@ -68,6 +79,7 @@ public sealed class ScreenChanges
             var entry = Look(r, cam, ppu, r == caretText, i);
             next[r] = entry;
             if (full) continue;
+            if (redrawn.Contains(r)) Add(entry.Box);
             if (last.TryGetValue(r, out var was))
             {
                 // Something drawn before now drawn in another order: what overlaps it may differ anywhere.

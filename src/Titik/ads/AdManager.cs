@@ -101,19 +101,24 @@ public sealed class AdManager : Component, IAdMediation
 
     // ---- Configuration ----
 
+    /// <summary>The configuration is a few lines; anything much larger is not one.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     static string CachePath => DataFolder.PathFor(CacheFile);
+
+    /// <summary>The cached configuration is read and saved here, off the main thread, one after the other.</summary>
+    readonly WorkLane files = new();
 
     IEnumerator LoadConfiguration()
     {
-        var request = WebRequest.Get(url);
+        var request = WebRequest.GetJson(url, MaxFileBytes);
         yield return request;
         if (request.Progress < 1 || !string.IsNullOrEmpty(request.Error))
         {
             StartRoutine(Preload());
             yield break;
         }
-        var parsed = JsonValue.Parse(request.Text);
-        if (parsed?["update"] is not { IsScalar: true } update)
+        if (request.Json?["update"] is not { IsScalar: true } update)
         {
             Log.Info("ad configuration unreadable: no \"update\" value");
             yield break;
@@ -124,60 +129,77 @@ public sealed class AdManager : Component, IAdMediation
             EngineHost.Current.Prefs.SetString(VersionPreference, jsonVersion);
             JsonString = request.Text;
             WriteCache(JsonString);
+            // What the cache now holds is this very text: it is applied as it is, not read back.
+            itemData = request.Json;
+            if (Apply()) StartRoutine(Preload());
+            yield break;
         }
         StartRoutine(LoadCachedConfiguration());
     }
 
     IEnumerator LoadCachedConfiguration()
     {
+        var (path, log) = (CachePath, EngineHost.Current.Log);
         // A damaged cache with no good copy left counts as missing, so it is fetched afresh.
-        if (File.Exists(CachePath) && AtomicFile.TryRead(CachePath, IsConfigurationFile, EngineHost.Current.Log, out var bytes))
+        var cached = files.Run(() => CachedFile.ReadJson(path, MaxFileBytes, log));
+        yield return cached;
+        if (cached.Result is { } file)
         {
-            JsonString = System.Text.Encoding.UTF8.GetString(bytes);
-            itemData = JsonValue.Parse(JsonString);
+            JsonString = file.Text;
+            itemData = file.Value;
             if (Apply()) StartRoutine(Preload());
             yield break;
         }
-        var again = WebRequest.Get(url);
+        var again = WebRequest.GetJson(url, MaxFileBytes);
         yield return again;
         // An error page is never kept as the configuration.
         if (again.Progress < 1 || again.Error != null) yield break;
         JsonString = again.Text;
         WriteCache(JsonString);
-        itemData = JsonValue.Parse(JsonString);
+        itemData = again.Json;
         if (Apply()) StartRoutine(Preload());
     }
 
-    static bool IsConfigurationFile(byte[] data) => JsonValue.Parse(data) is { IsObject: true };
-
-    static void WriteCache(string text)
+    void WriteCache(string text)
     {
-        try { AtomicFile.WriteText(CachePath, text); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var (path, log) = (CachePath, EngineHost.Current.Log);
+        files.Run(() =>
         {
-            Log.Warning("could not cache the ad configuration: " + e.GetType().Name);
-        }
+            try
+            {
+                CachedFile.Write(path, System.Text.Encoding.UTF8.GetBytes(text), log);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warn("could not cache the ad configuration: " + e.GetType().Name);
+                return false;
+            }
+        });
     }
 
-    /// <summary>Reads the weights and banner flags in order; a read that fails stops there.</summary>
+    /// <summary>
+    /// Reads the weights and banner flags in order; a read that fails stops there, and what it
+    /// would have set keeps its value.
+    /// </summary>
     bool Apply()
     {
         var weights = itemData?["interstitial"];
-        if (!Weight(weights, "admob", out AdmobWeight)) return false;
-        if (!Weight(weights, "saVideo", out SuperAVideoWeight)) return false;
-        if (!Weight(weights, "saIntertitial", out SuperAIntertitialWeight)) return false;
+        if (!Weight(weights, "admob", ref AdmobWeight)) return false;
+        if (!Weight(weights, "saVideo", ref SuperAVideoWeight)) return false;
+        if (!Weight(weights, "saIntertitial", ref SuperAIntertitialWeight)) return false;
         var banners = itemData?["banners"];
-        if (!Banner(banners, "admobBanner", out admobBanner)) return false;
-        if (!Banner(banners, "saBanner", out saBanner)) return false;
+        if (!Banner(banners, "admobBanner", ref admobBanner)) return false;
+        if (!Banner(banners, "saBanner", ref saBanner)) return false;
         return true;
     }
 
-    static bool Weight(JsonValue? section, string key, out int value)
+    static bool Weight(JsonValue? section, string key, ref int field)
     {
-        value = 0;
         if (section?[key] is { IsScalar: true } v
-            && int.TryParse(v.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value))
+            && int.TryParse(v.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
         {
+            field = value;
             Log.Info(key + " " + value);
             return true;
         }
@@ -185,16 +207,15 @@ public sealed class AdManager : Component, IAdMediation
         return false;
     }
 
-    static bool Banner(JsonValue? section, string key, out bool value)
+    static bool Banner(JsonValue? section, string key, ref bool field)
     {
-        value = false;
         if (section?[key] is not { IsScalar: true } v)
         {
             Log.Info($"ad configuration unreadable: no \"{key}\"");
             return false;
         }
-        value = v.Text == "True";
-        Log.Info(key + " " + (value ? "True" : "False"));
+        field = v.Text == "True";
+        Log.Info(key + " " + (field ? "True" : "False"));
         return true;
     }
 

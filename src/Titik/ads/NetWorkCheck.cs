@@ -10,7 +10,7 @@ public sealed class NetWorkCheck : Component
 
     IEnumerator Probe()
     {
-        var request = WebRequest.Get(AdSettings.Current.Get(AdSettings.ProbeUrl, ""));
+        var request = WebRequest.Probe(AdSettings.Current.Get(AdSettings.ProbeUrl, ""));
         yield return request;
         var reachable = string.IsNullOrEmpty(request.Error);
         Log.Info(reachable ? "yes net" : "no net");

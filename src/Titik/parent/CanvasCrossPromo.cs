@@ -16,6 +16,19 @@ public sealed class CanvasCrossPromo : Component
     public const string ImageFolder = "crosspromo";
     /// <summary>A failed picture restarts the loading, but never sooner than this.</summary>
     public const float RetryDelay = 1f;
+    /// <summary>The file names 31 pictures and their links: a few kilobytes. Anything much larger is not one.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+    /// <summary>A picture as downloaded; one larger on a side is refused from its header, before decoding.</summary>
+    public const int MaxPictureBytes = 1024 * 1024;
+    public const int MaxPictureSide = 1024;
+    /// <summary>A cached picture is a PNG, also one that came as a JPEG: a 1024-pixel one fits even uncompressed.</summary>
+    public const int MaxCachedPictureBytes = 5 * 1024 * 1024;
+    /// <summary>All the pictures together: 16 MB once decoded, 8 MB as files. A real promotion takes about half.</summary>
+    public const long PicturePixels = 4L * 1024 * 1024;
+    public const long PictureBytes = 8L * 1024 * 1024;
+    /// <summary>Pictures fetched and readied at once; the rest wait, so 31 large ones are never in memory together.</summary>
+    const int FetchesAtOnce = 4;
+
 
     static readonly string[] FixedNameKeys =
     {
@@ -43,7 +56,18 @@ public sealed class CanvasCrossPromo : Component
     public string saveImage = "";
     public string linktogo = "";
 
+    /// <summary>The file and the pictures are read, decoded and saved here, one at a time, off the main thread.</summary>
+    readonly WorkLane work = new();
+    readonly PromoPictureBudget budget = new(Slots, PicturePixels, PictureBytes);
+    /// <summary>The cached file each slot's picture is, so a restart fetches only what is missing.</summary>
+    readonly string?[] loadedFrom = new string?[Slots];
+    int fetching;
+    /// <summary>Cancels picture work still waiting for its turn once its loading has been given up.</summary>
+    CancellationTokenSource loading = new();
+
     protected override void Awake() => this.Listen(Messages.OnGoToLink, OnGoToLink);
+
+    protected override void OnDestroy() => loading.Cancel();
 
     protected override void Start()
     {
@@ -68,10 +92,10 @@ public sealed class CanvasCrossPromo : Component
     /// <summary>A newer file is cached for the next run; this run keeps the one it builds from.</summary>
     IEnumerator CheckVersion()
     {
-        var request = WebRequest.Get(url);
+        var request = WebRequest.GetJson(url, MaxFileBytes);
         yield return request;
         // An error page is no promotion file, even when it is JSON.
-        if (request.Error != null || JsonValue.Parse(request.Text) is not { IsObject: true } file) yield break;
+        if (request.Error != null || request.Json is not { IsObject: true } file) yield break;
         // Kept apart from jsonVersion: pictures of the file in use must keep their own file names.
         var version = file["lastNetworkUpdate"]?.Text ?? "";
         var prefs = EngineHost.Current.Prefs;
@@ -84,49 +108,55 @@ public sealed class CanvasCrossPromo : Component
     IEnumerator Load(bool retry)
     {
         if (retry) yield return new WaitForSeconds(RetryDelay);
-        if (ReadCache() is { } cached)
+        var (path, log) = (CachePath, EngineHost.Current.Log);
+        // None, or no good copy of it, or one too large to be a promotion file: fetched afresh.
+        var cached = work.Run(() => CachedFile.ReadJson(path, MaxFileBytes, log));
+        yield return cached;
+        if (cached.Result is { } file)
         {
-            JsonString = cached;
-            jsonVersion = JsonValue.Parse(cached)?["lastNetworkUpdate"]?.Text ?? "";
-            Build();
+            Build(file.Text, file.Value);
             yield break;
         }
-        var request = WebRequest.Get(url);
+        var request = WebRequest.GetJson(url, MaxFileBytes);
         yield return request;
-        if (request.Progress < 1 || request.Error != null || JsonValue.Parse(request.Text) is not { IsObject: true } file)
-            yield break;
-        JsonString = request.Text;
-        jsonVersion = file["lastNetworkUpdate"]?.Text ?? "";
+        if (request.Progress < 1 || request.Error != null || request.Json is not { IsObject: true } json) yield break;
         WriteCache(request.Text);
-        Build();
+        Build(request.Text, json);
     }
 
-    /// <summary>The cached file, or null when there is none or no good copy of it.</summary>
-    static string? ReadCache() =>
-        AtomicFile.TryRead(CachePath, b => JsonValue.Parse(b) is { IsObject: true }, EngineHost.Current.Log, out var bytes)
-            ? System.Text.Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF')
-            : null;
-
-    static void WriteCache(string json)
+    void WriteCache(string json)
     {
-        try { AtomicFile.WriteText(CachePath, json); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var (path, log) = (CachePath, EngineHost.Current.Log);
+        work.Run(() =>
         {
-            Log.Warning("could not cache " + CacheFile + ": " + e.GetType().Name);
-        }
+            try
+            {
+                CachedFile.Write(path, System.Text.Encoding.UTF8.GetBytes(json), log);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warn("could not cache " + CacheFile + ": " + e.GetType().Name);
+                return false;
+            }
+        });
     }
 
-    void Build()
+    void Build(string text, JsonValue file)
     {
-        itemData = JsonValue.Parse(JsonString);
+        JsonString = text;
+        itemData = file;
+        jsonVersion = file["lastNetworkUpdate"]?.Text ?? "";
         for (var slot = 0; slot < Slots; slot++) StartRoutine(LoadImage(slot, slot + 1));
     }
 
     JsonValue? Entry => itemData?[AppID];
 
+    string PictureFolder => Path.Combine(Platform.DataPath, ImageFolder);
+
     /// <summary>The cached picture's path; every part taken from the download is made safe by the data folder.</summary>
     string ImagePath(string imageName) =>
-        DataFolder.PathFor(Path.Combine(Platform.DataPath, ImageFolder), AppID + "_" + imageName + "_v" + jsonVersion + ".png");
+        DataFolder.PathFor(PictureFolder, AppID + "_" + imageName + "_v" + jsonVersion + ".png");
 
     IEnumerator LoadImage(int slot, int number)
     {
@@ -134,34 +164,77 @@ public sealed class CanvasCrossPromo : Component
         var imageName = nameValue.Text;
         AppName[slot] = imageName;
         var file = ImagePath(imageName);
-        if (File.Exists(file) && ReadPicture(file, imageName) is { } cached)
+        // Kept through a restart: only what failed is fetched again.
+        if (UIObj[slot] != null && loadedFrom[slot] == file) yield break;
+        while (fetching >= FetchesAtOnce) yield return null;
+        fetching++;
+        var (folder, log, cancel) = (PictureFolder, EngineHost.Current.Log, loading.Token);
+        var cached = work.Run(() => ReadPicture(folder, file, imageName, slot, log), cancel);
+        yield return cached;
+        if (cached.Result is { } picture)
         {
-            UIObj[slot] = cached;
+            fetching--;
+            Keep(slot, picture, file);
             yield break;
         }
         var address = entry["image" + number + "DownloadURL"]?.Text ?? "";
-        var request = WebRequest.GetImage(address);
+        var request = WebRequest.GetImage(address, maxBytes: MaxPictureBytes, maxSide: MaxPictureSide);
         yield return request;
-        if (request.Progress >= 1 && request.Error == null && request.Image != null)
+        var error = request.Error;
+        if (request.Progress >= 1 && error == null && request.Image is { } image)
         {
-            var png = ImageCodec.EncodePng(request.Image);
-            UIObj[slot] = ImageCodec.ToSprite(imageName, png);
-            try { AtomicFile.Write(file, png); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            var bytes = request.Bytes;
+            var made = work.Run(() => SavePicture(folder, file, imageName, slot, bytes, image, log), cancel);
+            yield return made;
+            if (made.Result is { } saved)
             {
-                Log.Warning("could not cache a promotion picture: " + e.GetType().Name);
+                fetching--;
+                Keep(slot, saved, file);
+                yield break;
             }
-            yield break;
+            error = "over the budget of the promotion's pictures";
         }
-        Log.Info(request.Error + " " + AppID + " " + address);
+        fetching--;
+        Log.Info(error + " " + AppID + " " + address);
         StopAllRoutines();
+        loading.Cancel();
+        loading = new CancellationTokenSource();
+        fetching = 0;
         StartRoutine(Load(retry: true));
     }
 
-    static Sprite? ReadPicture(string file, string imageName)
+    void Keep(int slot, Sprite picture, string file)
     {
-        try { return ImageCodec.ToSprite(imageName, File.ReadAllBytes(file)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        UIObj[slot] = picture;
+        loadedFrom[slot] = file;
+    }
+
+    /// <summary>The cached picture, checked and decoded, when it is good and fits the budget; off the main thread.</summary>
+    Sprite? ReadPicture(string folder, string file, string imageName, int slot, LogBook log)
+    {
+        CachedFile.MakeFolder(folder, log);
+        Sprite? picture = null;
+        if (!CachedFile.TryRead(file, MaxCachedPictureBytes,
+                b => (picture = ImageCodec.ToSprite(imageName, b, MaxPictureSide)) != null, log, out _))
+            return null;
+        return budget.TryTake(slot, (long)picture!.Width * picture.Height, picture.Bytes!.Length) ? picture : null;
+    }
+
+    /// <summary>A downloaded picture as a sprite, cached as PNG, unless it is over the budget; off the main thread.</summary>
+    Sprite? SavePicture(string folder, string file, string imageName, int slot, byte[] bytes, RgbaImage image, LogBook log)
+    {
+        var picture = ImageCodec.ToSprite(imageName, bytes, image);
+        if (!budget.TryTake(slot, (long)image.Width * image.Height, picture.Bytes!.Length)) return null;
+        try
+        {
+            CachedFile.MakeFolder(folder, log);
+            CachedFile.Write(file, picture.Bytes!, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn("could not cache a promotion picture: " + e.GetType().Name);
+        }
+        return picture;
     }
 
     protected override void Update()

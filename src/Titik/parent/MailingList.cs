@@ -8,6 +8,9 @@ namespace Titik.Parent;
 /// <summary>The mailing-list service's addresses, headers and request bodies.</summary>
 public static class MailingList
 {
+    /// <summary>The service answers in a few hundred bytes; a longer answer is no answer of it.</summary>
+    public const int MaxAnswerBytes = 64 * 1024;
+
     /// <summary>
     /// The list's members address, or null when the key carries no data-centre code. The code
     /// goes into the host, so only letters and digits count as one.

@@ -11,6 +11,8 @@ namespace Titik.Parent;
 public sealed class ParentMainChecker : Component
 {
     public const string ConfigPath = "/crosspromo/parentPopup.json";
+    /// <summary>The switch is one line; anything much larger is not one.</summary>
+    public const int MaxFileBytes = 64 * 1024;
 
     public JsonValue? itemData;
     public JsonValue? getData;
@@ -47,10 +49,10 @@ public sealed class ParentMainChecker : Component
     {
         // No address set: the same as no answer.
         if (url.Length == 0) yield break;
-        var request = WebRequest.Get(url);
+        var request = WebRequest.GetJson(url, MaxFileBytes);
         yield return request;
         if (request.Progress < 1 || isSubscriber || request.Error != null) yield break;
-        if (JsonValue.Parse(request.Text) is not { IsObject: true } config) yield break;
+        if (request.Json is not { IsObject: true } config) yield break;
 
         jsonVersion = config["update"]?.Text ?? "";
         var prefs = EngineHost.Current.Prefs;

@@ -122,8 +122,10 @@ public sealed class ParentSignUp : Component
         var tag = Platform.ProductName;
         var headers = MailingList.Headers(_apiKey);
         var request = update
-            ? WebRequest.Put(MailingList.MemberAddress(members, address), MailingList.UpdateBody(tag), headers)
-            : WebRequest.Post(members, MailingList.SignUpBody(address, name?.Text ?? "", tag), headers);
+            ? WebRequest.Put(MailingList.MemberAddress(members, address), MailingList.UpdateBody(tag), headers,
+                maxBytes: MailingList.MaxAnswerBytes)
+            : WebRequest.Post(members, MailingList.SignUpBody(address, name?.Text ?? "", tag), headers,
+                maxBytes: MailingList.MaxAnswerBytes);
         yield return request;
 
         if (request.Error == null)
@@ -139,7 +141,7 @@ public sealed class ParentSignUp : Component
             SubscribeError?.Invoke(address);
             yield break;
         }
-        var answer = JsonValue.Parse(request.Text);
+        var answer = request.Json;
         if (Checker is { } checker) checker.itemData = answer;
         if (!update && answer?["title"]?.Text == "Member Exists")
         {

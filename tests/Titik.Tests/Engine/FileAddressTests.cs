@@ -22,6 +22,9 @@ public sealed class FileAddressTests : IDisposable
         host.Dispose();
         File.Delete(InApp);
         File.Delete(InApp + ".link");
+        foreach (var link in new[] { LinkedFolder("out"), LinkedFolder("in") })
+            if (new DirectoryInfo(link).LinkTarget != null) Directory.Delete(link);
+        if (Directory.Exists(InsideFolder)) Directory.Delete(InsideFolder, recursive: true);
         dir.Dispose();
     }
 
@@ -75,6 +78,30 @@ public sealed class FileAddressTests : IDisposable
         var r = Finish(WebRequest.Get("file:" + name + ".link"));
         Assert.Equal("unsupported address", r.Error);
         Assert.Equal("", r.Text);
+    }
+
+    string LinkedFolder(string which) => Path.Combine(AppContext.BaseDirectory, name + "." + which);
+    string InsideFolder => Path.Combine(AppContext.BaseDirectory, name + ".folder");
+
+    [Theory]
+    [InlineData("out", false)]
+    [InlineData("in", true)]
+    public void A_folder_link_on_the_way_may_only_lead_to_a_folder_inside_the_app(string which, bool read)
+    {
+        // One folder outside the app and one inside, each with a file, each reached through a link.
+        var outside = dir.File("outside");
+        foreach (var folder in new[] { outside, InsideFolder })
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "x.json"), "{\"secret\":1}");
+        }
+        Directory.CreateSymbolicLink(LinkedFolder("out"), outside);
+        Directory.CreateSymbolicLink(LinkedFolder("in"), InsideFolder);
+
+        var r = Finish(WebRequest.Get("file:" + name + "." + which + "/x.json"));
+
+        Assert.Equal(read ? null : "unsupported address", r.Error);
+        Assert.Equal(read ? "{\"secret\":1}" : "", r.Text);
     }
 
     [Fact]

@@ -9,7 +9,9 @@ public sealed class LocalHttpServer : IDisposable
 {
     public sealed record Received(string Method, string Path, IReadOnlyDictionary<string, string> Headers, byte[] Body);
 
-    public sealed record Reply(int Status, string ContentType, byte[] Body);
+    /// <summary>An answer; an endless one is sent in chunks until the client goes away.</summary>
+    public sealed record Reply(int Status, string ContentType, byte[] Body,
+        IReadOnlyDictionary<string, string>? Headers = null, bool Endless = false);
 
     readonly HttpListener listener;
     readonly Dictionary<string, Reply> routes = new();
@@ -37,9 +39,20 @@ public sealed class LocalHttpServer : IDisposable
     /// <summary>While reset, the "/hang" route holds its reply back.</summary>
     public ManualResetEventSlim Release { get; } = new();
 
-    public void Route(string path, int status, string contentType, byte[] body)
+    public void Route(string path, int status, string contentType, byte[] body,
+        IReadOnlyDictionary<string, string>? headers = null)
     {
-        lock (routes) routes[path] = new Reply(status, contentType, body);
+        lock (routes) routes[path] = new Reply(status, contentType, body, headers);
+    }
+
+    /// <summary>A "302 Found" that sends the client on to another path.</summary>
+    public void Redirect(string path, string to) =>
+        Route(path, 302, "text/plain", Array.Empty<byte>(), new Dictionary<string, string> { ["Location"] = to });
+
+    /// <summary>A body of the given bytes over and over, for as long as the client reads.</summary>
+    public void Endless(string path, byte[] piece)
+    {
+        lock (routes) routes[path] = new Reply(200, "text/html", piece, Endless: true);
     }
 
     public static int FreePort()
@@ -79,6 +92,14 @@ public sealed class LocalHttpServer : IDisposable
             reply ??= new Reply(404, "text/plain", "no such page"u8.ToArray());
             ctx.Response.StatusCode = reply.Status;
             ctx.Response.ContentType = reply.ContentType;
+            foreach (var (name, value) in reply.Headers ?? new Dictionary<string, string>())
+                ctx.Response.Headers[name] = value;
+            if (reply.Endless)
+            {
+                ctx.Response.SendChunked = true;
+                // Ends when the client closes the connection and the write fails.
+                while (true) ctx.Response.OutputStream.Write(reply.Body);
+            }
             ctx.Response.ContentLength64 = reply.Body.Length;
             ctx.Response.OutputStream.Write(reply.Body);
             ctx.Response.Close();

@@ -72,6 +72,24 @@ public class ScreenChangesTests
         Assert.Empty(s.Changes.Areas);
     }
 
+    [Fact]
+    public void A_renderer_left_unfinished_is_drawn_again_in_the_next_frame_only()
+    {
+        using var s = new Stage();
+        s.Compare();
+        // Its picture was not ready yet when the drawer came to it.
+        s.Changes.Redraw(s.Left);
+
+        s.Compare();
+        Assert.True(s.Covered(Stage.Px(-4, 0)));
+        Assert.False(s.Covered(Stage.Px(4, 0)));
+        Assert.False(s.Changes.Shifted(s.Left, Vector2.Zero));
+        Assert.True(s.Changes.Shifted(s.Right, Vector2.Zero));
+
+        s.Compare();
+        Assert.Empty(s.Changes.Areas);
+    }
+
     public static TheoryData<string> ChangeKinds => new()
     {
         "move", "recolour", "hide", "show new", "text", "line", "level line", "line of no length", "grow",

@@ -100,7 +100,7 @@ public sealed class TestApp : IDisposable
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (true)
         {
-            host.Frame(0.02f);
+            Step(host, 0.02f);
             if (done()) return true;
             if (DateTime.UtcNow > deadline) return false;
             Thread.Sleep(5);
@@ -142,14 +142,27 @@ public sealed class TestApp : IDisposable
         for (var i = 0; i < frames; i++)
         {
             if (moveClock) Clock.Advance(TimeSpan.FromSeconds(frame));
-            Host.Frame(frame);
+            Step(Host, frame);
         }
     }
 
     public void Frames(int n)
     {
         EngineHost.MakeCurrent(Host);
-        for (var i = 0; i < n; i++) Host.Frame(FrameSeconds);
+        for (var i = 0; i < n; i++) Step(Host, FrameSeconds);
+    }
+
+    /// <summary>
+    /// One frame, once the app's work off the main thread (reading and saving cached files) is
+    /// done: such work then always ends by the next frame, as if it took no time, so a run comes
+    /// out the same however busy the machine. Requests to servers are not waited for.
+    /// </summary>
+    static void Step(EngineHost host, float dt)
+    {
+        var work = BackgroundWork.Of(host);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (work.Running > 0 && DateTime.UtcNow < deadline) Thread.Sleep(1);
+        host.Frame(dt);
     }
 
     /// <summary>Runs frames until the condition holds, sleeping a little for work off the main thread.</summary>

@@ -123,7 +123,7 @@ public class CrossPromoTests : IDisposable
         var tricky = new Dictionary<int, string>
         {
             [1] = "../../escaped", [2] = "../settings.json", [3] = "sub/dir/deep", [4] = "..\\win", [5] = "/etc/passwd",
-            [6] = "..", [7] = "CON",
+            [6] = "..", [7] = "CON", [8] = "a\0b", [9] = "a\nb", [10] = "$(touch pwned)", [11] = new string('n', 5000),
         };
         ServeFile(PromoFile("../v", n => tricky.GetValueOrDefault(n, DefaultName(n)), appId: "../up"));
         ServeImages();
@@ -193,6 +193,75 @@ public class CrossPromoTests : IDisposable
         Assert.False(File.Exists(Path.Combine(dir.Path, "crosspromo.json")));
         Assert.Equal("", app.Host.Prefs.GetString("jsonversion"));
         Assert.False(GrownUps.Shown(app, "MoreAppsButton"));
+    }
+
+    /// <summary>Pictures as large as a picture may be, a few kilobytes each as files.</summary>
+    static readonly byte[] FullSize = TestImages.Png(CanvasCrossPromo.MaxPictureSide, CanvasCrossPromo.MaxPictureSide,
+        new byte[CanvasCrossPromo.MaxPictureSide * CanvasCrossPromo.MaxPictureSide * 4]);
+
+    [Theory]
+    [InlineData("one a pixel too tall", "picture too large")]
+    [InlineData("one a byte too long", "response too large")]
+    [InlineData("all as large as one may be", "over the budget of the promotion's pictures")]
+    public void Pictures_over_their_limits_are_refused_and_the_window_never_shows(string what, string error)
+    {
+        ServeFile(PromoFile("1"));
+        ServeImages();
+        const int side = CanvasCrossPromo.MaxPictureSide;
+        if (what == "one a pixel too tall")
+            server.Route("/img/17.png", 200, "image/png", TestImages.Png(2, side + 1, new byte[2 * (side + 1) * 4]));
+        else if (what == "one a byte too long")
+            server.Route("/img/17.png", 200, "image/png", new byte[CanvasCrossPromo.MaxPictureBytes + 1]);
+        else
+            for (var n = 1; n <= CanvasCrossPromo.Slots; n++) server.Route("/img/" + n + ".png", 200, "image/png", FullSize);
+        using var app = GrownUps.Menu(dir.Path, Settings());
+
+        Assert.True(app.AdvanceUntil(() => app.Log.Any(l => l.StartsWith(error + " titik " + server.Url("/img/")))), what);
+        Assert.False(Promo(app).IsReady);
+        Assert.False(GrownUps.Shown(app, "MoreAppsButton"));
+        // Four pictures as large as one may be fill the budget: those are kept, no more.
+        if (what == "all as large as one may be") Assert.Equal(4, Directory.GetFiles(PromoFolder).Length);
+    }
+
+    [Fact]
+    public void A_cached_file_too_large_to_be_a_promotion_file_is_deleted_unread_and_fetched_again()
+    {
+        var file = PromoFile("1");
+        ServeFile(file);
+        ServeImages();
+        File.WriteAllText(Path.Combine(dir.Path, "crosspromo.json"),
+            file[..^1] + ",\"pad\":\"" + new string('x', CanvasCrossPromo.MaxFileBytes) + "\"}");
+        using var app = GrownUps.Menu(dir.Path, Settings());
+        Assert.True(app.AdvanceUntil(() => Promo(app).IsReady));
+        Assert.Contains(app.Log, l => l.StartsWith("crosspromo.json was over its size limit"));
+        Assert.Equal(file, File.ReadAllText(Path.Combine(dir.Path, "crosspromo.json")));
+    }
+
+    [Theory]
+    [InlineData("crosspromo")]
+    [InlineData("crosspromo.json")]
+    [InlineData("crosspromo/titik_pic9_v1.png")]
+    public void The_cache_never_writes_through_a_link_and_puts_a_real_file_in_its_place(string link)
+    {
+        using var elsewhere = new TempFolder();
+        var target = elsewhere.File("mine.txt");
+        File.WriteAllText(target, "mine");
+        var path = Path.Combine(dir.Path, link);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (link == "crosspromo") Directory.CreateSymbolicLink(path, elsewhere.Path);
+        else File.CreateSymbolicLink(path, target);
+        ServeFile(PromoFile("1"));
+        ServeImages();
+
+        using var app = GrownUps.Menu(dir.Path, Settings());
+        Assert.True(app.AdvanceUntil(() => Promo(app).IsReady));
+
+        Assert.Equal(new[] { target }, Directory.GetFileSystemEntries(elsewhere.Path));
+        Assert.Equal("mine", File.ReadAllText(target));
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.True(link == "crosspromo" ? Directory.Exists(path) : File.Exists(path));
+        Assert.Contains(Path.GetFileName(path) + " was a link; removed it, so nothing is read or written through it", app.Log);
+        Assert.Equal(CanvasCrossPromo.Slots, Directory.GetFiles(PromoFolder, "*.png").Length);
     }
 
     [Fact]

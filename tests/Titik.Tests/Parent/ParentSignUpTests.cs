@@ -104,8 +104,12 @@ public class ParentSignUpTests : IDisposable
     [Theory]
     [InlineData(404, "{\"update\": 9, \"parent_popup\": true}")]
     [InlineData(200, "not json")]
+    [InlineData(200, "padded")]
     public void An_unreachable_or_broken_configuration_leaves_the_offer_off(int status, string body)
     {
+        // A switch that is on, padded past the size a switch can have.
+        if (body == "padded")
+            body = "{\"update\": 9, \"parent_popup\": true, \"pad\": \"" + new string('x', ParentMainChecker.MaxFileBytes) + "\"}";
         Serve(ConfigPath, status, body);
         using var app = Menu();
         Assert.True(app.AdvanceUntil(() => server.Answered.IsSet));
@@ -218,6 +222,23 @@ public class ParentSignUpTests : IDisposable
         Assert.True(app.AdvanceUntil(() => errors.Count > 0));
         Assert.Equal("could not connect", SignUp(app).request_Message!.Value);
         Assert.Contains("subscribe failed: could not connect", app.Log);
+    }
+
+    [Fact]
+    public void A_service_on_a_plain_http_address_is_never_sent_the_key()
+    {
+        using var app = Menu(Service(host: "http://mail.example.invalid/{dc}"));
+        var errors = new List<string>();
+        SignUp(app).SubscribeError += errors.Add;
+        SignUp(app).text!.Text = "ana@example.org";
+        SignUp(app).name!.Text = "Ana";
+        SignUp(app).Subscribe("ana@example.org");
+        Assert.True(app.AdvanceUntil(() => errors.Count > 0));
+
+        Assert.Equal("refused: a key goes only to an https address", SignUp(app).request_Message!.Value);
+        Assert.Contains("refused to send a key to an address that is not https", app.Log);
+        Assert.DoesNotContain(app.Log, l => l.Contains(Key) || l.Contains("ana@") || l.Contains("Ana"));
+        Assert.Equal(0, SaveStore.Load<int>("isSubscriber"));
     }
 
     [Fact]

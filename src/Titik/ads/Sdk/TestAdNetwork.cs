@@ -21,7 +21,7 @@ public sealed class TestAdNetwork
     public void Fetch(Action<TestAdFill> done)
     {
         if (!Settings.Enabled) return;
-        var probe = WebRequest.Get(Settings.ProbeUrl);
+        var probe = WebRequest.Probe(Settings.ProbeUrl);
         WhenDone(probe, () => After(Settings.LoadSeconds, () => done(
             probe.Error != null ? TestAdFill.Offline
             : !Settings.Fill ? TestAdFill.NoFill

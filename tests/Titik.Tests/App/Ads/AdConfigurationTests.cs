@@ -160,6 +160,52 @@ public sealed class AdConfigurationTests : IDisposable
         Assert.Equal((set, set), (run.Ads.admobBanner, run.Ads.saBanner));
     }
 
+    [Theory]
+    [InlineData("", true, true)]
+    [InlineData(""","banners":{}""", true, true)]
+    [InlineData(""","banners":{"admobBanner":false}""", false, true)]
+    [InlineData(""","banners":{"admobBanner":false,"saBanner":false}""", false, false)]
+    public void A_banner_flag_the_configuration_does_not_reach_keeps_what_it_held(string banners, bool admob, bool sa)
+    {
+        Serve("""{"update":"4","interstitial":{"admob":1,"saVideo":2,"saIntertitial":3}""" + banners + "}");
+        using var run = Run();
+        // As a scene may set it; the configuration arrives frames later.
+        run.Ads.saBanner = true;
+        Assert.True(Ended(run));
+        Assert.Equal((1, 2, 3), Weights(run));
+        Assert.Equal((admob, sa), (run.Ads.admobBanner, run.Ads.saBanner));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_configuration_over_its_size_limit_is_never_read(bool cached)
+    {
+        // A valid configuration padded past the cap.
+        var padded = Good[..^1] + ",\"pad\":\"" + new string('x', Titik.Ads.AdManager.MaxFileBytes) + "\"}";
+        if (cached)
+        {
+            StoreVersion("7");
+            File.WriteAllText(CachePath, padded);
+        }
+        Serve(cached ? Good : padded);
+        using var run = Run();
+        Assert.True(Ended(run));
+        if (!cached)
+        {
+            // As with no answer: the defaults, nothing kept, and the preload still comes.
+            Assert.Equal((0, 0, 0), Weights(run));
+            Assert.False(File.Exists(CachePath));
+            Assert.Contains(Preloaded, run.App.Log);
+            return;
+        }
+        // The oversized cache is dropped unread and the configuration fetched and cached afresh.
+        Assert.Contains(run.App.Log, l => l.StartsWith("JsonFile.json was over its size limit") && l.EndsWith("deleted unread"));
+        Assert.Equal((30, 20, 10), Weights(run));
+        Assert.Equal(Good, File.ReadAllText(CachePath));
+        Assert.Equal(2, server.Requests.Count);
+    }
+
     [Fact]
     public void The_shipped_configuration_is_a_file_of_the_app_and_loads_offline()
     {

@@ -28,4 +28,17 @@ public sealed class NetWorkCheckTests : IDisposable
         run.App.Load(SceneNames.LevelMenu);
         Assert.True(run.App.AdvanceUntil(() => run.App.Sent(Messages.OnNetWorkCheck).Count == 2));
     }
+
+    [Theory]
+    [InlineData("endless", true)]
+    [InlineData("redirect loop", false)]
+    public void A_probe_answered_without_end_or_in_circles_ends_at_once(string answer, bool reachable)
+    {
+        // A page that never ends answers all the probe asks: the network is there. A loop is no answer.
+        if (answer == "endless") server.Endless("/probe", new byte[64 * 1024]);
+        else server.Redirect("/probe", "/probe");
+        using var run = new AdRun(SceneNames.MainMenu, new() { ["ads.probeUrl"] = server.Url("/probe"), ["ads.enabled"] = false });
+        Assert.True(run.App.AdvanceUntil(() => run.App.Sent(Messages.OnNetWorkCheck).Count == 1));
+        Assert.Equal(new object?[] { reachable }, run.App.Sent(Messages.OnNetWorkCheck));
+    }
 }

@@ -16,6 +16,7 @@ public sealed class CanvasCrossPromo : Component
     public const string ImageFolder = "crosspromo";
     /// <summary>A failed picture restarts the loading, but never sooner than this.</summary>
     public const float RetryDelay = 1f;
+    const string BudgetRefusal = "over the budget of the promotion's pictures";
     /// <summary>The file names 31 pictures and their links: a few kilobytes. Anything much larger is not one.</summary>
     public const int MaxFileBytes = 256 * 1024;
     /// <summary>A picture as downloaded; one larger on a side is refused from its header, before decoding.</summary>
@@ -192,10 +193,12 @@ public sealed class CanvasCrossPromo : Component
                 Keep(slot, saved, file);
                 yield break;
             }
-            error = "over the budget of the promotion's pictures";
+            error = BudgetRefusal;
         }
         fetching--;
         Log.Info(error + " " + AppID + " " + address);
+        // Too large is what this file's picture is: asking again would only fetch it again every second.
+        if (error is "picture too large" or "response too large" or BudgetRefusal) yield break;
         StopAllRoutines();
         loading.Cancel();
         loading = new CancellationTokenSource();

@@ -203,7 +203,7 @@ public class CrossPromoTests : IDisposable
     [InlineData("one a pixel too tall", "picture too large")]
     [InlineData("one a byte too long", "response too large")]
     [InlineData("all as large as one may be", "over the budget of the promotion's pictures")]
-    public void Pictures_over_their_limits_are_refused_and_the_window_never_shows(string what, string error)
+    public void Pictures_over_their_limits_are_refused_once_and_the_window_never_shows(string what, string error)
     {
         ServeFile(PromoFile("1"));
         ServeImages();
@@ -217,6 +217,9 @@ public class CrossPromoTests : IDisposable
         using var app = GrownUps.Menu(dir.Path, Settings());
 
         Assert.True(app.AdvanceUntil(() => app.Log.Any(l => l.StartsWith(error + " titik " + server.Url("/img/")))), what);
+        // Refused for what it is, so not fetched again and again.
+        app.Advance(5 * CanvasCrossPromo.RetryDelay);
+        Assert.All(server.Requests.Where(r => r.Path.StartsWith("/img/")).GroupBy(r => r.Path), g => Assert.Single(g));
         Assert.False(Promo(app).IsReady);
         Assert.False(GrownUps.Shown(app, "MoreAppsButton"));
         // Four pictures as large as one may be fill the budget: those are kept, no more.

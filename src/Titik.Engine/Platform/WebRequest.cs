@@ -86,11 +86,13 @@ public sealed class WebRequest : IYieldInstruction
     /// <summary>
     /// A GET whose body must decode as a PNG or JPEG image, else Error is "not an image". Pictures
     /// are decoded one at a time off the main thread; one whose header gives a side over
-    /// <paramref name="maxSide"/> is refused before decoding, as "picture too large".
+    /// <paramref name="maxSide"/>, or more pixels than <paramref name="maxPixels"/>, is refused before
+    /// decoding, as "picture too large".
     /// </summary>
     public static WebRequest GetImage(string url, IDictionary<string, string>? headers = null, long? maxBytes = null,
-        int maxSide = int.MaxValue) =>
-        Start(HttpMethod.Get, url, null, null, headers, new Reading(maxBytes ?? MaxResponseBytes, BodyUse.Image, maxSide));
+        int maxSide = int.MaxValue, long maxPixels = long.MaxValue) =>
+        Start(HttpMethod.Get, url, null, null, headers,
+            new Reading(maxBytes ?? MaxResponseBytes, BodyUse.Image, maxSide, maxPixels));
 
     /// <summary>
     /// Whether the address answers at all: a GET that reads at most <see cref="ProbeBytes"/> of the
@@ -341,7 +343,7 @@ public sealed class WebRequest : IYieldInstruction
             case BodyUse.Image:
                 try
                 {
-                    if (ImageCodec.SizeOf(outcome.Bytes) is var (width, height) && (width > reading.MaxSide || height > reading.MaxSide))
+                    if (ImageCodec.SizeOf(outcome.Bytes) is var (width, height) && (width > reading.MaxSide || height > reading.MaxSide || (long)width * height > reading.MaxPixels))
                         return outcome with { Error = "picture too large" };
                     var image = ImageCodec.Decode(outcome.Bytes, reading.MaxSide);
                     return image == null ? outcome with { Error = "not an image" } : outcome with { Image = image };
@@ -442,7 +444,7 @@ public sealed class WebRequest : IYieldInstruction
     }
 
     /// <summary>How much of a body is read, and what is made of it.</summary>
-    readonly record struct Reading(long MaxBytes, BodyUse Use, int MaxSide = int.MaxValue);
+    readonly record struct Reading(long MaxBytes, BodyUse Use, int MaxSide = int.MaxValue, long MaxPixels = long.MaxValue);
 
     enum BodyUse
     {

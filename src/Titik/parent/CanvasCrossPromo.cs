@@ -179,7 +179,8 @@ public sealed class CanvasCrossPromo : Component
             yield break;
         }
         var address = entry["image" + number + "DownloadURL"]?.Text ?? "";
-        var request = WebRequest.GetImage(address, maxBytes: MaxPictureBytes, maxSide: MaxPictureSide);
+        var request = WebRequest.GetImage(address, maxBytes: MaxPictureBytes, maxSide: MaxPictureSide,
+            maxPixels: budget.PixelsLeft(slot));
         yield return request;
         var error = request.Error;
         if (request.Progress >= 1 && error == null && request.Image is { } image)

@@ -22,6 +22,12 @@ public sealed class PromoPictureBudget
         this.maxBytes = maxBytes;
     }
 
+    /// <summary>The most pixels a new picture for the slot may have: one larger is refused before it is decoded.</summary>
+    public long PixelsLeft(int slot)
+    {
+        lock (gate) return maxPixels - (pixels.Sum() - pixels[slot]);
+    }
+
     /// <summary>Gives the slot this share, unless all shares together would be over the budget.</summary>
     public bool TryTake(int slot, long pixelCount, long byteCount)
     {

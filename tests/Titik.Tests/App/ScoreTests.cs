@@ -153,4 +153,23 @@ public class ScoreTests
         Assert.False(again.isLocked[Array.IndexOf(again.nameGameToUnlocked, "CountTo10")]);
         Assert.Equal(GameRegistry.Lockable.Count() - 1, again.isLocked.Count(l => l));
     }
+
+    [Fact]
+    public void The_copy_a_new_scene_brings_neither_loads_nor_hears_so_a_right_answer_counts_once()
+    {
+        using var app = TestApp.Start("LevelMenu");
+        var keeper = Keeper(app);
+        MessageBus.Send(null, Messages.OnCorrect, 2);
+        app.ClearMessages();
+        // The main menu brings a keeper of its own, which removes itself at the end of the next frame.
+        app.Load("MainMenu");
+        MessageBus.Send(null, Messages.OnCorrect, 3);
+        app.Advance(0.2f);
+        // Later answers of a run earn the whole bonus of 10.
+        Assert.Equal(2 + 3 + 10, keeper.userScore);
+        Assert.Equal(keeper.userScore, SaveStore.Load<int>("userScore"));
+        Assert.All(app.Messages.Where(m => m.Sender is PointSystemManager), m => Assert.Same(keeper, m.Sender));
+        Assert.Single(app.Messages, m => m.Type == Messages.OnUpdateLockObject && m.Delay == 0 && m.Sender is PointSystemManager);
+        Assert.Same(keeper, app.The<PointSystemManager>());
+    }
 }

@@ -130,6 +130,31 @@ public class LifecycleTests
         AssertClose(new Vector3(1, 2, 0), child.Transform.Position);
     }
 
+    [Fact]
+    public void A_world_rotation_adds_every_parents_rotation_and_setting_it_keeps_the_parents()
+    {
+        using var f = TestApp.Bare();
+        f.Scene("S", () => { });
+        f.LoadNow("S");
+        var top = new SceneObject("Top");
+        top.Transform.LocalRotation = 30;
+        var middle = new SceneObject("Middle", top);
+        middle.Transform.LocalRotation = 60;
+        var leaf = new SceneObject("Leaf", middle);
+        leaf.Transform.LocalRotation = -45;
+        var tip = new SceneObject("Tip", leaf);
+        tip.Transform.LocalPosition = new Vector3(1, 0, 0);
+
+        Assert.Equal(90, middle.Transform.Rotation, 3);
+        Assert.Equal(45, leaf.Transform.Rotation, 3);
+        var h = MathF.Sqrt(0.5f);
+        AssertClose(new Vector3(h, h, 0), tip.Transform.Position);
+
+        leaf.Transform.Rotation = 0;
+        Assert.Equal(-90, leaf.Transform.LocalRotation, 3);
+        AssertClose(new Vector3(1, 0, 0), tip.Transform.Position);
+    }
+
     static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

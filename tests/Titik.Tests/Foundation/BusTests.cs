@@ -173,6 +173,20 @@ public class BusTests
     }
 
     [Fact]
+    public void A_delayed_list_of_texts_arrives_as_it_was_sent_whatever_the_sender_does_with_its_array_meanwhile()
+    {
+        var (f, a, _) = Start();
+        using var __ = f;
+        IReadOnlyList<string>? heard = null;
+        MessageBus.Subscribe("Voice", m => heard = m.Texts);
+        var words = new[] { "aso", "pusa" };
+        MessageBus.Send(a, "Voice", words, 0.1f);
+        words[0] = "ibon";
+        f.Advance(0.2f);
+        Assert.Equal(new[] { "aso", "pusa" }, heard);
+    }
+
+    [Fact]
     public void The_harness_records_a_delayed_message_when_it_is_delivered()
     {
         using var app = TestApp.Bare();

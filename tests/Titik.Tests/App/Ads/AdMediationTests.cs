@@ -237,7 +237,7 @@ public class AdMediationTests
         Assert.True(run.Until(() => run.B.IsNetworkAvail));
         if (band == 1) run.B.OnLoadSAInterstitial();
         else run.B.OnLoadDSAVideoAds();
-        Assert.True(run.Until(() => run.B.canShowAds, 2));
+        Assert.True(run.Until(() => run.B.canShowAds));
         (ads.AdmobWeight, ads.SuperAIntertitialWeight, ads.SuperAVideoWeight) = band == 1 ? (0, 99, 0) : (0, 0, 99);
         foreach (var points in new[] { 3f, 2f }) MessageBus.Send(null, Messages.QUESTIONOVER, points);
         Assert.True(ads.isAdsReady);

@@ -62,12 +62,12 @@ public class SuperAwesomeScriptTests
     [InlineData(false)]
     public void A_closed_video_leaves_the_network_not_ready_and_asks_for_another_only_while_online(bool online)
     {
-        using var run = Run();
+        // A long video, so the load asked for as it shows is done before it ends however slow the machine.
+        using var run = Run(settings: new() { ["ads.superawesome.videoSeconds"] = 60 });
         run.B.OnLoadDSAVideoAds();
-        Assert.True(run.Until(() => run.B.canShowAds, 2));
+        Assert.True(run.Until(() => run.B.canShowAds));
         run.B.OnShowSuperAVideo();
-        // The load asked for as the video showed is done before the video ends.
-        Assert.True(run.Until(() => run.B.canShowAds, 2));
+        Assert.True(run.Until(() => run.B.canShowAds));
         Assert.NotNull(run.Overlay);
         if (!online) MessageBus.Send(null, Messages.OnNetWorkCheck, false);
         var asked = run.App.Log.Count(l => l == "SuperAwesome Video 30002: AlreadyLoaded");

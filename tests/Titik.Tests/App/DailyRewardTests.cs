@@ -14,7 +14,7 @@ public class DailyRewardTests
     static string TempDir() => Path.Combine(Path.GetTempPath(), "titik-daily-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>Opens the main menu with what an earlier run stored, the name already given.</summary>
-    static TestApp MenuAt(DateTime now, string? stored, bool? storedFlag, string dir)
+    static TestApp MenuAt(DateTime now, string? stored, bool? storedFlag, string dir, Action<EngineHost>? setup = null)
     {
         using (TestApp.Bare(dataDir: dir))
         {
@@ -22,7 +22,7 @@ public class DailyRewardTests
             if (stored != null) SaveStore.Save(stored, "AllDataSystem");
             if (storedFlag is bool f) SaveStore.Save(f, "HasDailyScore");
         }
-        var app = TestApp.Start("MainMenu", now: now, dataDir: dir);
+        var app = TestApp.Start("MainMenu", now: now, dataDir: dir, setup: setup);
         app.Frames(1);
         return app;
     }
@@ -122,5 +122,56 @@ public class DailyRewardTests
         Assert.Equal(0, app.The<PointSystemManager>().DoubleDailyReaward);
         Assert.True(daily.DailyRewardDouble!.ActiveSelf);
         Assert.Equal("Score: 3450", app.Get<Text>("ScoreText").Value);
+    }
+
+    [Theory]
+    [InlineData(null, 1050, 2400)]
+    [InlineData(1.0, 2050, 4400)]
+    [InlineData(2.5, 1050, 2400)]
+    public void The_video_adds_twice_the_days_reward_and_more_so_a_streak_day_doubles_the_larger_amount(
+        double? daysSinceLast, int collected, int amount)
+    {
+        using var dir = new TempFolder();
+        AdMediationStandIn? ads = null;
+        var stored = daysSinceLast == null ? null : Invariant(Collected);
+        using var app = MenuAt(Collected.AddDays(daysSinceLast ?? 0), stored, stored == null ? null : false, dir.Path,
+            AdMediationStandIn.In(made => ads = made));
+        var keeper = app.The<PointSystemManager>();
+        app.Tap("DailyRewardButton");
+        app.Tap("CollectButton");
+        Assert.Equal(collected, keeper.userScore);
+        ads!.RewardReady = true;
+        app.Tap("WatchButton");
+        Assert.Equal(1, ads.RewardsShown);
+        MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleReward, 0);
+        app.Advance(0.2f);
+        Assert.Equal(collected + amount, keeper.userScore);
+        Assert.Equal("Get Your Double Daily Reward " + amount,
+            PanelParts.MessageOf(app.The<PointSystemDailyScore>().DailyRewardDouble)!.Value);
+    }
+
+    [Fact]
+    public void A_video_started_for_a_new_days_reward_takes_that_reward_so_a_restart_the_same_day_offers_none()
+    {
+        using var dir = new TempFolder();
+        AdMediationStandIn? ads = null;
+        using var app = MenuAt(Collected, null, null, dir.Path, AdMediationStandIn.In(made => ads = made));
+        app.Tap("DailyRewardButton");
+        app.Tap("CollectButton");
+        // The offer of a video is left open overnight; the next day's reward is due when the app comes back.
+        app.Host.Pause(true);
+        app.Clock.Now = Collected.AddDays(1);
+        app.Host.Pause(false);
+        Assert.True(app.FindAny("DailyRewardButton").ActiveSelf);
+        ads!.RewardReady = true;
+        app.Tap("WatchButton");
+        Assert.Equal(1, ads.RewardsShown);
+
+        // The window closes during the video, as the desktop app ends: a pause, then the quit.
+        app.Host.Pause(true);
+        app.Restart();
+        app.Frames(1);
+        Assert.False(app.FindAny("DailyRewardButton").ActiveSelf);
+        Assert.False(app.FindAny("DailyRewardPopup").ActiveSelf);
     }
 }

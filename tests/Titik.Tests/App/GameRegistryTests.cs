@@ -32,6 +32,21 @@ public class GameRegistryTests
         Assert.Equal(GameRegistry.Buttons.Count, GameRegistry.Buttons.Select(b => b.NumGame).Distinct().Count());
     }
 
+    [Fact]
+    public void Every_card_is_captioned_in_both_languages_and_every_locked_one_has_its_own_lock_name_and_a_price()
+    {
+        Assert.All(GameRegistry.Buttons, b =>
+        {
+            Assert.False(string.IsNullOrWhiteSpace(b.Tagalog), "Tagalog caption of card " + b.NumGame);
+            Assert.False(string.IsNullOrWhiteSpace(b.English), "English caption of card " + b.NumGame);
+            // A free card has no price to show, and a locked one costs something.
+            Assert.True(b.IsLockable == b.Price > 0, "price of card " + b.NumGame);
+        });
+        var names = GameRegistry.Lockable.Select(b => b.LockName).ToList();
+        Assert.All(names, n => Assert.False(string.IsNullOrWhiteSpace(n)));
+        Assert.Equal(names.Count, names.Distinct().Count());
+    }
+
     /// <summary>Starts a level's game with the first seed whose draw picks the given member.</summary>
     static TestApp StartMember(int level, int subGame)
     {

@@ -1,5 +1,6 @@
 using Titik.Core;
 using Titik.Engine;
+using Titik.Games;
 using Titik.Points;
 using Titik.Tests.Harness;
 using Xunit;
@@ -42,6 +43,37 @@ public class LockScreenTests
         Assert.Equal("GameScreen", app.ActiveScene);
         Assert.Equal(0, MainAppManager.Instance!.levelNumber);
         Assert.Equal(10, MainAppManager.Instance.numberMax);
+    }
+
+    [Fact]
+    public void Every_locked_card_shows_its_own_price_and_a_tap_on_its_cover_buys_it_for_that_price()
+    {
+        var lockable = GameRegistry.Lockable.ToList();
+        var (app, keeper) = Menu(lockable.Sum(b => b.Price));
+        using var _ = app;
+        var scroll = app.Get<ScrollView>("LevelScroll");
+        var left = keeper.userScore;
+        foreach (var card in lockable)
+        {
+            var name = "Level" + card.NumGame;
+            var cover = Overlay(app, card.NumGame);
+            Assert.True(cover.ActiveSelf, name);
+            Assert.Equal($"UNLOCKED {card.Price} Points", cover.GetInChildren<Text>()!.Value);
+            // Brings the card to the middle of the row, as a child scrolls to it.
+            scroll.ScrollBy(app.Find(name).Transform.Position.X);
+            app.Tap(name);
+            left -= card.Price;
+            Assert.False(cover.ActiveSelf, name);
+            Assert.Equal("Score: " + left, app.Get<Text>("ScoreText").Value);
+            Assert.False(SaveStore.Load<bool>(card.LockName!), name);
+            Assert.Equal("LevelMenu", app.ActiveScene);
+            app.Tap("YayButton");
+        }
+        Assert.Equal(0, keeper.userScore);
+
+        app.Restart();
+        app.Frames(1);
+        Assert.All(lockable, card => Assert.False(Overlay(app, card.NumGame).ActiveSelf));
     }
 
     [Theory]

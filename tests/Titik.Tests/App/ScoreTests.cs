@@ -153,4 +153,52 @@ public class ScoreTests
         Assert.False(again.isLocked[Array.IndexOf(again.nameGameToUnlocked, "CountTo10")]);
         Assert.Equal(GameRegistry.Lockable.Count() - 1, again.isLocked.Count(l => l));
     }
+
+    [Fact]
+    public void The_copy_a_new_scene_brings_neither_loads_nor_hears_so_a_right_answer_counts_once()
+    {
+        using var app = TestApp.Start("LevelMenu");
+        var keeper = Keeper(app);
+        MessageBus.Send(null, Messages.OnCorrect, 2);
+        app.ClearMessages();
+        // The main menu brings a keeper of its own, which removes itself at the end of the next frame.
+        app.Load("MainMenu");
+        MessageBus.Send(null, Messages.OnCorrect, 3);
+        app.Advance(0.2f);
+        // Later answers of a run earn the whole bonus of 10.
+        Assert.Equal(2 + 3 + 10, keeper.userScore);
+        Assert.Equal(keeper.userScore, SaveStore.Load<int>("userScore"));
+        Assert.All(app.Messages.Where(m => m.Sender is PointSystemManager), m => Assert.Same(keeper, m.Sender));
+        Assert.Single(app.Messages, m => m.Type == Messages.OnUpdateLockObject && m.Delay == 0 && m.Sender is PointSystemManager);
+        Assert.Same(keeper, app.The<PointSystemManager>());
+    }
+
+    [Fact]
+    public void The_score_line_shows_the_saved_score_at_once_and_pops_only_when_the_score_changes()
+    {
+        using var app = TestApp.Start("LevelMenu");
+        MessageBus.Send(null, Messages.OnGotExtraPoints, 450);
+        app.Restart();
+        var line = app.Find("ScoreText");
+        var text = line.Get<Text>()!;
+        Assert.Equal("Score: 450", text.Value);
+        // The keeper's first refresh finds the score unchanged.
+        app.Advance(0.3f);
+        Assert.Equal(Vector3.One, line.Transform.LocalScale);
+
+        MessageBus.Send(null, Messages.OnCorrect, 2);
+        Assert.Equal("Score: 452", text.Value);
+        Assert.Equal(1.35f, line.Transform.LocalScale.X);
+        app.Advance(0.5f);
+        Assert.Equal(Vector3.One, line.Transform.LocalScale);
+
+        // Shown again after a change it did not hear: the score as it stands, without a pop.
+        var pill = line.Parent!;
+        pill.SetActive(false);
+        MessageBus.Send(null, Messages.OnGotExtraPoints, 8);
+        app.Advance(0.2f);
+        pill.SetActive(true);
+        Assert.Equal("Score: 460", text.Value);
+        Assert.Equal(Vector3.One, line.Transform.LocalScale);
+    }
 }

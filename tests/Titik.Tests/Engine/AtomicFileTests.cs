@@ -70,6 +70,8 @@ public class AtomicFileTests
         Assert.True(AtomicFile.TryRead(path, IsObject, log, out var data));
 
         Assert.Equal(expected, Encoding.UTF8.GetString(data));
+        // A copy read from the backup or the temp file is the main file again.
+        Assert.Equal(expected, File.ReadAllText(path));
         if (logged)
         {
             var line = Assert.Single(log.Lines);

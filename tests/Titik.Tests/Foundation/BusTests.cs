@@ -87,6 +87,49 @@ public class BusTests
         Assert.Equal(new[] { "pong:inner", "ping:outer" }, b.Heard);
     }
 
+    [Theory]
+    [InlineData("itself", "1 2", "1", "1 2", "1 2")]
+    [InlineData("one already reached", "1", "1 2", "1 2", "1 2")]
+    [InlineData("one not yet reached", "1 2", "1 2", "", "1 2")]
+    public void A_handler_that_unsubscribes_during_delivery_leaves_every_other_handler_reached(
+        string whom, string heardA, string heardB, string heardC, string heardD)
+    {
+        var (f, a, b) = Start();
+        using var _ = f;
+        var c = new SceneObject("C").AddComponent<Listener>();
+        var d = new SceneObject("D").AddComponent<Listener>();
+        Action<Message> ha = a.OnPing, hc = c.OnPing;
+        Action<Message>? hb = null;
+        hb = m =>
+        {
+            b.OnPing(m);
+            MessageBus.Unsubscribe("Ping", whom switch { "itself" => hb!, "one already reached" => ha, _ => hc });
+        };
+        MessageBus.Subscribe("Ping", ha);
+        MessageBus.Subscribe("Ping", hb);
+        MessageBus.Subscribe("Ping", hc);
+        MessageBus.Subscribe("Ping", d.OnPing);
+
+        MessageBus.Send(null, "Ping", 1);
+        MessageBus.Send(null, "Ping", 2);
+
+        static string Heard(Listener l) => string.Join(" ", l.Heard.Select(h => h["ping:".Length..]));
+        Assert.Equal((heardA, heardB, heardC, heardD), (Heard(a), Heard(b), Heard(c), Heard(d)));
+        Assert.Equal(3, MessageBus.SubscriberCount("Ping"));
+    }
+
+    [Fact]
+    public void A_handler_of_an_immediate_send_that_throws_reaches_the_sender()
+    {
+        var (f, a, b) = Start();
+        using var _ = f;
+        MessageBus.Subscribe("Boom", _ => throw new InvalidOperationException("broken handler"));
+        MessageBus.Subscribe("Boom", b.OnPing);
+        var e = Assert.Throws<InvalidOperationException>(() => MessageBus.Send(a, "Boom", 1));
+        Assert.Equal("broken handler", e.Message);
+        Assert.DoesNotContain(f.Host.Log.Lines, l => l.Contains("broken handler"));
+    }
+
     [Fact]
     public void A_type_without_subscribers_is_dropped_quietly_and_the_observer_sees_every_send()
     {
@@ -127,6 +170,20 @@ public class BusTests
         Assert.Equal(new[] { "ping:2", "ping:3" }, a.Heard);
         var error = Assert.Single(f.Host.Log.Lines, l => l.Contains("broken handler"));
         Assert.Contains(" at ", error);
+    }
+
+    [Fact]
+    public void A_delayed_list_of_texts_arrives_as_it_was_sent_whatever_the_sender_does_with_its_array_meanwhile()
+    {
+        var (f, a, _) = Start();
+        using var __ = f;
+        IReadOnlyList<string>? heard = null;
+        MessageBus.Subscribe("Voice", m => heard = m.Texts);
+        var words = new[] { "aso", "pusa" };
+        MessageBus.Send(a, "Voice", words, 0.1f);
+        words[0] = "ibon";
+        f.Advance(0.2f);
+        Assert.Equal(new[] { "aso", "pusa" }, heard);
     }
 
     [Fact]

@@ -72,6 +72,7 @@ public class CopyTests
         Assert.Same(outside, tile.outside);
         Assert.Equal(new[] { label, outside }, tile.parts);
         Assert.Same(label, tile.byName["label"]);
+        Assert.Equal(new[] { Vector3.One }, tile.rests);
 
         // The copy's state is its own.
         tile.rests.Add(Vector3.Zero);

@@ -124,4 +124,43 @@ public class FrameLoopTests
         // Once it stopped, nothing more was drawn.
         Assert.DoesNotContain(window.Draws, d => d > 1.6);
     }
+
+    [Theory]
+    [InlineData("move")]
+    [InlineData("scale")]
+    [InlineData("turn")]
+    [InlineData("hide")]
+    [InlineData("move under another")]
+    [InlineData("bring to front")]
+    [InlineData("make")]
+    [InlineData("copy")]
+    [InlineData("destroy")]
+    public void On_a_still_screen_a_change_to_what_is_shown_is_drawn_once(string change)
+    {
+        var (app, window, runner) = Still();
+        using var _ = app;
+        var row = new SceneObject("Row");
+        new SceneObject("First", row);
+        var last = new SceneObject("Last", row);
+        window.RunUntil(1);
+        window.InputAt(2, () =>
+        {
+            var t = runner.SceneObject.Transform;
+            switch (change)
+            {
+                case "move": t.LocalPosition = new Vector3(1, 0, 0); break;
+                case "scale": t.LocalScale = new Vector3(2, 2, 1); break;
+                case "turn": t.LocalRotation = 30; break;
+                case "hide": runner.SceneObject.SetActive(false); break;
+                case "move under another": t.SetParent(row.Transform); break;
+                case "bring to front": row.Transform.GetChild(0).SetAsLastSibling(); break;
+                case "make": new SceneObject("New"); break;
+                case "copy": SceneObject.Instantiate(last, row); break;
+                default: SceneObject.Destroy(last); break;
+            }
+        });
+        window.RunUntil(3);
+        Assert.Single(window.Draws, d => d >= 2);
+        if (change == "bring to front") Assert.Equal(0, last.Transform.GetSiblingIndex());
+    }
 }

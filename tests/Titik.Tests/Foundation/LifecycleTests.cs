@@ -84,6 +84,90 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_scene_loaded_in_a_frame_has_started_before_it_is_first_drawn_and_an_object_hidden_before_its_start_waits()
+    {
+        using var f = TestApp.Bare();
+        var journal = new List<string>();
+        f.Scene("S", () => { });
+        f.Scene("T", () => new SceneObject("A").AddComponent<Probe>(p => { p.Journal = journal; p.Label = "A"; }));
+        f.LoadNow("S");
+        SceneManager.LoadScene("T");
+        f.Frames(1);
+        Assert.Equal(new[] { "A.Awake", "A.OnEnable", "A.Start" }, journal);
+
+        journal.Clear();
+        var b = new SceneObject("B").AddComponent<Probe>(p => { p.Journal = journal; p.Label = "B"; });
+        b.SceneObject.SetActive(false);
+        f.Frames(2);
+        b.SceneObject.SetActive(true);
+        f.Frames(1);
+        Assert.Equal(new[] { "B.Awake", "B.OnEnable", "B.OnDisable", "B.OnEnable", "B.Start", "B.Update" },
+            journal.Where(j => j.StartsWith("B.")));
+    }
+
+    [Fact]
+    public void A_disabled_component_gets_no_updates_and_hears_enable_and_disable_only_while_its_object_is_shown()
+    {
+        using var f = TestApp.Bare();
+        var journal = new List<string>();
+        Probe? p = null;
+        f.Scene("S", () => p = new SceneObject("P").AddComponent<Probe>(x => { x.Journal = journal; x.Label = "P"; }));
+        f.LoadNow("S");
+        f.Frames(2);
+        journal.Clear();
+
+        p!.Enabled = false;
+        f.Frames(2);
+        p.Enabled = true;
+        f.Frames(1);
+        p.SceneObject.SetActive(false);
+        p.Enabled = false;
+        p.SceneObject.SetActive(true);
+        f.Frames(1);
+        p.Enabled = true;
+        f.Frames(1);
+        Assert.Equal(new[] { "P.OnDisable", "P.OnEnable", "P.Update", "P.OnDisable", "P.OnEnable", "P.Update" }, journal);
+    }
+
+    [Fact]
+    public void Finding_below_an_object_skips_hidden_parts_unless_asked_and_a_destroyed_object_is_no_longer_listed()
+    {
+        using var f = TestApp.Bare();
+        f.Scene("S", () => { });
+        f.LoadNow("S");
+        var panel = new SceneObject("Panel");
+        var label = new SceneObject("Label", panel).AddComponent<Text>();
+        panel.SetActive(false);
+        Assert.Null(panel.GetInChildren<Text>());
+        Assert.Empty(panel.GetAllInChildren<Text>());
+        Assert.Same(label, panel.GetInChildren<Text>(true));
+        Assert.Equal(new[] { label }, panel.GetAllInChildren<Text>(true));
+
+        SceneObject.Destroy(label.SceneObject);
+        Assert.Empty(SceneObject.FindAll("Label"));
+        Assert.Equal(1, panel.Transform.ChildCount);
+        f.Frames(1);
+        Assert.Equal(0, panel.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void Moving_an_object_under_a_hidden_parent_disables_it_and_back_out_enables_it()
+    {
+        using var f = TestApp.Bare();
+        var journal = new List<string>();
+        f.Scene("S", () => { });
+        f.LoadNow("S");
+        var hidden = new SceneObject("Hidden");
+        hidden.SetActive(false);
+        var piece = new SceneObject("Piece").AddComponent<Probe>(p => { p.Journal = journal; p.Label = "P"; });
+        journal.Clear();
+        piece.Transform.SetParent(hidden.Transform);
+        Assert.False(piece.SceneObject.ActiveInHierarchy);
+        piece.Transform.SetParent(null);
+        Assert.Equal(new[] { "P.OnDisable", "P.OnEnable" }, journal);
+    }
+
+    [Fact]
     public void Survivors_stay_across_loads_and_destroy_takes_effect_after_the_frame()
     {
         using var f = TestApp.Bare();
@@ -128,6 +212,54 @@ public class LifecycleTests
         AssertClose(Vector3.Zero, child.Transform.LocalPosition);
         child.Transform.SetParent(null, worldPositionStays: true);
         AssertClose(new Vector3(1, 2, 0), child.Transform.Position);
+    }
+
+    [Fact]
+    public void A_world_rotation_adds_every_parents_rotation_and_setting_it_keeps_the_parents()
+    {
+        using var f = TestApp.Bare();
+        f.Scene("S", () => { });
+        f.LoadNow("S");
+        var top = new SceneObject("Top");
+        top.Transform.LocalRotation = 30;
+        var middle = new SceneObject("Middle", top);
+        middle.Transform.LocalRotation = 60;
+        var leaf = new SceneObject("Leaf", middle);
+        leaf.Transform.LocalRotation = -45;
+        var tip = new SceneObject("Tip", leaf);
+        tip.Transform.LocalPosition = new Vector3(1, 0, 0);
+
+        Assert.Equal(90, middle.Transform.Rotation, 3);
+        Assert.Equal(45, leaf.Transform.Rotation, 3);
+        var h = MathF.Sqrt(0.5f);
+        AssertClose(new Vector3(h, h, 0), tip.Transform.Position);
+
+        leaf.Transform.Rotation = 0;
+        Assert.Equal(-90, leaf.Transform.LocalRotation, 3);
+        AssertClose(new Vector3(1, 0, 0), tip.Transform.Position);
+    }
+
+    [Fact]
+    public void Positions_go_to_and_from_a_turned_and_unevenly_scaled_parent_and_a_parent_scaled_to_nothing_gives_no_nan()
+    {
+        using var f = TestApp.Bare();
+        f.Scene("S", () => { });
+        f.LoadNow("S");
+        var parent = new SceneObject("P");
+        parent.Transform.LocalPosition = new Vector3(1, 2, 0);
+        parent.Transform.LocalScale = new Vector3(2, 3, 1);
+        parent.Transform.LocalRotation = 90;
+        var child = new SceneObject("C", parent);
+        child.Transform.LocalPosition = new Vector3(1, 1, 0);
+        AssertClose(new Vector3(-2, 4, 0), child.Transform.Position);
+        child.Transform.Position = Vector3.Zero;
+        AssertClose(new Vector3(-1, 1 / 3f, 0), child.Transform.LocalPosition);
+        AssertClose(Vector3.Zero, child.Transform.Position);
+
+        // A pop-in starts from scale 0.
+        parent.Transform.LocalScale = Vector3.Zero;
+        child.Transform.Position = new Vector3(5, 5, 0);
+        AssertClose(Vector3.Zero, child.Transform.LocalPosition);
     }
 
     static void AssertClose(Vector3 expected, Vector3 actual) =>

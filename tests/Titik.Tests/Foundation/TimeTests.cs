@@ -74,6 +74,60 @@ public class TimeTests
     }
 
     [Fact]
+    public void Stopping_a_components_routines_leaves_every_other_components_running()
+    {
+        var (f, r) = Start();
+        using var _ = f;
+        var beside = r.SceneObject.AddComponent<Runner>();
+        var elsewhere = new SceneObject("Other").AddComponent<Runner>();
+        var ticks = new Dictionary<Runner, int> { [r] = 0, [beside] = 0, [elsewhere] = 0 };
+        IEnumerator Tick(Runner who)
+        {
+            while (true)
+            {
+                yield return null;
+                ticks[who]++;
+            }
+        }
+        foreach (var who in ticks.Keys.ToList()) who.StartRoutine(Tick(who));
+        f.Frames(2);
+        r.StopAllRoutines();
+        f.Frames(3);
+        Assert.Equal((2, 5, 5), (ticks[r], ticks[beside], ticks[elsewhere]));
+    }
+
+    [Theory]
+    [InlineData("between frames")]
+    [InlineData("by a step of a frame")]
+    public void Destroying_an_object_stops_its_tweens_and_its_childrens_and_none_completes(string when)
+    {
+        var (f, r) = Start();
+        using var _ = f;
+        var child = new SceneObject("Child", r.SceneObject).Transform;
+        var completed = new List<string>();
+        Tweens.Delay(r.SceneObject, 0.5f).OnComplete(() => completed.Add("parent"));
+        Tweens.LocalMoveX(child, 4, 1f).SetEase(Ease.Linear).OnComplete(() => completed.Add("child"));
+        f.Advance(0.4f);
+        if (when == "between frames")
+        {
+            SceneObject.Destroy(r.SceneObject);
+            // The object's own tween would end in this frame.
+            f.Advance(0.2f, frame: 0.2f);
+        }
+        else
+        {
+            // A scheduled step runs after the frame's tweens have moved.
+            f.Host.Schedule(0, () => SceneObject.Destroy(r.SceneObject));
+            f.Frames(1);
+        }
+        Assert.Equal(0, f.Host.TweenCount);
+        var x = child.LocalPosition.X;
+        f.Advance(1);
+        Assert.Empty(completed);
+        Assert.Equal(x, child.LocalPosition.X);
+    }
+
+    [Fact]
     public void A_move_reaches_its_end_at_its_duration_and_completes_once()
     {
         var (f, r) = Start();
@@ -147,6 +201,18 @@ public class TimeTests
         f.Advance(0.2f);
         Assert.Equal(new[] { 2 }, ran);
         Assert.Contains(f.Host.Log.Lines, l => l.Contains("step failed") && l.Contains(" at "));
+    }
+
+    [Fact]
+    public void Steps_due_in_one_frame_run_by_due_time_and_those_due_together_in_the_order_scheduled()
+    {
+        var (f, _) = Start();
+        using var __ = f;
+        var ran = new List<string>();
+        foreach (var (delay, name) in new[] { (0.1f, "a"), (0.05f, "b"), (0.1f, "c"), (0.1f, "d"), (0.02f, "e") })
+            f.Host.Schedule(delay, () => ran.Add(name));
+        f.Advance(0.2f, frame: 0.2f);
+        Assert.Equal(new[] { "e", "b", "a", "c", "d" }, ran);
     }
 
     [Fact]

@@ -205,6 +205,61 @@ public class AdMediationTests
     }
 
     [Theory]
+    [InlineData(Messages.OnDoneWatchAdsDoubleScore)]
+    [InlineData(Messages.OnDoneWatchAdsDoubleReward)]
+    [InlineData(Messages.OnShowDoneWatchAdsDoubleExtra)]
+    [InlineData(Messages.OnShowDoneWatchHint)]
+    public void Each_asker_is_rewarded_once_per_asking(string reward)
+    {
+        using var run = new AdRun("MainMenu", Off);
+        var ads = run.Ads;
+        ads.IsWatchAdsForHint = false;
+        switch (reward)
+        {
+            case Messages.OnDoneWatchAdsDoubleScore: ads.IsWatchAdsForScore = true; break;
+            case Messages.OnDoneWatchAdsDoubleReward: ads.IsWatchAdsForDailyReward = true; break;
+            case Messages.OnShowDoneWatchAdsDoubleExtra: ads.IsWatchAdsForExtraPoints = true; break;
+            default: ads.IsWatchAdsForHint = true; break;
+        }
+        run.App.ClearMessages();
+        MessageBus.Send(null, Messages.OnDoneWatchRewardAds, 0);
+        MessageBus.Send(null, Messages.OnDoneWatchRewardAds, 0);
+        Assert.Equal(new[] { reward }, run.App.Messages.Where(m => m.Sender == ads).Select(m => m.Type));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void An_ad_of_network_B_restarts_the_count_of_finished_activities_as_it_shows_and_after_it_closes(int band)
+    {
+        using var run = new AdRun(SceneNames.GameScreen, new() { ["ads.activitiesBetweenAds"] = 3, ["ads.scenesBetweenAds"] = 5 });
+        var ads = run.Ads;
+        Assert.True(run.Until(() => run.B.IsNetworkAvail));
+        if (band == 1) run.B.OnLoadSAInterstitial();
+        else run.B.OnLoadDSAVideoAds();
+        Assert.True(run.Until(() => run.B.canShowAds));
+        (ads.AdmobWeight, ads.SuperAIntertitialWeight, ads.SuperAVideoWeight) = band == 1 ? (0, 99, 0) : (0, 0, 99);
+        foreach (var points in new[] { 3f, 2f }) MessageBus.Send(null, Messages.QUESTIONOVER, points);
+        Assert.True(ads.isAdsReady);
+        Assert.Equal(2, ads.adPoints);
+
+        Assert.True(ads.OnCheckAds());
+        Assert.NotNull(run.Overlay);
+        Assert.Equal(0, ads.adPoints);
+        // Counted while the ad is up, and forgotten with it.
+        MessageBus.Send(null, Messages.QUESTIONOVER, 1f);
+        MessageBus.Send(null, Messages.OnSceneOver, 1f);
+        run.CloseAd();
+        run.App.Advance(0.5f);
+        Assert.Equal((0f, 0f), (ads.adPoints, ads.scenePoints));
+        MessageBus.Send(null, Messages.QUESTIONOVER, 1f);
+        MessageBus.Send(null, Messages.QUESTIONOVER, 1f);
+        Assert.False(ads.isAdsReady);
+        MessageBus.Send(null, Messages.QUESTIONOVER, 1f);
+        Assert.True(ads.isAdsReady);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void After_an_interstitial_the_music_plays_again_and_the_screen_resumes(bool quiz)

@@ -47,6 +47,30 @@ public class AdmobControllerTests
     }
 
     [Theory]
+    [InlineData(true, "Watch to the end for your reward!")]
+    [InlineData(false, "Just a moment! Then back to the game.")]
+    public void The_ad_tells_the_child_what_comes_and_stays_up_through_a_scene_change_until_it_is_closed(bool video, string line)
+    {
+        using var run = Ready();
+        run.App.SetLanguage("English");
+        if (video) WatchForScore(run);
+        else
+        {
+            (run.Ads.AdmobWeight, run.Ads.SuperAIntertitialWeight, run.Ads.SuperAVideoWeight) = (99, 0, 0);
+            run.Ads.isAdsReady = true;
+            Assert.True(run.Ads.OnCheckAds());
+        }
+        Assert.Equal(line, run.App.Find("Line").Get<Text>()!.Value);
+        Assert.Equal(video, SceneObject.Find("Countdown") != null);
+
+        run.App.Load(SceneNames.LevelMenu);
+        Assert.NotNull(run.Overlay);
+        run.CloseAd();
+        Assert.Null(run.Overlay);
+        Assert.Contains(video ? "HandleRewardedAdClosed event received" : "OnClose Ads", run.App.Log);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_video_closed_before_its_end_resumes_the_screen_and_tells_the_offers(bool quiz)

@@ -1,3 +1,4 @@
+using Titik.Ads.Sdk;
 using Titik.Core;
 using Titik.Engine;
 using Xunit;
@@ -54,6 +55,29 @@ public class SuperAwesomeScriptTests
         Assert.Single(run.App.Messages, m => m.Type == Messages.GameDecider && m.Sender == run.Ads);
         // The video was loaded again while it showed.
         Assert.True(run.Until(() => run.B.canShowAds, 2));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_closed_video_leaves_the_network_not_ready_and_asks_for_another_only_while_online(bool online)
+    {
+        // A long video, so the load asked for as it shows is done before it ends however slow the machine.
+        using var run = Run(settings: new() { ["ads.superawesome.videoSeconds"] = 60 });
+        run.B.OnLoadDSAVideoAds();
+        Assert.True(run.Until(() => run.B.canShowAds));
+        run.B.OnShowSuperAVideo();
+        Assert.True(run.Until(() => run.B.canShowAds));
+        Assert.NotNull(run.Overlay);
+        if (!online) MessageBus.Send(null, Messages.OnNetWorkCheck, false);
+        var asked = run.App.Log.Count(l => l == "SuperAwesome Video 30002: AlreadyLoaded");
+
+        run.Overlay!.Get<TestAdOverlay>()!.OnClose();
+        Assert.Contains("SA video Closed 30002", run.App.Log);
+        Assert.False(run.B.canShowAds);
+        run.App.Advance(1.5f);
+        Assert.Equal(online ? asked + 1 : asked, run.App.Log.Count(l => l == "SuperAwesome Video 30002: AlreadyLoaded"));
+        Assert.Equal(online, run.B.canShowAds);
     }
 
     [Fact]

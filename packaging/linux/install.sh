@@ -6,7 +6,7 @@
 set -eu
 
 here=$(cd "$(dirname "$0")" && pwd)
-# The base directory specification ignores a relative XDG_DATA_HOME.
+# A relative XDG_DATA_HOME means nothing to desktops, so only an absolute one is used.
 case ${XDG_DATA_HOME:-} in
     /*) data_home=$XDG_DATA_HOME ;;
     *) data_home=$HOME/.local/share ;;

@@ -43,6 +43,24 @@ public static class CachedFile
     }
 
     /// <summary>
+    /// Saves the file as <see cref="Write"/> does; a disk that refuses it costs only the cache, so
+    /// the failure is logged (naming <paramref name="what"/>) and reported as false, not thrown.
+    /// </summary>
+    public static bool TryWrite(string path, byte[] data, LogBook log, string what)
+    {
+        try
+        {
+            Write(path, data, log);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"could not cache {what}: {e.GetType().Name}");
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Makes a folder of the app's inside the data folder a real one, not a link to a folder
     /// elsewhere. (The data folder itself is the user's choice, link or not.)
     /// </summary>

@@ -163,19 +163,7 @@ public sealed class AdManager : Component, IAdMediation
     void WriteCache(string text)
     {
         var (path, log) = (CachePath, EngineHost.Current.Log);
-        files.Run(() =>
-        {
-            try
-            {
-                CachedFile.Write(path, System.Text.Encoding.UTF8.GetBytes(text), log);
-                return true;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log.Warn("could not cache the ad configuration: " + e.GetType().Name);
-                return false;
-            }
-        });
+        files.Run(() => CachedFile.TryWrite(path, System.Text.Encoding.UTF8.GetBytes(text), log, "the ad configuration"));
     }
 
     /// <summary>

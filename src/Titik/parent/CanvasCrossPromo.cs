@@ -128,19 +128,7 @@ public sealed class CanvasCrossPromo : Component
     void WriteCache(string json)
     {
         var (path, log) = (CachePath, EngineHost.Current.Log);
-        work.Run(() =>
-        {
-            try
-            {
-                CachedFile.Write(path, System.Text.Encoding.UTF8.GetBytes(json), log);
-                return true;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log.Warn("could not cache " + CacheFile + ": " + e.GetType().Name);
-                return false;
-            }
-        });
+        work.Run(() => CachedFile.TryWrite(path, System.Text.Encoding.UTF8.GetBytes(json), log, CacheFile));
     }
 
     void Build(string text, JsonValue file)
@@ -229,15 +217,13 @@ public sealed class CanvasCrossPromo : Component
     {
         var picture = ImageCodec.ToSprite(imageName, bytes, image);
         if (!budget.TryTake(slot, (long)image.Width * image.Height, picture.Bytes!.Length)) return null;
-        try
-        {
-            CachedFile.MakeFolder(folder, log);
-            CachedFile.Write(file, picture.Bytes!, log);
-        }
+        try { CachedFile.MakeFolder(folder, log); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warn("could not cache a promotion picture: " + e.GetType().Name);
+            return picture;
         }
+        CachedFile.TryWrite(file, picture.Bytes!, log, "a promotion picture");
         return picture;
     }
 

@@ -98,4 +98,18 @@ public sealed class CachedFileTests : IDisposable
         Assert.Equal(new[] { elsewhere.File("keep.txt") }, Directory.GetFiles(elsewhere.Path));
         Assert.Contains("crosspromo was a link; removed it, so nothing is read or written through it", log.Lines);
     }
+
+    [Fact]
+    public void A_cache_the_disk_refuses_is_said_once_and_never_thrown_and_the_next_write_works()
+    {
+        var path = dir.File("crosspromo.json");
+        // A folder where the temp file goes blocks the write, for root as well.
+        Directory.CreateDirectory(path + AtomicFile.TempSuffix);
+
+        Assert.False(CachedFile.TryWrite(path, "{}"u8.ToArray(), log, "the promotion file"));
+        Assert.Single(log.Lines, l => l.StartsWith("could not cache the promotion file: "));
+        Directory.Delete(path + AtomicFile.TempSuffix);
+        Assert.True(CachedFile.TryWrite(path, "{}"u8.ToArray(), log, "the promotion file"));
+        Assert.Equal("{}", File.ReadAllText(path));
+    }
 }

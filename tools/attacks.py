@@ -33,7 +33,7 @@ import traceback
 from dataclasses import dataclass, field
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from e2e_window import Failure, Window, fresh_data_dir, remove, write_json  # noqa: E402
+from e2e_window import Failure, Window, fresh_data_dir, proc_status_kb, remove, write_json  # noqa: E402
 from hostile_server import KINDS, HostileServer, Payloads, picture_at_cap, picture_over_cap  # noqa: E402
 
 GAP_LIMIT_MS = 50
@@ -157,16 +157,8 @@ class Watch(threading.Thread):
 
 def read_status(pid):
     """VmHWM and VmRSS in MB; None once the process has ended."""
-    found = {}
-    try:
-        with open(f"/proc/{pid}/status") as f:
-            for line in f:
-                key, _, value = line.partition(":")
-                if key in ("VmHWM", "VmRSS"):
-                    found[key] = int(value.split()[0]) * 1024 / 1e6
-    except OSError:
-        return None
-    return found
+    found = proc_status_kb(pid, ("VmHWM", "VmRSS"))
+    return None if found is None else {k: v * 1024 / 1e6 for k, v in found.items()}
 
 
 def gap_lines(w, since=0):

@@ -20,7 +20,7 @@ import threading
 import time
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from e2e_window import Failure, start_xvfb as start_window_display  # noqa: E402
+from e2e_window import Failure, proc_status_kb, start_xvfb as start_window_display  # noqa: E402
 
 # The app's window takes at most 90% of its screen: on this one it opens at its full 1280x720.
 SCREEN_SIZE = (1600, 900)
@@ -64,11 +64,8 @@ class Run:
         return (int(fields[11]) + int(fields[12])) / TICK
 
     def peak_mb(self):
-        with open(f"/proc/{self.proc.pid}/status") as f:
-            for line in f:
-                if line.startswith("VmHWM:"):
-                    return int(line.split()[1]) * 1024 / 1e6
-        return 0
+        found = proc_status_kb(self.proc.pid, ("VmHWM",)) or {}
+        return found.get("VmHWM", 0) * 1024 / 1e6
 
     def wait_window(self, name):
         deadline = time.time() + 90

@@ -376,6 +376,20 @@ def start_xvfb(size):
     return xvfb, ":" + number.decode().strip()
 
 
+def proc_status_kb(pid, keys):
+    """The given fields of /proc/PID/status (VmHWM, VmRSS, RssAnon, ...) in kB; None once the process has ended."""
+    found = {}
+    try:
+        with open(f"/proc/{pid}/status") as f:
+            for line in f:
+                key, _, value = line.partition(":")
+                if key in keys:
+                    found[key] = int(value.split()[0])
+    except OSError:
+        return None
+    return found
+
+
 def fresh_data_dir(prefix="titik-e2e-"):
     return tempfile.mkdtemp(prefix=prefix)
 

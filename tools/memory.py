@@ -21,7 +21,7 @@ import time
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from e2e_play import CARDS, answer, caption, enter, leave, open_level_menu  # noqa: E402
 from e2e_games import WORDS  # noqa: E402
-from e2e_window import Failure, Window, centre, fresh_data_dir, remove, write_json  # noqa: E402
+from e2e_window import Failure, Window, centre, fresh_data_dir, proc_status_kb, remove, write_json  # noqa: E402
 
 # What a child with the starting points can open: the cards without a lock.
 OPEN = [c for c in CARDS if not c.lock]
@@ -32,16 +32,11 @@ TAIL_SECONDS = 25
 
 def memory(pid):
     """VmHWM, VmRSS and the anonymous and file-backed parts of the latter, in MiB; None once the app has ended."""
-    found = {}
-    try:
-        with open(f"/proc/{pid}/status") as f:
-            for line in f:
-                key, _, value = line.partition(":")
-                if key in ("VmHWM", "VmRSS", "RssAnon", "RssFile"):
-                    found[key] = int(value.split()[0]) / 1024
-    except OSError:
+    keys = ("VmHWM", "VmRSS", "RssAnon", "RssFile")
+    found = proc_status_kb(pid, keys)
+    if found is None:
         return None
-    return found.get("VmHWM"), found.get("VmRSS"), found.get("RssAnon"), found.get("RssFile")
+    return tuple(found[k] / 1024 if k in found else None for k in keys)
 
 
 def report(w, what):

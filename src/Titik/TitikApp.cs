@@ -1,5 +1,6 @@
 using Titik.Core;
 using Titik.Engine;
+using Titik.Learning;
 using Titik.Scenes;
 
 namespace Titik;

@@ -1,9 +1,11 @@
+using Titik.App;
 using Titik.Core;
 using Titik.Engine;
 using Titik.Games;
 using Titik.Learning;
 using Titik.Points;
 using Titik.Services;
+using Titik.Ui;
 
 namespace Titik.Scenes;
 
@@ -12,40 +14,40 @@ public static class GameScreenScene
 {
     public static void Build()
     {
-        Ui.AppObjects();
-        Ui.Camera();
+        AppObjects.Build();
+        Widgets.Camera();
 
         var manager = new SceneObject("GameManager");
         var checker = manager.AddComponent<CorrectAnswerChecker>();
         ExtraPointsPopups.Build(checker, GamesForExtraPoints);
         var panels = new List<SceneObject>();
-        var panelRoot = Ui.Node("Panels", null, Vector2.Zero);
-        for (var i = 0; i < GameRegistry.Games.Count; i++) panels.Add(Ui.Node("Panel" + i, panelRoot, Vector2.Zero));
+        var panelRoot = Widgets.Node("Panels", null, Vector2.Zero);
+        for (var i = 0; i < GameRegistry.Games.Count; i++) panels.Add(Widgets.Node("Panel" + i, panelRoot, Vector2.Zero));
 
         var audio = new SceneObject("QuestionAudioManager");
         var voice = audio.AddComponent<AudioSource>();
         audio.AddComponent<QuestionAudioManager>();
         var again = audio.AddComponent<SpeakAgain>(a => a.voice = voice);
-        Ui.IconButton("SpeakerButton", null, new Vector2(-5.75f, 1.8f), "sprites/ui/speaker", Palette.Blue, again.OnSpeakAgain, 0.95f, 20);
+        Widgets.IconButton("SpeakerButton", null, new Vector2(-5.75f, 1.8f), "sprites/ui/speaker", Palette.Blue, again.OnSpeakAgain, 0.95f, 20);
 
-        var titleBar = Ui.Box("TitleBar", null, new Vector2(0, 3.0f), new Vector2(9.6f, 0.95f), Palette.Card.WithAlpha(0.9f), 0.4f, 10);
-        var title = Ui.Label("SampleNameText", titleBar.SceneObject, Vector2.Zero, "", 0.5f, Palette.Ink, box: new Vector2(9.2f, 0.8f));
+        var titleBar = Widgets.Box("TitleBar", null, new Vector2(0, 3.0f), new Vector2(9.6f, 0.95f), Palette.Card.WithAlpha(0.9f), 0.4f, 10);
+        var title = Widgets.Label("SampleNameText", titleBar.SceneObject, Vector2.Zero, "", 0.5f, Palette.Ink, box: new Vector2(9.2f, 0.8f));
         titleBar.SceneObject.AddComponent<TextBackdrop>(b => { b.Target = title; b.MinSize = new Vector2(3, 0.85f); });
-        var questionBar = Ui.Box("QuestionBar", null, new Vector2(0, 2.0f), new Vector2(9.6f, 0.95f), Palette.Card.WithAlpha(0.9f), 0.4f, 10);
-        var question = Ui.Label("QuestionText", questionBar.SceneObject, Vector2.Zero, "", 0.62f, Palette.Ink,
+        var questionBar = Widgets.Box("QuestionBar", null, new Vector2(0, 2.0f), new Vector2(9.6f, 0.95f), Palette.Card.WithAlpha(0.9f), 0.4f, 10);
+        var question = Widgets.Label("QuestionText", questionBar.SceneObject, Vector2.Zero, "", 0.62f, Palette.Ink,
             box: new Vector2(10.2f, 0.9f));
         questionBar.SceneObject.AddComponent<TextBackdrop>(b => { b.Target = question; b.MinSize = new Vector2(3, 1f); });
         new SceneObject("QuestionTextDisplay").AddComponent<QuestionManagerText>(q => q.QuestionText = question);
 
         GameDecider? decider = null;
-        Ui.IconButton("HomeButton", null, new Vector2(-5.75f, 3.0f), "sprites/ui/home", Palette.Coral,
+        Widgets.IconButton("HomeButton", null, new Vector2(-5.75f, 3.0f), "sprites/ui/home", Palette.Coral,
             () => decider?.homeBtnPressed(0), 1.0f, 20);
-        var hint = Ui.IconButton("HintButton", null, new Vector2(5.75f, 3.0f), "sprites/ui/hint", Palette.Sun,
+        var hint = Widgets.IconButton("HintButton", null, new Vector2(5.75f, 3.0f), "sprites/ui/hint", Palette.Sun,
             () => decider?.OnShowHitRewardAds(), 1.0f, 20);
         var popup = BuildHintPopup(() => decider?.OnShowHintAds(), () => decider?.OnCloseHintPopup());
 
         foreach (var game in GameRegistry.Games) game.BuildPanel(panels[game.Panel], manager);
-        Ui.ScoreDisplay(new Vector2(4.95f, -3.2f));
+        ScoreDisplay.Build(new Vector2(4.95f, -3.2f));
         BuildFeedback();
 
         decider = manager.AddComponent<GameDecider>(d =>
@@ -86,6 +88,6 @@ public static class GameScreenScene
 
     static SceneObject BuildHintPopup(Action watch, Action close) =>
         Popups.Build("HintPopup", "sprites/ui/hint",
-            Ui.Tr("Manood ng maikling video para sa tulong?", "Watch a short video for a hint?"), Palette.Sun,
-            new[] { new PopupButton("WatchButton", Ui.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, watch) }, close).Root;
+            Widgets.Tr("Manood ng maikling video para sa tulong?", "Watch a short video for a hint?"), Palette.Sun,
+            new[] { new PopupButton("WatchButton", Widgets.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, watch) }, close).Root;
 }

@@ -1,8 +1,10 @@
+using Titik.App;
 using Titik.Core;
 using Titik.Engine;
-using Titik.Services;
 using Titik.Games;
 using Titik.Points;
+using Titik.Services;
+using Titik.Ui;
 
 namespace Titik.Scenes;
 
@@ -14,17 +16,17 @@ public static class LevelMenuScene
 
     public static void Build()
     {
-        Ui.AppObjects();
-        Ui.Camera("sprites/ui/bg-sunny");
+        AppObjects.Build();
+        Widgets.Camera("sprites/ui/bg-sunny");
         var nav = new SceneObject("GameSelection").AddComponent<GameSelectionScript>();
 
-        Ui.IconButton("HomeButton", null, new Vector2(-5.65f, 2.85f), "sprites/ui/home", Palette.Coral, nav.mainMenu, 1.05f);
-        Ui.Label("Title", null, new Vector2(0, 2.85f), Ui.Tr("Pumili ng Laro", "Choose a Game"), 0.75f, Palette.Ink,
+        Widgets.IconButton("HomeButton", null, new Vector2(-5.65f, 2.85f), "sprites/ui/home", Palette.Coral, nav.mainMenu, 1.05f);
+        Widgets.Label("Title", null, new Vector2(0, 2.85f), Widgets.Tr("Pumili ng Laro", "Choose a Game"), 0.75f, Palette.Ink,
             box: new Vector2(9, 1), outline: Palette.White);
 
         var viewport = new Vector2(12.8f, 4.6f);
-        var scrollObj = Ui.Node("LevelScroll", null, new Vector2(0, -0.55f));
-        var content = Ui.Node("Content", scrollObj, Vector2.Zero);
+        var scrollObj = Widgets.Node("LevelScroll", null, new Vector2(0, -0.55f));
+        var content = Widgets.Node("Content", scrollObj, Vector2.Zero);
         var locks = new SceneObject("LockManager").AddComponent<PointSystemUILockManager>();
         var overlays = new List<SceneObject>();
         for (var i = 0; i < GameRegistry.Buttons.Count; i++)
@@ -32,14 +34,14 @@ public static class LevelMenuScene
             var level = GameRegistry.Buttons[i];
             var x = CardGap + CardWidth / 2 + i * (CardWidth + CardGap);
             var color = Palette.Bright[i % Palette.Bright.Length];
-            var card = Ui.Button("Level" + level.NumGame, content, new Vector2(x, 0), new Vector2(CardWidth, 3.4f), color,
-                Ui.Tr(level.Tagalog, level.English), () => nav.questionScene(level.NumGame), level.Picture, 0.36f);
+            var card = Widgets.Button("Level" + level.NumGame, content, new Vector2(x, 0), new Vector2(CardWidth, 3.4f), color,
+                Widgets.Tr(level.Tagalog, level.English), () => nav.questionScene(level.NumGame), level.Picture, 0.36f);
             card.SceneObject.Get<Image>()!.OutlineWidth = 0.08f;
             if (level.IsLockable) overlays.Add(LockOverlay(card.SceneObject, new Vector2(CardWidth, 3.4f)));
         }
         locks.lockedObject = overlays.ToArray();
         BuildLockPopups(locks);
-        Ui.ScoreDisplay(new Vector2(4.95f, 2.85f));
+        ScoreDisplay.Build(new Vector2(4.95f, 2.85f));
         var scroll = scrollObj.AddComponent<ScrollView>(s =>
         {
             s.Content = content;
@@ -60,7 +62,7 @@ public static class LevelMenuScene
     /// <summary>A round arrow at a side of the row, drawn over the cards it points past.</summary>
     static SceneObject ArrowButton(string name, float x, string icon, Action onClick)
     {
-        var b = Ui.Button(name, null, new Vector2(x, -0.55f), new Vector2(1.1f, 1.1f), Palette.Blue, null, onClick, icon, order: 40);
+        var b = Widgets.Button(name, null, new Vector2(x, -0.55f), new Vector2(1.1f, 1.1f), Palette.Blue, null, onClick, icon, order: 40);
         b.SceneObject.Get<Image>()!.CornerRadius = 0.55f;
         foreach (var image in b.SceneObject.GetAllInChildren<Image>()) image.SortingOrder = 40;
         return b.SceneObject;
@@ -69,14 +71,14 @@ public static class LevelMenuScene
     /// <summary>A dimmed cover over a locked card with a padlock and its price; a tap on it offers the unlock.</summary>
     static SceneObject LockOverlay(SceneObject card, Vector2 size)
     {
-        var o = Ui.Node("Lock", card, Vector2.Zero);
+        var o = Widgets.Node("Lock", card, Vector2.Zero);
         // The shade leaves the caption strip clear, so the game's name reads on the card's own colour.
         const float caption = 0.8f;
-        Ui.Box("Shade", o, new Vector2(0, caption / 2), new Vector2(size.X, size.Y - caption), Palette.Shade.WithAlpha(0.62f),
+        Widgets.Box("Shade", o, new Vector2(0, caption / 2), new Vector2(size.X, size.Y - caption), Palette.Shade.WithAlpha(0.62f),
             size.X * 0.22f, 15);
-        Ui.Picture("Padlock", o, new Vector2(0, 0.6f), Resources.Load<Sprite>("sprites/ui/lock"), 1.25f, 16);
-        var tag = Ui.Box("PriceTag", o, new Vector2(0, -0.55f), new Vector2(size.X - 0.2f, 0.9f), Palette.Sun, 0.3f, 16);
-        Ui.Label("Price", tag.SceneObject, Vector2.Zero, "", 0.34f, Palette.Ink, box: new Vector2(size.X - 0.35f, 0.85f), order: 17);
+        Widgets.Picture("Padlock", o, new Vector2(0, 0.6f), Resources.Load<Sprite>("sprites/ui/lock"), 1.25f, 16);
+        var tag = Widgets.Box("PriceTag", o, new Vector2(0, -0.55f), new Vector2(size.X - 0.2f, 0.9f), Palette.Sun, 0.3f, 16);
+        Widgets.Label("Price", tag.SceneObject, Vector2.Zero, "", 0.34f, Palette.Ink, box: new Vector2(size.X - 0.35f, 0.85f), order: 17);
         o.AddComponent<TouchArea>(t => t.Size = size);
         o.AddComponent<Button>();
         return o;
@@ -84,22 +86,22 @@ public static class LevelMenuScene
 
     static void BuildLockPopups(PointSystemUILockManager locks)
     {
-        Words ok = Ui.Tr("Sige", "OK"), yay = Ui.Tr("Yehey!", "Yay!");
+        Words ok = Widgets.Tr("Sige", "OK"), yay = Widgets.Tr("Yehey!", "Yay!");
         locks.DontHaveEnoughScoreToUnlockScreen = Popups.Build("NotEnoughPoints", "sprites/ui/lock",
-            Ui.Tr("Kulang pa ang puntos mo para sa larong ito.", "You need more points for this game."), Palette.Orange,
+            Widgets.Tr("Kulang pa ang puntos mo para sa larong ito.", "You need more points for this game."), Palette.Orange,
             new[] { new PopupButton("OkButton", ok, Palette.Blue, locks.OnCloseDontHaveEnoughScreen) },
             locks.OnCloseDontHaveEnoughScreen).Root;
         locks.WatchAdsPanel = Popups.Build("DoubleScoreOffer", "sprites/ui/video",
-            Ui.Tr("Manood ng video para dumoble ang puntos mo?", "Watch a video to double your points?"), Palette.Mint,
-            new[] { new PopupButton("WatchButton", Ui.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, locks.OnWatchDoubleAdsScore) },
+            Widgets.Tr("Manood ng video para dumoble ang puntos mo?", "Watch a video to double your points?"), Palette.Mint,
+            new[] { new PopupButton("WatchButton", Widgets.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, locks.OnWatchDoubleAdsScore) },
             locks.OnCloseWatchAds).Root;
         locks.DoubleWatchAdsPanel = Popups.Build("DoubledScore", "sprites/ui/trophy", "YOU SCORE NOW IS 0", Palette.Sun,
             new[] { new PopupButton("YayButton", yay, Palette.Mint, locks.OnCloseDoubleWatchAds) }, locks.OnCloseDoubleWatchAds).Root;
         locks.UnlockedPopup = Popups.Build("UnlockedPopup", "sprites/ui/trophy",
-            Ui.Tr("Nabuksan mo ang bagong laro!", "You unlocked a new game!"), Palette.Mint,
+            Widgets.Tr("Nabuksan mo ang bagong laro!", "You unlocked a new game!"), Palette.Mint,
             new[] { new PopupButton("YayButton", yay, Palette.Mint, locks.OnCloseDoneUnlockedGame) }, locks.OnCloseDoneUnlockedGame).Root;
         locks.NoAdsAvailblePanel = Popups.Build("NoVideo", "sprites/ui/video",
-            Ui.Tr("Walang video ngayon. Subukan mamaya!", "No video right now. Try again later!"), Palette.Coral,
+            Widgets.Tr("Walang video ngayon. Subukan mamaya!", "No video right now. Try again later!"), Palette.Coral,
             new[] { new PopupButton("OkButton", ok, Palette.Blue, locks.OnCloseAds) }, locks.OnCloseAds, Popups.Order + 20).Root;
     }
 }

@@ -1,7 +1,10 @@
+using Titik.App;
 using Titik.Core;
 using Titik.Engine;
-using Titik.Services;
+using Titik.Parent;
 using Titik.Points;
+using Titik.Services;
+using Titik.Ui;
 
 namespace Titik.Scenes;
 
@@ -10,15 +13,15 @@ public static class MainMenuScene
 {
     public static void Build()
     {
-        Ui.AppObjects();
-        Ui.Camera();
+        AppObjects.Build();
+        Widgets.Camera();
         var nav = new SceneObject("GameSelection").AddComponent<GameSelectionScript>();
 
         // Drawn at two thirds and brought to full size before the first frame.
-        Ui.Label("Title", null, new Vector2(0, 2.35f), "Titik", 1.0f, Palette.Coral, outline: Palette.White)
+        Widgets.Label("Title", null, new Vector2(0, 2.35f), "Titik", 1.0f, Palette.Coral, outline: Palette.White)
             .SceneObject.AddComponent<AutoScale>();
-        Ui.Label("Subtitle", null, new Vector2(0, 1.25f),
-            Ui.Tr("Abakada at mga unang salita", "The Filipino alphabet and first words"), 0.42f, Palette.Ink,
+        Widgets.Label("Subtitle", null, new Vector2(0, 1.25f),
+            Widgets.Tr("Abakada at mga unang salita", "The Filipino alphabet and first words"), 0.42f, Palette.Ink,
             box: new Vector2(10, 0.6f), outline: Palette.White);
 
         var doors = new (string name, string tl, string en, string icon, Color color, Action go)[]
@@ -33,11 +36,11 @@ public static class MainMenuScene
         for (var i = 0; i < doors.Length; i++)
         {
             var d = doors[i];
-            Ui.Button(d.name, null, new Vector2(x0 + i * (width + gap), -1.05f), new Vector2(width, 2.9f), d.color,
-                Ui.Tr(d.tl, d.en), d.go, d.icon, 0.44f).SceneObject.AddComponent<ButtonAnims>();
+            Widgets.Button(d.name, null, new Vector2(x0 + i * (width + gap), -1.05f), new Vector2(width, 2.9f), d.color,
+                Widgets.Tr(d.tl, d.en), d.go, d.icon, 0.44f).SceneObject.AddComponent<ButtonAnims>();
         }
     
-        Ui.ScoreDisplay(new Vector2(4.95f, 3.05f));
+        ScoreDisplay.Build(new Vector2(4.95f, 3.05f));
         BuildDailyReward();
         BuildLanguageDialog();
         BuildNameDialog();
@@ -47,9 +50,9 @@ public static class MainMenuScene
     static void BuildLanguageDialog()
     {
         var language = new SceneObject("Language").AddComponent<LanguageSettings>();
-        Ui.Button("LanguageButton", null, new Vector2(5.0f, -3.1f), new Vector2(2.6f, 0.85f), Palette.Teal,
-            Ui.Tr("Wika", "Language"), language.OnOpenLanguagePanel, labelSize: 0.38f, order: 30);
-        var panel = Popups.Build("LanguagePanel", "sprites/ui/abc", Ui.Tr("Pumili ng wika", "Choose a language"), Palette.Teal,
+        Widgets.Button("LanguageButton", null, new Vector2(5.0f, -3.1f), new Vector2(2.6f, 0.85f), Palette.Teal,
+            Widgets.Tr("Wika", "Language"), language.OnOpenLanguagePanel, labelSize: 0.38f, order: 30);
+        var panel = Popups.Build("LanguagePanel", "sprites/ui/abc", Widgets.Tr("Pumili ng wika", "Choose a language"), Palette.Teal,
             new[]
             {
                 new PopupButton("TagalogButton", "Tagalog", Palette.Coral, () => language.OnSetLanguage("Tagalog")),
@@ -62,23 +65,23 @@ public static class MainMenuScene
     static void BuildDailyReward()
     {
         var daily = new SceneObject("DailyReward").AddComponent<PointSystemDailyScore>();
-        var button = Ui.Button("DailyRewardButton", null, new Vector2(-5.1f, 2.85f), new Vector2(2.1f, 1.45f), Palette.Pink,
-            Ui.Tr("Regalo!", "Gift!"), daily.OnCollectDailyReward, "sprites/ui/gift", 0.34f, 30);
+        var button = Widgets.Button("DailyRewardButton", null, new Vector2(-5.1f, 2.85f), new Vector2(2.1f, 1.45f), Palette.Pink,
+            Widgets.Tr("Regalo!", "Gift!"), daily.OnCollectDailyReward, "sprites/ui/gift", 0.34f, 30);
         daily.DailyRewardBtn = button.SceneObject;
-        var collect = Ui.Tr("Kunin!", "Collect!");
+        var collect = Widgets.Tr("Kunin!", "Collect!");
         daily.DailRewardPopup = Popups.Build("DailyRewardPopup", "sprites/ui/gift", "You get Free 0", Palette.Pink,
             new[] { new PopupButton("CollectButton", collect, Palette.Mint, daily.OnCloseDailyRewardNoWatch) },
             daily.OnCloseDailyRewardNoWatch).Root;
         daily.WatchAds = Popups.Build("MoreRewardOffer", "sprites/ui/video",
-            Ui.Tr("Manood ng video para sa mas maraming puntos?", "Watch a video for even more points?"), Palette.Mint,
-            new[] { new PopupButton("WatchButton", Ui.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, daily.OnWatchAddToDouble) },
+            Widgets.Tr("Manood ng video para sa mas maraming puntos?", "Watch a video for even more points?"), Palette.Mint,
+            new[] { new PopupButton("WatchButton", Widgets.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, daily.OnWatchAddToDouble) },
             daily.OnCloseWatchAds).Root;
         daily.DailyRewardDouble = Popups.Build("DoubleRewardPopup", "sprites/ui/trophy", "Get Your Double Daily Reward 0",
-            Palette.Sun, new[] { new PopupButton("YayButton", Ui.Tr("Yehey!", "Yay!"), Palette.Mint, daily.OnCloseDoubleReward) },
+            Palette.Sun, new[] { new PopupButton("YayButton", Widgets.Tr("Yehey!", "Yay!"), Palette.Mint, daily.OnCloseDoubleReward) },
             daily.OnCloseDoubleReward).Root;
         daily.NoAdsAvailblePanel = Popups.Build("NoVideo", "sprites/ui/video",
-            Ui.Tr("Walang video ngayon. Subukan mamaya!", "No video right now. Try again later!"), Palette.Coral,
-            new[] { new PopupButton("OkButton", Ui.Tr("Sige", "OK"), Palette.Blue, daily.OnCloseNoAds) }, daily.OnCloseNoAds,
+            Widgets.Tr("Walang video ngayon. Subukan mamaya!", "No video right now. Try again later!"), Palette.Coral,
+            new[] { new PopupButton("OkButton", Widgets.Tr("Sige", "OK"), Palette.Blue, daily.OnCloseNoAds) }, daily.OnCloseNoAds,
             Popups.Order + 20).Root;
     }
 
@@ -86,18 +89,18 @@ public static class MainMenuScene
     static void BuildNameDialog()
     {
         var naming = new SceneObject("PlayerName").AddComponent<PointSystemName>();
-        var popup = Popups.Build("NamePopup", "sprites/ui/star", Ui.Tr("Ano ang pangalan mo?", "What is your name?"),
-            Palette.Blue, new[] { new PopupButton("NameOkButton", Ui.Tr("Tapos na!", "Done!"), Palette.Mint, naming.OnEnterUserName) },
+        var popup = Popups.Build("NamePopup", "sprites/ui/star", Widgets.Tr("Ano ang pangalan mo?", "What is your name?"),
+            Palette.Blue, new[] { new PopupButton("NameOkButton", Widgets.Tr("Tapos na!", "Done!"), Palette.Mint, naming.OnEnterUserName) },
             null, Popups.Order + 40);
         popup.Icon.Transform.LocalPosition = new Vector3(0, 1.55f, 0);
         popup.Icon.Size = new Vector2(0.95f, 0.95f);
         popup.Message.Transform.LocalPosition = new Vector3(0, 0.65f, 0);
-        var box = Ui.Box("NameBox", popup.Root.Transform.GetChild(0).SceneObject, new Vector2(0, -0.45f), new Vector2(5.6f, 0.95f),
+        var box = Widgets.Box("NameBox", popup.Root.Transform.GetChild(0).SceneObject, new Vector2(0, -0.45f), new Vector2(5.6f, 0.95f),
             Palette.White, 0.3f);
         box.OutlineColor = Palette.Blue;
         box.OutlineWidth = 0.06f;
-        var typed = Ui.Label("Typed", box.SceneObject, Vector2.Zero, "", 0.48f, Palette.Ink, box: new Vector2(5.3f, 0.85f));
-        var hint = Ui.Label("Placeholder", box.SceneObject, Vector2.Zero, Ui.Tr("I-type dito", "Type here"), 0.44f,
+        var typed = Widgets.Label("Typed", box.SceneObject, Vector2.Zero, "", 0.48f, Palette.Ink, box: new Vector2(5.3f, 0.85f));
+        var hint = Widgets.Label("Placeholder", box.SceneObject, Vector2.Zero, Widgets.Tr("I-type dito", "Type here"), 0.44f,
             Palette.Ink.WithAlpha(0.45f), bold: false, box: new Vector2(5.3f, 0.85f));
         var field = box.SceneObject.AddComponent<InputField>(f =>
         {

@@ -1,5 +1,6 @@
 using Titik.Engine;
 using Titik.Services;
+using Titik.Ui;
 
 namespace Titik.Scenes;
 
@@ -8,9 +9,9 @@ public static class TeacherBuilder
 {
     public static SceneObject Build(Vector2 pos, float size)
     {
-        var teacher = Ui.Picture("Teacher", null, pos, Resources.Load<Sprite>("sprites/ui/teacher"), size, 40);
+        var teacher = Widgets.Picture("Teacher", null, pos, Resources.Load<Sprite>("sprites/ui/teacher"), size, 40);
         var o = teacher.SceneObject;
-        var hand = Ui.Picture("WavingHand", o, new Vector2(size * 0.42f, size * 0.38f), Resources.Load<Sprite>("sprites/ui/wave"),
+        var hand = Widgets.Picture("WavingHand", o, new Vector2(size * 0.42f, size * 0.38f), Resources.Load<Sprite>("sprites/ui/wave"),
             size * 0.45f, 41);
         var handAnim = hand.SceneObject.AddComponent<Animator>();
         var wave = handAnim.AddState("Wave");

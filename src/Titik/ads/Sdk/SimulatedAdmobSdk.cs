@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Titik.Engine;
 using Titik.Scenes;
+using Titik.Ui;
 
 namespace Titik.Ads.Sdk;
 

@@ -1,5 +1,6 @@
 using Titik.Engine;
 using Titik.Scenes;
+using Titik.Ui;
 
 namespace Titik.Ads.Sdk;
 

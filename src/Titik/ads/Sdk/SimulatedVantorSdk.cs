@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Titik.Scenes;
+using Titik.Ui;
 
 namespace Titik.Ads.Sdk;
 

@@ -1,5 +1,6 @@
 using Titik.Engine;
 using Titik.Scenes;
+using Titik.Ui;
 
 namespace Titik.Ads.Sdk;
 
@@ -26,36 +27,36 @@ public static class TestAdCard
             o.closed = closed;
         });
 
-        var shade = Ui.Box("Shade", root, Vector2.Zero, new Vector2(40, 30), Palette.Shade.WithAlpha(0.85f), 0, Order);
+        var shade = Widgets.Box("Shade", root, Vector2.Zero, new Vector2(40, 30), Palette.Shade.WithAlpha(0.85f), 0, Order);
         shade.SceneObject.AddComponent<TouchArea>(t => t.Size = new Vector2(40, 30));
-        var window = Ui.Box("Card", root, Vector2.Zero, new Vector2(11.4f, 6.4f), Palette.Card, 0.5f, Order + 1);
+        var window = Widgets.Box("Card", root, Vector2.Zero, new Vector2(11.4f, 6.4f), Palette.Card, 0.5f, Order + 1);
         window.OutlineColor = accent;
         window.OutlineWidth = 0.14f;
         var card = window.SceneObject;
 
-        Ui.Picture("Teacher", card, new Vector2(-3.65f, -0.1f), Resources.Load<Sprite>("sprites/ui/teacher"), 3.8f);
+        Widgets.Picture("Teacher", card, new Vector2(-3.65f, -0.1f), Resources.Load<Sprite>("sprites/ui/teacher"), 3.8f);
         var textX = 1.45f;
         var box = new Vector2(7.2f, 0.9f);
-        Ui.Label("Title", card, new Vector2(textX, 2.25f), "Test ad", 0.8f, accent.Darker(0.75f), box: box);
-        Ui.Label("Network", card, new Vector2(textX, 1.45f), network, 0.42f, Palette.Ink, box: box);
+        Widgets.Label("Title", card, new Vector2(textX, 2.25f), "Test ad", 0.8f, accent.Darker(0.75f), box: box);
+        Widgets.Label("Network", card, new Vector2(textX, 1.45f), network, 0.42f, Palette.Ink, box: box);
         var line = videoSeconds > 0
-            ? Ui.Tr("Manood hanggang dulo para sa gantimpala!", "Watch to the end for your reward!")
-            : Ui.Tr("Sandali lang! Babalik tayo sa laro.", "Just a moment! Then back to the game.");
-        Ui.Label("Line", card, new Vector2(textX, 0.55f), line, 0.44f, Palette.Ink, box: new Vector2(7.2f, 1.0f));
+            ? Widgets.Tr("Manood hanggang dulo para sa gantimpala!", "Watch to the end for your reward!")
+            : Widgets.Tr("Sandali lang! Babalik tayo sa laro.", "Just a moment! Then back to the game.");
+        Widgets.Label("Line", card, new Vector2(textX, 0.55f), line, 0.44f, Palette.Ink, box: new Vector2(7.2f, 1.0f));
         if (videoSeconds > 0)
         {
-            var dial = Ui.Box("Countdown", card, new Vector2(textX, -1.2f), new Vector2(1.9f, 1.9f), accent, 0.95f);
+            var dial = Widgets.Box("Countdown", card, new Vector2(textX, -1.2f), new Vector2(1.9f, 1.9f), accent, 0.95f);
             dial.OutlineColor = Palette.White;
             dial.OutlineWidth = 0.1f;
             var seconds = ((int)MathF.Ceiling(videoSeconds)).ToString();
-            overlay.countdown = Ui.Label("Seconds", dial.SceneObject, Vector2.Zero, seconds, 0.95f, Palette.White,
+            overlay.countdown = Widgets.Label("Seconds", dial.SceneObject, Vector2.Zero, seconds, 0.95f, Palette.White,
                 box: new Vector2(1.6f, 1.3f), outline: accent.Darker(0.6f));
         }
-        Ui.Label("Caption", card, new Vector2(textX, -2.6f), caption, 0.3f, Palette.Ink.WithAlpha(0.7f), bold: false,
+        Widgets.Label("Caption", card, new Vector2(textX, -2.6f), caption, 0.3f, Palette.Ink.WithAlpha(0.7f), bold: false,
             box: new Vector2(7.2f, 0.5f));
         if (closable)
         {
-            overlay.closeButton = Ui.IconButton("AdCloseButton", card, new Vector2(5.0f, 2.5f), "sprites/ui/close",
+            overlay.closeButton = Widgets.IconButton("AdCloseButton", card, new Vector2(5.0f, 2.5f), "sprites/ui/close",
                 Palette.Coral, overlay.OnClose, CloseSize).SceneObject;
             overlay.closeButton.SetActive(closeAfterSeconds <= 0);
         }

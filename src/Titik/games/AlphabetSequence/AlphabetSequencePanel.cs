@@ -1,6 +1,7 @@
 using Titik.Core;
 using Titik.Engine;
 using Titik.Scenes;
+using Titik.Ui;
 
 namespace Titik.Games;
 
@@ -20,7 +21,7 @@ public static class AlphabetSequencePanel
         for (var i = 0; i < 3; i++)
         {
             var index = i;
-            choices[i] = Ui.Button("Choice" + i, panel, new Vector2(-3.0f + i * 3.0f, -1.75f), new Vector2(2.2f, 1.7f), colors[i], "",
+            choices[i] = Widgets.Button("Choice" + i, panel, new Vector2(-3.0f + i * 3.0f, -1.75f), new Vector2(2.2f, 1.7f), colors[i], "",
                 () => game?.checkPosition(index), labelSize: 1.15f, order: LetterCards.PieceOrder).SceneObject;
         }
         game = manager.AddComponent<PagbuoAlpabetongFilipino>(c =>

@@ -1,6 +1,7 @@
 using Titik.Core;
 using Titik.Engine;
 using Titik.Scenes;
+using Titik.Ui;
 
 namespace Titik.Games;
 
@@ -12,17 +13,17 @@ public static class BalloonPanel
 
     public static void Build(SceneObject panel, SceneObject manager)
     {
-        var maker = Ui.Node("BalloonMaker", panel, new Vector2(0, -3.4f));
-        var centre = Ui.Node("BalloonCentre", panel, new Vector2(0, -0.3f));
+        var maker = Widgets.Node("BalloonMaker", panel, new Vector2(0, -3.4f));
+        var centre = Widgets.Node("BalloonCentre", panel, new Vector2(0, -0.3f));
         var sprites = Catalogue.Load().Games.Balloons;
         var balloons = new SceneObject[2];
         PopupBalloonGame? game = null;
         for (var i = 0; i < 2; i++)
         {
             var index = i;
-            var o = Ui.Picture("Balloon" + i, panel, new Vector2(i == 0 ? -2.4f : 2.4f, -0.5f),
+            var o = Widgets.Picture("Balloon" + i, panel, new Vector2(i == 0 ? -2.4f : 2.4f, -0.5f),
                 Resources.Load<Sprite>(sprites[i % sprites.Count]), 2.6f, 6).SceneObject;
-            Ui.Label("Label", o, new Vector2(0, 0.3f), "", 1.0f, Palette.White, box: new Vector2(1.8f, 1.4f),
+            Widgets.Label("Label", o, new Vector2(0, 0.3f), "", 1.0f, Palette.White, box: new Vector2(1.8f, 1.4f),
                 outline: Palette.Ink, order: 7);
             o.AddComponent<TouchArea>(t =>
             {

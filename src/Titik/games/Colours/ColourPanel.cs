@@ -1,6 +1,7 @@
 using Titik.Core;
 using Titik.Engine;
 using Titik.Scenes;
+using Titik.Ui;
 
 namespace Titik.Games;
 
@@ -11,7 +12,7 @@ public static class ColourPanel
 
     public static void Build(SceneObject panel, SceneObject manager)
     {
-        var board = Ui.Picture("ColourBoard", panel, new Vector2(3.9f, -0.45f), Resources.Load<Sprite>("sprites/ui/board"), 3.4f, 3);
+        var board = Widgets.Picture("ColourBoard", panel, new Vector2(3.9f, -0.45f), Resources.Load<Sprite>("sprites/ui/board"), 3.4f, 3);
         var buttons = new SceneObject[2];
         ColorGame? game = null;
         for (var i = 0; i < 2; i++)
@@ -35,11 +36,11 @@ public static class ColourPanel
     static SceneObject Swatch(string name, SceneObject panel, Vector2 pos, Action onTap)
     {
         const float size = 2.5f;
-        var o = Ui.Picture(name, panel, pos, null, size, 6).SceneObject;
-        var tag = Ui.Box("Tag", o, new Vector2(0, -1.6f), new Vector2(2.5f, 0.7f), Palette.Card, 0.3f, 6);
+        var o = Widgets.Picture(name, panel, pos, null, size, 6).SceneObject;
+        var tag = Widgets.Box("Tag", o, new Vector2(0, -1.6f), new Vector2(2.5f, 0.7f), Palette.Card, 0.3f, 6);
         tag.OutlineColor = Palette.Ink.WithAlpha(0.35f);
         tag.OutlineWidth = 0.04f;
-        Ui.Label("Name", tag.SceneObject, Vector2.Zero, "", 0.45f, Palette.Ink, box: new Vector2(2.4f, 0.6f), order: 6);
+        Widgets.Label("Name", tag.SceneObject, Vector2.Zero, "", 0.45f, Palette.Ink, box: new Vector2(2.4f, 0.6f), order: 6);
         o.AddComponent<TouchArea>(t =>
         {
             t.Size = new Vector2(size, size + 0.9f);

@@ -1,6 +1,7 @@
 using Titik.Core;
 using Titik.Engine;
 using Titik.Scenes;
+using Titik.Ui;
 
 namespace Titik.Games;
 
@@ -11,17 +12,17 @@ public static class ObjectColourPanel
 
     public static void Build(SceneObject panel, SceneObject manager)
     {
-        var card = Ui.Box("ThingCard", panel, new Vector2(-2.9f, -0.7f), new Vector2(3.5f, 3.5f), Palette.Card, 0.45f, 3);
+        var card = Widgets.Box("ThingCard", panel, new Vector2(-2.9f, -0.7f), new Vector2(3.5f, 3.5f), Palette.Card, 0.45f, 3);
         card.OutlineColor = Palette.Orange;
         card.OutlineWidth = 0.08f;
-        var picture = Ui.Picture("Thing", card.SceneObject, Vector2.Zero, null, 3.0f, 4);
+        var picture = Widgets.Picture("Thing", card.SceneObject, Vector2.Zero, null, 3.0f, 4);
 
         var buttons = new SceneObject[3];
         ColorGameObject? game = null;
         for (var i = 0; i < 3; i++)
         {
             var index = i;
-            var b = Ui.Button("ColourButton" + i, panel, new Vector2(2.0f, 0.6f - i * 1.45f), new Vector2(3.6f, 1.2f), Palette.White,
+            var b = Widgets.Button("ColourButton" + i, panel, new Vector2(2.0f, 0.6f - i * 1.45f), new Vector2(3.6f, 1.2f), Palette.White,
                 "", () => game?.checkIfcorrect(index), labelSize: 0.6f, order: 6);
             var img = b.SceneObject.Get<Image>()!;
             img.OutlineColor = Palette.Ink.WithAlpha(0.8f);

@@ -1,6 +1,7 @@
 using Titik.Core;
 using Titik.Engine;
 using Titik.Scenes;
+using Titik.Ui;
 
 namespace Titik.Games;
 
@@ -16,7 +17,7 @@ public static class CountingPanel
     {
         var sets = PictureGroups(panel, new Vector2(-1.5f, 0.15f), 7.4f);
 
-        var board = Ui.Picture("Board", panel, new Vector2(4.45f, 0.1f), Resources.Load<Sprite>("sprites/ui/board"), 3.3f, 3);
+        var board = Widgets.Picture("Board", panel, new Vector2(4.45f, 0.1f), Resources.Load<Sprite>("sprites/ui/board"), 3.3f, 3);
 
         var buttons = new SceneObject[2];
         FlashCardABC_Choices? game = null;
@@ -24,7 +25,7 @@ public static class CountingPanel
         for (var i = 0; i < 2; i++)
         {
             var index = i;
-            var b = Ui.Button("btn" + i, panel, new Vector2(-3.1f + i * 3.2f, -2.55f), new Vector2(2.4f, 1.35f), colors[i],
+            var b = Widgets.Button("btn" + i, panel, new Vector2(-3.1f + i * 3.2f, -2.55f), new Vector2(2.4f, 1.35f), colors[i],
                 "", () => game?.checkIfcorrect(index), labelSize: 0.95f, order: 8);
             buttons[i] = b.SceneObject;
         }
@@ -46,7 +47,7 @@ public static class CountingPanel
         var sets = new SceneObject[Groups];
         for (var g = 0; g < Groups; g++)
         {
-            var set = Ui.Node("Set" + (g + 1), panel, area);
+            var set = Widgets.Node("Set" + (g + 1), panel, area);
             var count = g + 1;
             var rows = count <= 5 ? 1 : 2;
             var cols = (count + rows - 1) / rows;
@@ -60,9 +61,9 @@ public static class CountingPanel
                 var col = i % cols;
                 var x = (col - (inRow - 1) / 2f) * size;
                 var y = rows == 1 ? 0 : (row == 0 ? 1 : -1) * (size + rowGap) / 2;
-                var picture = Ui.Picture("Object" + (i + 1), set, new Vector2(x, y), null, size * 0.78f, 5);
+                var picture = Widgets.Picture("Object" + (i + 1), set, new Vector2(x, y), null, size * 0.78f, 5);
                 // Each picture sits on its own card, so nothing of the sky behind can be counted with it.
-                var tile = Ui.Box("Card", picture.SceneObject, Vector2.Zero, new Vector2(size * 0.92f, size * 0.92f),
+                var tile = Widgets.Box("Card", picture.SceneObject, Vector2.Zero, new Vector2(size * 0.92f, size * 0.92f),
                     Palette.Card, size * 0.2f, 4);
                 tile.OutlineColor = Palette.Sun;
                 tile.OutlineWidth = 0.05f;

@@ -1,6 +1,7 @@
 using Titik.Core;
 using Titik.Engine;
 using Titik.Scenes;
+using Titik.Ui;
 
 namespace Titik.Games;
 

@@ -1,6 +1,7 @@
 using Titik.Core;
 using Titik.Engine;
 using Titik.Scenes;
+using Titik.Ui;
 
 namespace Titik.Games;
 
@@ -21,8 +22,8 @@ public static class PicturePuzzlePanel
             pieces[i] = LetterCards.Piece<DragPuzzlesLetterObject>("Choice" + i, panel, new Vector2(-0.5f + i * 2.4f, -0.55f), size, colors[i], p =>
             {
                 // The picture first, then the word: the game addresses them as child 0 and child 1.
-                Ui.Picture("Picture", p, new Vector2(0, 0.3f), null, 1.45f);
-                Ui.Label("Word", p, new Vector2(0, -0.8f), "", 0.5f, Palette.White, box: new Vector2(1.9f, 0.6f),
+                Widgets.Picture("Picture", p, new Vector2(0, 0.3f), null, 1.45f);
+                Widgets.Label("Word", p, new Vector2(0, -0.8f), "", 0.5f, Palette.White, box: new Vector2(1.9f, 0.6f),
                     outline: colors[i].Darker(0.6f));
             }).SceneObject;
         }

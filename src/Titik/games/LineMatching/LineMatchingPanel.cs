@@ -1,6 +1,7 @@
 using Titik.Core;
 using Titik.Engine;
 using Titik.Scenes;
+using Titik.Ui;
 
 namespace Titik.Games;
 
@@ -14,7 +15,7 @@ public static class LineMatchingPanel
 
     public static void Build(SceneObject panel, SceneObject manager)
     {
-        var template = Ui.Node("LineTemplate", panel, Vector2.Zero);
+        var template = Widgets.Node("LineTemplate", panel, Vector2.Zero);
         template.AddComponent<LineDrawing>(l =>
         {
             l.Width = 0.16f;
@@ -28,18 +29,18 @@ public static class LineMatchingPanel
         var colors = new[] { Palette.Coral, Palette.Purple, Palette.Teal };
         for (var i = 0; i < 3; i++)
         {
-            var frame = Ui.Box("ShapeFrame" + i, panel, new Vector2(Columns[i], 0.3f), new Vector2(2.1f, 2.1f), Palette.Card.WithAlpha(0.85f), 0.35f, 2);
+            var frame = Widgets.Box("ShapeFrame" + i, panel, new Vector2(Columns[i], 0.3f), new Vector2(2.1f, 2.1f), Palette.Card.WithAlpha(0.85f), 0.35f, 2);
             frame.OutlineColor = Palette.Sun;
             frame.OutlineWidth = 0.06f;
-            var picture = Ui.Picture("LineShape" + i, panel, new Vector2(Columns[i], 0.3f), null, 1.8f, 3).SceneObject;
+            var picture = Widgets.Picture("LineShape" + i, panel, new Vector2(Columns[i], 0.3f), null, 1.8f, 3).SceneObject;
             picture.AddComponent<TouchArea>(t => t.Size = new Vector2(2.1f, 2.1f));
             picture.AddComponent<LineObjectDrag>();
             pictures[i] = picture;
 
-            var name = Ui.Box("LineName" + i, panel, new Vector2(Columns[i], -2.2f), new Vector2(3.0f, 1.0f), colors[i], 0.3f, 3);
+            var name = Widgets.Box("LineName" + i, panel, new Vector2(Columns[i], -2.2f), new Vector2(3.0f, 1.0f), colors[i], 0.3f, 3);
             name.OutlineColor = Palette.White;
             name.OutlineWidth = 0.06f;
-            Ui.Label("Label", name.SceneObject, Vector2.Zero, "", 0.5f, Palette.White, box: new Vector2(2.8f, 0.9f),
+            Widgets.Label("Label", name.SceneObject, Vector2.Zero, "", 0.5f, Palette.White, box: new Vector2(2.8f, 0.9f),
                 outline: colors[i].Darker(0.65f), order: 3);
             name.SceneObject.AddComponent<TouchArea>(t => t.Size = new Vector2(3.0f, 1.0f));
             name.SceneObject.AddComponent<LineObjectDrag>();

@@ -1,5 +1,6 @@
 using Titik.Engine;
 using Titik.Scenes;
+using Titik.Ui;
 
 namespace Titik.Games;
 
@@ -15,7 +16,7 @@ public static class MemoryLayout
     public static SceneObject Face(SceneObject panel, int i)
     {
         var at = new Vector2(Columns[i % 3], Rows[i / 3]);
-        var face = Ui.Box("Face" + i, panel, at, CardSize, Palette.Card, 0.3f, 5);
+        var face = Widgets.Box("Face" + i, panel, at, CardSize, Palette.Card, 0.3f, 5);
         face.OutlineColor = Palette.Purple;
         face.OutlineWidth = 0.07f;
         // Closed to begin with: the face has no width until the card turns up.
@@ -27,7 +28,7 @@ public static class MemoryLayout
     public static SceneObject Back<T>(SceneObject panel, int i, string sprite) where T : MemoryTouch, new()
     {
         var at = new Vector2(Columns[i % 3], Rows[i / 3]);
-        var back = Ui.Node("Back" + i, panel, at);
+        var back = Widgets.Node("Back" + i, panel, at);
         back.AddComponent<Image>(img =>
         {
             img.Sprite = Resources.Load<Sprite>(sprite);

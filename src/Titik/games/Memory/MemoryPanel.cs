@@ -1,6 +1,7 @@
 using Titik.Core;
 using Titik.Engine;
 using Titik.Scenes;
+using Titik.Ui;
 
 namespace Titik.Games;
 
@@ -18,8 +19,8 @@ public static class MemoryPanel
         for (var i = 0; i < MemoryBoard.Cards; i++)
         {
             var face = MemoryLayout.Face(panel, i);
-            pictures.Add(Ui.Picture("Picture", face, Vector2.Zero, null, 1.7f, 5).SceneObject);
-            Ui.Label("Name", face, Vector2.Zero, "", 0.5f, Palette.Ink, box: new Vector2(1.85f, 2.0f), order: 5);
+            pictures.Add(Widgets.Picture("Picture", face, Vector2.Zero, null, 1.7f, 5).SceneObject);
+            Widgets.Label("Name", face, Vector2.Zero, "", 0.5f, Palette.Ink, box: new Vector2(1.85f, 2.0f), order: 5);
             faces.Add(face);
             backs.Add(MemoryLayout.Back<TouchGame>(panel, i, content.Games.CardBack));
         }

@@ -1,6 +1,7 @@
 using Titik.Core;
 using Titik.Engine;
 using Titik.Scenes;
+using Titik.Ui;
 
 namespace Titik.Games;
 
@@ -30,12 +31,12 @@ public static class MemoryShapesPanel
         for (var i = 0; i < MemoryBoard.Cards; i++)
         {
             var face = MemoryLayout.Face(panel, i);
-            Ui.Picture("Numeral", face, Vector2.Zero, null, 1.6f, 5);
+            Widgets.Picture("Numeral", face, Vector2.Zero, null, 1.6f, 5);
             for (var n = 1; n <= MaxNumber; n++)
             {
-                var group = Ui.Node("Shapes" + n, face, Vector2.Zero);
+                var group = Widgets.Node("Shapes" + n, face, Vector2.Zero);
                 var size = n == 1 ? 1.2f : n == 2 ? 0.85f : 0.72f;
-                foreach (var spot in Spots[n - 1]) Ui.Picture("Shape", group, spot, null, size, 5);
+                foreach (var spot in Spots[n - 1]) Widgets.Picture("Shape", group, spot, null, size, 5);
                 group.SetActive(false);
             }
             faces.Add(face);

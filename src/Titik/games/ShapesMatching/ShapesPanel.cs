@@ -1,6 +1,7 @@
 using Titik.Core;
 using Titik.Engine;
 using Titik.Scenes;
+using Titik.Ui;
 
 namespace Titik.Games;
 
@@ -12,10 +13,10 @@ public static class ShapesPanel
 
     public static void Build(SceneObject panel, SceneObject manager)
     {
-        var card = Ui.Box("ShapeCard", panel, new Vector2(-2.6f, -0.05f), new Vector2(2.9f, 2.9f), Palette.Card, 0.4f, 3);
+        var card = Widgets.Box("ShapeCard", panel, new Vector2(-2.6f, -0.05f), new Vector2(2.9f, 2.9f), Palette.Card, 0.4f, 3);
         card.OutlineColor = Palette.Blue;
         card.OutlineWidth = 0.08f;
-        var picture = Ui.Picture("ShapePicture", card.SceneObject, Vector2.Zero, null, 2.4f, 4);
+        var picture = Widgets.Picture("ShapePicture", card.SceneObject, Vector2.Zero, null, 2.4f, 4);
         var target = DropTarget.Build(panel, new Vector2(2.0f, -0.05f), new Vector2(3.4f, 1.5f));
         var colors = new[] { Palette.Coral, Palette.Purple, Palette.Mint };
         var cards = new SceneObject[3];

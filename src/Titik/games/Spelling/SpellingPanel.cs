@@ -1,6 +1,7 @@
 using Titik.Core;
 using Titik.Engine;
 using Titik.Scenes;
+using Titik.Ui;
 
 namespace Titik.Games;
 
@@ -28,10 +29,10 @@ public static class SpellingPanel
     public static void Build(SceneObject panel, SceneObject manager)
     {
         var content = Catalogue.Load().LetterGames;
-        var frame = Ui.Box("WordPicture", panel, new Vector2(-5.0f, 0.45f), new Vector2(2.1f, 2.1f), Palette.Card, 0.3f, LetterCards.CardOrder);
+        var frame = Widgets.Box("WordPicture", panel, new Vector2(-5.0f, 0.45f), new Vector2(2.1f, 2.1f), Palette.Card, 0.3f, LetterCards.CardOrder);
         frame.OutlineColor = Palette.Sun;
         frame.OutlineWidth = 0.09f;
-        var wordPic = Ui.Picture("wordPic", frame.SceneObject, Vector2.Zero, null, 1.8f).SceneObject;
+        var wordPic = Widgets.Picture("wordPic", frame.SceneObject, Vector2.Zero, null, 1.8f).SceneObject;
 
         var letters = content.Letters.OrderBy(l => l.Letter, StringComparer.Ordinal).ToList();
         var tiles = letters.Select(l => Resources.Load<Sprite>(l.Tile)).OfType<Sprite>().ToList();
@@ -42,7 +43,7 @@ public static class SpellingPanel
         var slotLists = new Dictionary<int, List<SceneObject>>();
         for (var n = SpellingGame.ShortestWord; n <= SpellingGame.LongestWord; n++)
         {
-            var group = Ui.Node("Blank" + n, panel, Vector2.Zero);
+            var group = Widgets.Node("Blank" + n, panel, Vector2.Zero);
             var pitch = Math.Min(1.9f, 11.4f / n);
             var backs = new List<SceneObject>();
             var insides = new List<SceneObject>();
@@ -50,9 +51,9 @@ public static class SpellingPanel
             {
                 var x = (i - (n - 1) / 2f) * pitch;
                 var y = SlotRowY + (n > LongestStraightRow ? (i % 2 == 0 ? Zigzag : -Zigzag) : 0);
-                var back = Ui.Picture("Slot" + i, group, new Vector2(x, y), placeholder, SlotSize, LetterCards.CardOrder);
+                var back = Widgets.Picture("Slot" + i, group, new Vector2(x, y), placeholder, SlotSize, LetterCards.CardOrder);
                 backs.Add(back.SceneObject);
-                insides.Add(Ui.Picture("SlotLetter" + i, back.SceneObject, Vector2.Zero, null, SlotSize).SceneObject);
+                insides.Add(Widgets.Picture("SlotLetter" + i, back.SceneObject, Vector2.Zero, null, SlotSize).SceneObject);
             }
             group.SetActive(false);
             groups.Add(group);
@@ -62,8 +63,8 @@ public static class SpellingPanel
         var pieces = new List<SceneObject>();
         for (var p = 0; p < Places.Length; p++)
         {
-            var piece = Ui.Picture("Letter" + p, panel, Places[p], null, PieceSize, LetterCards.PieceOrder).SceneObject;
-            var shadow = Ui.Box("Shadow", piece, new Vector2(0.08f, -0.1f), new Vector2(PieceSize * 0.9f, PieceSize * 0.9f),
+            var piece = Widgets.Picture("Letter" + p, panel, Places[p], null, PieceSize, LetterCards.PieceOrder).SceneObject;
+            var shadow = Widgets.Box("Shadow", piece, new Vector2(0.08f, -0.1f), new Vector2(PieceSize * 0.9f, PieceSize * 0.9f),
                 Palette.Shade, 0.2f, PieceLift.LiftedOrder - 1);
             shadow.SceneObject.SetActive(false);
             // The game sizes the touch area from the picture when it shows the piece.

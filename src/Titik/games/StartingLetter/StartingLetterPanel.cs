@@ -1,6 +1,7 @@
 using Titik.Core;
 using Titik.Engine;
 using Titik.Scenes;
+using Titik.Ui;
 
 namespace Titik.Games;
 
@@ -22,11 +23,11 @@ public static class StartingLetterPanel
         for (var i = 0; i < 3; i++)
         {
             var index = i;
-            var b = Ui.Button("Choice" + i, panel, new Vector2(-1.4f + i * 3.0f, -0.45f), size, colors[i], "",
+            var b = Widgets.Button("Choice" + i, panel, new Vector2(-1.4f + i * 3.0f, -0.45f), size, colors[i], "",
                 () => game?.checkPosition(index), labelSize: 0.5f, order: LetterCards.PieceOrder);
             b.SceneObject.Transform.GetChild(0).LocalPosition = new Vector3(0, -1.15f, 0);
-            var well = Ui.Box("Well", b.SceneObject, new Vector2(0, 0.35f), new Vector2(2.4f, 2.25f), Palette.Card, 0.3f);
-            images[i] = Ui.Picture("ChoiceImage" + i, well.SceneObject, Vector2.Zero, null, 2.0f).SceneObject;
+            var well = Widgets.Box("Well", b.SceneObject, new Vector2(0, 0.35f), new Vector2(2.4f, 2.25f), Palette.Card, 0.3f);
+            images[i] = Widgets.Picture("ChoiceImage" + i, well.SceneObject, Vector2.Zero, null, 2.0f).SceneObject;
             choices[i] = b.SceneObject;
         }
 

@@ -1,6 +1,6 @@
 using Titik.Engine;
 
-namespace Titik.Scenes;
+namespace Titik.Parent;
 
 /// <summary>
 /// Who made what we ship, and under which licence. The text is kept in Resources/credits.txt

@@ -1,8 +1,10 @@
+using Titik.App;
 using Titik.Core;
 using Titik.Engine;
 using Titik.Learning;
+using Titik.Ui;
 
-namespace Titik.Scenes;
+namespace Titik.Learning;
 
 /// <summary>
 /// Letter tracing: each letter drawn big as a pale track with dots along its strokes, a card
@@ -23,12 +25,12 @@ public static class TracingScene
 
     public static void Build()
     {
-        Ui.AppObjects();
-        Ui.Camera("sprites/ui/bg-mint");
+        AppObjects.Build();
+        Widgets.Camera("sprites/ui/bg-mint");
         var nav = new SceneObject("GameSelection").AddComponent<GameSelectionScript>();
         var letters = Catalogue.Load().Letters;
 
-        var board = Ui.Box("Board", null, new Vector2(-0.75f, -0.4f), new Vector2(8.4f, 5.2f), Palette.Card.WithAlpha(0.9f), 0.5f, 2);
+        var board = Widgets.Box("Board", null, new Vector2(-0.75f, -0.4f), new Vector2(8.4f, 5.2f), Palette.Card.WithAlpha(0.9f), 0.5f, 2);
         board.OutlineColor = Palette.Purple;
         board.OutlineWidth = 0.1f;
         // The finger is heard a little beyond the board, so a line begun just outside it still counts.
@@ -36,8 +38,8 @@ public static class TracingScene
         board.SceneObject.AddComponent<AudioSource>();
         var tracer = board.SceneObject.AddComponent<LetterTracing>();
 
-        Ui.IconButton("BackButton", null, new Vector2(-5.65f, 2.85f), "sprites/ui/home", Palette.Coral, nav.mainMenu, 1.05f, 20);
-        Ui.Label("Title", null, new Vector2(0, 2.9f), Ui.Tr("Sundan ang mga tuldok!", "Follow the dots!"), 0.62f, Palette.Ink,
+        Widgets.IconButton("BackButton", null, new Vector2(-5.65f, 2.85f), "sprites/ui/home", Palette.Coral, nav.mainMenu, 1.05f, 20);
+        Widgets.Label("Title", null, new Vector2(0, 2.9f), Widgets.Tr("Sundan ang mga tuldok!", "Follow the dots!"), 0.62f, Palette.Ink,
             box: new Vector2(8.5f, 0.9f), outline: Palette.White);
 
         var roots = new List<SceneObject>();
@@ -52,17 +54,17 @@ public static class TracingScene
         });
 
         var cardAt = new Vector2(4.75f, 0.1f);
-        var card = Ui.Box("WordCard", null, cardAt, new Vector2(2.6f, 3.3f), Palette.Card.WithAlpha(0.94f), 0.4f, 2);
+        var card = Widgets.Box("WordCard", null, cardAt, new Vector2(2.6f, 3.3f), Palette.Card.WithAlpha(0.94f), 0.4f, 2);
         card.OutlineColor = Palette.Sun;
         card.OutlineWidth = 0.08f;
-        var picture = Ui.Picture("Picture", card.SceneObject, new Vector2(0, 0.45f), null, 1.9f, 4);
-        var word = Ui.Label("Word", card.SceneObject, new Vector2(0, -1.15f), "", 0.5f, Palette.Ink, box: new Vector2(2.4f, 0.7f), order: 4);
+        var picture = Widgets.Picture("Picture", card.SceneObject, new Vector2(0, 0.45f), null, 1.9f, 4);
+        var word = Widgets.Label("Word", card.SceneObject, new Vector2(0, -1.15f), "", 0.5f, Palette.Ink, box: new Vector2(2.4f, 0.7f), order: 4);
 
-        var wellDone = Ui.Label("WellDone", null, new Vector2(-0.75f, 2.0f), Ui.Tr("Magaling!", "Well done!"), 0.8f, Palette.Mint,
+        var wellDone = Widgets.Label("WellDone", null, new Vector2(-0.75f, 2.0f), Widgets.Tr("Magaling!", "Well done!"), 0.8f, Palette.Mint,
             box: new Vector2(6, 1), outline: Palette.White, order: 12);
 
-        Ui.IconButton("PreviousLetter", null, new Vector2(-5.55f, -2.75f), "sprites/ui/back", Palette.Blue, tracer.PreviousLetter, 1.25f, 20);
-        var next = Ui.IconButton("NextLetter", null, new Vector2(4.75f, -2.55f), "sprites/ui/next", Palette.Mint, tracer.NextLetter, 1.25f, 20);
+        Widgets.IconButton("PreviousLetter", null, new Vector2(-5.55f, -2.75f), "sprites/ui/back", Palette.Blue, tracer.PreviousLetter, 1.25f, 20);
+        var next = Widgets.IconButton("NextLetter", null, new Vector2(4.75f, -2.55f), "sprites/ui/next", Palette.Mint, tracer.NextLetter, 1.25f, 20);
 
         tracer.letters = roots;
         tracer.letterNames = letters.Select(l => Resources.Load<AudioClip>(l.NameClip)).ToList();
@@ -89,19 +91,19 @@ public static class TracingScene
         var scale = MathF.Min(LetterRoom.X / MathF.Max(size.X, 1), LetterRoom.Y / MathF.Max(size.Y, 1));
         Vector2 Place(Vector2 p) => LetterCentre + (p - (min + max) / 2) * scale;
 
-        var root = Ui.Node(name, null, Vector2.Zero);
+        var root = Widgets.Node(name, null, Vector2.Zero);
         for (var s = 0; s < lines.Count; s++)
         {
             var placed = lines[s].Select(Place).ToList();
-            var stroke = Ui.Node("Stroke" + (s + 1), root, Vector2.Zero);
-            var track = Ui.Node("Track", stroke, Vector2.Zero);
+            var stroke = Widgets.Node("Stroke" + (s + 1), root, Vector2.Zero);
+            var track = Widgets.Node("Track", stroke, Vector2.Zero);
             for (var k = 1; k < placed.Count; k++)
                 Line("Piece", track, placed[k - 1], placed[k], TrackWidth, Color.FromHex("#E4ECF5"), 4);
 
             var dots = StrokePath.Checkpoints(placed, DotSpacing);
             for (var i = 0; i < dots.Count; i++)
             {
-                var dot = Ui.Box("Point" + i, stroke, dots[i], new Vector2(DotSize, DotSize), Palette.White, DotSize / 2, 8);
+                var dot = Widgets.Box("Point" + i, stroke, dots[i], new Vector2(DotSize, DotSize), Palette.White, DotSize / 2, 8);
                 var index = i;
                 dot.SceneObject.AddComponent<TracingPoint>(p =>
                 {
@@ -136,7 +138,7 @@ public static class TracingScene
     /// <summary>The stroke's number in a badge beside its first dot, so the child knows where to begin.</summary>
     static void StartNumber(SceneObject dot, int number)
     {
-        var badge = Ui.Box("Start", dot, new Vector2(-0.55f, 0.05f), new Vector2(0.52f, 0.52f), Palette.Purple, 0.26f, 10);
-        Ui.Label("Number", badge.SceneObject, Vector2.Zero, number.ToString(), 0.36f, Palette.White, order: 11);
+        var badge = Widgets.Box("Start", dot, new Vector2(-0.55f, 0.05f), new Vector2(0.52f, 0.52f), Palette.Purple, 0.26f, 10);
+        Widgets.Label("Number", badge.SceneObject, Vector2.Zero, number.ToString(), 0.36f, Palette.White, order: 11);
     }
 }

@@ -1,56 +1,14 @@
 using Titik.Core;
 using Titik.Engine;
-using Titik.Games;
-using Titik.Points;
 using Titik.Services;
 
-namespace Titik.Scenes;
+namespace Titik.Ui;
 
-/// <summary>Layout helpers shared by the scene builders: camera, background, boxes, texts, buttons.</summary>
-public static class Ui
+/// <summary>The widget kit of every screen: camera, background, boxes, texts, buttons.</summary>
+public static class Widgets
 {
     /// <summary>The smallest text a child is shown, in world units (30 px at 1280×720).</summary>
     public const float MinTextSize = 0.3f;
-
-    /// <summary>The app-wide objects every scene brings along; copies arriving later remove themselves.</summary>
-    public static void AppObjects()
-    {
-        new SceneObject("MainAppManager").AddComponent<MainAppManager>();
-        new SceneObject("General").AddComponent<General>();
-        var lockable = GameRegistry.Lockable.ToArray();
-        new SceneObject("PointSystemManager").AddComponent<PointSystemManager>(p =>
-        {
-            p.nameGameToUnlocked = lockable.Select(b => b.LockName!).ToArray();
-            p.AmountOfGameToUnlocked = lockable.Select(b => b.Price).ToArray();
-            p.isLocked = new bool[lockable.Length];
-        });
-        var music = new SceneObject("MusicManager");
-        music.AddComponent<AudioSource>(a =>
-        {
-            a.Clip = Resources.Load<AudioClip>("audio/music/theme");
-            a.Loop = true;
-        });
-        music.AddComponent<MusicManager>();
-        var pop = new SceneObject("AudioManager");
-        pop.AddComponent<AudioSource>(a => a.Clip = Resources.Load<AudioClip>("audio/fx/pop"));
-        pop.AddComponent<AudioManager>();
-        var fx = new SceneObject("AudioFx");
-        fx.AddComponent<AudioSource>();
-        fx.AddComponent<AudioFx>();
-        AdObjects.Build();
-    }
-
-    /// <summary>The score in a pill with a star, kept up to date and popping when it grows.</summary>
-    public static void ScoreDisplay(Vector2 pos, int order = 30)
-    {
-        var pill = Box("ScorePill", null, pos, new Vector2(2.7f, 0.85f), Palette.Card.WithAlpha(0.95f), 0.42f, order);
-        pill.OutlineColor = Palette.Sun;
-        pill.OutlineWidth = 0.07f;
-        Picture("Star", pill.SceneObject, new Vector2(-0.95f, 0), Resources.Load<Sprite>("sprites/ui/star"), 0.62f);
-        var text = Label("ScoreText", pill.SceneObject, new Vector2(0.3f, 0), "Score: 0", 0.4f, Palette.Ink,
-            box: new Vector2(1.95f, 0.7f));
-        pill.SceneObject.AddComponent<DisplayPoint>(d => d.DisplayUserScore = text);
-    }
 
     /// <summary>The scene's camera, fitted to the screen and never cutting off the 12.8 × 7.2 design area, and its sky background.</summary>
     public static Camera Camera(string background = "sprites/ui/bg-sky")

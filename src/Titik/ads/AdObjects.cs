@@ -2,7 +2,7 @@ using Titik.Ads;
 using Titik.Ads.Sdk;
 using Titik.Engine;
 
-namespace Titik.Scenes;
+namespace Titik.Ads;
 
 /// <summary>
 /// The ad mediation and its three networks on the "AdManager" object, each network with its

@@ -1,6 +1,6 @@
 using Titik.Engine;
 
-namespace Titik.Scenes;
+namespace Titik.Ui;
 
 /// <summary>
 /// The app's colours: bright and friendly, yet deep enough that a white label on any of them

@@ -1,5 +1,4 @@
 using Titik.Engine;
-using Titik.Games;
 
 namespace Titik.Core;
 
@@ -17,6 +16,8 @@ public sealed class GameDecider : Component
     public SceneObject? hintBtn;
     public SceneObject? HintPopup;
     public List<SceneObject> gameObjects = new();
+    /// <summary>What each level plays; the game screen's builder hands it over.</summary>
+    public GameTable? games;
 
     protected override void Awake()
     {
@@ -59,15 +60,16 @@ public sealed class GameDecider : Component
 
     public void OnStartGame()
     {
+        if (games == null) return;
         randomGame = mainAppManager?.levelNumber ?? 0;
-        if (randomGame == GameRegistry.Surprise) randomGame = Random.Range(0, GameRegistry.SurpriseFamilies);
+        if (randomGame == games.Surprise) randomGame = Random.Range(0, games.SurpriseFamilies);
         LastGame = randomGame;
         hintBtn?.SetActive(false);
-        var family = GameRegistry.Family(randomGame);
+        var family = games.Family(randomGame);
         if (family == null)
         {
             // A level without games starts nothing; a panel of the level table it happens to name still shows.
-            if (randomGame < GameRegistry.TablePanels) ShowPanel(randomGame);
+            if (randomGame < games.TablePanels) ShowPanel(randomGame);
             return;
         }
         var (game, sub) = family.Pick();
@@ -82,7 +84,7 @@ public sealed class GameDecider : Component
     {
         hintBtn?.SetActive(false);
         HintPopup?.SetActive(false);
-        if (GameRegistry.Family(LastGame)?.Member(SubGame)?.Hint is { } hint) MessageBus.Send(this, hint, 1);
+        if (games?.Family(LastGame)?.Member(SubGame)?.Hint is { } hint) MessageBus.Send(this, hint, 1);
     }
 
     public void OnShowHitRewardAds() => HintPopup?.SetActive(true);

@@ -1,18 +1,20 @@
 using Titik.Engine;
-using Titik.Games;
 
 namespace Titik.Core;
 
 /// <summary>The menu buttons: choose a level and move between scenes.</summary>
 public sealed class GameSelectionScript : Component
 {
+    /// <summary>What the level cards mean; handed over by the level menu's builder.</summary>
+    public GameTable? games;
+
     /// <summary>A level button: stores the level that its number stands for and opens the game screen.</summary>
     public void questionScene(int numGame)
     {
         SetMusicVolume(0.2f);
         MessageBus.Send(this, Messages.PopButton, 1);
         var app = MainAppManager.Instance;
-        if (app != null) ApplyLevelButton(app, numGame);
+        if (app != null) games?.ApplyLevelButton(app, numGame);
         SceneManager.LoadScene(SceneNames.GameScreen);
     }
 
@@ -50,16 +52,6 @@ public sealed class GameSelectionScript : Component
         SetMusicVolume(0.2f);
         MessageBus.Send(this, Messages.PopButton, 1);
         SceneManager.LoadScene(SceneNames.Quiz);
-    }
-
-    /// <summary>What a level-menu number means; settings a button does not touch keep their value.</summary>
-    public static void ApplyLevelButton(MainAppManager app, int numGame)
-    {
-        var button = GameRegistry.Button(numGame);
-        app.levelNumber = button?.Level ?? numGame;
-        if (button?.NumberMax is int max) app.numberMax = max;
-        if (button?.BalloonType is { } balloon) app.typeBalloonGame = balloon;
-        if (button?.MatchingGame is { } matching) app.matchingGame = matching;
     }
 
     /// <summary>Skipped when the scene has no music player.</summary>

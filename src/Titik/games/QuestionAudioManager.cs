@@ -43,65 +43,9 @@ public sealed class QuestionAudioManager : Component
         StartRoutine(playQuestion());
     }
 
-    /// <summary>The clip paths a voice request asks for, or null for a key the manager does not know.</summary>
-    public static string[]? QuestionClips(IReadOnlyList<string> a, bool tagalog, string? matchingGame)
-    {
-        string Arg(int i) => i < a.Count ? a[i] : "";
-        string Lower(int i) => Arg(i).ToLowerInvariant();
-        switch (a[0])
-        {
-            case "FlashCardABC_Choices":
-                if (!tagalog) return new[] { "audio/question/how-many", "audio/dolch/" + Lower(1) };
-                var single = int.TryParse(Arg(2), out var set) && set == 0;
-                return new[]
-                {
-                    single ? "audio/Abakada_Question/ilan-ang" : "audio/Abakada_Question/ilan-ang-mga",
-                    "audio/Abakada_Audio/" + Lower(1),
-                };
-            case "Salitangnagsisimulatitik":
-                return tagalog
-                    ? new[] { "audio/Abakada_Question/nagsisimula-titik", "audio/NewLetters/" + Arg(1).ToUpperInvariant() }
-                    : new[] { "audio/Abakada_Audio/match-big-small-letters" };
-            case "Puzzles":
-                return new[] { tagalog ? "audio/Abakada_Question/pagsasanay" : "audio/Abakada_Audio/match-big-small-letters" };
-            case "OnPagbuoAlpabetongFilipino":
-                return new[] { tagalog ? "audio/Abakada_Question/ano-nawawalang-titik" : "audio/Abakada_Question/match-big-small-letters" };
-            case "AlpabetongFilipinoLetra":
-                return new[] { tagalog ? "audio/Abakada_Question/pagtapatin-malaki-maliit-titik" : "audio/Abakada_Question/match-big-small-letters" };
-            case "LineObjectGame":
-                return new[] { tagalog ? "audio/Abakada_Question/piliin-tamang-hugis" : "audio/Abakada_Question/match-big-small-letters" };
-            case "ColorGameObject":
-                return new[] { tagalog ? "audio/Abakada_Question/kulay-larawan" : "audio/Abakada_Audio/match-big-small-letters" };
-            case "ColorGame":
-                return tagalog
-                    ? new[] { "audio/Abakada_Question/alin-ang-kulay-na", "audio/Abakada_Audio/Colors/" + Lower(1) }
-                    : new[] { "audio/question/which-color-is", "audio/colors/" + Lower(1) };
-            case "spelling":
-                return tagalog
-                    ? new[] { "audio/Abakada_Question/baybayin-ang-salitang", "audio/Abakada_Audio/" + Lower(1) }
-                    : new[] { "audio/question/spell-the-word", "audio/dolch/" + Lower(1) };
-            case "PopupBalloonGames":
-                if (tagalog)
-                {
-                    Log.Info("questionType[1] " + Lower(1));
-                    Log.Info("questionType[2] " + Lower(2));
-                    return new[] { "audio/Abakada_Question/alin-ang-" + Arg(1), "audio/" + Lower(2) };
-                }
-                return new[] { "audio/question/which-" + Arg(1) + "-is", "audio/" + Arg(1) + "/" + Lower(2) };
-            case "memoryGame":
-                var ending = matchingGame switch
-                {
-                    "ObjectName" => tagalog ? "itugma-bagay-pangalan" : "match-the-objects-names",
-                    "BigSmallLetter" => tagalog ? "itugma-letra-malaki-maliit" : "match-big-small-letters",
-                    _ => "",
-                };
-                return new[] { "audio/Abakada_Question/" + ending };
-            case "memoryGameShapes":
-                return new[] { tagalog ? "audio/Abakada_Question/itugma-bagay-hanap-pares" : "audio/Abakada_Question/match-the-object-find-pair" };
-            default:
-                return null;
-        }
-    }
+    /// <summary>The clip paths a voice request asks for, or null for a key no game of the table speaks.</summary>
+    public static string[]? QuestionClips(IReadOnlyList<string> a, bool tagalog, string? matchingGame) =>
+        GameRegistry.Games.FirstOrDefault(g => g.VoiceKey == a[0])?.Voice(new VoiceRequest(a, tagalog, matchingGame));
 
     /// <summary>Speaks the parts in order, each after the one before has had its length and a short pause.</summary>
     public IEnumerator playQuestion()

@@ -56,6 +56,7 @@ public static class GameScreenScene
             d.hintBtn = hint.SceneObject;
             d.HintPopup = popup;
             d.gameObjects = panels;
+            d.games = GameRegistry.Table;
         });
     }
 

@@ -18,7 +18,7 @@ public static class LevelMenuScene
     {
         AppObjects.Build();
         Widgets.Camera("sprites/ui/bg-sunny");
-        var nav = new SceneObject("GameSelection").AddComponent<GameSelectionScript>();
+        var nav = new SceneObject("GameSelection").AddComponent<GameSelectionScript>(s => s.games = GameRegistry.Table);
 
         Widgets.IconButton("HomeButton", null, new Vector2(-5.65f, 2.85f), "sprites/ui/home", Palette.Coral, nav.mainMenu, 1.05f);
         Widgets.Label("Title", null, new Vector2(0, 2.85f), Widgets.Tr("Pumili ng Laro", "Choose a Game"), 0.75f, Palette.Ink,

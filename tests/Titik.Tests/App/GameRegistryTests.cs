@@ -14,7 +14,7 @@ public class GameRegistryTests
         Assert.Equal(Enumerable.Range(0, GameRegistry.TablePanels + 2), GameRegistry.Games.Select(g => g.Panel));
         Assert.Equal(GameRegistry.Games.Count, GameRegistry.Games.Select(g => g.Start).Distinct().Count());
         // The level table's families, then the memory games' own levels.
-        Assert.Equal(Enumerable.Range(0, 10).Concat(new[] { 100, 101, 102 }), GameRegistry.Families.Select(f => f.Level));
+        Assert.Equal(Enumerable.Range(0, 10).Concat(new[] { 100, 101, 102 }), GameRegistry.Families.Select(f => f.LevelNumber));
         foreach (var family in GameRegistry.Families.Where(f => f.IsDrawn))
             Assert.Equal(Enumerable.Range(0, family.DrawRange), family.Members.SelectMany(m => m.Draws).OrderBy(d => d));
         Assert.Equal(GameRegistry.Games.OrderBy(g => g.Panel),

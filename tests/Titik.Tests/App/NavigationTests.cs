@@ -1,5 +1,6 @@
 using Titik.Core;
 using Titik.Engine;
+using Titik.Games;
 using Titik.Tests.Harness;
 using Xunit;
 
@@ -48,11 +49,11 @@ public class NavigationTests
     {
         using var app = TestApp.Start("LevelMenu");
         var main = MainAppManager.Instance!;
-        GameSelectionScript.ApplyLevelButton(main, 4);
+        GameRegistry.Table.ApplyLevelButton(main, 4);
         Assert.Equal("letters", main.typeBalloonGame);
-        GameSelectionScript.ApplyLevelButton(main, 2);
+        GameRegistry.Table.ApplyLevelButton(main, 2);
         Assert.Equal("letters", main.typeBalloonGame);
-        GameSelectionScript.ApplyLevelButton(main, 3);
+        GameRegistry.Table.ApplyLevelButton(main, 3);
         Assert.Equal("numbers", main.typeBalloonGame);
     }
 

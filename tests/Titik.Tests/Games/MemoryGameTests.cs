@@ -286,9 +286,9 @@ public class MemoryGameTests
         Assert.Single(app.Sent(Messages.OnStartMemoryGame));
         Assert.False(app.The<GameDecider>().hintBtn!.ActiveSelf);
         Assert.True(app.The<GameDecider>().gameObjects[MemoryPanel.Entry.Panel].ActiveSelf);
-        GameSelectionScript.ApplyLevelButton(MainAppManager.Instance, 2);
+        GameRegistry.Table.ApplyLevelButton(MainAppManager.Instance, 2);
         Assert.Equal("ObjectName", MainAppManager.Instance.matchingGame);
-        GameSelectionScript.ApplyLevelButton(MainAppManager.Instance, 100);
+        GameRegistry.Table.ApplyLevelButton(MainAppManager.Instance, 100);
         Assert.Equal("BigSmallLetter", MainAppManager.Instance.matchingGame);
     }
 }

@@ -5,11 +5,14 @@ using Titik.Ui;
 
 namespace Titik.Games;
 
-/// <summary>Panel 10: the letter row with its gap on a wide card, three letter buttons below it.</summary>
+/// <summary>The letter row with its gap on a wide card, three letter buttons below it.</summary>
 public static class AlphabetSequencePanel
 {
-    public static readonly GameEntry Entry = new(10, Messages.OnPagbuoAlpabetongFilipino, Messages.OnPagbuoAlpabetongFilipinoHint,
-        "OnPagbuoAlpabetongFilipino", Build);
+    public static readonly GameEntry Entry = new(Messages.OnPagbuoAlpabetongFilipino, Messages.OnPagbuoAlpabetongFilipinoHint,
+        "OnPagbuoAlpabetongFilipino", Voice, Build);
+
+    public static string[] Voice(VoiceRequest r) =>
+        new[] { r.Tagalog ? "audio/Abakada_Question/ano-nawawalang-titik" : "audio/Abakada_Question/match-big-small-letters" };
 
     public static void Build(SceneObject panel, SceneObject manager)
     {

@@ -5,11 +5,25 @@ using Titik.Ui;
 
 namespace Titik.Games;
 
-/// <summary>Panel 3: two labelled balloons, the point below the screen they rise from and the centre they float to.</summary>
+/// <summary>Two labelled balloons, the point below the screen they rise from and the centre they float to.</summary>
 public static class BalloonPanel
 {
-    public static readonly GameEntry Entry = new(3, Messages.OnStartBalloonGame, Messages.OnStartBalloonGameHint,
-        "PopupBalloonGames", Build);
+    public static readonly GameEntry Entry = new(Messages.OnStartBalloonGame, Messages.OnStartBalloonGameHint,
+        "PopupBalloonGames", Voice, Build);
+
+    /// <summary>Item 1 is the kind word ("numero", "titik" / "number", "letter"), item 2 the clip of the answer.</summary>
+    public static string[] Voice(VoiceRequest r)
+    {
+        if (!r.Tagalog) return new[] { "audio/question/which-" + r.Arg(1) + "-is", "audio/" + r.Arg(1) + "/" + r.Lower(2) };
+        Log.Info("questionType[1] " + r.Lower(1));
+        Log.Info("questionType[2] " + r.Lower(2));
+        return new[] { "audio/Abakada_Question/alin-ang-" + r.Arg(1), "audio/" + r.Lower(2) };
+    }
+
+    /// <summary>What the two balloon cards set: the game asks for numbers or for letters.</summary>
+    public static void AskNumbers(MainAppManager app) => app.typeBalloonGame = "numbers";
+
+    public static void AskLetters(MainAppManager app) => app.typeBalloonGame = "letters";
 
     public static void Build(SceneObject panel, SceneObject manager)
     {

@@ -5,10 +5,13 @@ using Titik.Ui;
 
 namespace Titik.Games;
 
-/// <summary>Panel 9: two capital cards, each with its drop box under it, and the two small letters in a tray below.</summary>
+/// <summary>Two capital cards, each with its drop box under it, and the two small letters in a tray below.</summary>
 public static class CapitalAndSmallPanel
 {
-    public static readonly GameEntry Entry = new(9, Messages.OnAlpabetongFilipinoLetra, null, "AlpabetongFilipinoLetra", Build);
+    public static readonly GameEntry Entry = new(Messages.OnAlpabetongFilipinoLetra, null, "AlpabetongFilipinoLetra", Voice, Build);
+
+    public static string[] Voice(VoiceRequest r) =>
+        new[] { r.Tagalog ? "audio/Abakada_Question/pagtapatin-malaki-maliit-titik" : "audio/Abakada_Question/match-big-small-letters" };
 
     public static void Build(SceneObject panel, SceneObject manager)
     {

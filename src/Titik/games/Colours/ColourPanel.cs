@@ -5,10 +5,14 @@ using Titik.Ui;
 
 namespace Titik.Games;
 
-/// <summary>Panel 2: two paint swatches with their names and the board the right one goes to.</summary>
+/// <summary>Two paint swatches with their names and the board the right one goes to.</summary>
 public static class ColourPanel
 {
-    public static readonly GameEntry Entry = new(2, Messages.ColorGame, Messages.ColorGameHint, "ColorGame", Build);
+    public static readonly GameEntry Entry = new(Messages.ColorGame, Messages.ColorGameHint, "ColorGame", Voice, Build);
+
+    public static string[] Voice(VoiceRequest r) => r.Tagalog
+        ? new[] { "audio/Abakada_Question/alin-ang-kulay-na", "audio/Abakada_Audio/Colors/" + r.Lower(1) }
+        : new[] { "audio/question/which-color-is", "audio/colors/" + r.Lower(1) };
 
     public static void Build(SceneObject panel, SceneObject manager)
     {

@@ -5,10 +5,13 @@ using Titik.Ui;
 
 namespace Titik.Games;
 
-/// <summary>Panel 12: a thing on a card and three colour buttons, each named in Tagalog.</summary>
+/// <summary>A thing on a card and three colour buttons, each named in Tagalog.</summary>
 public static class ObjectColourPanel
 {
-    public static readonly GameEntry Entry = new(12, Messages.ColorGameObject, Messages.ColorGameObjectHint, "ColorGameObject", Build);
+    public static readonly GameEntry Entry = new(Messages.ColorGameObject, Messages.ColorGameObjectHint, "ColorGameObject", Voice, Build);
+
+    public static string[] Voice(VoiceRequest r) =>
+        new[] { r.Tagalog ? "audio/Abakada_Question/kulay-larawan" : "audio/Abakada_Audio/match-big-small-letters" };
 
     public static void Build(SceneObject panel, SceneObject manager)
     {

@@ -5,13 +5,30 @@ using Titik.Ui;
 
 namespace Titik.Games;
 
-/// <summary>Panel 0: groups of pictures to count, two number buttons and the board the right one flies to.</summary>
+/// <summary>Groups of pictures to count, two number buttons and the board the right one flies to.</summary>
 public static class CountingPanel
 {
     public const int Groups = 10;
 
-    public static readonly GameEntry Entry = new(0, Messages.FlashCardABC_Choices, Messages.OnFlashCardABC_ChoicesHint,
-        "FlashCardABC_Choices", Build);
+    public static readonly GameEntry Entry = new(Messages.FlashCardABC_Choices, Messages.OnFlashCardABC_ChoicesHint,
+        "FlashCardABC_Choices", Voice, Build);
+
+    /// <summary>"How many …?": in Tagalog "Ilan ang …" for a single thing and "Ilan ang mga …" for more.</summary>
+    public static string[] Voice(VoiceRequest r)
+    {
+        if (!r.Tagalog) return new[] { "audio/question/how-many", "audio/dolch/" + r.Lower(1) };
+        var single = int.TryParse(r.Arg(2), out var set) && set == 0;
+        return new[]
+        {
+            single ? "audio/Abakada_Question/ilan-ang" : "audio/Abakada_Question/ilan-ang-mga",
+            "audio/Abakada_Audio/" + r.Lower(1),
+        };
+    }
+
+    /// <summary>What the two counting cards set: counts up to 5 or up to 10.</summary>
+    public static void UpTo5(MainAppManager app) => app.numberMax = 5;
+
+    public static void UpTo10(MainAppManager app) => app.numberMax = 10;
 
     public static void Build(SceneObject panel, SceneObject manager)
     {

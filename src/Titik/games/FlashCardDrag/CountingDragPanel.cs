@@ -5,11 +5,16 @@ using Titik.Ui;
 
 namespace Titik.Games;
 
-/// <summary>Panel 6: groups of pictures to count, two number cards to drag and the slot they go in.</summary>
+/// <summary>Groups of pictures to count, two number cards to drag and the slot they go in.</summary>
 public static class CountingDragPanel
 {
-    public static readonly GameEntry Entry = new(6, Messages.OnFlashCardABC_DragDrop, Messages.OnFlashCardABC_DragDropHint,
-        "FlashCardABC_Choices", Build);
+    public static readonly GameEntry Entry = new(Messages.OnFlashCardABC_DragDrop, Messages.OnFlashCardABC_DragDropHint,
+        "FlashCardABC_Choices", CountingPanel.Voice, Build);
+
+    /// <summary>What the two counting cards set: counts up to 5 or up to 10.</summary>
+    public static void UpTo5(MainAppManager app) => app.numberMax = 5;
+
+    public static void UpTo10(MainAppManager app) => app.numberMax = 10;
 
     public static void Build(SceneObject panel, SceneObject manager)
     {

@@ -5,10 +5,14 @@ using Titik.Ui;
 
 namespace Titik.Games;
 
-/// <summary>Panel 7: the capital on its card with the drop box under it, three small-letter pieces to the right.</summary>
+/// <summary>The capital on its card with the drop box under it, three small-letter pieces to the right.</summary>
 public static class LetterPuzzlePanel
 {
-    public static readonly GameEntry Entry = new(7, Messages.OnPuzzlesGameLetter, Messages.OnPuzzlesGameLetterHint, "Puzzles", Build);
+    public static readonly GameEntry Entry = new(Messages.OnPuzzlesGameLetter, Messages.OnPuzzlesGameLetterHint, "Puzzles", Voice, Build);
+
+    /// <summary>Both puzzles ask the same.</summary>
+    public static string[] Voice(VoiceRequest r) =>
+        new[] { r.Tagalog ? "audio/Abakada_Question/pagsasanay" : "audio/Abakada_Audio/match-big-small-letters" };
 
     public static void Build(SceneObject panel, SceneObject manager)
     {

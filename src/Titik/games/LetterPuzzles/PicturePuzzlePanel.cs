@@ -5,10 +5,10 @@ using Titik.Ui;
 
 namespace Titik.Games;
 
-/// <summary>Panel 8: the capital on its card with the drop box under it, three picture-word pieces to the right.</summary>
+/// <summary>The capital on its card with the drop box under it, three picture-word pieces to the right.</summary>
 public static class PicturePuzzlePanel
 {
-    public static readonly GameEntry Entry = new(8, Messages.OnPuzzlesGameLetterObject, Messages.OnPuzzlesGameLetterObjectHint, "Puzzles", Build);
+    public static readonly GameEntry Entry = new(Messages.OnPuzzlesGameLetterObject, Messages.OnPuzzlesGameLetterObjectHint, "Puzzles", LetterPuzzlePanel.Voice, Build);
 
     public static void Build(SceneObject panel, SceneObject manager)
     {

@@ -5,10 +5,14 @@ using Titik.Ui;
 
 namespace Titik.Games;
 
-/// <summary>Panel 1: three shapes in a row above, their three names in a row below, and the line to draw between them.</summary>
+/// <summary>Three shapes in a row above, their three names in a row below, and the line to draw between them.</summary>
 public static class LineMatchingPanel
 {
-    public static readonly GameEntry Entry = new(1, Messages.OnLineObjectGame, null, "LineObjectGame", Build);
+    public static readonly GameEntry Entry = new(Messages.OnLineObjectGame, null, "LineObjectGame", Voice, Build);
+
+    /// <summary>Shape matching asks the same.</summary>
+    public static string[] Voice(VoiceRequest r) =>
+        new[] { r.Tagalog ? "audio/Abakada_Question/piliin-tamang-hugis" : "audio/Abakada_Question/match-big-small-letters" };
 
     // Clear of the teacher in the bottom-left corner.
     static readonly float[] Columns = { -3.0f, 0.4f, 3.8f };

@@ -5,10 +5,27 @@ using Titik.Ui;
 
 namespace Titik.Games;
 
-/// <summary>Panel 13: the memory game of capital and small letters, or of pictures and their names.</summary>
+/// <summary>The memory game of capital and small letters, or of pictures and their names.</summary>
 public static class MemoryPanel
 {
-    public static readonly GameEntry Entry = new(13, Messages.OnStartMemoryGame, null, "memoryGame", Build);
+    public static readonly GameEntry Entry = new(Messages.OnStartMemoryGame, null, "memoryGame", Voice, Build);
+
+    /// <summary>What the cards pair decides the question: letters or objects and their names.</summary>
+    public static string[] Voice(VoiceRequest r)
+    {
+        var ending = r.MatchingGame switch
+        {
+            "ObjectName" => r.Tagalog ? "itugma-bagay-pangalan" : "match-the-objects-names",
+            "BigSmallLetter" => r.Tagalog ? "itugma-letra-malaki-maliit" : "match-big-small-letters",
+            _ => "",
+        };
+        return new[] { "audio/Abakada_Question/" + ending };
+    }
+
+    /// <summary>What the letter and word memory cards set.</summary>
+    public static void PairLetters(MainAppManager app) => app.matchingGame = "BigSmallLetter";
+
+    public static void PairWords(MainAppManager app) => app.matchingGame = "ObjectName";
 
     public static void Build(SceneObject panel, SceneObject manager)
     {

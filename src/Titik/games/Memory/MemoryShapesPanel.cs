@@ -5,10 +5,13 @@ using Titik.Ui;
 
 namespace Titik.Games;
 
-/// <summary>Panel 14: the memory game of numerals and cards with that many shapes.</summary>
+/// <summary>The memory game of numerals and cards with that many shapes.</summary>
 public static class MemoryShapesPanel
 {
-    public static readonly GameEntry Entry = new(14, Messages.OnStartMemoryGameNumberShapes, null, "memoryGameShapes", Build);
+    public static readonly GameEntry Entry = new(Messages.OnStartMemoryGameNumberShapes, null, "memoryGameShapes", Voice, Build);
+
+    public static string[] Voice(VoiceRequest r) =>
+        new[] { r.Tagalog ? "audio/Abakada_Question/itugma-bagay-hanap-pares" : "audio/Abakada_Question/match-the-object-find-pair" };
 
     /// <summary>Up to five shapes fit a card and can be counted at a glance.</summary>
     public const int MaxNumber = 5;

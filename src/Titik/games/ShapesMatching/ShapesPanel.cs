@@ -5,11 +5,11 @@ using Titik.Ui;
 
 namespace Titik.Games;
 
-/// <summary>Panel 4: a shape on a card, the slot for its name and three name cards to drag.</summary>
+/// <summary>A shape on a card, the slot for its name and three name cards to drag.</summary>
 public static class ShapesPanel
 {
-    public static readonly GameEntry Entry = new(4, Messages.ShapesMatchingGame_DragDrop, Messages.ShapesMatchingGame_DragDropHint,
-        "LineObjectGame", Build);
+    public static readonly GameEntry Entry = new(Messages.ShapesMatchingGame_DragDrop, Messages.ShapesMatchingGame_DragDropHint,
+        "LineObjectGame", LineMatchingPanel.Voice, Build);
 
     public static void Build(SceneObject panel, SceneObject manager)
     {

@@ -6,13 +6,17 @@ using Titik.Ui;
 namespace Titik.Games;
 
 /// <summary>
-/// Panel 5: the word's picture top left, ten letter places in two staggered rows beside it and a
+/// The word's picture top left, ten letter places in two staggered rows beside it and a
 /// row of slots below. Slots stand far enough apart that a drop near one is not taken by its
 /// neighbour; long words zigzag so their slots keep that distance.
 /// </summary>
 public static class SpellingPanel
 {
-    public static readonly GameEntry Entry = new(5, Messages.OnStartSpellingGame, null, "spelling", Build);
+    public static readonly GameEntry Entry = new(Messages.OnStartSpellingGame, null, "spelling", Voice, Build);
+
+    public static string[] Voice(VoiceRequest r) => r.Tagalog
+        ? new[] { "audio/Abakada_Question/baybayin-ang-salitang", "audio/Abakada_Audio/" + r.Lower(1) }
+        : new[] { "audio/question/spell-the-word", "audio/dolch/" + r.Lower(1) };
 
     const float SlotSize = 1.0f;
     const float PieceSize = 1.0f;

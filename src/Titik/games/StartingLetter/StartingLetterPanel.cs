@@ -5,11 +5,15 @@ using Titik.Ui;
 
 namespace Titik.Games;
 
-/// <summary>Panel 11: the letter card on the left and three picture buttons to its right.</summary>
+/// <summary>The letter card on the left and three picture buttons to its right.</summary>
 public static class StartingLetterPanel
 {
-    public static readonly GameEntry Entry = new(11, Messages.OnSalitangnagsisimulatitik, Messages.OnSalitangnagsisimulatitikHint,
-        "Salitangnagsisimulatitik", Build);
+    public static readonly GameEntry Entry = new(Messages.OnSalitangnagsisimulatitik, Messages.OnSalitangnagsisimulatitikHint,
+        "Salitangnagsisimulatitik", Voice, Build);
+
+    public static string[] Voice(VoiceRequest r) => r.Tagalog
+        ? new[] { "audio/Abakada_Question/nagsisimula-titik", "audio/NewLetters/" + r.Arg(1).ToUpperInvariant() }
+        : new[] { "audio/Abakada_Audio/match-big-small-letters" };
 
     public static void Build(SceneObject panel, SceneObject manager)
     {

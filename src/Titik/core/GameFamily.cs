@@ -1,6 +1,6 @@
 using Titik.Engine;
 
-namespace Titik.Games;
+namespace Titik.Core;
 
 /// <summary>
 /// What one level of the game screen plays: a single game, or one of several picked by a draw in
@@ -8,20 +8,20 @@ namespace Titik.Games;
 /// </summary>
 public sealed class GameFamily
 {
-    public GameFamily(int level, GameEntry game)
+    public GameFamily(int levelNumber, GameEntry game)
     {
-        Level = level;
+        LevelNumber = levelNumber;
         Members = new[] { new FamilyMember(game) };
     }
 
-    public GameFamily(int level, int drawRange, params FamilyMember[] members)
+    public GameFamily(int levelNumber, int drawRange, params FamilyMember[] members)
     {
-        Level = level;
+        LevelNumber = levelNumber;
         DrawRange = drawRange;
         Members = members;
     }
 
-    public int Level { get; }
+    public int LevelNumber { get; }
     public int DrawRange { get; }
     public IReadOnlyList<FamilyMember> Members { get; }
     public bool IsDrawn => Members.Count > 1;
@@ -33,7 +33,7 @@ public sealed class GameFamily
         var r = Random.Range(0, DrawRange);
         for (var i = 0; i < Members.Count; i++)
             if (Members[i].Draws.Contains(r)) return (Members[i].Game, i);
-        throw new InvalidOperationException($"Level {Level} has no game for the draw {r}.");
+        throw new InvalidOperationException($"Level {LevelNumber} has no game for the draw {r}.");
     }
 
     /// <summary>The game that a start with this sub-game number started.</summary>

@@ -1,0 +1,66 @@
+namespace Titik.Core;
+
+/// <summary>
+/// The game screen's games, what each level plays and the level-menu cards, as the scene builders
+/// hand them to the components that choose and start games.
+///
+/// The numbers on the way from a card to a game, one name each:
+/// <list type="table">
+/// <item><term>card number</term><description><see cref="LevelButton.NumGame"/>: what a card passes, one per card.</description></item>
+/// <item><term>level number</term><description><see cref="LevelButton.LevelNumber"/>, stored as
+/// <see cref="MainAppManager.levelNumber"/>, names a <see cref="GameFamily.LevelNumber"/>; several cards
+/// share one (both counting cards play level 0 and differ in their settings).</description></item>
+/// <item><term>drawn level</term><description><see cref="GameDecider.randomGame"/>: the level number, or for
+/// <see cref="Surprise"/> a level drawn in [0, <see cref="SurpriseFamilies"/>).</description></item>
+/// <item><term>sub-game</term><description><see cref="GameDecider.SubGame"/>: which member of a drawn family
+/// started, its place in <see cref="GameFamily.Members"/>.</description></item>
+/// <item><term>panel</term><description><see cref="GameEntry.Panel"/>: the game's place in <see cref="Games"/>,
+/// which is also the index of its panel on the game screen.</description></item>
+/// </list>
+/// </summary>
+public sealed class GameTable
+{
+    public GameTable(IReadOnlyList<GameEntry> games, IReadOnlyList<GameFamily> families, IReadOnlyList<LevelButton> buttons,
+        int surprise, int surpriseFamilies, int tablePanels)
+    {
+        Games = games;
+        Families = families;
+        Buttons = buttons;
+        Surprise = surprise;
+        SurpriseFamilies = surpriseFamilies;
+        TablePanels = tablePanels;
+        for (var i = 0; i < games.Count; i++) games[i].Panel = i;
+    }
+
+    /// <summary>Every game, in panel order.</summary>
+    public IReadOnlyList<GameEntry> Games { get; }
+
+    /// <summary>What each level plays.</summary>
+    public IReadOnlyList<GameFamily> Families { get; }
+
+    /// <summary>The level-menu cards in their order on the menu.</summary>
+    public IReadOnlyList<LevelButton> Buttons { get; }
+
+    /// <summary>The level number that draws a level at random.</summary>
+    public int Surprise { get; }
+
+    /// <summary>The surprise draws a level in [0, SurpriseFamilies).</summary>
+    public int SurpriseFamilies { get; }
+
+    /// <summary>The panels a level number names directly, even a level without games; the others follow them.</summary>
+    public int TablePanels { get; }
+
+    public IEnumerable<LevelButton> Lockable => Buttons.Where(b => b.IsLockable);
+
+    public GameFamily? Family(int levelNumber) => Families.FirstOrDefault(f => f.LevelNumber == levelNumber);
+
+    public LevelButton? Button(int numGame) => Buttons.FirstOrDefault(b => b.NumGame == numGame);
+
+    /// <summary>What a card number means; an unknown number is stored as the level number itself.</summary>
+    public void ApplyLevelButton(MainAppManager app, int numGame)
+    {
+        var button = Button(numGame);
+        app.levelNumber = button?.LevelNumber ?? numGame;
+        button?.Settings?.Invoke(app);
+    }
+}

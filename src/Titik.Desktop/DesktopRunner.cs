@@ -76,7 +76,8 @@ public sealed class DesktopRunner
             StartupMarks.Mark("sound device ready");
 
             host.ScreenSize = WindowWatch.RenderSize();
-            host.Scenes.LoadNow(options.Scene);
+            if (options.Level is int level) TitikApp.OpenLevel(host, level, options.Game);
+            else host.Scenes.LoadNow(options.Scene);
             StartupMarks.Mark("first scene built");
             return Loop(drawer, textures, audio);
         }

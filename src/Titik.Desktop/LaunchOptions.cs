@@ -1,3 +1,4 @@
+using Titik.Core;
 namespace Titik.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -17,11 +18,15 @@ public sealed class LaunchOptions
     public bool CheckDrawing { get; private set; }
     /// <summary>Seeds the random draws of a scripted run (a game that reseeds from the clock still draws anew); null seeds at random.</summary>
     public int? Seed { get; private set; }
+    /// <summary>Opens the game screen on this level number at once; with <see cref="Game"/>, on that one game of a drawn level.</summary>
+    public int? Level { get; private set; }
+    public int? Game { get; private set; }
 
     public const string Usage =
         "Usage: Titik.Desktop [--scene NAME] [--data-dir DIR] [--fullscreen]\n" +
         "                     [--screenshot FILE.png [--frames N]] [--bench [--frames N]]\n" +
-        "                     [--dump-layout FILE.json] [--check-drawing] [--seed N]";
+        "                     [--dump-layout FILE.json] [--check-drawing] [--seed N]\n" +
+        "                     [--level N [--game K]]   (the game screen on level N, game K of it)";
 
     /// <summary>Reads the arguments; a bad one gives an error message instead.</summary>
     public static LaunchOptions Parse(string[] args, out string? error)
@@ -29,6 +34,7 @@ public sealed class LaunchOptions
         var o = new LaunchOptions();
         error = null;
         var framesGiven = false;
+        var sceneGiven = false;
         for (var i = 0; i < args.Length; i++)
         {
             var a = args[i];
@@ -41,6 +47,7 @@ public sealed class LaunchOptions
             {
                 case "--scene":
                     o.Scene = Next() ?? "";
+                    sceneGiven = true;
                     if (o.Scene.Length == 0) error = "--scene needs a scene name";
                     break;
                 case "--data-dir":
@@ -63,6 +70,14 @@ public sealed class LaunchOptions
                     if (!int.TryParse(Next(), out var seed)) error = "--seed needs a whole number";
                     else o.Seed = seed;
                     break;
+                case "--level":
+                    if (!int.TryParse(Next(), out var level)) error = "--level needs a level number";
+                    else o.Level = level;
+                    break;
+                case "--game":
+                    if (!int.TryParse(Next(), out var game)) error = "--game needs a game number";
+                    else o.Game = game;
+                    break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--check-drawing": o.CheckDrawing = true; break;
@@ -72,6 +87,9 @@ public sealed class LaunchOptions
             }
             if (error != null) return o;
         }
+        if (o.Game != null && o.Level == null) error = "--game needs --level";
+        if (o.Level != null && o.Scene != SceneNames.GameScreen && sceneGiven) error = "--level opens the game screen: leave out --scene or give GameScreen";
+        if (o.Level != null) o.Scene = SceneNames.GameScreen;
         if (o.Bench && framesGiven) o.BenchFrames = Math.Max(o.Frames, 60);
         return o;
     }

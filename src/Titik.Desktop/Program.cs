@@ -1,4 +1,5 @@
 using Titik.Engine;
+using Titik.Games;
 
 namespace Titik.Desktop;
 
@@ -59,6 +60,13 @@ public static class Program
             return 2;
         }
 
+        if (options.Level is int level && LevelProblem(level, options.Game) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            host.Dispose();
+            return 2;
+        }
+
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.Message);
@@ -68,5 +76,18 @@ public static class Program
 
         SoftwareRaster.LimitThreads(host.Settings);
         return new DesktopRunner(host, options).Run();
+    }
+
+    static string? LevelProblem(int level, int? game)
+    {
+        try
+        {
+            GameRegistry.Table.Only(level, game);
+            return null;
+        }
+        catch (ArgumentException e)
+        {
+            return e.Message;
+        }
     }
 }

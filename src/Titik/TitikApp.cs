@@ -1,5 +1,6 @@
 using Titik.Core;
 using Titik.Engine;
+using Titik.Games;
 using Titik.Learning;
 using Titik.Scenes;
 
@@ -37,10 +38,26 @@ public static class TitikApp
     {
         host.Scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
         host.Scenes.Register(SceneNames.LevelMenu, LevelMenuScene.Build);
-        host.Scenes.Register(SceneNames.GameScreen, GameScreenScene.Build);
+        host.Scenes.Register(SceneNames.GameScreen, () => GameScreenScene.Build(GameRegistry.Table));
         host.Scenes.Register(SceneNames.Abc, AbcScene.Build);
         host.Scenes.Register(SceneNames.Quiz, QuizScene.Build);
         host.Scenes.Register(SceneNames.Tracing, TracingScene.Build);
         host.Scenes.Register(SceneNames.Showcase, Showcase.Build);
+    }
+
+    /// <summary>
+    /// Opens the game screen at once on one level, set as its first card sets it, and with a member
+    /// given, on that one game of a drawn level: the way to look at one game without the menus.
+    /// The level keeps playing only that game for the rest of the run.
+    /// </summary>
+    public static void OpenLevel(EngineHost host, int levelNumber, int? member)
+    {
+        var games = GameRegistry.Table.Only(levelNumber, member);
+        host.Scenes.Register(SceneNames.GameScreen, () => GameScreenScene.Build(games));
+        host.Scenes.LoadNow(SceneNames.GameScreen);
+        // The driver's first start comes a moment after the scene opens: the level is chosen before it.
+        if (MainAppManager.Instance is not { } app) return;
+        app.levelNumber = levelNumber;
+        games.Buttons.FirstOrDefault(b => b.LevelNumber == levelNumber)?.Settings?.Invoke(app);
     }
 }

@@ -56,6 +56,25 @@ public sealed class GameTable
 
     public LevelButton? Button(int numGame) => Buttons.FirstOrDefault(b => b.NumGame == numGame);
 
+    /// <summary>
+    /// The same table with one level playing only the given member of its family (null: the family as
+    /// it is), to look at one game at once. A member outside the family, or a level without games, is refused.
+    /// </summary>
+    public GameTable Only(int levelNumber, int? member)
+    {
+        if (levelNumber == Surprise && member == null) return this;
+        var family = Family(levelNumber) ?? throw new ArgumentException($"There is no level {levelNumber}.");
+        if (member is not int k) return this;
+        if (k < 0 || k >= family.Members.Count)
+            throw new ArgumentException($"Level {levelNumber} has games 0 to {family.Members.Count - 1}, not {k}.");
+        if (!family.IsDrawn) return this;
+        // Still one draw, as the real family makes, so the game and its sub-game number are those of a real start.
+        var only = new GameFamily(levelNumber, 1,
+            family.Members.Select((m, i) => new FamilyMember(m.Game, i == k ? new[] { 0 } : Array.Empty<int>())).ToArray());
+        var families = Families.Select(f => f == family ? only : f).ToList();
+        return new GameTable(Games, families, Buttons, Surprise, SurpriseFamilies, TablePanels);
+    }
+
     /// <summary>What a card number means; an unknown number is stored as the level number itself.</summary>
     public void ApplyLevelButton(MainAppManager app, int numGame)
     {

@@ -12,7 +12,8 @@ namespace Titik.Scenes;
 /// <summary>The game screen: title line, question text, hint and home buttons, and a panel per game.</summary>
 public static class GameScreenScene
 {
-    public static void Build()
+    /// <summary>The screen of the given table's games; the app's is <see cref="GameRegistry.Table"/>.</summary>
+    public static void Build(GameTable games)
     {
         AppObjects.Build();
         Widgets.Camera();
@@ -22,7 +23,7 @@ public static class GameScreenScene
         ExtraPointsPopups.Build(checker, GamesForExtraPoints);
         var panels = new List<SceneObject>();
         var panelRoot = Widgets.Node("Panels", null, Vector2.Zero);
-        for (var i = 0; i < GameRegistry.Games.Count; i++) panels.Add(Widgets.Node("Panel" + i, panelRoot, Vector2.Zero));
+        for (var i = 0; i < games.Games.Count; i++) panels.Add(Widgets.Node("Panel" + i, panelRoot, Vector2.Zero));
 
         var audio = new SceneObject("QuestionAudioManager");
         var voice = audio.AddComponent<AudioSource>();
@@ -46,7 +47,7 @@ public static class GameScreenScene
             () => decider?.OnShowHitRewardAds(), 1.0f, 20);
         var popup = BuildHintPopup(() => decider?.OnShowHintAds(), () => decider?.OnCloseHintPopup());
 
-        foreach (var game in GameRegistry.Games) game.BuildPanel(panels[game.Panel], manager);
+        foreach (var game in games.Games) game.BuildPanel(panels[game.Panel], manager);
         ScoreDisplay.Build(new Vector2(4.95f, -3.2f));
         BuildFeedback();
 
@@ -56,7 +57,7 @@ public static class GameScreenScene
             d.hintBtn = hint.SceneObject;
             d.HintPopup = popup;
             d.gameObjects = panels;
-            d.games = GameRegistry.Table;
+            d.games = games;
         });
     }
 

@@ -1,3 +1,4 @@
+using Titik.Core;
 using Titik.Engine;
 
 namespace Titik.Games;
@@ -6,7 +7,7 @@ namespace Titik.Games;
 /// One game of the game screen: the panel it plays in, the message that starts it, the one that
 /// hints it (none: the hint button stays hidden), its voice key and the builder of its panel.
 /// </summary>
-public sealed record GameEntry(int Panel, string Start, string? Hint, string VoiceKey, Action<SceneObject, SceneObject> BuildPanel)
+public sealed record GameEntry(int Panel, MessageKey<int> Start, MessageKey<int>? Hint, string VoiceKey, Action<SceneObject, SceneObject> BuildPanel)
 {
     public bool HasHint => Hint != null;
 }

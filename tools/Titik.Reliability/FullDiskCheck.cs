@@ -91,7 +91,7 @@ public static class FullDiskCheck
         MainAppManager.Instance!.levelNumber = 0;
         app.Load(SceneNames.GameScreen);
         var started = 0;
-        using (MessageBus.Observe(m => { if (m.Type == Messages.FlashCardABC_Choices) started++; }))
+        using (MessageBus.Observe(m => { if (m.Type == Messages.FlashCardABC_Choices.Name) started++; }))
         {
             for (var i = 0; i < times; i++)
             {

@@ -20,7 +20,7 @@ public sealed class Soak
 
     readonly EngineHost host;
     readonly AutoPlayer player;
-    readonly HashSet<string> startMessages = GameRegistry.Games.Select(g => g.Start).ToHashSet();
+    readonly HashSet<string> startMessages = GameRegistry.Games.Select(g => g.Start.Name).ToHashSet();
     readonly List<(double time, LeakCounts counts)> snapshots = new();
     double snapshotAt = double.MaxValue;
     double lastStart;
@@ -33,7 +33,7 @@ public sealed class Soak
         EngineHost.MakeCurrent(host);
         MessageBus.Observe(m =>
         {
-            if (m.Type == Messages.OnCorrect) RightAnswers++;
+            if (m.Type == Messages.OnCorrect.Name) RightAnswers++;
             if (!startMessages.Contains(m.Type)) return;
             GamesStarted++;
             lastStart = player.SimulatedSeconds;

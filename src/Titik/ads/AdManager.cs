@@ -392,9 +392,9 @@ public sealed class AdManager : Component, IAdMediation
         }
     }
 
-    void Reward(string type)
+    void Reward(MessageKey<int> type)
     {
-        Log.Info(type);
+        Log.Info(type.Name);
         MessageBus.Send(this, type, 0);
     }
 

@@ -18,6 +18,10 @@ public static class MessageBus
     public static void Unsubscribe(string type, Action<Message> handler, bool immediate = true) =>
         State.Unsubscribe(type, handler);
 
+    /// <summary>The app's send: the key fixes the kind of data.</summary>
+    public static void Send<T>(Component? sender, MessageKey<T> key, T data, float delaySeconds = 0) =>
+        Send(sender, key.Name, data, delaySeconds);
+
     public static void Send(Component? sender, string type, object? data, float delaySeconds = 0)
     {
         CheckKind(type, data);

@@ -1,95 +1,94 @@
 namespace Titik.Core;
 
 /// <summary>
-/// Every message type of the bus, spelled exactly as senders and receivers use it
-/// (misspellings included), so that a name lives in one place only.
+/// Every message of the bus with the kind of data it carries, spelled exactly as senders and
+/// receivers use it (misspellings included), so that a name lives in one place only.
 /// </summary>
 public static class Messages
 {
     // Game start and hint messages.
-    public const string FlashCardABC_Choices = "FlashCardABC_Choices";
-    public const string OnFlashCardABC_ChoicesHint = "OnFlashCardABC_ChoicesHint";
-    public const string OnFlashCardABC_DragDrop = "OnFlashCardABC_DragDrop";
-    public const string OnFlashCardABC_DragDropHint = "OnFlashCardABC_DragDropHint";
-    public const string ShapesMatchingGame_DragDrop = "ShapesMatchingGame_DragDrop";
-    public const string ShapesMatchingGame_DragDropHint = "ShapesMatchingGame_DragDropHint";
-    public const string OnSalitangnagsisimulatitik = "OnSalitangnagsisimulatitik";
-    public const string OnSalitangnagsisimulatitikHint = "OnSalitangnagsisimulatitikHint";
-    public const string OnPagbuoAlpabetongFilipino = "OnPagbuoAlpabetongFilipino";
-    public const string OnPagbuoAlpabetongFilipinoHint = "OnPagbuoAlpabetongFilipinoHint";
-    public const string OnAlpabetongFilipinoLetra = "OnAlpabetongFilipinoLetra";
-    public const string OnPuzzlesGameLetter = "OnPuzzlesGameLetter";
-    public const string OnPuzzlesGameLetterHint = "OnPuzzlesGameLetterHint";
-    public const string OnPuzzlesGameLetterObject = "OnPuzzlesGameLetterObject";
-    public const string OnPuzzlesGameLetterObjectHint = "OnPuzzlesGameLetterObjectHint";
-    public const string ColorGame = "ColorGame";
-    public const string ColorGameHint = "ColorGameHint";
-    public const string ColorGameObject = "ColorGameObject";
-    public const string ColorGameObjectHint = "ColorGameObjectHint";
-    public const string OnStartBalloonGame = "OnStartBalloonGame";
-    public const string OnStartBalloonGameHint = "OnStartBalloonGameHint";
-    public const string OnStartSpellingGame = "OnStartSpellingGame";
-    public const string OnLineObjectGame = "OnLineObjectGame";
-    public const string OnStartMemoryGame = "OnStartMemoryGame";
-    public const string OnStartMemoryGameNumberShapes = "OnStartMemoryGameNumberShapes";
+    public static readonly MessageKey<int> FlashCardABC_Choices = new("FlashCardABC_Choices");
+    public static readonly MessageKey<int> OnFlashCardABC_ChoicesHint = new("OnFlashCardABC_ChoicesHint");
+    public static readonly MessageKey<int> OnFlashCardABC_DragDrop = new("OnFlashCardABC_DragDrop");
+    public static readonly MessageKey<int> OnFlashCardABC_DragDropHint = new("OnFlashCardABC_DragDropHint");
+    public static readonly MessageKey<int> ShapesMatchingGame_DragDrop = new("ShapesMatchingGame_DragDrop");
+    public static readonly MessageKey<int> ShapesMatchingGame_DragDropHint = new("ShapesMatchingGame_DragDropHint");
+    public static readonly MessageKey<int> OnSalitangnagsisimulatitik = new("OnSalitangnagsisimulatitik");
+    public static readonly MessageKey<int> OnSalitangnagsisimulatitikHint = new("OnSalitangnagsisimulatitikHint");
+    public static readonly MessageKey<int> OnPagbuoAlpabetongFilipino = new("OnPagbuoAlpabetongFilipino");
+    public static readonly MessageKey<int> OnPagbuoAlpabetongFilipinoHint = new("OnPagbuoAlpabetongFilipinoHint");
+    public static readonly MessageKey<int> OnAlpabetongFilipinoLetra = new("OnAlpabetongFilipinoLetra");
+    public static readonly MessageKey<int> OnPuzzlesGameLetter = new("OnPuzzlesGameLetter");
+    public static readonly MessageKey<int> OnPuzzlesGameLetterHint = new("OnPuzzlesGameLetterHint");
+    public static readonly MessageKey<int> OnPuzzlesGameLetterObject = new("OnPuzzlesGameLetterObject");
+    public static readonly MessageKey<int> OnPuzzlesGameLetterObjectHint = new("OnPuzzlesGameLetterObjectHint");
+    public static readonly MessageKey<int> ColorGame = new("ColorGame");
+    public static readonly MessageKey<int> ColorGameHint = new("ColorGameHint");
+    public static readonly MessageKey<int> ColorGameObject = new("ColorGameObject");
+    public static readonly MessageKey<int> ColorGameObjectHint = new("ColorGameObjectHint");
+    public static readonly MessageKey<int> OnStartBalloonGame = new("OnStartBalloonGame");
+    public static readonly MessageKey<int> OnStartBalloonGameHint = new("OnStartBalloonGameHint");
+    public static readonly MessageKey<int> OnStartSpellingGame = new("OnStartSpellingGame");
+    public static readonly MessageKey<int> OnLineObjectGame = new("OnLineObjectGame");
+    public static readonly MessageKey<int> OnStartMemoryGame = new("OnStartMemoryGame");
+    public static readonly MessageKey<int> OnStartMemoryGameNumberShapes = new("OnStartMemoryGameNumberShapes");
 
     // Game flow, questions and feedback.
-    public const string GameDecider = "GameDecider";
-    public const string OnSetQuestionText = "OnSetQuestionText";
-    public const string OnSetQuestion = "OnSetQuestion";
-    public const string QuestionAudio = "QuestionAudio";
-    public const string OnSingleAudio = "OnSingleAudio";
-    public const string FlashCard = "FlashCard";
-    public const string PositiveAudio = "PositiveAudio";
-    public const string NegativeAudio = "NegativeAudio";
-    public const string OnCorrect = "OnCorrect";
-    public const string OnWrong = "OnWrong";
-    public const string OnFinishGame = "OnFinishGame";
-    public const string QUESTIONOVER = "QUESTIONOVER";
-    public const string OnCallTeacher = "OnCallTeacher";
-    public const string OnCallTeacherReset = "OnCallTeacherReset";
-    public const string OnParticle = "OnParticle";
-    public const string OnStartAskQuestion = "OnStartAskQuestion";
-    public const string PopButton = "PopButton";
+    public static readonly MessageKey<int> GameDecider = new("GameDecider");
+    public static readonly MessageKey<string> OnSetQuestionText = new("OnSetQuestionText");
+    public static readonly MessageKey<string> OnSetQuestion = new("OnSetQuestion");
+    public static readonly MessageKey<IReadOnlyList<string>> QuestionAudio = new("QuestionAudio");
+    public static readonly MessageKey<string> OnSingleAudio = new("OnSingleAudio");
+    public static readonly MessageKey<IReadOnlyList<string>> FlashCard = new("FlashCard");
+    public static readonly MessageKey<int> PositiveAudio = new("PositiveAudio");
+    public static readonly MessageKey<int> NegativeAudio = new("NegativeAudio");
+    public static readonly MessageKey<int> OnCorrect = new("OnCorrect");
+    public static readonly MessageKey<int> OnWrong = new("OnWrong");
+    public static readonly MessageKey<int> OnFinishGame = new("OnFinishGame");
+    public static readonly MessageKey<float> QUESTIONOVER = new("QUESTIONOVER");
+    public static readonly MessageKey<int> OnCallTeacher = new("OnCallTeacher");
+    public static readonly MessageKey<int> OnCallTeacherReset = new("OnCallTeacherReset");
+    public static readonly MessageKey<Vector3> OnParticle = new("OnParticle");
+    public static readonly MessageKey<int> OnStartAskQuestion = new("OnStartAskQuestion");
+    public static readonly MessageKey<int> PopButton = new("PopButton");
 
     // Points and rewards.
-    public const string OnUpdateLockObject = "OnUpdateLockObject";
-    public const string OnUnlockedGame = "OnUnlockedGame";
-    public const string OnDontHaveEnoughScoreToUnlock = "OnDontHaveEnoughScoreToUnlock";
-    public const string OnDoneUnlockedNewGame = "OnDoneUnlockedNewGame";
-    public const string OnGotExtraPoints = "OnGotExtraPoints";
-    public const string OnShowDoneWatchAdsDoubleExtra = "OnShowDoneWatchAdsDoubleExtra";
-    public const string OnDoneWatchAdsDoubleScore = "OnDoneWatchAdsDoubleScore";
-    public const string OnShowDoubleWatchAds = "OnShowDoubleWatchAds";
-    public const string OnCollectDailyReward = "OnCollectDailyReward";
-    public const string OnDoneCollectDailyReward = "OnDoneCollectDailyReward";
-    public const string OnDoneWatchAdsDoubleReward = "OnDoneWatchAdsDoubleReward";
-    public const string OnShowDoneDoueblReward = "OnShowDoneDoueblReward";
+    public static readonly MessageKey<int> OnUpdateLockObject = new("OnUpdateLockObject");
+    public static readonly MessageKey<string> OnUnlockedGame = new("OnUnlockedGame");
+    public static readonly MessageKey<int> OnDontHaveEnoughScoreToUnlock = new("OnDontHaveEnoughScoreToUnlock");
+    public static readonly MessageKey<int> OnDoneUnlockedNewGame = new("OnDoneUnlockedNewGame");
+    public static readonly MessageKey<int> OnGotExtraPoints = new("OnGotExtraPoints");
+    public static readonly MessageKey<int> OnShowDoneWatchAdsDoubleExtra = new("OnShowDoneWatchAdsDoubleExtra");
+    public static readonly MessageKey<int> OnDoneWatchAdsDoubleScore = new("OnDoneWatchAdsDoubleScore");
+    public static readonly MessageKey<int> OnShowDoubleWatchAds = new("OnShowDoubleWatchAds");
+    public static readonly MessageKey<int> OnCollectDailyReward = new("OnCollectDailyReward");
+    public static readonly MessageKey<int> OnDoneCollectDailyReward = new("OnDoneCollectDailyReward");
+    public static readonly MessageKey<int> OnDoneWatchAdsDoubleReward = new("OnDoneWatchAdsDoubleReward");
+    public static readonly MessageKey<int> OnShowDoneDoueblReward = new("OnShowDoneDoueblReward");
 
     // Advertising.
-    public const string OnDoneWatchRewardAds = "OnDoneWatchRewardAds";
-    public const string OnShowDoneWatchHint = "OnShowDoneWatchHint";
-    public const string OnShowSkippedWatchAds = "OnShowSkippedWatchAds";
-    public const string OnNetWorkCheck = "OnNetWorkCheck";
-    public const string OnSceneOver = "OnSceneOver";
-    public const string ADMOBINTERSTITIALSHOWN = "ADMOBINTERSTITIALSHOWN";
-    public const string SUPERAWESOMEINTERSTITIALSHOWN = "SUPERAWESOMEINTERSTITIALSHOWN";
-    public const string SUPERAWESOMEVIDEOSHOWN = "SUPERAWESOMEVIDEOSHOWN";
+    public static readonly MessageKey<int> OnDoneWatchRewardAds = new("OnDoneWatchRewardAds");
+    public static readonly MessageKey<int> OnShowDoneWatchHint = new("OnShowDoneWatchHint");
+    public static readonly MessageKey<int> OnShowSkippedWatchAds = new("OnShowSkippedWatchAds");
+    public static readonly MessageKey<bool> OnNetWorkCheck = new("OnNetWorkCheck");
+    public static readonly MessageKey<float> OnSceneOver = new("OnSceneOver");
+    public static readonly MessageKey<int> ADMOBINTERSTITIALSHOWN = new("ADMOBINTERSTITIALSHOWN");
+    public static readonly MessageKey<int> SUPERAWESOMEINTERSTITIALSHOWN = new("SUPERAWESOMEINTERSTITIALSHOWN");
+    public static readonly MessageKey<int> SUPERAWESOMEVIDEOSHOWN = new("SUPERAWESOMEVIDEOSHOWN");
 
     // Parent area.
-    public const string PARENTGATE = "PARENTGATE";
-    public const string PARENTGATERETURN = "PARENTGATERETURN";
-    public const string OnGoToLink = "OnGoToLink";
-    public const string OnShakeParent = "OnShakeParent";
-    public const string OnShowParentBtn = "OnShowParentBtn";
+    public static readonly MessageKey<string> PARENTGATE = new("PARENTGATE");
+    public static readonly MessageKey<string> PARENTGATERETURN = new("PARENTGATERETURN");
+    public static readonly MessageKey<int> OnGoToLink = new("OnGoToLink");
+    public static readonly MessageKey<int> OnShakeParent = new("OnShakeParent");
+    public static readonly MessageKey<int> OnShowParentBtn = new("OnShowParentBtn");
 
     // Sent and heard by nobody.
-    public const string OnDoneGotScore = "OnDoneGotScore";
-    public const string OnCorrectAnswer = "OnCorrectAnswer";
-    public const string OnWrongAnswer = "OnWrongAnswer";
-    public const string AUDIOFXCORRECT = "AUDIOFXCORRECT";
-    public const string AUDIOFXWRONG = "AUDIOFXWRONG";
-    public const string CORRECTANSWER = "CORRECTANSWER";
-    public const string WRONGANSWER = "WRONGANSWER";
-    public const string RESETCHARACTER = "RESETCHARACTER";
+    public static readonly MessageKey<int> OnCorrectAnswer = new("OnCorrectAnswer");
+    public static readonly MessageKey<int> OnWrongAnswer = new("OnWrongAnswer");
+    public static readonly MessageKey<int> AUDIOFXCORRECT = new("AUDIOFXCORRECT");
+    public static readonly MessageKey<int> AUDIOFXWRONG = new("AUDIOFXWRONG");
+    public static readonly MessageKey<int> CORRECTANSWER = new("CORRECTANSWER");
+    public static readonly MessageKey<int> WRONGANSWER = new("WRONGANSWER");
+    public static readonly MessageKey<int> RESETCHARACTER = new("RESETCHARACTER");
 }

@@ -14,7 +14,7 @@ public abstract class MiniGame : Component
 
     protected static bool IsTagalog => MainAppManager.IsTagalog;
 
-    protected void Send(string type, object data, float delay = 0) => MessageBus.Send(this, type, data, delay);
+    protected void Send<T>(MessageKey<T> type, T data, float delay = 0) => MessageBus.Send(this, type, data, delay);
 
     /// <summary>A wrong answer: the question stays open.</summary>
     protected void SendWrong()

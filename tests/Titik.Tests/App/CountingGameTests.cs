@@ -43,7 +43,7 @@ public class CountingGameTests
         app.ClearMessages();
 
         app.Tap(right.Name);
-        var feedback = new[] { Messages.OnFinishGame, Messages.OnCorrect, Messages.OnParticle, Messages.PositiveAudio, Messages.OnCallTeacher };
+        var feedback = new[] { Messages.OnFinishGame.Name, Messages.OnCorrect.Name, Messages.OnParticle.Name, Messages.PositiveAudio.Name, Messages.OnCallTeacher.Name };
         Assert.Equal(feedback, app.SentAmong(feedback));
         Assert.Equal(2, app.Sent(Messages.OnCorrect).Single());
         Assert.Equal(rest, app.Sent(Messages.OnParticle).Single());
@@ -54,7 +54,7 @@ public class CountingGameTests
         Assert.NotEqual(rest, right.Transform.Position);
         Assert.Empty(app.Sent(Messages.GameDecider));
         app.Advance(1.5f);
-        Assert.Equal(new[] { Messages.GameDecider, Messages.QUESTIONOVER }, app.SentAmong(Messages.GameDecider, Messages.QUESTIONOVER));
+        Assert.Equal(new[] { Messages.GameDecider.Name, Messages.QUESTIONOVER.Name }, app.SentAmong(Messages.GameDecider.Name, Messages.QUESTIONOVER.Name));
         Assert.Equal(1.0f, app.Sent(Messages.QUESTIONOVER).Single());
         Assert.Equal(1, game.LetterCount);
         Assert.Single(app.Sent(Messages.FlashCardABC_Choices));
@@ -74,8 +74,8 @@ public class CountingGameTests
         app.ClearMessages();
         app.Tap(wrong.Name);
         app.Tap(wrong.Name);
-        Assert.Equal(new[] { Messages.OnWrong, Messages.NegativeAudio, Messages.OnWrong, Messages.NegativeAudio },
-            app.SentAmong(Messages.OnWrong, Messages.NegativeAudio, Messages.OnFinishGame, Messages.OnCorrect));
+        Assert.Equal(new[] { Messages.OnWrong.Name, Messages.NegativeAudio.Name, Messages.OnWrong.Name, Messages.NegativeAudio.Name },
+            app.SentAmong(Messages.OnWrong.Name, Messages.NegativeAudio.Name, Messages.OnFinishGame.Name, Messages.OnCorrect.Name));
         // It wobbles, then stands where it was.
         app.Advance(0.5f);
         Assert.Equal(at, wrong.Transform.Position);

@@ -23,7 +23,7 @@ public class GameDeciderTests
     public void The_first_game_starts_a_hundredth_of_a_second_after_the_screen_opens()
     {
         using var app = TestApp.Start("GameScreen", seed: 3);
-        var first = app.Messages.Single(m => m.Type == Messages.GameDecider);
+        var first = app.Messages.Single(m => m.Type == Messages.GameDecider.Name);
         Assert.Equal(0.01f, first.Delay);
         Assert.Empty(app.Sent(Messages.FlashCardABC_Choices));
         Assert.False(app.FindAny("HintPopup").ActiveSelf);
@@ -48,7 +48,7 @@ public class GameDeciderTests
         ads!.InterstitialDue = true;
         app.ClearMessages();
         MessageBus.Send(null, Messages.GameDecider, 1);
-        Assert.Equal(Messages.OnCallTeacherReset, app.Messages[1].Type);
+        Assert.Equal(Messages.OnCallTeacherReset.Name, app.Messages[1].Type);
         Assert.Equal("", decider.sampleNameText.Value);
         Assert.All(decider.gameObjects, p => Assert.False(p.ActiveSelf));
         Assert.Equal("toads", app.Log[^1]);
@@ -132,7 +132,7 @@ public class GameDeciderTests
     {
         using var app = GameScreen(level);
         app.Frames(1);
-        var starts = GameRegistry.Games.Select(g => g.Start).Where(app.SentTypes().Contains);
+        var starts = GameRegistry.Games.Select(g => g.Start.Name).Where(app.SentTypes().Contains);
         Assert.Empty(starts);
         Assert.Equal(Enumerable.Range(0, GameRegistry.Games.Count).Select(i => i == panel), Decider(app).gameObjects.Select(p => p.ActiveSelf));
     }

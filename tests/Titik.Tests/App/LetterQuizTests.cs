@@ -73,11 +73,11 @@ public class LetterQuizTests
         var (app, _) = Quiz();
         using var __ = app;
         var keeper = app.The<PointSystemManager>();
-        var starts = app.Delivered.Where(d => d.message.Type == Messages.OnStartAskQuestion).ToList();
+        var starts = app.Delivered.Where(d => d.message.Type == Messages.OnStartAskQuestion.Name).ToList();
         Assert.Single(starts);
         var stem = Resources.Load<AudioClip>("audio/Abakada_Question/alin-ang-letrang")!.Length;
         app.Advance(stem + 0.05f);
-        starts = app.Delivered.Where(d => d.message.Type == Messages.OnStartAskQuestion).ToList();
+        starts = app.Delivered.Where(d => d.message.Type == Messages.OnStartAskQuestion.Name).ToList();
         Assert.Equal(2, starts.Count);
         Assert.Equal(app.Spoken[1].time, starts[1].time);
 
@@ -126,8 +126,8 @@ public class LetterQuizTests
         var at = app.Find(right).Transform.Position;
         app.ClearMessages();
         app.Tap(right);
-        Assert.Equal(new[] { Messages.QUESTIONOVER, Messages.OnCorrectAnswer, Messages.OnCorrect, Messages.OnFinishGame, Messages.OnParticle },
-            app.SentAmong(Messages.QUESTIONOVER, Messages.OnCorrectAnswer, Messages.OnCorrect, Messages.OnFinishGame, Messages.OnParticle));
+        Assert.Equal(new[] { Messages.QUESTIONOVER.Name, Messages.OnCorrectAnswer.Name, Messages.OnCorrect.Name, Messages.OnFinishGame.Name, Messages.OnParticle.Name },
+            app.SentAmong(Messages.QUESTIONOVER.Name, Messages.OnCorrectAnswer.Name, Messages.OnCorrect.Name, Messages.OnFinishGame.Name, Messages.OnParticle.Name));
         Assert.Equal(new object?[] { 1.0f }, app.Sent(Messages.QUESTIONOVER));
         Assert.Equal(new object?[] { 2 }, app.Sent(Messages.OnCorrect));
         Assert.Equal(new object?[] { at }, app.Sent(Messages.OnParticle));

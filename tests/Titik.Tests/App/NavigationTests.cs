@@ -72,7 +72,7 @@ public class NavigationTests
         app.ClearMessages();
         app.Tap("HomeButton");
         Assert.Equal("MainMenu", app.ActiveScene);
-        Assert.Equal(new[] { Messages.PopButton, Messages.OnSceneOver }, app.SentAmong(Messages.PopButton, Messages.OnSceneOver));
+        Assert.Equal(new[] { Messages.PopButton.Name, Messages.OnSceneOver.Name }, app.SentAmong(Messages.PopButton.Name, Messages.OnSceneOver.Name));
 
         foreach (var (button, scene) in new[] { ("AbcButton", "ABC Scene"), ("QuizButton", "QuestionScene"), ("TracingButton", "Tracing") })
         {

@@ -42,7 +42,7 @@ public class ScoreTests
         MessageBus.Send(null, Messages.OnCorrect, 2);
         MessageBus.Send(null, Messages.OnCorrect, 0);
         Assert.Equal(2 + 12 + 10, keeper.userScore);
-        Assert.Equal(new object?[] { 0, 0, 0 }, app.Messages.Where(m => m.Type == Messages.OnUpdateLockObject && m.Delay == 0 && m.Sender is PointSystemManager).Select(m => m.Data));
+        Assert.Equal(new object?[] { 0, 0, 0 }, app.Messages.Where(m => m.Type == Messages.OnUpdateLockObject.Name && m.Delay == 0 && m.Sender is PointSystemManager).Select(m => m.Data));
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public class ScoreTests
         Assert.All(keeper.isLocked, Assert.True);
         Assert.All(keeper.nameGameToUnlocked, n => Assert.True(SaveStore.Load<bool>(n)));
         Assert.Equal(0, SaveStore.Load<int>("userScore"));
-        var refresh = app.Messages.First(m => m.Type == Messages.OnUpdateLockObject);
+        var refresh = app.Messages.First(m => m.Type == Messages.OnUpdateLockObject.Name);
         Assert.Equal(0.15f, refresh.Delay);
     }
 
@@ -93,9 +93,9 @@ public class ScoreTests
         Assert.Equal(!unlocked, keeper.isLocked[i]);
         Assert.Equal(!unlocked, SaveStore.Load<bool>("CountTo10"));
         var answer = unlocked
-            ? new[] { Messages.OnUpdateLockObject, Messages.OnDoneUnlockedNewGame }
-            : new[] { Messages.OnDontHaveEnoughScoreToUnlock };
-        Assert.Equal(answer, app.SentAmong(Messages.OnUpdateLockObject, Messages.OnDoneUnlockedNewGame, Messages.OnDontHaveEnoughScoreToUnlock));
+            ? new[] { Messages.OnUpdateLockObject.Name, Messages.OnDoneUnlockedNewGame.Name }
+            : new[] { Messages.OnDontHaveEnoughScoreToUnlock.Name };
+        Assert.Equal(answer, app.SentAmong(Messages.OnUpdateLockObject.Name, Messages.OnDoneUnlockedNewGame.Name, Messages.OnDontHaveEnoughScoreToUnlock.Name));
         if (unlocked) Assert.Equal(new[] { "Unlocked CountTo10", "userScore Left " + left }, app.Log.TakeLast(2));
         else Assert.Equal(new object?[] { i }, app.Sent(Messages.OnDontHaveEnoughScoreToUnlock));
     }
@@ -130,9 +130,9 @@ public class ScoreTests
         Assert.Equal(3452, SaveStore.Load<int>("userScore"));
         Assert.Contains("OnDoneWatchAdsDoubleReward 3452", app.Log);
         Assert.Single(app.Sent(Messages.OnDoneCollectDailyReward));
-        Assert.All(app.Messages.Where(m => m.Type is Messages.OnUpdateLockObject or Messages.OnShowDoneDoueblReward),
+        Assert.All(app.Messages.Where(m => m.Type is nameof(Messages.OnUpdateLockObject) or nameof(Messages.OnShowDoneDoueblReward)),
             m => Assert.Equal(0.15f, m.Delay));
-        Assert.Equal(4, app.Messages.Count(m => m.Type is Messages.OnUpdateLockObject or Messages.OnShowDoneDoueblReward));
+        Assert.Equal(4, app.Messages.Count(m => m.Type is nameof(Messages.OnUpdateLockObject) or nameof(Messages.OnShowDoneDoueblReward)));
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public class ScoreTests
         Assert.Equal(2 + 3 + 10, keeper.userScore);
         Assert.Equal(keeper.userScore, SaveStore.Load<int>("userScore"));
         Assert.All(app.Messages.Where(m => m.Sender is PointSystemManager), m => Assert.Same(keeper, m.Sender));
-        Assert.Single(app.Messages, m => m.Type == Messages.OnUpdateLockObject && m.Delay == 0 && m.Sender is PointSystemManager);
+        Assert.Single(app.Messages, m => m.Type == Messages.OnUpdateLockObject.Name && m.Delay == 0 && m.Sender is PointSystemManager);
         Assert.Same(keeper, app.The<PointSystemManager>());
     }
 

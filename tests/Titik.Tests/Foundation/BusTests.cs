@@ -145,7 +145,7 @@ public class BusTests
         MessageBus.Send(a, "Points", 2.5f);
         f.Advance(1);
         Assert.Equal(logBefore, f.Host.Log.Lines.Count);
-        Assert.Equal(new[] { Messages.OnCorrectAnswer, "Voice", "Burst", "Net", "Points" }, seen.Select(m => m.Type));
+        Assert.Equal(new[] { Messages.OnCorrectAnswer.Name, "Voice", "Burst", "Net", "Points" }, seen.Select(m => m.Type));
         Assert.Equal(new[] { "key", "arg" }, seen[1].Texts);
         Assert.Equal(new Vector3(1, 2, 3), seen[2].Position);
         Assert.Equal(0.5f, seen[2].Delay);

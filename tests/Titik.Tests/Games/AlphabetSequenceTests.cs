@@ -45,17 +45,17 @@ public class AlphabetSequenceTests
         Assert.Equal("Puzzes", app.Sent(Messages.OnSetQuestionText).Single());
         var gap = (char)('A' + game.PickedLetter);
         app.Tap(game.Choice[(game.numAnswer + 2) % 3].Name);
-        Assert.Equal(new[] { Messages.OnWrong, Messages.NegativeAudio }, app.SentAmong(Messages.OnWrong, Messages.NegativeAudio, Messages.OnFinishGame));
+        Assert.Equal(new[] { Messages.OnWrong.Name, Messages.NegativeAudio.Name }, app.SentAmong(Messages.OnWrong.Name, Messages.NegativeAudio.Name, Messages.OnFinishGame.Name));
         Assert.Contains("  _  ", TextOf(game.LetterQuestion!));
         app.ClearMessages();
 
         app.Tap(game.Choice[game.numAnswer].Name);
         Assert.Equal($"{(char)(gap - 1)}  {gap}  {(char)(gap + 1)}", TextOf(game.LetterQuestion!));
-        Assert.Equal(new[] { Messages.OnFinishGame, Messages.OnCorrect, Messages.OnParticle, Messages.PositiveAudio },
-            app.SentAmong(Messages.OnFinishGame, Messages.OnCorrect, Messages.OnParticle, Messages.PositiveAudio, Messages.OnCallTeacher));
+        Assert.Equal(new[] { Messages.OnFinishGame.Name, Messages.OnCorrect.Name, Messages.OnParticle.Name, Messages.PositiveAudio.Name },
+            app.SentAmong(Messages.OnFinishGame.Name, Messages.OnCorrect.Name, Messages.OnParticle.Name, Messages.PositiveAudio.Name, Messages.OnCallTeacher.Name));
         Assert.Equal(new[] { game.Choice[game.numAnswer] }, game.Choice.Where(c => c.ActiveSelf));
         app.Advance(3.1f);
-        Assert.Equal(new[] { Messages.GameDecider, Messages.QUESTIONOVER }, app.SentAmong(Messages.GameDecider, Messages.QUESTIONOVER));
+        Assert.Equal(new[] { Messages.GameDecider.Name, Messages.QUESTIONOVER.Name }, app.SentAmong(Messages.GameDecider.Name, Messages.QUESTIONOVER.Name));
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public class BalloonGameTests
     {
         using var app = Balloons(mode, language);
         var game = app.The<PopupBalloonGame>();
-        var voice = app.Messages.Last(m => m.Type == Messages.QuestionAudio);
+        var voice = app.Messages.Last(m => m.Type == Messages.QuestionAudio.Name);
         Assert.Equal(2f, voice.Delay);
         Assert.Equal(new[] { "PopupBalloonGames", kind, folder + game.seletectAnswer }, voice.Data);
         if (mode == "numbers")
@@ -90,9 +90,9 @@ public class BalloonGameTests
         var wrong = game.balloonObj[1 - game.ranPlace];
         app.ClearMessages();
         app.Tap(wrong.Name);
-        Assert.Equal(new[] { Messages.OnWrong, Messages.NegativeAudio }, app.SentAmong(Messages.OnWrong, Messages.NegativeAudio));
+        Assert.Equal(new[] { Messages.OnWrong.Name, Messages.NegativeAudio.Name }, app.SentAmong(Messages.OnWrong.Name, Messages.NegativeAudio.Name));
         app.Tap(right.Name);
-        var feedback = new[] { Messages.OnFinishGame, Messages.OnCorrect, Messages.OnParticle, Messages.PositiveAudio, Messages.OnCallTeacher };
+        var feedback = new[] { Messages.OnFinishGame.Name, Messages.OnCorrect.Name, Messages.OnParticle.Name, Messages.PositiveAudio.Name, Messages.OnCallTeacher.Name };
         Assert.Equal(feedback, app.SentAmong(feedback));
         Assert.Equal(2, app.Sent(Messages.OnCorrect).Single());
         Assert.False(wrong.ActiveSelf);
@@ -101,7 +101,7 @@ public class BalloonGameTests
         Assert.True(Vector2.Distance(new Vector2(right.Transform.Position.X, right.Transform.Position.Y), new Vector2(centre.X, centre.Y)) > 0.2f);
         Assert.Empty(app.Sent(Messages.GameDecider));
         app.Advance(1.6f);
-        Assert.Equal(new[] { Messages.GameDecider, Messages.QUESTIONOVER }, app.SentAmong(Messages.GameDecider, Messages.QUESTIONOVER));
+        Assert.Equal(new[] { Messages.GameDecider.Name, Messages.QUESTIONOVER.Name }, app.SentAmong(Messages.GameDecider.Name, Messages.QUESTIONOVER.Name));
         Assert.Equal(game.balloonPos, game.balloonObj.Select(b => b.Transform.LocalPosition));
     }
 }

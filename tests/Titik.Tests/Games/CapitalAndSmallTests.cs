@@ -19,7 +19,7 @@ public class CapitalAndSmallTests
     {
         using var app = Open(Game, 1);
         var game = app.The<AlpabetongFilipinoLetra>();
-        var feedback = new[] { Messages.OnFinishGame, Messages.OnCorrect, Messages.PositiveAudio, Messages.OnParticle };
+        var feedback = new[] { Messages.OnFinishGame.Name, Messages.OnCorrect.Name, Messages.PositiveAudio.Name, Messages.OnParticle.Name };
 
         var first = PieceFor(game, 0);
         app.Drag(first.Name, game.TargetLocation[0].Transform.Position + new Vector3(0.4f, -0.3f, 0));
@@ -36,7 +36,7 @@ public class CapitalAndSmallTests
         app.Advance(2.9f);
         Assert.Empty(app.Sent(Messages.GameDecider));
         app.Advance(0.2f);
-        Assert.Equal(new[] { Messages.GameDecider, Messages.QUESTIONOVER }, app.SentAmong(Messages.GameDecider, Messages.QUESTIONOVER));
+        Assert.Equal(new[] { Messages.GameDecider.Name, Messages.QUESTIONOVER.Name }, app.SentAmong(Messages.GameDecider.Name, Messages.QUESTIONOVER.Name));
     }
 
     [Fact]
@@ -50,10 +50,10 @@ public class CapitalAndSmallTests
 
         app.Drag(piece.Name, between);
         Assert.Equal(rest, piece.Transform.Position);
-        Assert.Empty(app.SentAmong(Messages.OnWrong, Messages.NegativeAudio, Messages.OnCorrect, Messages.OnFinishGame));
+        Assert.Empty(app.SentAmong(Messages.OnWrong.Name, Messages.NegativeAudio.Name, Messages.OnCorrect.Name, Messages.OnFinishGame.Name));
 
         app.Drag(piece.Name, game.TargetLocation[1].Transform.Position);
-        Assert.Equal(new[] { Messages.OnWrong, Messages.NegativeAudio }, app.SentAmong(Messages.OnWrong, Messages.NegativeAudio, Messages.OnCorrect));
+        Assert.Equal(new[] { Messages.OnWrong.Name, Messages.NegativeAudio.Name }, app.SentAmong(Messages.OnWrong.Name, Messages.NegativeAudio.Name, Messages.OnCorrect.Name));
         app.Advance(0.5f);
         Assert.Equal(rest, piece.Transform.Position);
         Assert.True(piece.Get<DraggablePiece>()!.Enabled);

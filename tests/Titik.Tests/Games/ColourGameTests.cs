@@ -106,13 +106,13 @@ public class ColourGameTests
         app.Tap(wrong.Name);
         app.Tap(wrong.Name);
         app.Advance(0.5f);
-        Assert.Equal(4, app.SentAmong(Messages.OnWrong, Messages.NegativeAudio).Count);
+        Assert.Equal(4, app.SentAmong(Messages.OnWrong.Name, Messages.NegativeAudio.Name).Count);
         Assert.True(wrong.ActiveSelf && right.ActiveSelf);
         Assert.Equal(rests, game.btn.Select(b => b.Transform.Position));
         Assert.Equal(0, wrong.Transform.LocalRotation);
 
         app.Tap(right.Name);
-        var feedback = new[] { Messages.OnFinishGame, Messages.OnCorrect, Messages.OnParticle, Messages.PositiveAudio, Messages.OnCallTeacher };
+        var feedback = new[] { Messages.OnFinishGame.Name, Messages.OnCorrect.Name, Messages.OnParticle.Name, Messages.PositiveAudio.Name, Messages.OnCallTeacher.Name };
         Assert.Equal(feedback, app.SentAmong(feedback));
         Assert.Equal(1, app.Sent(Messages.OnCorrect).Single());
         Assert.False(wrong.ActiveSelf);
@@ -122,7 +122,7 @@ public class ColourGameTests
         Assert.Equal(new Vector2(board.X, board.Y), new Vector2(right.Transform.Position.X, right.Transform.Position.Y));
         Assert.Empty(app.Sent(Messages.GameDecider));
         app.Advance(2.0f);
-        Assert.Equal(new[] { Messages.GameDecider, Messages.QUESTIONOVER }, app.SentAmong(Messages.GameDecider, Messages.QUESTIONOVER));
+        Assert.Equal(new[] { Messages.GameDecider.Name, Messages.QUESTIONOVER.Name }, app.SentAmong(Messages.GameDecider.Name, Messages.QUESTIONOVER.Name));
         Assert.Equal(rests, game.btn.Select(b => b.Transform.Position));
     }
 
@@ -160,7 +160,7 @@ public class ColourGameTests
         app.Advance(0.5f);
         app.ClearMessages();
         app.Tap(game.btn[(game.ranPlace + 1) % 3].Name);
-        Assert.Equal(new[] { Messages.OnWrong, Messages.NegativeAudio }, app.SentAmong(Messages.OnWrong, Messages.NegativeAudio));
+        Assert.Equal(new[] { Messages.OnWrong.Name, Messages.NegativeAudio.Name }, app.SentAmong(Messages.OnWrong.Name, Messages.NegativeAudio.Name));
         app.Tap(right.Name);
         Assert.Equal(1, app.Sent(Messages.OnCorrect).Single());
         Assert.Equal(1, game.btn.Count(b => b.ActiveSelf));
@@ -168,7 +168,7 @@ public class ColourGameTests
         Assert.Equal(at, right.Transform.Position);
         Assert.Empty(app.Sent(Messages.GameDecider));
         app.Advance(0.2f);
-        Assert.Equal(new[] { Messages.GameDecider, Messages.QUESTIONOVER }, app.SentAmong(Messages.GameDecider, Messages.QUESTIONOVER));
+        Assert.Equal(new[] { Messages.GameDecider.Name, Messages.QUESTIONOVER.Name }, app.SentAmong(Messages.GameDecider.Name, Messages.QUESTIONOVER.Name));
         Assert.Equal(Vector3.One, right.Transform.LocalScale);
     }
 }

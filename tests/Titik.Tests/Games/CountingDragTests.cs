@@ -40,8 +40,8 @@ public class CountingDragTests
         app.ClearMessages();
         app.Drag(wrong.Name, Target(game) + new Vector3(0.5f, 0.3f, 0));
         app.Drag(wrong.Name, Target(game));
-        Assert.Equal(new[] { Messages.OnWrong, Messages.NegativeAudio, Messages.OnWrong, Messages.NegativeAudio },
-            app.SentAmong(Messages.OnWrong, Messages.NegativeAudio, Messages.OnFinishGame, Messages.OnCorrect));
+        Assert.Equal(new[] { Messages.OnWrong.Name, Messages.NegativeAudio.Name, Messages.OnWrong.Name, Messages.NegativeAudio.Name },
+            app.SentAmong(Messages.OnWrong.Name, Messages.NegativeAudio.Name, Messages.OnFinishGame.Name, Messages.OnCorrect.Name));
         Assert.Equal(rest, wrong.Transform.Position);
         Assert.True(game.TargetPos!.ActiveSelf);
     }
@@ -59,7 +59,7 @@ public class CountingDragTests
         var dropAt = Target(game) + new Vector3(0.4f, -0.2f, 0);
         app.Drag(right.Name, dropAt);
 
-        var feedback = new[] { Messages.OnFinishGame, Messages.OnCorrect, Messages.OnParticle, Messages.PositiveAudio, Messages.OnCallTeacher };
+        var feedback = new[] { Messages.OnFinishGame.Name, Messages.OnCorrect.Name, Messages.OnParticle.Name, Messages.PositiveAudio.Name, Messages.OnCallTeacher.Name };
         Assert.Equal(feedback, app.SentAmong(feedback));
         Assert.Equal(2, app.Sent(Messages.OnCorrect).Single());
         var burst = (Vector3)app.Sent(Messages.OnParticle).Single()!;
@@ -74,7 +74,7 @@ public class CountingDragTests
         app.Advance(2.8f);
         Assert.Empty(app.Sent(Messages.GameDecider));
         app.Advance(0.3f);
-        Assert.Equal(new[] { Messages.QUESTIONOVER, Messages.GameDecider }, app.SentAmong(Messages.GameDecider, Messages.QUESTIONOVER));
+        Assert.Equal(new[] { Messages.QUESTIONOVER.Name, Messages.GameDecider.Name }, app.SentAmong(Messages.GameDecider.Name, Messages.QUESTIONOVER.Name));
         Assert.Equal(1.0f, app.Sent(Messages.QUESTIONOVER).Single());
         Assert.Equal(rests, game.btn.Select(b => b.Transform.Position));
         Assert.Equal(1, game.LetterCount);

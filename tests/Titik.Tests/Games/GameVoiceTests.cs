@@ -56,7 +56,7 @@ public class GameVoiceTests
             app.Advance(0.05f);
         }
         app.Advance(2.1f);
-        foreach (var request in app.Delivered.Where(d => d.message.Type == Messages.QuestionAudio).Select(d => d.message.Texts))
+        foreach (var request in app.Delivered.Where(d => d.message.Type == Messages.QuestionAudio.Name).Select(d => d.message.Texts))
         {
             asked++;
             foreach (var clip in QuestionAudioManager.QuestionClips(request, language == "Tagalog", matching)!)

@@ -60,10 +60,10 @@ public class LetterPuzzleTests
 
         app.Drag(wrong.Name, Target(game.TargetLocation) + new Vector3(1.0f, 0, 0));
         Assert.Equal(rest, wrong.Transform.Position);
-        Assert.Empty(app.SentAmong(Messages.OnWrong, Messages.NegativeAudio, Messages.OnFinishGame));
+        Assert.Empty(app.SentAmong(Messages.OnWrong.Name, Messages.NegativeAudio.Name, Messages.OnFinishGame.Name));
 
         app.Drag(wrong.Name, Target(game.TargetLocation) + new Vector3(0.5f, 0.5f, 0));
-        Assert.Equal(new[] { Messages.OnWrong, Messages.NegativeAudio }, app.SentAmong(Messages.OnWrong, Messages.NegativeAudio, Messages.OnFinishGame));
+        Assert.Equal(new[] { Messages.OnWrong.Name, Messages.NegativeAudio.Name }, app.SentAmong(Messages.OnWrong.Name, Messages.NegativeAudio.Name, Messages.OnFinishGame.Name));
         app.Advance(0.5f);
         Assert.Equal(rest, wrong.Transform.Position);
         app.ClearMessages();
@@ -73,14 +73,14 @@ public class LetterPuzzleTests
         app.Advance(0.3f);
         var dropAt = Target(game.TargetLocation) + new Vector3(-0.6f, 0.3f, 0);
         app.Drag(right.Name, dropAt);
-        var feedback = new[] { Messages.OnFinishGame, Messages.OnCorrect, Messages.PositiveAudio, Messages.OnParticle };
+        var feedback = new[] { Messages.OnFinishGame.Name, Messages.OnCorrect.Name, Messages.PositiveAudio.Name, Messages.OnParticle.Name };
         Assert.Equal(feedback, app.SentAmong(feedback));
         Assert.Equal(dropAt.X, ((Vector3)app.Sent(Messages.OnParticle).Single()!).X, 2);
         Assert.Equal(Target(game.TargetLocation), right.Transform.Position);
         Assert.False(Tweens.IsTweening(right));
         Assert.All(game.Choice, c => Assert.False(c.Get<DraggablePiece>()!.Enabled));
         app.Advance(3.1f);
-        Assert.Equal(new[] { Messages.GameDecider, Messages.QUESTIONOVER }, app.SentAmong(Messages.GameDecider, Messages.QUESTIONOVER));
+        Assert.Equal(new[] { Messages.GameDecider.Name, Messages.QUESTIONOVER.Name }, app.SentAmong(Messages.GameDecider.Name, Messages.QUESTIONOVER.Name));
     }
 
     [Fact]
@@ -140,7 +140,7 @@ public class LetterPuzzleTests
             Assert.Equal("<u>d</u>og", game.Choice[piece].Transform.GetChild(1).SceneObject.Get<Text>()!.Value);
             app.ClearMessages();
             app.Drag(game.Choice[piece].Name, Target(game.TargetLocation));
-            Assert.Equal(new[] { Messages.OnWrong, Messages.NegativeAudio }, app.SentAmong(Messages.OnWrong, Messages.NegativeAudio, Messages.OnFinishGame));
+            Assert.Equal(new[] { Messages.OnWrong.Name, Messages.NegativeAudio.Name }, app.SentAmong(Messages.OnWrong.Name, Messages.NegativeAudio.Name, Messages.OnFinishGame.Name));
         }
     }
 

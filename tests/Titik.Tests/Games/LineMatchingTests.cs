@@ -41,7 +41,7 @@ public class LineMatchingTests
         var game = Game(app);
         app.ClearMessages();
         app.Tap(game.imageObjectl[0].Name);
-        Assert.Equal(new[] { Messages.OnWrong, Messages.NegativeAudio }, app.SentAmong(Messages.OnWrong, Messages.NegativeAudio, Messages.PositiveAudio));
+        Assert.Equal(new[] { Messages.OnWrong.Name, Messages.NegativeAudio.Name }, app.SentAmong(Messages.OnWrong.Name, Messages.NegativeAudio.Name, Messages.PositiveAudio.Name));
         var line = Lines(game).Single();
         Assert.Equal(LineObjectGame.Wrong, line.StartColor);
         Assert.Equal(LineObjectGame.Wrong.WithAlpha(1), line.EndColor);
@@ -68,9 +68,9 @@ public class LineMatchingTests
         var line = Lines(game).Single();
         Assert.Equal(LineObjectGame.Right, line.StartColor);
         Assert.Equal(1, game.numLine);
-        var pos = app.Messages.Where(m => m.Type == Messages.OnParticle).Select(m => (Vector3)m.Data!).ToList();
+        var pos = app.Messages.Where(m => m.Type == Messages.OnParticle.Name).Select(m => (Vector3)m.Data!).ToList();
         Assert.Equal(new[] { game.imageObjectl[1].Transform.Position, word.Transform.Position }, pos);
-        Assert.Equal(new[] { Messages.OnParticle, Messages.OnParticle, Messages.PositiveAudio }, app.SentAmong(Messages.OnParticle, Messages.PositiveAudio, Messages.OnCorrect));
+        Assert.Equal(new[] { Messages.OnParticle.Name, Messages.OnParticle.Name, Messages.PositiveAudio.Name }, app.SentAmong(Messages.OnParticle.Name, Messages.PositiveAudio.Name, Messages.OnCorrect.Name));
         Assert.False(word.Get<TouchArea>()!.Enabled);
         Assert.False(game.imageObjectl[1].Get<TouchArea>()!.Enabled);
         app.Advance(2f);
@@ -97,7 +97,7 @@ public class LineMatchingTests
         app.Drag(game.imageObjectl[2].Name, game.wordText[2].Transform.Position);
         app.Drag(game.wordText[1].Name, game.imageObjectl[1].Transform.Position);
         Assert.Equal(3, game.numLine);
-        Assert.Equal(new[] { Messages.OnFinishGame, Messages.OnCorrect }, app.SentAmong(Messages.OnFinishGame, Messages.OnCorrect));
+        Assert.Equal(new[] { Messages.OnFinishGame.Name, Messages.OnCorrect.Name }, app.SentAmong(Messages.OnFinishGame.Name, Messages.OnCorrect.Name));
         Assert.Equal(2, app.Sent(Messages.OnCorrect).Single());
         Assert.Empty(app.Sent(Messages.OnCallTeacher));
         Assert.All(game.imageObjectl.Concat(game.wordText), o => Assert.False(o.Get<TouchArea>()!.Enabled));
@@ -105,7 +105,7 @@ public class LineMatchingTests
         app.Advance(2.9f);
         Assert.Empty(app.Sent(Messages.GameDecider));
         app.Advance(0.2f);
-        Assert.Equal(new[] { Messages.QUESTIONOVER, Messages.GameDecider }, app.SentAmong(Messages.GameDecider, Messages.QUESTIONOVER));
+        Assert.Equal(new[] { Messages.QUESTIONOVER.Name, Messages.GameDecider.Name }, app.SentAmong(Messages.GameDecider.Name, Messages.QUESTIONOVER.Name));
         Assert.True(group.IsDestroyed);
     }
 

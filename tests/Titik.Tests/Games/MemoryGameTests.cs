@@ -65,11 +65,11 @@ public class MemoryGameTests
         app.ClearMessages();
         app.TapAt(game.closeCards[0].Transform.Position);
         app.Advance(0.3f);
-        Assert.DoesNotContain(Messages.CORRECTANSWER, app.SentTypes());
+        Assert.DoesNotContain(Messages.CORRECTANSWER.Name, app.SentTypes());
         Assert.Equal(0, game.count);
         Assert.True(IsOpen(game, 0));
         Touch(app, game, PartnerOf(game, 0));
-        Assert.Contains(Messages.CORRECTANSWER, app.SentTypes());
+        Assert.Contains(Messages.CORRECTANSWER.Name, app.SentTypes());
         Assert.Equal(1, game.count);
     }
 
@@ -191,8 +191,8 @@ public class MemoryGameTests
         Touch(app, game, 0);
         app.ClearMessages();
         Touch(app, game, wrong);
-        Assert.Equal(new[] { Messages.NegativeAudio, Messages.WRONGANSWER, Messages.OnWrong, Messages.AUDIOFXWRONG },
-            app.SentAmong(Messages.NegativeAudio, Messages.WRONGANSWER, Messages.OnWrong, Messages.AUDIOFXWRONG, Messages.PositiveAudio));
+        Assert.Equal(new[] { Messages.NegativeAudio.Name, Messages.WRONGANSWER.Name, Messages.OnWrong.Name, Messages.AUDIOFXWRONG.Name },
+            app.SentAmong(Messages.NegativeAudio.Name, Messages.WRONGANSWER.Name, Messages.OnWrong.Name, Messages.AUDIOFXWRONG.Name, Messages.PositiveAudio.Name));
         Assert.Equal(0, TouchGame.checkOne);
         app.Advance(0.96f);
         Assert.True(IsOpen(game, 0) && IsOpen(game, wrong));
@@ -216,12 +216,12 @@ public class MemoryGameTests
             app.ClearMessages();
             Touch(app, game, i);
             if (i < 2)
-                Assert.Equal(new[] { Messages.AUDIOFXCORRECT, Messages.CORRECTANSWER, Messages.PositiveAudio, Messages.OnParticle, Messages.OnParticle },
-                    app.SentAmong(Messages.AUDIOFXCORRECT, Messages.CORRECTANSWER, Messages.PositiveAudio, Messages.OnParticle, Messages.OnCorrect));
+                Assert.Equal(new[] { Messages.AUDIOFXCORRECT.Name, Messages.CORRECTANSWER.Name, Messages.PositiveAudio.Name, Messages.OnParticle.Name, Messages.OnParticle.Name },
+                    app.SentAmong(Messages.AUDIOFXCORRECT.Name, Messages.CORRECTANSWER.Name, Messages.PositiveAudio.Name, Messages.OnParticle.Name, Messages.OnCorrect.Name));
         }
         Assert.Equal(3, game.count);
-        var won = new[] { Messages.OnParticle, Messages.OnFinishGame, Messages.OnCorrect, Messages.QUESTIONOVER, Messages.OnCallTeacher };
-        Assert.Equal(new[] { Messages.OnParticle, Messages.OnParticle }.Concat(Enumerable.Repeat(Messages.OnParticle, 6))
+        var won = new[] { Messages.OnParticle.Name, Messages.OnFinishGame.Name, Messages.OnCorrect.Name, Messages.QUESTIONOVER.Name, Messages.OnCallTeacher.Name };
+        Assert.Equal(new[] { Messages.OnParticle.Name, Messages.OnParticle.Name }.Concat(Enumerable.Repeat(Messages.OnParticle.Name, 6))
             .Concat(won.Skip(1)), app.SentAmong(won));
         Assert.Equal(2.5f, app.Sent(Messages.QUESTIONOVER).Single());
         Assert.Equal(2, app.Sent(Messages.OnCorrect).Single());
@@ -249,9 +249,9 @@ public class MemoryGameTests
             app.ClearMessages();
             Touch(app, game, PartnerOf(game, i));
         }
-        Assert.Equal(new[] { Messages.OnParticle, Messages.OnParticle, Messages.OnFinishGame, Messages.OnCorrect }
-            .Concat(Enumerable.Repeat(Messages.OnParticle, 6)).Concat(new[] { Messages.QUESTIONOVER, Messages.OnCallTeacher }),
-            app.SentAmong(Messages.OnParticle, Messages.OnFinishGame, Messages.OnCorrect, Messages.QUESTIONOVER, Messages.OnCallTeacher));
+        Assert.Equal(new[] { Messages.OnParticle.Name, Messages.OnParticle.Name, Messages.OnFinishGame.Name, Messages.OnCorrect.Name }
+            .Concat(Enumerable.Repeat(Messages.OnParticle.Name, 6)).Concat(new[] { Messages.QUESTIONOVER.Name, Messages.OnCallTeacher.Name }),
+            app.SentAmong(Messages.OnParticle.Name, Messages.OnFinishGame.Name, Messages.OnCorrect.Name, Messages.QUESTIONOVER.Name, Messages.OnCallTeacher.Name));
     }
 
     [Fact]

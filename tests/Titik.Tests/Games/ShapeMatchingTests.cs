@@ -55,7 +55,7 @@ public class ShapeMatchingTests
         var rest = wrong.Transform.Position;
         app.ClearMessages();
         app.Drag(wrong.Name, target);
-        Assert.Equal(new[] { Messages.OnWrong, Messages.NegativeAudio }, app.SentAmong(Messages.OnWrong, Messages.NegativeAudio, Messages.OnCorrect));
+        Assert.Equal(new[] { Messages.OnWrong.Name, Messages.NegativeAudio.Name }, app.SentAmong(Messages.OnWrong.Name, Messages.NegativeAudio.Name, Messages.OnCorrect.Name));
         Assert.Equal(rest, wrong.Transform.Position);
         app.Drag(wrong.Name, target + new Vector3(0, 1.5f, 0));
         Assert.Single(app.Sent(Messages.OnWrong));
@@ -63,13 +63,13 @@ public class ShapeMatchingTests
 
         var right = game.btn[game.ranPlace];
         app.Drag(right.Name, target + new Vector3(-0.3f, 0.2f, 0));
-        var feedback = new[] { Messages.OnFinishGame, Messages.OnCorrect, Messages.OnParticle, Messages.PositiveAudio, Messages.OnCallTeacher };
+        var feedback = new[] { Messages.OnFinishGame.Name, Messages.OnCorrect.Name, Messages.OnParticle.Name, Messages.PositiveAudio.Name, Messages.OnCallTeacher.Name };
         Assert.Equal(feedback, app.SentAmong(feedback));
         Assert.Equal(new Vector2(target.X, target.Y), new Vector2(right.Transform.Position.X, right.Transform.Position.Y));
         Assert.Equal(1, game.btn.Count(b => b.ActiveSelf));
         Assert.False(game.TargetPos.ActiveSelf);
         app.Advance(3.1f);
-        Assert.Equal(new[] { Messages.QUESTIONOVER, Messages.GameDecider }, app.SentAmong(Messages.GameDecider, Messages.QUESTIONOVER));
+        Assert.Equal(new[] { Messages.QUESTIONOVER.Name, Messages.GameDecider.Name }, app.SentAmong(Messages.GameDecider.Name, Messages.QUESTIONOVER.Name));
     }
 
     [Fact]

@@ -84,8 +84,8 @@ public class SpellingTests
         var piece = PieceOf(game, 0);
         var place = piece.Transform.Position;
         Place(app, game, 0, 1);
-        Assert.Equal(new[] { Messages.OnWrong, Messages.NegativeAudio, Messages.AUDIOFXWRONG },
-            app.SentAmong(Messages.OnWrong, Messages.NegativeAudio, Messages.AUDIOFXWRONG, Messages.OnCorrect));
+        Assert.Equal(new[] { Messages.OnWrong.Name, Messages.NegativeAudio.Name, Messages.AUDIOFXWRONG.Name },
+            app.SentAmong(Messages.OnWrong.Name, Messages.NegativeAudio.Name, Messages.AUDIOFXWRONG.Name, Messages.OnCorrect.Name));
         Assert.Equal(place, piece.Transform.Position);
         Assert.Equal(0, game.correctLetter);
         Assert.True(piece.ActiveSelf);
@@ -100,7 +100,7 @@ public class SpellingTests
         app.Drag(PieceOf(game, 1).Name, to);
         Assert.Equal(to.X, PieceOf(game, 1).Transform.Position.X, 3);
         Assert.Equal(to.Y, PieceOf(game, 1).Transform.Position.Y, 3);
-        Assert.Empty(app.SentAmong(Messages.OnWrong, Messages.OnCorrect, Messages.AUDIOFXWRONG, Messages.AUDIOFXCORRECT));
+        Assert.Empty(app.SentAmong(Messages.OnWrong.Name, Messages.OnCorrect.Name, Messages.AUDIOFXWRONG.Name, Messages.AUDIOFXCORRECT.Name));
         Assert.Equal(1.4f, game.disTance[1], 3);
     }
 
@@ -116,7 +116,7 @@ public class SpellingTests
             app.Drag(PieceOf(game, 1).Name, to);
             Assert.Equal(home, PieceOf(game, 1).Transform.Position);
         }
-        Assert.Empty(app.SentAmong(Messages.OnWrong, Messages.OnCorrect));
+        Assert.Empty(app.SentAmong(Messages.OnWrong.Name, Messages.OnCorrect.Name));
         Place(app, game, 1, 1);
         Assert.False(PieceOf(game, 1).ActiveSelf);
     }
@@ -134,11 +134,11 @@ public class SpellingTests
         Place(app, game, 2, 2);
         Assert.Empty(app.Sent(Messages.OnFinishGame));
         Place(app, game, 1, 1);
-        var done = new[] { Messages.OnCorrect, Messages.OnFinishGame, Messages.PositiveAudio, Messages.CORRECTANSWER, Messages.OnCallTeacher };
-        Assert.Equal(new[] { Messages.OnCorrect, Messages.OnCorrect, Messages.OnCorrect, Messages.OnCorrect, Messages.OnFinishGame,
-            Messages.PositiveAudio, Messages.CORRECTANSWER, Messages.OnCallTeacher }, app.SentAmong(done));
+        var done = new[] { Messages.OnCorrect.Name, Messages.OnFinishGame.Name, Messages.PositiveAudio.Name, Messages.CORRECTANSWER.Name, Messages.OnCallTeacher.Name };
+        Assert.Equal(new[] { Messages.OnCorrect.Name, Messages.OnCorrect.Name, Messages.OnCorrect.Name, Messages.OnCorrect.Name, Messages.OnFinishGame.Name,
+            Messages.PositiveAudio.Name, Messages.CORRECTANSWER.Name, Messages.OnCallTeacher.Name }, app.SentAmong(done));
         Assert.Equal(new object?[] { 0, 0, 0, 2 }, app.Sent(Messages.OnCorrect));
-        var t0 = app.Delivered.Last(d => d.message.Type == Messages.OnCorrect).time;
+        var t0 = app.Delivered.Last(d => d.message.Type == Messages.OnCorrect.Name).time;
         var slotY = game.letterBg[0].Transform.Position.Y;
 
         app.Advance(4.5f);
@@ -146,13 +146,13 @@ public class SpellingTests
         app.Advance(7f);
         Assert.Equal(slotY, game.letterBg[0].Transform.Position.Y, 3);
 
-        var spoken = app.Delivered.Where(d => d.message.Type == Messages.OnSingleAudio).Select(d => (d.time - t0, d.message.Text)).ToList();
+        var spoken = app.Delivered.Where(d => d.message.Type == Messages.OnSingleAudio.Name).Select(d => (d.time - t0, d.message.Text)).ToList();
         Assert.Equal(new[] { letters + word[0], letters + word[1], letters + word[2], words + word }, spoken.Select(s => s.Text));
         Assert.Equal(new[] { 4f, 5f, 6f, 8f }, spoken.Select(s => MathF.Round(s.Item1 * 10) / 10));
         Assert.Contains(app.Played, p => p.path.Equals("audio/" + letters + word[0], StringComparison.OrdinalIgnoreCase));
 
-        Assert.Equal(new[] { Messages.QUESTIONOVER, Messages.GameDecider }, app.SentAmong(Messages.QUESTIONOVER, Messages.GameDecider));
-        var handBack = app.Delivered.Last(d => d.message.Type == Messages.GameDecider).time - t0;
+        Assert.Equal(new[] { Messages.QUESTIONOVER.Name, Messages.GameDecider.Name }, app.SentAmong(Messages.QUESTIONOVER.Name, Messages.GameDecider.Name));
+        var handBack = app.Delivered.Last(d => d.message.Type == Messages.GameDecider.Name).time - t0;
         Assert.Equal(11f, MathF.Round(handBack * 10) / 10);
         Assert.All(game.letterBg, s => Assert.Same(game.placeholder, s.Get<Image>()!.Sprite));
     }

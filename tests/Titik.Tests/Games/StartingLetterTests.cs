@@ -66,14 +66,14 @@ public class StartingLetterTests
         var wrong = game.Choice[(game.numAnswer + 1) % 3];
         app.Tap(wrong.Name);
         app.Tap(wrong.Name);
-        Assert.Equal(new[] { Messages.OnWrong, Messages.NegativeAudio, Messages.OnWrong, Messages.NegativeAudio },
-            app.SentAmong(Messages.OnWrong, Messages.NegativeAudio, Messages.OnFinishGame));
+        Assert.Equal(new[] { Messages.OnWrong.Name, Messages.NegativeAudio.Name, Messages.OnWrong.Name, Messages.NegativeAudio.Name },
+            app.SentAmong(Messages.OnWrong.Name, Messages.NegativeAudio.Name, Messages.OnFinishGame.Name));
         app.ClearMessages();
 
         var at = right.Transform.Position;
         app.Tap(right.Name);
-        Assert.Equal(new[] { Messages.OnFinishGame, Messages.OnCorrect, Messages.OnParticle, Messages.PositiveAudio },
-            app.SentAmong(Messages.OnFinishGame, Messages.OnCorrect, Messages.OnParticle, Messages.PositiveAudio, Messages.OnCallTeacher));
+        Assert.Equal(new[] { Messages.OnFinishGame.Name, Messages.OnCorrect.Name, Messages.OnParticle.Name, Messages.PositiveAudio.Name },
+            app.SentAmong(Messages.OnFinishGame.Name, Messages.OnCorrect.Name, Messages.OnParticle.Name, Messages.PositiveAudio.Name, Messages.OnCallTeacher.Name));
         Assert.Equal(2, app.Sent(Messages.OnCorrect).Single());
         Assert.Equal(at, app.Sent(Messages.OnParticle).Single());
         Assert.False(right.Get<Button>()!.Interactable);
@@ -83,7 +83,7 @@ public class StartingLetterTests
         app.Advance(2.9f);
         Assert.Empty(app.Sent(Messages.GameDecider));
         app.Advance(0.2f);
-        Assert.Equal(new[] { Messages.GameDecider, Messages.QUESTIONOVER }, app.SentAmong(Messages.GameDecider, Messages.QUESTIONOVER));
+        Assert.Equal(new[] { Messages.GameDecider.Name, Messages.QUESTIONOVER.Name }, app.SentAmong(Messages.GameDecider.Name, Messages.QUESTIONOVER.Name));
     }
 
     [Fact]

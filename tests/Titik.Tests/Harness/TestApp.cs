@@ -232,6 +232,8 @@ public sealed class TestApp : IDisposable
     /// <summary>The data of every message of that type, in send order.</summary>
     public List<object?> Sent(string type) => Messages.Where(m => m.Type == type).Select(m => m.Data).ToList();
 
+    public List<object?> Sent<T>(MessageKey<T> key) => Sent(key.Name);
+
     public List<string> SentTypes() => Messages.Select(m => m.Type).ToList();
 
     /// <summary>The types sent, keeping only those in the list: handy to check an order.</summary>

@@ -96,7 +96,7 @@ public class ParentGateTests
         using var app = GateAskedFor(dir, target);
         GrownUps.AnswerGate(app, "1980");
         Assert.False(GrownUps.Shown(app, "ParentGate"));
-        var sent = app.Messages.Where(m => m.Type is Messages.PARENTGATERETURN or Messages.OnGoToLink).ToList();
+        var sent = app.Messages.Where(m => m.Type is nameof(Messages.PARENTGATERETURN) or nameof(Messages.OnGoToLink)).ToList();
         if (type == null)
         {
             Assert.Empty(sent);

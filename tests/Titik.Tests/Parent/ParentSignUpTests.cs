@@ -69,8 +69,8 @@ public class ParentSignUpTests : IDisposable
         Assert.True(Checker(app).isCanshowParentPoppup);
         Assert.Equal("7", app.Host.Prefs.GetString("jsonversion"));
         Assert.Equal("7", Checker(app).jsonVersion);
-        Assert.Contains(Messages.OnShowParentBtn, app.SentTypes());
-        Assert.All(app.Messages.Where(m => m.Type == Messages.OnShowParentBtn), m => Assert.Equal(0.01f, m.Delay));
+        Assert.Contains(Messages.OnShowParentBtn.Name, app.SentTypes());
+        Assert.All(app.Messages.Where(m => m.Type == Messages.OnShowParentBtn.Name), m => Assert.Equal(0.01f, m.Delay));
     }
 
     [Theory]

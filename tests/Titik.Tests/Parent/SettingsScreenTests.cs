@@ -98,7 +98,7 @@ public class SettingsScreenTests
         using var app = GrownUps.Menu(dir.Path);
         app.ClearMessages();
         Settings(app).BtnTapped("volume");
-        Assert.Equal(new[] { Messages.PopButton }, app.SentTypes());
+        Assert.Equal(new[] { Messages.PopButton.Name }, app.SentTypes());
     }
 
     [Theory]

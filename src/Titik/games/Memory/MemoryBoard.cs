@@ -22,7 +22,7 @@ public abstract class MemoryBoard : MiniGame
     /// <summary>How many items the game draws its three from.</summary>
     protected abstract int ItemCount { get; }
 
-    protected abstract string StartMessage { get; }
+    protected abstract MessageKey<int> StartMessage { get; }
 
     protected override void Awake()
     {

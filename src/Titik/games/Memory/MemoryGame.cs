@@ -32,7 +32,7 @@ public sealed class MemoryGame : MemoryBoard
 
     static bool ObjectNames => MainAppManager.Instance?.matchingGame == "ObjectName";
 
-    protected override string StartMessage => Messages.OnStartMemoryGame;
+    protected override MessageKey<int> StartMessage => Messages.OnStartMemoryGame;
 
     protected override int ItemCount => ObjectNames ? ObjectSprite.Count : LettersCap.Count;
 

@@ -12,7 +12,7 @@ public sealed class MemoryGameNumberShapes : MemoryBoard
     public List<Sprite> ShapeSprite = new();
     public List<Sprite> NumberSprites = new();
 
-    protected override string StartMessage => Messages.OnStartMemoryGameNumberShapes;
+    protected override MessageKey<int> StartMessage => Messages.OnStartMemoryGameNumberShapes;
 
     protected override int ItemCount => NumberSprites.Count;
 

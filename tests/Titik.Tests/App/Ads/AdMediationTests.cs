@@ -17,15 +17,15 @@ public class AdMediationTests
     static void NextDraw(int r) => Random.InitState(SeedOfDraw[r]);
 
     [Theory]
-    [InlineData(50, 25, 25, 1, Messages.ADMOBINTERSTITIALSHOWN, true)]
-    [InlineData(50, 25, 25, 50, Messages.ADMOBINTERSTITIALSHOWN, true)]
-    [InlineData(50, 25, 25, 51, Messages.SUPERAWESOMEINTERSTITIALSHOWN, true)]
-    [InlineData(50, 25, 25, 75, Messages.SUPERAWESOMEINTERSTITIALSHOWN, true)]
-    [InlineData(50, 25, 25, 76, Messages.SUPERAWESOMEVIDEOSHOWN, true)]
-    [InlineData(50, 25, 25, 99, Messages.SUPERAWESOMEVIDEOSHOWN, true)]
-    [InlineData(60, 20, 19, 99, Messages.SUPERAWESOMEVIDEOSHOWN, true)]
-    [InlineData(99, 0, 0, 99, Messages.ADMOBINTERSTITIALSHOWN, true)]
-    [InlineData(30, 10, 10, 51, Messages.ADMOBINTERSTITIALSHOWN, false)]
+    [InlineData(50, 25, 25, 1, nameof(Messages.ADMOBINTERSTITIALSHOWN), true)]
+    [InlineData(50, 25, 25, 50, nameof(Messages.ADMOBINTERSTITIALSHOWN), true)]
+    [InlineData(50, 25, 25, 51, nameof(Messages.SUPERAWESOMEINTERSTITIALSHOWN), true)]
+    [InlineData(50, 25, 25, 75, nameof(Messages.SUPERAWESOMEINTERSTITIALSHOWN), true)]
+    [InlineData(50, 25, 25, 76, nameof(Messages.SUPERAWESOMEVIDEOSHOWN), true)]
+    [InlineData(50, 25, 25, 99, nameof(Messages.SUPERAWESOMEVIDEOSHOWN), true)]
+    [InlineData(60, 20, 19, 99, nameof(Messages.SUPERAWESOMEVIDEOSHOWN), true)]
+    [InlineData(99, 0, 0, 99, nameof(Messages.ADMOBINTERSTITIALSHOWN), true)]
+    [InlineData(30, 10, 10, 51, nameof(Messages.ADMOBINTERSTITIALSHOWN), false)]
     public void The_draw_picks_the_band_of_its_weights(int admob, int saInterstitial, int saVideo, int r, string shown, bool result)
     {
         using var run = new AdRun("MainMenu", Off);
@@ -40,8 +40,8 @@ public class AdMediationTests
 
         Assert.Equal(result, ads.OnCheckAds());
         Assert.Equal(r, ads.randomAd);
-        var notices = run.App.SentAmong(Messages.ADMOBINTERSTITIALSHOWN, Messages.SUPERAWESOMEINTERSTITIALSHOWN,
-            Messages.SUPERAWESOMEVIDEOSHOWN);
+        var notices = run.App.SentAmong(Messages.ADMOBINTERSTITIALSHOWN.Name, Messages.SUPERAWESOMEINTERSTITIALSHOWN.Name,
+            Messages.SUPERAWESOMEVIDEOSHOWN.Name);
         Assert.Equal(new[] { shown }, notices);
         // Only a show of a band clears the due state; the remainder leaves it for the next check.
         Assert.Equal(!result, ads.isAdsReady);
@@ -170,15 +170,15 @@ public class AdMediationTests
         ads.IsWatchAdsForScore = true;
         run.App.ClearMessages();
         MessageBus.Send(null, Messages.OnDoneWatchRewardAds, 0);
-        var rewards = new[] { Messages.OnDoneWatchAdsDoubleScore, Messages.OnDoneWatchAdsDoubleReward,
-            Messages.OnShowDoneWatchAdsDoubleExtra, Messages.OnShowDoneWatchHint };
-        Assert.Equal(new[] { Messages.OnDoneWatchAdsDoubleScore, Messages.OnShowDoneWatchHint }, run.App.SentAmong(rewards));
-        Assert.Contains(Messages.OnShowDoneWatchHint, run.App.Log);
+        var rewards = new[] { Messages.OnDoneWatchAdsDoubleScore.Name, Messages.OnDoneWatchAdsDoubleReward.Name,
+            Messages.OnShowDoneWatchAdsDoubleExtra.Name, Messages.OnShowDoneWatchHint.Name };
+        Assert.Equal(new[] { Messages.OnDoneWatchAdsDoubleScore.Name, Messages.OnShowDoneWatchHint.Name }, run.App.SentAmong(rewards));
+        Assert.Contains(Messages.OnShowDoneWatchHint.Name, run.App.Log);
 
         ads.IsWatchAdsForScore = true;
         run.App.ClearMessages();
         MessageBus.Send(null, Messages.OnDoneWatchRewardAds, 0);
-        Assert.Equal(new[] { Messages.OnDoneWatchAdsDoubleScore }, run.App.SentAmong(rewards));
+        Assert.Equal(new[] { Messages.OnDoneWatchAdsDoubleScore.Name }, run.App.SentAmong(rewards));
     }
 
     [Fact]
@@ -192,7 +192,7 @@ public class AdMediationTests
         run.App.ClearMessages();
         MessageBus.Send(null, Messages.OnDoneWatchRewardAds, 0);
         var rewards = run.App.Messages.Where(m => m.Sender == ads).ToList();
-        Assert.Equal(new[] { Messages.OnDoneWatchAdsDoubleReward, Messages.OnShowDoneWatchAdsDoubleExtra, Messages.OnShowDoneWatchHint },
+        Assert.Equal(new[] { Messages.OnDoneWatchAdsDoubleReward.Name, Messages.OnShowDoneWatchAdsDoubleExtra.Name, Messages.OnShowDoneWatchHint.Name },
             rewards.Select(m => m.Type));
         Assert.All(rewards, m => Assert.Equal((0, 0f), (m.Int, m.Delay)));
 
@@ -205,10 +205,10 @@ public class AdMediationTests
     }
 
     [Theory]
-    [InlineData(Messages.OnDoneWatchAdsDoubleScore)]
-    [InlineData(Messages.OnDoneWatchAdsDoubleReward)]
-    [InlineData(Messages.OnShowDoneWatchAdsDoubleExtra)]
-    [InlineData(Messages.OnShowDoneWatchHint)]
+    [InlineData(nameof(Messages.OnDoneWatchAdsDoubleScore))]
+    [InlineData(nameof(Messages.OnDoneWatchAdsDoubleReward))]
+    [InlineData(nameof(Messages.OnShowDoneWatchAdsDoubleExtra))]
+    [InlineData(nameof(Messages.OnShowDoneWatchHint))]
     public void Each_asker_is_rewarded_once_per_asking(string reward)
     {
         using var run = new AdRun("MainMenu", Off);
@@ -216,9 +216,9 @@ public class AdMediationTests
         ads.IsWatchAdsForHint = false;
         switch (reward)
         {
-            case Messages.OnDoneWatchAdsDoubleScore: ads.IsWatchAdsForScore = true; break;
-            case Messages.OnDoneWatchAdsDoubleReward: ads.IsWatchAdsForDailyReward = true; break;
-            case Messages.OnShowDoneWatchAdsDoubleExtra: ads.IsWatchAdsForExtraPoints = true; break;
+            case nameof(Messages.OnDoneWatchAdsDoubleScore): ads.IsWatchAdsForScore = true; break;
+            case nameof(Messages.OnDoneWatchAdsDoubleReward): ads.IsWatchAdsForDailyReward = true; break;
+            case nameof(Messages.OnShowDoneWatchAdsDoubleExtra): ads.IsWatchAdsForExtraPoints = true; break;
             default: ads.IsWatchAdsForHint = true; break;
         }
         run.App.ClearMessages();
@@ -283,7 +283,7 @@ public class AdMediationTests
         Assert.Equal(0.3f, run.App.Played.Last(p => p.path == TheMusic.Clip).time - closed, 1);
         Assert.Equal(musicStarts + 1, run.App.Played.Count(p => p.path == TheMusic.Clip));
         Assert.Equal((0f, 0f), (ads.adPoints, ads.scenePoints));
-        var resumes = run.App.Messages.Where(m => m.Type == Messages.GameDecider && m.Sender == ads).ToList();
+        var resumes = run.App.Messages.Where(m => m.Type == Messages.GameDecider.Name && m.Sender == ads).ToList();
         if (quiz)
         {
             Assert.Empty(resumes);

@@ -33,14 +33,14 @@ public class AdmobControllerTests
         Assert.Equal("2", run.App.Find("Seconds").Get<Text>()!.Value);
         Assert.True(run.Until(() => run.Overlay == null, 5));
 
-        var reward = Assert.Single(run.App.Messages, m => m.Type == Messages.OnDoneWatchRewardAds);
+        var reward = Assert.Single(run.App.Messages, m => m.Type == Messages.OnDoneWatchRewardAds.Name);
         Assert.Equal((0, 1f), (reward.Int, reward.Delay));
         Assert.Contains("HandleUserEarnedReward", run.App.Log);
         Assert.Empty(run.App.Sent(Messages.GameDecider));
         Assert.Empty(run.App.Sent(Messages.OnShowSkippedWatchAds));
         run.App.Advance(1.1f);
-        Assert.Equal(new[] { Messages.OnDoneWatchAdsDoubleScore, Messages.OnShowDoneWatchHint },
-            run.App.SentAmong(Messages.OnDoneWatchAdsDoubleScore, Messages.OnShowDoneWatchHint));
+        Assert.Equal(new[] { Messages.OnDoneWatchAdsDoubleScore.Name, Messages.OnShowDoneWatchHint.Name },
+            run.App.SentAmong(Messages.OnDoneWatchAdsDoubleScore.Name, Messages.OnShowDoneWatchHint.Name));
         // A new video is asked for at once and comes after its load time.
         Assert.Equal(2, run.App.Log.Count(l => l == "OnTryToReload Reward Ads"));
         Assert.True(run.Until(() => run.A.isRewardsAdsReady, 2));
@@ -82,7 +82,7 @@ public class AdmobControllerTests
         run.App.Tap("AdCloseButton");
         Assert.Null(run.Overlay);
         var fromA = run.App.Messages.Where(m => m.Sender == run.A).ToList();
-        Assert.Equal(quiz ? new[] { Messages.OnShowSkippedWatchAds } : new[] { Messages.GameDecider, Messages.OnShowSkippedWatchAds },
+        Assert.Equal(quiz ? new[] { Messages.OnShowSkippedWatchAds.Name } : new[] { Messages.GameDecider.Name, Messages.OnShowSkippedWatchAds.Name },
             fromA.Select(m => m.Type));
         Assert.All(fromA, m => Assert.Equal(0.15f, m.Delay));
         var asked = run.App.Sent(Messages.OnStartAskQuestion).Count;

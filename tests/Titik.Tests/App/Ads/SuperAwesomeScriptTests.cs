@@ -48,11 +48,11 @@ public class SuperAwesomeScriptTests
         Assert.Contains("Now trying to Load SA Video", run.App.Log);
         Assert.True(run.Until(() => run.Overlay == null, 5));
         Assert.Contains("SA video Closed 30002", run.App.Log);
-        var reward = Assert.Single(run.App.Messages, m => m.Type == Messages.OnDoneWatchRewardAds);
+        var reward = Assert.Single(run.App.Messages, m => m.Type == Messages.OnDoneWatchRewardAds.Name);
         Assert.Equal(1f, reward.Delay);
         run.App.Advance(1.1f);
         Assert.Single(run.App.Sent(Messages.OnDoneWatchAdsDoubleReward));
-        Assert.Single(run.App.Messages, m => m.Type == Messages.GameDecider && m.Sender == run.Ads);
+        Assert.Single(run.App.Messages, m => m.Type == Messages.GameDecider.Name && m.Sender == run.Ads);
         // The video was loaded again while it showed.
         Assert.True(run.Until(() => run.B.canShowAds, 2));
     }

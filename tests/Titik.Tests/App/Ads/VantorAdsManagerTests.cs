@@ -35,7 +35,7 @@ public class VantorAdsManagerTests
         Assert.True(run.Until(() => run.Overlay == null, 5));
         Assert.False(run.C.VantorAdsRewardReady);
         Assert.False(run.Ads.OnRewardAdsReady());
-        var reward = Assert.Single(run.App.Messages, m => m.Type == Messages.OnDoneWatchRewardAds);
+        var reward = Assert.Single(run.App.Messages, m => m.Type == Messages.OnDoneWatchRewardAds.Name);
         Assert.Equal(1f, reward.Delay);
         run.App.Advance(1.1f);
         Assert.Single(run.App.Sent(Messages.OnShowDoneWatchAdsDoubleExtra));
@@ -53,7 +53,7 @@ public class VantorAdsManagerTests
         WatchForExtraPoints(run);
         run.App.Tap("AdCloseButton");
         var resumes = run.App.Messages.Where(m => m.Sender == run.C).ToList();
-        if (scene == SceneNames.GameScreen) Assert.Equal(0.15f, Assert.Single(resumes, m => m.Type == Messages.GameDecider).Delay);
+        if (scene == SceneNames.GameScreen) Assert.Equal(0.15f, Assert.Single(resumes, m => m.Type == Messages.GameDecider.Name).Delay);
         else Assert.Empty(resumes);
         var asked = run.App.Sent(Messages.OnStartAskQuestion).Count;
         run.App.Advance(1.1f);

@@ -7,7 +7,7 @@ namespace Titik.Core;
 /// button stays hidden), its voice key with the clips a request for it names, and the builder of its
 /// panel. Its panel number is its place in the game table.
 /// </summary>
-public sealed record GameEntry(string Start, string? Hint, string VoiceKey, Func<VoiceRequest, string[]> Voice,
+public sealed record GameEntry(MessageKey<int> Start, MessageKey<int>? Hint, string VoiceKey, Func<VoiceRequest, string[]> Voice,
     Action<SceneObject, SceneObject> BuildPanel)
 {
     /// <summary>The game's place in its table, set once by the table.</summary>

@@ -97,10 +97,7 @@ public sealed class ColorGame : MiniGame, ICheckIfCorrect
             return;
         }
         var answered = btn[num];
-        Send(Messages.OnFinishGame, 1);
-        Send(Messages.OnCorrect, 1);
-        Send(Messages.OnParticle, answered.Transform.Position);
-        Send(Messages.PositiveAudio, 1);
+        SendRight(answered.Transform.Position, points: 1);
         if (answered.Get<Button>() is { } button) button.Interactable = false;
         btn[1 - num].SetActive(false);
         Wiggle.Straighten(answered);

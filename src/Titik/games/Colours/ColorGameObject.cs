@@ -69,10 +69,7 @@ public sealed class ColorGameObject : MiniGame, ICheckIfCorrect
             return;
         }
         var answered = btn[num];
-        Send(Messages.OnFinishGame, 1);
-        Send(Messages.OnCorrect, 1);
-        Send(Messages.OnParticle, answered.Transform.Position);
-        Send(Messages.PositiveAudio, 1);
+        SendRight(answered.Transform.Position, points: 1);
         if (answered.Get<Button>() is { } button) button.Interactable = false;
         for (var i = 0; i < btn.Length; i++)
             if (i != num) btn[i].SetActive(false);

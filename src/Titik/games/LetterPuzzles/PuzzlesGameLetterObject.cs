@@ -100,10 +100,7 @@ public sealed class PuzzlesGameLetterObject : MiniGame, ICheckPosition
             PieceMoves.Return(piece, posChoices[letterNumber], local: true, wrong: true);
             return;
         }
-        Send(Messages.OnFinishGame, 1);
-        Send(Messages.OnCorrect, 2);
-        Send(Messages.PositiveAudio, 1);
-        Send(Messages.OnParticle, piece.Transform.Position);
+        SendRight(piece.Transform.Position, cheerFirst: true);
         piece.Transform.Position = TargetLocation.Transform.Position;
         Tweens.Kill(Choice[numAnswer]);
         foreach (var c in Choice)

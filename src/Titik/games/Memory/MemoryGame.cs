@@ -108,8 +108,7 @@ public sealed class MemoryGame : MemoryBoard
 
     protected override void SendWon()
     {
-        Send(Messages.OnFinishGame, 1);
-        Send(Messages.OnCorrect, 2);
+        SendFinished();
         SendFaceParticles();
         Send(Messages.QUESTIONOVER, WonQuestionOver);
         Send(Messages.OnCallTeacher, 1);

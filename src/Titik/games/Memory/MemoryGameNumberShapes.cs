@@ -69,8 +69,7 @@ public sealed class MemoryGameNumberShapes : MemoryBoard
     protected override void SendWon()
     {
         SendFaceParticles();
-        Send(Messages.OnFinishGame, 1);
-        Send(Messages.OnCorrect, 2);
+        SendFinished();
         Send(Messages.QUESTIONOVER, WonQuestionOver);
         Send(Messages.OnCallTeacher, 1);
     }

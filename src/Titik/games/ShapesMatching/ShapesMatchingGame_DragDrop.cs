@@ -110,10 +110,7 @@ public sealed class ShapesMatchingGame_DragDrop : MiniGame, ICheckIfCorrect
             Wiggle.Play(TargetPos);
             return;
         }
-        Send(Messages.OnFinishGame, 1);
-        Send(Messages.OnCorrect, 2);
-        Send(Messages.OnParticle, card.Transform.Position);
-        Send(Messages.PositiveAudio, 1);
+        SendRight(card.Transform.Position);
         card.Transform.Position = target with { Z = card.Transform.Position.Z };
         Disable(card);
         Wiggle.Straighten(TargetPos);

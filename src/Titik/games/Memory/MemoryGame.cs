@@ -110,8 +110,6 @@ public sealed class MemoryGame : MemoryBoard
     {
         SendFinished();
         SendFaceParticles();
-        Send(Messages.QUESTIONOVER, WonQuestionOver);
-        Send(Messages.OnCallTeacher, 1);
     }
 
     Text? FaceText(int i) => emptyCards[i].GetInChildren<Text>(true);

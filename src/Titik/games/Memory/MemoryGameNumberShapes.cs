@@ -70,7 +70,5 @@ public sealed class MemoryGameNumberShapes : MemoryBoard
     {
         SendFaceParticles();
         SendFinished();
-        Send(Messages.QUESTIONOVER, WonQuestionOver);
-        Send(Messages.OnCallTeacher, 1);
     }
 }

@@ -24,8 +24,8 @@ public abstract class MiniGame : Component
     }
 
     /// <summary>
-    /// A right answer given at a place: won, then sparkles there and the cheer. The puzzles
-    /// cheer before their sparkles.
+    /// A right answer given at a place: won, then sparkles there and the cheer. The games of
+    /// the drop box (the puzzles, capital and small letters) cheer before their sparkles.
     /// </summary>
     protected void SendRight(Vector3 at, int points = 2, bool cheerFirst = false)
     {

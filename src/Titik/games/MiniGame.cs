@@ -16,6 +16,25 @@ public abstract class MiniGame : Component
 
     protected void Send<T>(MessageKey<T> type, T data, float delay = 0) => MessageBus.Send(this, type, data, delay);
 
+    /// <summary>The question is won: OnFinishGame, then OnCorrect with the points it is worth.</summary>
+    protected void SendFinished(int points = 2)
+    {
+        Send(Messages.OnFinishGame, 1);
+        Send(Messages.OnCorrect, points);
+    }
+
+    /// <summary>
+    /// A right answer given at a place: won, then sparkles there and the cheer. The games of
+    /// the drop box (the puzzles, capital and small letters) cheer before their sparkles.
+    /// </summary>
+    protected void SendRight(Vector3 at, int points = 2, bool cheerFirst = false)
+    {
+        SendFinished(points);
+        if (cheerFirst) Send(Messages.PositiveAudio, 1);
+        Send(Messages.OnParticle, at);
+        if (!cheerFirst) Send(Messages.PositiveAudio, 1);
+    }
+
     /// <summary>A wrong answer: the question stays open.</summary>
     protected void SendWrong()
     {

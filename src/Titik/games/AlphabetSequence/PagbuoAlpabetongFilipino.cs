@@ -76,10 +76,7 @@ public sealed class PagbuoAlpabetongFilipino : MiniGame, ICheckPosition
             SendWrong();
             return;
         }
-        Send(Messages.OnFinishGame, 1);
-        Send(Messages.OnCorrect, 2);
-        Send(Messages.OnParticle, Choice[num].Transform.Position);
-        Send(Messages.PositiveAudio, 1);
+        SendRight(Choice[num].Transform.Position);
         Show(LetterQuestion, Upper(PickedLetterLeft) + "  " + Upper(PickedLetter) + "  " + Upper(PickedLetterRight));
         Disable(Choice[num]);
         for (var i = 0; i < Choice.Length; i++)

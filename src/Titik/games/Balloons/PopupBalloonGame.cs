@@ -117,10 +117,7 @@ public sealed class PopupBalloonGame : MiniGame, ICheckIfCorrect
             return;
         }
         var answered = balloonObj[num];
-        Send(Messages.OnFinishGame, 1);
-        Send(Messages.OnCorrect, 2);
-        Send(Messages.OnParticle, answered.Transform.Position);
-        Send(Messages.PositiveAudio, 1);
+        SendRight(answered.Transform.Position);
         if (answered.Get<Button>() is { } button) button.Interactable = false;
         Wiggle.Straighten(answered);
         Settle(answered);

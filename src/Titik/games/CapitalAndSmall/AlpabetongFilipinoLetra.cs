@@ -73,10 +73,7 @@ public sealed class AlpabetongFilipinoLetra : MiniGame, ICheckPosition
             PieceMoves.Return(piece, posChoices[n], local: true, wrong: true);
             return;
         }
-        Send(Messages.OnFinishGame, 1);
-        Send(Messages.OnCorrect, 2);
-        Send(Messages.PositiveAudio, 1);
-        Send(Messages.OnParticle, piece.Transform.Position);
+        SendRight(piece.Transform.Position, cheerFirst: true);
         piece.Transform.Position = TargetLocation[i].Transform.Position;
         if (piece.Get<DraggablePiece>() is { } d) d.Enabled = false;
         numAnswer++;

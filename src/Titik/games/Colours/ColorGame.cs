@@ -7,18 +7,18 @@ namespace Titik.Games;
 /// Names a colour and shows two swatches; the child taps the named one, which travels to the
 /// board and hands back when its 3 s settle is over.
 /// </summary>
-public sealed class ColorGame : MiniGame, ICheckIfCorrect
+public sealed class ColorGame : ColourQuestionGame
 {
-    public SceneObject[] btn = new SceneObject[2];
     public Sprite[] ColorSprite = Array.Empty<Sprite>();
     public Sprite[] ColorSprite2 = Array.Empty<Sprite>();
     public Sprite[] SpriteToUsed = Array.Empty<Sprite>();
     public SceneObject? board;
     public int findColor;
-    public int ranPlace;
     public Vector3[] currentPosition = new Vector3[2];
 
     bool travelling;
+
+    public ColorGame() : base(2) { }
 
     protected override void Awake()
     {
@@ -30,8 +30,6 @@ public sealed class ColorGame : MiniGame, ICheckIfCorrect
         this.Listen(Messages.ColorGame, OnColorGame);
         this.Listen(Messages.ColorGameHint, OnColorGameHint);
     }
-
-    public string OnGetTagalogWords(string colorEng) => ColourWords.OnGetTagalogWords(colorEng);
 
     public void OnColorGame(Message msg)
     {
@@ -57,10 +55,7 @@ public sealed class ColorGame : MiniGame, ICheckIfCorrect
         if (travelling) RestorePositions();
         for (var i = 0; i < 2; i++)
         {
-            btn[i].SetActive(true);
-            if (btn[i].Get<Button>() is { } b) b.Interactable = true;
-            Wiggle.Straighten(btn[i]);
-            Settle(btn[i]);
+            Ready(btn[i]);
             currentPosition[i] = btn[i].Transform.Position;
         }
 
@@ -88,38 +83,15 @@ public sealed class ColorGame : MiniGame, ICheckIfCorrect
 
     public void OnColorGameHint(Message msg) => PulseHint(btn[ranPlace]);
 
-    public void checkIfcorrect(int num)
+    protected override void HandBack(SceneObject answered)
     {
-        if (num != ranPlace)
-        {
-            SendWrong();
-            Wiggle.Play(btn[num]);
-            return;
-        }
-        var answered = btn[num];
-        Send(Messages.OnFinishGame, 1);
-        Send(Messages.OnCorrect, 1);
-        Send(Messages.OnParticle, answered.Transform.Position);
-        Send(Messages.PositiveAudio, 1);
-        if (answered.Get<Button>() is { } button) button.Interactable = false;
-        btn[1 - num].SetActive(false);
-        Wiggle.Straighten(answered);
         travelling = true;
         var to = board?.Transform.Position ?? answered.Transform.Position;
         Tweens.Move(answered.Transform, to with { Z = answered.Transform.Position.Z }, 1f);
         Tweens.Scale(answered.Transform, 1f, HandBackSeconds).OnComplete(MyCallback);
-        Send(Messages.OnCallTeacher, 1);
     }
 
-    public void MyCallback()
-    {
-        RestorePositions();
-        btn[ranPlace].Transform.LocalScale = Vector3.One;
-        Send(Messages.GameDecider, 1);
-        Send(Messages.QUESTIONOVER, 1.0f);
-    }
-
-    void RestorePositions()
+    protected override void RestorePositions()
     {
         travelling = false;
         btn[0].Transform.Position = currentPosition[0];

@@ -7,17 +7,17 @@ namespace Titik.Games;
 /// Shows a thing and three coloured buttons with Tagalog colour names; the child taps the
 /// colour of the thing. Its texts are Tagalog in every language; only the voice follows it.
 /// </summary>
-public sealed class ColorGameObject : MiniGame, ICheckIfCorrect
+public sealed class ColorGameObject : ColourQuestionGame
 {
     static readonly int[] RightButtonByDraw = { 0, 1, 1, 2, 0, 1, 2, 0, 2 };
 
-    public SceneObject[] btn = new SceneObject[3];
     public Sprite[] SpriteObject = Array.Empty<Sprite>();
     public Sprite[] SpriteColor = Array.Empty<Sprite>();
     public Image? QuestionImage;
-    public int ranPlace;
     public Color[] Colors_ = Array.Empty<Color>();
     public Vector3[] posChoices = new Vector3[3];
+
+    public ColorGameObject() : base(3) { }
 
     protected override void Awake()
     {
@@ -30,19 +30,11 @@ public sealed class ColorGameObject : MiniGame, ICheckIfCorrect
         for (var i = 0; i < btn.Length; i++) posChoices[i] = btn[i].Transform.LocalPosition;
     }
 
-    public string OnGetTagalogWords(string colorEng) => ColourWords.OnGetTagalogWords(colorEng);
-
     public void OnColorGameObject(Message msg)
     {
         var a = Random.Range(0, SpriteColor.Length);
-        for (var i = 0; i < btn.Length; i++)
-        {
-            if (btn[i].Get<Button>() is { } b) b.Interactable = true;
-            btn[i].SetActive(true);
-            Wiggle.Straighten(btn[i]);
-            Settle(btn[i]);
-            btn[i].Transform.LocalPosition = posChoices[i];
-        }
+        foreach (var b in btn) Ready(b);
+        RestorePositions();
         Send(Messages.OnSetQuestionText, "Ano ang kulay ng larawang ito");
         Send(Messages.QuestionAudio, new List<string> { ObjectColourPanel.Entry.VoiceKey, "", "" });
 
@@ -60,33 +52,12 @@ public sealed class ColorGameObject : MiniGame, ICheckIfCorrect
 
     public void OnColorGameObjectHint(Message msg) => PulseHint(btn[ranPlace]);
 
-    public void checkIfcorrect(int num)
-    {
-        if (num != ranPlace)
-        {
-            SendWrong();
-            Wiggle.Play(btn[num]);
-            return;
-        }
-        var answered = btn[num];
-        Send(Messages.OnFinishGame, 1);
-        Send(Messages.OnCorrect, 1);
-        Send(Messages.OnParticle, answered.Transform.Position);
-        Send(Messages.PositiveAudio, 1);
-        if (answered.Get<Button>() is { } button) button.Interactable = false;
-        for (var i = 0; i < btn.Length; i++)
-            if (i != num) btn[i].SetActive(false);
-        Wiggle.Straighten(answered);
+    protected override void HandBack(SceneObject answered) =>
         Tweens.Scale(answered.Transform, 1f, HandBackSeconds).OnComplete(MyCallback);
-        Send(Messages.OnCallTeacher, 1);
-    }
 
-    public void MyCallback()
+    protected override void RestorePositions()
     {
         for (var i = 0; i < btn.Length; i++) btn[i].Transform.LocalPosition = posChoices[i];
-        btn[ranPlace].Transform.LocalScale = Vector3.One;
-        Send(Messages.GameDecider, 1);
-        Send(Messages.QUESTIONOVER, 1.0f);
     }
 
     void Paint(SceneObject button, int colour)

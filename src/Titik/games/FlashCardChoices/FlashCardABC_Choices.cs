@@ -111,10 +111,7 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
             return;
         }
         var answered = btn[num];
-        Send(Messages.OnFinishGame, 1);
-        Send(Messages.OnCorrect, 2);
-        Send(Messages.OnParticle, answered.Transform.Position);
-        Send(Messages.PositiveAudio, 1);
+        SendRight(answered.Transform.Position);
         Disable(answered);
         btn[1 - num].SetActive(false);
         Send(Messages.OnCallTeacher, 1);

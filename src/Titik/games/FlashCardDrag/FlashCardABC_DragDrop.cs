@@ -4,23 +4,16 @@ using Titik.Engine;
 namespace Titik.Games;
 
 /// <summary>
-/// The counting game with number cards: the child drags the card with the right count onto the
-/// target. A wrong card goes back; the right one stays on the target and hands back 3 s later.
+/// The counting game with number cards: groups of pictures to count, and two number cards of
+/// which the child drags the one with the right count onto the target.
 /// </summary>
-public sealed class FlashCardABC_DragDrop : MiniGame, ICheckIfCorrect
+public sealed class FlashCardABC_DragDrop : DragMatchGame
 {
     static readonly int[] RightCardByDraw = { 0, 1, 1, 0, 0, 1, 1 };
 
-    public SceneObject[] btn = new SceneObject[2];
     public SceneObject[] questionSet = Array.Empty<SceneObject>();
-    public int SelectedObj;
     public int SelectSet;
-    public int ranPlace;
-    public Vector3[] currentPosition = new Vector3[4];
-    public Sprite[] ObjSprite = Array.Empty<Sprite>();
     public string[] NumberString = { "1", "2", "3", "4", "5", "6", "7", "8", "9", "10" };
-    public int LetterCount;
-    public SceneObject? TargetPos;
     public List<string> ObjectNameEnglish = new()
     {
         "fan", "snake", "fire", "sun", "dog", "pig", "house", "ball", "coconut", "flower", "orange", "leaves",
@@ -30,14 +23,17 @@ public sealed class FlashCardABC_DragDrop : MiniGame, ICheckIfCorrect
         "cloud", "monkey", "worm",
     };
 
-    Routine? handBack;
+    public FlashCardABC_DragDrop() : base(2) { }
+
+    protected override string StartMessage => Messages.OnFlashCardABC_DragDrop;
+
+    protected override string HintMessage => Messages.OnFlashCardABC_DragDropHint;
 
     protected override void Awake()
     {
         if (ObjSprite.Length == 0 || questionSet.Length < 9 || TargetPos == null)
             throw new InvalidOperationException("FlashCardABC_DragDrop needs pictures, at least 9 picture groups and a target.");
-        this.Listen(Messages.OnFlashCardABC_DragDrop, OnFlashCardABC_DragDrop);
-        this.Listen(Messages.OnFlashCardABC_DragDropHint, OnFlashCardABC_DragDropHint);
+        base.Awake();
     }
 
     /// <summary>Counts are drawn from 1–4 for a maximum of 5 and 7–9 for 10.</summary>
@@ -50,31 +46,10 @@ public sealed class FlashCardABC_DragDrop : MiniGame, ICheckIfCorrect
         return (0, 4);
     }
 
-    public void OnFlashCardABC_DragDrop(Message msg)
+    protected override void Ask()
     {
-        Random.ReseedFromClock();
-        SelectedObj = Random.Range(0, ObjSprite.Length);
         var (min, max) = CountRange();
         SelectSet = Random.Range(min, max);
-        if (TargetPos != null)
-        {
-            TargetPos.SetActive(true);
-            Wiggle.Straighten(TargetPos);
-        }
-
-        // A question cut short before its hand-back would leave the answered card on the target.
-        if (handBack is { Finished: false }) RestorePositions();
-        handBack?.Stop();
-        foreach (var card in btn)
-        {
-            card.SetActive(true);
-            if (card.Get<DraggablePiece>() is { } d) d.Enabled = true;
-        }
-        Settle(btn[1]);
-        Settle(btn[0]);
-        currentPosition[0] = btn[0].Transform.Position;
-        currentPosition[1] = btn[1].Transform.Position;
-
         foreach (var group in questionSet) group.SetActive(false);
         var shown = questionSet[SelectSet];
         shown.SetActive(true);
@@ -106,61 +81,6 @@ public sealed class FlashCardABC_DragDrop : MiniGame, ICheckIfCorrect
             d1 = Random.Range(min, max);
         } while (d0 == SelectSet || d1 == SelectSet);
 
-        SetLabel(btn[0], NumberString[d0]);
-        SetLabel(btn[1], NumberString[d1]);
-        SetLabel(btn[ranPlace], NumberString[SelectSet]);
-    }
-
-    public void OnFlashCardABC_DragDropHint(Message msg) => PulseHint(btn[ranPlace]);
-
-    public void checkIfcorrect(int num)
-    {
-        var card = btn[num];
-        var target = TargetPos!.Transform.Position;
-        if (!IsOnTarget(card.Transform.Position, target))
-        {
-            card.Transform.Position = currentPosition[num];
-            return;
-        }
-        if (num != ranPlace)
-        {
-            SendWrong();
-            card.Transform.Position = currentPosition[num];
-            Wiggle.Play(TargetPos);
-            return;
-        }
-        Send(Messages.OnFinishGame, 1);
-        Send(Messages.OnCorrect, 2);
-        Send(Messages.OnParticle, card.Transform.Position);
-        Send(Messages.PositiveAudio, 1);
-        card.Transform.Position = target with { Z = card.Transform.Position.Z };
-        Disable(card);
-        Wiggle.Straighten(TargetPos);
-        TargetPos.SetActive(false);
-        btn[1 - num].SetActive(false);
-        Send(Messages.OnCallTeacher, 1);
-        handBack = StartRoutine(MyCallback());
-    }
-
-    public IEnumerator MyCallback()
-    {
-        yield return new WaitForSeconds(HandBackSeconds);
-        RestorePositions();
-        LetterCount++;
-        btn[ranPlace].Transform.LocalScale = Vector3.One;
-        Send(Messages.QUESTIONOVER, 1.0f);
-        Send(Messages.GameDecider, 1);
-    }
-
-    void RestorePositions()
-    {
-        btn[0].Transform.Position = currentPosition[0];
-        btn[1].Transform.Position = currentPosition[1];
-    }
-
-    static void SetLabel(SceneObject card, string label)
-    {
-        if (card.Transform.ChildCount > 0 && card.Transform.GetChild(0).SceneObject.GetInChildren<Text>(true) is { } t)
-            t.Value = label;
+        Label(new[] { NumberString[d0], NumberString[d1] }, NumberString[SelectSet]);
     }
 }

@@ -8,94 +8,45 @@ namespace Titik.Games;
 /// The letter puzzle: a capital letter above a drop box and three small letters; the child
 /// drags the same letter in small onto the box.
 /// </summary>
-public sealed class PuzzlesGameLetter : MiniGame, ICheckPosition
+public sealed class PuzzlesGameLetter : PuzzleBoard<DragPuzzlesLetter>
 {
-    public SceneObject? LetterQuestion;
-    public SceneObject? TargetLocation;
-    public SceneObject[] Choice = Array.Empty<SceneObject>();
     public string[] letterString;
-    public string PickedLetter = "";
-    public int numAnswer;
-    public Vector3[] posChoices = Array.Empty<Vector3>();
-    public bool audioQuestion;
 
-    Routine? handBack;
+    readonly string[] shown = new string[3];
 
     public PuzzlesGameLetter()
     {
         letterString = Enumerable.Range('a', 26).Select(c => ((char)c).ToString()).ToArray();
     }
 
+    protected override string VoiceKey => LetterPuzzlePanel.Entry.VoiceKey;
+
     protected override void Awake()
     {
         this.Listen(LetterPuzzlePanel.Entry.Start, OnPuzzlesGameLetter);
         this.Listen(LetterPuzzlePanel.Entry.Hint!, OnPuzzlesGameLetterHint);
-        posChoices = new Vector3[3];
+        base.Awake();
         Log.Info(posChoices.Length + " " + Choice.Length);
-        for (var j = 0; j < Choice.Length; j++)
-        {
-            posChoices[j] = Choice[j].Transform.LocalPosition;
-            if (Choice[j].Get<DragPuzzlesLetter>() is { } d) d.spriteNumber = j;
-        }
     }
 
-    public void OnPuzzlesGameLetter(Message msg)
-    {
-        StopRoutine(handBack);
-        PickedLetter = letterString[Random.Range(0, 26)];
-        for (var i = 0; i < Choice.Length; i++) ResetChoice(Choice[i], posChoices[i], local: true);
+    public void OnPuzzlesGameLetter(Message msg) => Ask();
 
-        var s = new string[3];
+    protected override void Draw()
+    {
+        PickedLetter = letterString[Random.Range(0, 26)];
         do
         {
-            for (var i = 0; i < 3; i++) s[i] = letterString[Random.Range(0, 26)];
-        } while (s.Contains(PickedLetter) || s.Distinct().Count() < 3);
+            for (var i = 0; i < 3; i++) shown[i] = letterString[Random.Range(0, 26)];
+        } while (shown.Contains(PickedLetter) || shown.Distinct().Count() < 3);
+    }
 
-        numAnswer = PuzzlePlace[Random.Range(0, 8)];
-        s[numAnswer] = PickedLetter;
-
-        Show(LetterQuestion, PickedLetter.ToUpperInvariant());
-        for (var i = 0; i < Choice.Length; i++) Show(Choice[i], s[i].ToLowerInvariant());
-
-        Send(Messages.OnSetQuestionText, IsTagalog ? "Pagsasanay" : "Puzzes");
-        if (!audioQuestion)
-        {
-            audioQuestion = true;
-            Send(Messages.QuestionAudio, new List<string> { LetterPuzzlePanel.Entry.VoiceKey, "", "" });
-        }
+    protected override void ShowChoices()
+    {
+        shown[numAnswer] = PickedLetter;
+        for (var i = 0; i < Choice.Length; i++) Show(Choice[i], shown[i].ToLowerInvariant());
     }
 
     public void OnPuzzlesGameLetterHint(Message msg) => PulseHint(Choice[numAnswer]);
 
-    public void checkPosition(int letterNumber)
-    {
-        var piece = Choice[letterNumber];
-        if (TargetLocation == null || !IsOnTarget(piece.Transform.Position, TargetLocation.Transform.Position))
-        {
-            PieceMoves.Return(piece, posChoices[letterNumber], local: true, wrong: false);
-            return;
-        }
-        if (PickedLetter.ToLowerInvariant() != Shown(piece).ToLowerInvariant())
-        {
-            SendWrong();
-            PieceMoves.Return(piece, posChoices[letterNumber], local: true, wrong: true);
-            return;
-        }
-        Send(Messages.OnFinishGame, 1);
-        Send(Messages.OnCorrect, 2);
-        Send(Messages.PositiveAudio, 1);
-        Send(Messages.OnParticle, piece.Transform.Position);
-        piece.Transform.Position = TargetLocation.Transform.Position;
-        Tweens.Kill(Choice[numAnswer]);
-        foreach (var c in Choice)
-            if (c.Get<DraggablePiece>() is { } d) d.Enabled = false;
-        handBack = StartRoutine(MyCallback());
-    }
-
-    public IEnumerator MyCallback()
-    {
-        yield return new WaitForSeconds(HandBackSeconds);
-        Send(Messages.GameDecider, 1);
-        Send(Messages.QUESTIONOVER, 1.0f);
-    }
+    protected override string LetterOf(int piece) => Shown(Choice[piece]);
 }

@@ -132,8 +132,7 @@ public sealed class LineObjectGame : MiniGame
         Send(Messages.PositiveAudio, 1);
         if (numLine == wordText.Length)
         {
-            Send(Messages.OnFinishGame, 1);
-            Send(Messages.OnCorrect, 2);
+            SendFinished();
             StartRoutine(delayedDestroyObjects());
         }
     }

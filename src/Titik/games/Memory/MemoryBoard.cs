@@ -114,6 +114,8 @@ public abstract class MemoryBoard : MiniGame
         if (count == 3)
         {
             SendWon();
+            Send(Messages.QUESTIONOVER, WonQuestionOver);
+            Send(Messages.OnCallTeacher, 1);
             StartRoutine(delayedDestroyObjects());
         }
         else if (str != "correct")
@@ -122,7 +124,7 @@ public abstract class MemoryBoard : MiniGame
         }
     }
 
-    /// <summary>The won game's messages, in this game's order.</summary>
+    /// <summary>The won game's sparkles and score, in this game's order.</summary>
     protected abstract void SendWon();
 
     protected void SendFaceParticles()

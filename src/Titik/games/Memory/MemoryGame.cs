@@ -108,11 +108,8 @@ public sealed class MemoryGame : MemoryBoard
 
     protected override void SendWon()
     {
-        Send(Messages.OnFinishGame, 1);
-        Send(Messages.OnCorrect, 2);
+        SendFinished();
         SendFaceParticles();
-        Send(Messages.QUESTIONOVER, WonQuestionOver);
-        Send(Messages.OnCallTeacher, 1);
     }
 
     Text? FaceText(int i) => emptyCards[i].GetInChildren<Text>(true);

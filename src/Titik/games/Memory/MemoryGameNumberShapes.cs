@@ -69,9 +69,6 @@ public sealed class MemoryGameNumberShapes : MemoryBoard
     protected override void SendWon()
     {
         SendFaceParticles();
-        Send(Messages.OnFinishGame, 1);
-        Send(Messages.OnCorrect, 2);
-        Send(Messages.QUESTIONOVER, WonQuestionOver);
-        Send(Messages.OnCallTeacher, 1);
+        SendFinished();
     }
 }

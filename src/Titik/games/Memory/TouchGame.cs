@@ -1,38 +1,4 @@
-using Titik.Engine;
-
 namespace Titik.Games;
 
-/// <summary>
-/// A card back of the letter and word memory game. The first pick of an attempt is shared by
-/// all its cards and kept for the whole run of the app, across game screens.
-/// </summary>
-public sealed class TouchGame : MemoryTouch
-{
-    public static int checkOne;
-    public static string valueOne = "";
-    public static int refOne;
-
-    public MemoryGame? memoryGame;
-
-    protected override MemoryBoard? Game => memoryGame;
-
-    protected override void FindGame(SceneObject manager) => memoryGame = manager.Get<MemoryGame>();
-
-    protected override bool TakeFirstPick()
-    {
-        if (checkOne != 0) return false;
-        checkOne = 1;
-        valueOne = value;
-        refOne = referenceNum;
-        return true;
-    }
-
-    protected override (string value, int reference) FirstPick => (valueOne, refOne);
-
-    protected override void ForgetFirstPick()
-    {
-        checkOne = 0;
-        valueOne = "";
-        refOne = 0;
-    }
-}
+/// <summary>A card back of the letter and word memory game.</summary>
+public sealed class TouchGame : TouchBoard<MemoryGame>;

@@ -1,16 +1,11 @@
-using Titik.Engine;
-
 namespace Titik.Games;
 
 /// <summary>A picture piece of the object puzzle, dragged by the child; on release it hands its index to PuzzlesGameLetterObject.</summary>
-public sealed class DragPuzzlesLetterObject : DraggablePiece
+public sealed class DragPuzzlesLetterObject : PositionPiece
 {
     public ICheckPosition? puzzlesGameLetterObject;
-    public string letterAudio = "";
-    public int audioNumber;
-    public string audiotype = "";
 
-    protected override void FindGame(SceneObject manager) => puzzlesGameLetterObject = GameOn<ICheckPosition>(manager, "PuzzlesGameLetterObject");
+    protected override string GameClass => "PuzzlesGameLetterObject";
 
-    protected override void Release() => puzzlesGameLetterObject?.checkPosition(spriteNumber);
+    protected override ICheckPosition? Game { get => puzzlesGameLetterObject; set => puzzlesGameLetterObject = value; }
 }

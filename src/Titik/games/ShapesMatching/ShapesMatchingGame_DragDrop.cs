@@ -5,20 +5,13 @@ namespace Titik.Games;
 
 /// <summary>
 /// One shape picture and three name cards: the child drags the card naming the shape onto the
-/// target. A wrong card goes back; the right one stays and hands back 3 s later.
+/// target. Three different wrong names are drawn, then the right one replaces one of them.
 /// </summary>
-public sealed class ShapesMatchingGame_DragDrop : MiniGame, ICheckIfCorrect
+public sealed class ShapesMatchingGame_DragDrop : DragMatchGame
 {
     static readonly int[] RightCardByDraw = { 0, 1, 1, 2, 0, 1, 2, 0, 2 };
 
-    public SceneObject[] btn = new SceneObject[3];
     public Image? questionSet;
-    public int SelectedObj;
-    public int ranPlace;
-    public Vector3[] currentPosition = new Vector3[3];
-    public Sprite[] ObjSprite = Array.Empty<Sprite>();
-    public int LetterCount;
-    public SceneObject? TargetPos;
     public List<string> ObjectNameTagalog = new()
     {
         "Bilog", "Diyamante", "Puso", "eksagono", "Obalo", "Pentagono", "Parihaba", "Parisukat", "Tatsulok",
@@ -28,7 +21,11 @@ public sealed class ShapesMatchingGame_DragDrop : MiniGame, ICheckIfCorrect
         "Circle", "Diamond", "Heart", "Hexagon", "Oblong", "Pentagon", "Rectangle", "Square", "Triangle",
     };
 
-    Routine? handBack;
+    public ShapesMatchingGame_DragDrop() : base(3) { }
+
+    protected override string StartMessage => Messages.ShapesMatchingGame_DragDrop;
+
+    protected override string HintMessage => Messages.ShapesMatchingGame_DragDropHint;
 
     protected override void Awake()
     {
@@ -38,30 +35,11 @@ public sealed class ShapesMatchingGame_DragDrop : MiniGame, ICheckIfCorrect
                 $"ShapesMatchingGame_DragDrop needs 4 to {Math.Min(ObjectNameTagalog.Count, ObjectNameEnglish.Count)} shape pictures, not {ObjSprite.Length}.");
         if (TargetPos == null || questionSet == null || btn.Length != 3)
             throw new InvalidOperationException("ShapesMatchingGame_DragDrop needs its picture, three cards and a target.");
-        this.Listen(Messages.ShapesMatchingGame_DragDrop, OnFlashCardABC_DragDrop);
-        this.Listen(Messages.ShapesMatchingGame_DragDropHint, OnFlashCardABC_DragDropHint);
+        base.Awake();
     }
 
-    public void OnFlashCardABC_DragDrop(Message msg)
+    protected override void Ask()
     {
-        Random.ReseedFromClock();
-        SelectedObj = Random.Range(0, ObjSprite.Length);
-        TargetPos!.SetActive(true);
-        Wiggle.Straighten(TargetPos);
-
-        // A question cut short before its hand-back would leave the answered card on the target.
-        if (handBack is { Finished: false }) RestorePositions();
-        handBack?.Stop();
-        foreach (var card in btn)
-        {
-            card.SetActive(true);
-            if (card.Get<DraggablePiece>() is { } d) d.Enabled = true;
-        }
-        Settle(btn[2]);
-        Settle(btn[1]);
-        Settle(btn[0]);
-        for (var i = 0; i < 3; i++) currentPosition[i] = btn[i].Transform.Position;
-
         questionSet!.Sprite = ObjSprite[SelectedObj];
         ranPlace = RightCardByDraw[Random.Range(0, 9)];
 
@@ -86,62 +64,6 @@ public sealed class ShapesMatchingGame_DragDrop : MiniGame, ICheckIfCorrect
             k2 = Random.Range(0, ObjSprite.Length);
         } while (k0 == SelectedObj || k1 == SelectedObj || k2 == SelectedObj || k0 == k1 || k1 == k2 || k0 == k2);
 
-        SetLabel(btn[0], names[k0]);
-        SetLabel(btn[1], names[k1]);
-        SetLabel(btn[2], names[k2]);
-        SetLabel(btn[ranPlace], names[SelectedObj]);
-    }
-
-    public void OnFlashCardABC_DragDropHint(Message msg) => PulseHint(btn[ranPlace]);
-
-    public void checkIfcorrect(int num)
-    {
-        var card = btn[num];
-        var target = TargetPos!.Transform.Position;
-        if (!IsOnTarget(card.Transform.Position, target))
-        {
-            card.Transform.Position = currentPosition[num];
-            return;
-        }
-        if (num != ranPlace)
-        {
-            SendWrong();
-            card.Transform.Position = currentPosition[num];
-            Wiggle.Play(TargetPos);
-            return;
-        }
-        Send(Messages.OnFinishGame, 1);
-        Send(Messages.OnCorrect, 2);
-        Send(Messages.OnParticle, card.Transform.Position);
-        Send(Messages.PositiveAudio, 1);
-        card.Transform.Position = target with { Z = card.Transform.Position.Z };
-        Disable(card);
-        Wiggle.Straighten(TargetPos);
-        TargetPos.SetActive(false);
-        for (var i = 0; i < 3; i++)
-            if (i != num) btn[i].SetActive(false);
-        Send(Messages.OnCallTeacher, 1);
-        handBack = StartRoutine(MyCallback());
-    }
-
-    public IEnumerator MyCallback()
-    {
-        yield return new WaitForSeconds(HandBackSeconds);
-        RestorePositions();
-        LetterCount++;
-        btn[ranPlace].Transform.LocalScale = Vector3.One;
-        Send(Messages.QUESTIONOVER, 1.0f);
-        Send(Messages.GameDecider, 1);
-    }
-
-    void RestorePositions()
-    {
-        for (var i = 0; i < 3; i++) btn[i].Transform.Position = currentPosition[i];
-    }
-
-    static void SetLabel(SceneObject card, string label)
-    {
-        if (card.Transform.ChildCount > 0 && card.Transform.GetChild(0).SceneObject.GetInChildren<Text>(true) is { } t)
-            t.Value = label;
+        Label(new[] { names[k0], names[k1], names[k2] }, names[SelectedObj]);
     }
 }

@@ -75,10 +75,7 @@ public sealed class Salitangnagsisimulatitik : MiniGame, ICheckPosition
             SendWrong();
             return;
         }
-        Send(Messages.OnFinishGame, 1);
-        Send(Messages.OnCorrect, 2);
-        Send(Messages.OnParticle, Choice[num].Transform.Position);
-        Send(Messages.PositiveAudio, 1);
+        SendRight(Choice[num].Transform.Position);
         Disable(Choice[num]);
         for (var i = 0; i < Choice.Length; i++)
         {

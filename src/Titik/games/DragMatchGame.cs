@@ -26,9 +26,9 @@ public abstract class DragMatchGame : MiniGame, ICheckIfCorrect
         currentPosition = new Vector3[cards];
     }
 
-    protected abstract string StartMessage { get; }
+    protected abstract MessageKey<int> StartMessage { get; }
 
-    protected abstract string HintMessage { get; }
+    protected abstract MessageKey<int> HintMessage { get; }
 
     protected override void Awake()
     {

@@ -25,9 +25,9 @@ public sealed class FlashCardABC_DragDrop : DragMatchGame
 
     public FlashCardABC_DragDrop() : base(2) { }
 
-    protected override string StartMessage => Messages.OnFlashCardABC_DragDrop;
+    protected override MessageKey<int> StartMessage => Messages.OnFlashCardABC_DragDrop;
 
-    protected override string HintMessage => Messages.OnFlashCardABC_DragDropHint;
+    protected override MessageKey<int> HintMessage => Messages.OnFlashCardABC_DragDropHint;
 
     protected override void Awake()
     {

@@ -23,9 +23,9 @@ public sealed class ShapesMatchingGame_DragDrop : DragMatchGame
 
     public ShapesMatchingGame_DragDrop() : base(3) { }
 
-    protected override string StartMessage => Messages.ShapesMatchingGame_DragDrop;
+    protected override MessageKey<int> StartMessage => Messages.ShapesMatchingGame_DragDrop;
 
-    protected override string HintMessage => Messages.ShapesMatchingGame_DragDropHint;
+    protected override MessageKey<int> HintMessage => Messages.ShapesMatchingGame_DragDropHint;
 
     protected override void Awake()
     {

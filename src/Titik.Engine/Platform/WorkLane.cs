@@ -8,7 +8,9 @@ namespace Titik.Engine;
 /// </summary>
 public sealed class WorkLane
 {
-    readonly SemaphoreSlim turn = new(1, 1);
+    readonly object gate = new();
+    // Each job runs after the one given before it, so the order is the order of the calls.
+    Task tail = Task.CompletedTask;
 
     /// <summary>
     /// Starts the work; its result reaches the main thread like a request's does. Work cancelled
@@ -20,10 +22,9 @@ public sealed class WorkLane
         var job = new BackgroundJob<T>();
         var work = BackgroundWork.Of(host);
         work.Started();
-        _ = Task.Run(async () =>
+        void Work()
         {
             T? result = default;
-            await turn.WaitAsync().ConfigureAwait(false);
             try
             {
                 if (!cancel.IsCancellationRequested) result = produce();
@@ -33,13 +34,10 @@ public sealed class WorkLane
                 // Only the kind: a message may name a file or carry what was read.
                 host.Log.Warn("background work failed: " + e.GetType().Name);
             }
-            finally
-            {
-                turn.Release();
-            }
             host.Post(() => job.Finish(result));
             work.Ended();
-        });
+        }
+        lock (gate) tail = tail.ContinueWith(_ => Work(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         return job;
     }
 }

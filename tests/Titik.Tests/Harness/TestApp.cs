@@ -12,15 +12,16 @@ public sealed class TestApp : IDisposable
 {
     public const float FrameSeconds = 0.02f;
 
-    readonly bool ownsDataDir;
+    /// <summary>The data folder the run made for itself, removed when it ends; null when the test gave one.</summary>
+    readonly TempFolder? ownDataDir;
     readonly string? firstScene;
     readonly List<IDisposable> observers = new();
 
-    TestApp(string? scene, string dataDir, bool ownsDataDir, int? seed, FixedClock clock, Action<EngineHost>? setup)
+    TestApp(string? scene, string dataDir, TempFolder? ownDataDir, int? seed, FixedClock clock, Action<EngineHost>? setup)
     {
         firstScene = scene;
         DataDir = dataDir;
-        this.ownsDataDir = ownsDataDir;
+        this.ownDataDir = ownDataDir;
         Clock = clock;
         Seed = seed;
         Setup = setup;
@@ -59,10 +60,18 @@ public sealed class TestApp : IDisposable
 
     static TestApp Create(string? scene, int? seed, DateTime? now, string? dataDir, Action<EngineHost>? setup)
     {
-        var own = dataDir == null;
-        dataDir ??= Path.Combine(Path.GetTempPath(), "titik-test-" + Guid.NewGuid().ToString("N"));
+        var own = dataDir == null ? new TempFolder() : null;
         var clock = new FixedClock(now ?? new DateTime(2026, 12, 22, 9, 0, 0, DateTimeKind.Local));
-        return new TestApp(scene, dataDir, own, seed, clock, setup);
+        try
+        {
+            return new TestApp(scene, dataDir ?? own!.Path, own, seed, clock, setup);
+        }
+        catch
+        {
+            // A start that fails fails the test; its folder goes all the same.
+            own?.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Not Titik's identity, so a test sees the engine take whatever the app passes in.</summary>
@@ -159,10 +168,15 @@ public sealed class TestApp : IDisposable
     /// </summary>
     static void Step(EngineHost host, float dt)
     {
+        AwaitBackgroundWork(host);
+        host.Frame(dt);
+    }
+
+    static void AwaitBackgroundWork(EngineHost host)
+    {
         var work = BackgroundWork.Of(host);
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (work.Running > 0 && DateTime.UtcNow < deadline) Thread.Sleep(1);
-        host.Frame(dt);
     }
 
     /// <summary>Runs frames until the condition holds, sleeping a little for work off the main thread.</summary>
@@ -281,10 +295,8 @@ public sealed class TestApp : IDisposable
     {
         StopObserving();
         Host.Dispose();
-        if (ownsDataDir)
-        {
-            try { Directory.Delete(DataDir, true); }
-            catch (IOException) { }
-        }
+        // A save still on its way would land in the folder after the test removed it.
+        AwaitBackgroundWork(Host);
+        ownDataDir?.Dispose();
     }
 }

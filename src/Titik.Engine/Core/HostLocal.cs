@@ -8,11 +8,12 @@ namespace Titik.Engine;
 /// </summary>
 public sealed class HostLocal<T>
 {
-    readonly Func<T> initial;
     // Weak, so a host that has ended is not kept alive by the statics it touched.
     readonly ConditionalWeakTable<EngineHost, Box> values = new();
+    // Made once, so reading the value allocates nothing.
+    readonly ConditionalWeakTable<EngineHost, Box>.CreateValueCallback create;
 
-    public HostLocal(Func<T> initial) => this.initial = initial;
+    public HostLocal(Func<T> initial) => create = _ => new Box(initial());
 
     public T Value
     {
@@ -20,7 +21,7 @@ public sealed class HostLocal<T>
         set => Slot.Value = value;
     }
 
-    Box Slot => values.GetValue(EngineHost.Current, _ => new Box(initial()));
+    Box Slot => values.GetValue(EngineHost.Current, create);
 
     sealed class Box(T value)
     {

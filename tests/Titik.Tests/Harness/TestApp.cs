@@ -12,6 +12,12 @@ public sealed class TestApp : IDisposable
 {
     public const float FrameSeconds = 0.02f;
 
+    /// <summary>
+    /// Real seconds the harness waits for work off the main thread or a server before it gives up.
+    /// Only a hang reaches it: a machine busy with tests running side by side is slow, not wrong.
+    /// </summary>
+    public const int PatienceSeconds = 60;
+
     /// <summary>The data folder the run made for itself, removed when it ends; null when the test gave one.</summary>
     readonly TempFolder? ownDataDir;
     readonly string? firstScene;
@@ -103,10 +109,10 @@ public sealed class TestApp : IDisposable
         });
     }
 
-    /// <summary>Runs frames of a host on this thread until the condition holds, for at most ten seconds.</summary>
+    /// <summary>Runs frames of a host on this thread until the condition holds, for at most <see cref="PatienceSeconds"/>.</summary>
     public static bool RunUntil(EngineHost host, Func<bool> done)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow.AddSeconds(PatienceSeconds);
         while (true)
         {
             Step(host, 0.02f);
@@ -134,6 +140,8 @@ public sealed class TestApp : IDisposable
         StopObserving();
         Host.Quit();
         Host.Dispose();
+        // As a reopened app does, the new run finds the old run's saves done; none lands after the test.
+        AwaitBackgroundWork(Host);
         Messages.Clear();
         Delivered.Clear();
         Played.Clear();
@@ -175,12 +183,12 @@ public sealed class TestApp : IDisposable
     static void AwaitBackgroundWork(EngineHost host)
     {
         var work = BackgroundWork.Of(host);
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow.AddSeconds(PatienceSeconds);
         while (work.Running > 0 && DateTime.UtcNow < deadline) Thread.Sleep(1);
     }
 
     /// <summary>Runs frames until the condition holds, sleeping a little for work off the main thread.</summary>
-    public bool AdvanceUntil(Func<bool> condition, float maxSeconds = 10)
+    public bool AdvanceUntil(Func<bool> condition, float maxSeconds = PatienceSeconds)
     {
         var deadline = DateTime.UtcNow.AddSeconds(maxSeconds);
         while (!condition())

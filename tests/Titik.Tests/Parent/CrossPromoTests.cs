@@ -177,7 +177,7 @@ public class CrossPromoTests : IDisposable
         ServeImages(except: 17);
         using var app = GrownUps.Menu(dir.Path, Settings());
         int Failing() => server.Requests.Count(r => r.Path == "/img/17.png");
-        Assert.True(app.AdvanceUntil(() => Failing() >= 3, maxSeconds: 20));
+        Assert.True(app.AdvanceUntil(() => Failing() >= 3));
         Assert.True(app.Host.Time >= 2 * CanvasCrossPromo.RetryDelay);
         Assert.Contains("HTTP 404 titik " + server.Url("/img/17.png"), app.Log);
         Assert.False(GrownUps.Shown(app, "MoreAppsButton"));

@@ -10,6 +10,7 @@ public sealed class AudioFx : Component
     static readonly HostLocal<AudioSource?> source = new(() => null);
 
     public static AudioSource? audioFx { get => source.Value; set => source.Value = value; }
+
     public AudioClip? correctFx;
     public AudioClip? wrongFx;
 

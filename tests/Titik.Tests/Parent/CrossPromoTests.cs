@@ -9,6 +9,9 @@ using Xunit;
 
 namespace Titik.Tests.Parent;
 
+// Which refusal a picture over the promotion's budget meets depends on how far the pictures before it
+// got (refused before download, or after): a busy machine can change it, so these run alone.
+[Collection(Serial.Name)]
 public class CrossPromoTests : IDisposable
 {
     readonly LocalHttpServer server = new();

@@ -1,2 +1,3 @@
-// The engine host is process-wide, so tests run one at a time.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// Each app runs on an engine host of its own (the current host belongs to the test that made it),
+// so test classes run side by side; those that cannot are in the Serial collection.
+[assembly: Xunit.CollectionBehavior(Xunit.CollectionBehavior.CollectionPerClass)]

@@ -10,12 +10,14 @@ namespace Titik.Engine;
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
-    static EngineHost? current;
+    // The host belongs to the flow that made it current: that thread and the work it starts.
+    // The desktop program has exactly one; tests running side by side each see their own.
+    static readonly AsyncLocal<EngineHost?> current = new();
 
     public static EngineHost Current =>
-        current ?? throw new InvalidOperationException("No engine host is running.");
+        current.Value ?? throw new InvalidOperationException("No engine host is running.");
 
-    public static bool HasCurrent => current != null;
+    public static bool HasCurrent => current.Value != null;
 
     readonly ConcurrentQueue<Action> mainThreadQueue = new();
     readonly Dictionary<Type, object> services = new();
@@ -58,7 +60,7 @@ public sealed class EngineHost : IDisposable
         Options = options;
         Clock = options.Clock ?? new SystemClock();
         Directory.CreateDirectory(options.DataPath);
-        current = this;
+        current.Value = this;
         Settings = new Settings(options.Identity.SettingsPrefix, options.SettingsFile, Path.Combine(options.DataPath, Settings.FileName), options.Environment, Log);
         Prefs = new Preferences(Path.Combine(options.DataPath, Preferences.FileName), Log);
         Resources = new ResourceStore(options.ResourceRoot);
@@ -67,7 +69,7 @@ public sealed class EngineHost : IDisposable
         if (options.Seed is int seed) RandomSource = new System.Random(seed);
     }
 
-    public static void MakeCurrent(EngineHost host) => current = host;
+    public static void MakeCurrent(EngineHost host) => current.Value = host;
 
     /// <summary>Per-app singletons of higher layers (the message bus, the save store).</summary>
     public T Service<T>(Func<T> create) where T : class
@@ -252,13 +254,13 @@ public sealed class EngineHost : IDisposable
     public void Dispose()
     {
         // Its objects end in this host, even when another one is the current host meanwhile.
-        var other = current == this ? null : current;
-        current = this;
+        var other = current.Value == this ? null : current.Value;
+        current.Value = this;
         foreach (var o in objects.Where(o => o.Transform.Parent == null).ToArray()) o.DestroyNow();
         routines.Clear();
         tweens.Clear();
         scheduled.Clear();
-        current = other;
+        current.Value = other;
     }
 
     readonly record struct ScheduledAction(float DueTime, long Sequence, Action Action);

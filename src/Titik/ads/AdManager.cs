@@ -22,7 +22,10 @@ public sealed class AdManager : Component, IAdMediation
     public static readonly Hook LoadSuperAVideo = new();
     public static readonly Hook LoadSuperAInterstitual = new();
 
-    static AdManager? _instance;
+    // Each running app keeps its own, so apps side by side (tests) never share it.
+    static readonly HostLocal<AdManager?> registered = new(() => null);
+
+    static AdManager? _instance { get => registered.Value; set => registered.Value = value; }
 
     public int AdmobWeight;
     public int SuperAVideoWeight;

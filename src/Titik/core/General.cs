@@ -5,7 +5,10 @@ namespace Titik.Core;
 /// <summary>A second marker that survives scene changes; the first one wins.</summary>
 public sealed class General : Component
 {
-    public static General? Instance { get; private set; }
+    // Each running app keeps its own, so apps side by side (tests) never share it.
+    static readonly HostLocal<General?> instance = new(() => null);
+
+    public static General? Instance { get => instance.Value; private set => instance.Value = value; }
 
     protected override void Start()
     {

@@ -5,7 +5,10 @@ namespace Titik.Core;
 /// <summary>App-wide state that outlives scenes: the chosen level, its settings and the language.</summary>
 public sealed class MainAppManager : Component
 {
-    public static MainAppManager? Instance { get; private set; }
+    // Each running app keeps its own, so apps side by side (tests) never share it.
+    static readonly HostLocal<MainAppManager?> instance = new(() => null);
+
+    public static MainAppManager? Instance { get => instance.Value; private set => instance.Value = value; }
 
     public int levelNumber;
     public int GameType;

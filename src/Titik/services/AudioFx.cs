@@ -6,7 +6,11 @@ namespace Titik.Services;
 /// <summary>The short correct and wrong effects, restarted by every new answer.</summary>
 public sealed class AudioFx : Component
 {
-    public static AudioSource? audioFx;
+    // Each running app keeps its own, so apps side by side (tests) never share it.
+    static readonly HostLocal<AudioSource?> source = new(() => null);
+
+    public static AudioSource? audioFx { get => source.Value; set => source.Value = value; }
+
     public AudioClip? correctFx;
     public AudioClip? wrongFx;
 

@@ -44,7 +44,10 @@ public static class Widgets
     /// <summary>A fixed text in both languages: a label made from it follows the language the scene opens in.</summary>
     public static Words Tr(string tagalog, string english) => new(tagalog, english);
 
-    static TranslationScript? translation;
+    // Each running app keeps its own, so apps side by side (tests) never share it.
+    static readonly HostLocal<TranslationScript?> translations = new(() => null);
+
+    static TranslationScript? translation { get => translations.Value; set => translations.Value = value; }
 
     /// <summary>The translation of the scene being built, made with its first translated text.</summary>
     static TranslationScript SceneTranslation()

@@ -133,7 +133,7 @@ public sealed class AdConfigurationTests : IDisposable
         // The first answer is held back until the route has been switched to fail the second.
         Assert.True(run.App.AdvanceUntil(() => server.Requests.Count == 1));
         server.Release.Set();
-        Assert.True(server.Answered.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(server.Answered.Wait(TimeSpan.FromSeconds(TestApp.PatienceSeconds)));
         server.Route("/hang", 500, "text/plain", "oops"u8.ToArray());
         server.Answered.Reset();
         Assert.True(run.App.AdvanceUntil(() => server.Answered.IsSet));

@@ -44,8 +44,8 @@ public class FaultTests
     [Fact]
     public void A_damaged_save_file_without_a_good_copy_starts_afresh_and_saves_again()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "titik-fault-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        using var folder = new TempFolder();
+        var dir = folder.Path;
         File.WriteAllBytes(Path.Combine(dir, "save.json"), Encoding.UTF8.GetBytes("{\"userScore\": {\"t\": \"int\", \"v\": 12"));
         using var app = TestApp.Start("MainMenu", dataDir: dir);
         app.Frames(1);
@@ -60,8 +60,8 @@ public class FaultTests
     public void An_ad_configuration_server_that_never_answers_does_not_hold_the_game_up()
     {
         using var server = new LocalHttpServer();
-        var dir = Path.Combine(Path.GetTempPath(), "titik-fault-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        using var folder = new TempFolder();
+        var dir = folder.Path;
         File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"ads.configUrl\": \"" + server.Url("/hang") + "\"}");
         using var app = TestApp.Start("MainMenu", dataDir: dir, seed: 3);
         MainAppManager.Instance!.levelNumber = 0;

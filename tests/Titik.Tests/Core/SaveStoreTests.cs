@@ -6,8 +6,6 @@ namespace Titik.Tests.Foundation;
 
 public class SaveStoreTests
 {
-    static string NewDir() => Path.Combine(Path.GetTempPath(), "titik-store-" + Guid.NewGuid().ToString("N"));
-
     static void SaveAll()
     {
         SaveStore.Save(120, "userScore");
@@ -27,7 +25,8 @@ public class SaveStoreTests
     [Fact]
     public void Values_are_seen_at_once_and_survive_a_restart()
     {
-        var dir = NewDir();
+        using var folder = new TempFolder();
+        var dir = folder.Path;
         using (var f = TestApp.Bare(dataDir: dir))
         {
             Assert.False(SaveStore.Exists("userScore"));
@@ -51,7 +50,8 @@ public class SaveStoreTests
     [InlineData("missing-with-tmp")]
     public void A_save_cut_short_or_a_damaged_file_falls_back_to_the_last_good_copy(string damage)
     {
-        var dir = NewDir();
+        using var folder = new TempFolder();
+        var dir = folder.Path;
         using (TestApp.Bare(dataDir: dir))
         {
             SaveAll();
@@ -81,8 +81,8 @@ public class SaveStoreTests
     [Fact]
     public void An_entry_of_another_type_in_the_file_reads_as_none_once_and_is_replaced_but_this_runs_own_type_holds()
     {
-        var dir = NewDir();
-        Directory.CreateDirectory(dir);
+        using var folder = new TempFolder();
+        var dir = folder.Path;
         File.WriteAllText(Path.Combine(dir, "save.json"),
             """{"userScore":{"t":"text","v":"lots"},"userName":{"t":"text","v":"Ana"}}""");
         using (var f = TestApp.Bare(dataDir: dir))
@@ -104,7 +104,8 @@ public class SaveStoreTests
     [Fact]
     public void A_text_over_the_cap_is_refused_at_save_and_one_in_the_file_reads_as_none()
     {
-        var dir = NewDir();
+        using var folder = new TempFolder();
+        var dir = folder.Path;
         var huge = new string('a', SaveStore.MaxTextLength + 1);
         using (var f = TestApp.Bare(dataDir: dir))
         {
@@ -126,7 +127,8 @@ public class SaveStoreTests
     [Fact]
     public void A_failed_write_never_reaches_the_caller_is_logged_once_and_the_next_save_writes_everything()
     {
-        var dir = NewDir();
+        using var folder = new TempFolder();
+        var dir = folder.Path;
         using (var f = TestApp.Bare(dataDir: dir))
         {
             SaveStore.Save(10, "userScore");
@@ -153,7 +155,8 @@ public class SaveStoreTests
     [Fact]
     public void Values_that_could_not_be_read_back_are_refused_and_every_later_save_still_works()
     {
-        var dir = NewDir();
+        using var folder = new TempFolder();
+        var dir = folder.Path;
         using (var f = TestApp.Bare(dataDir: dir))
         {
             SaveStore.Save(1.5f, "screencount");
@@ -178,7 +181,8 @@ public class SaveStoreTests
     [Fact]
     public void Every_value_the_store_accepts_comes_back_after_a_restart_exactly()
     {
-        var dir = NewDir();
+        using var folder = new TempFolder();
+        var dir = folder.Path;
         var texts = new[] { "", "\"quoted\" \\ back", "two\nlines\ttab", "Ñiño ’bata’ 🦄", "\u0000nul", "<u>a</u>" };
         var floats = new[] { float.MaxValue, float.MinValue, float.Epsilon, -0f, 0.1f, 1e-30f };
         var ints = new[] { int.MinValue, int.MaxValue, 0, -1 };

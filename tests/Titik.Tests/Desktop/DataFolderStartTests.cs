@@ -10,6 +10,8 @@ namespace Titik.Tests.App;
 /// Starts of the real desktop program on a data folder it must not or cannot use. Without a
 /// display, a start that gets past the folder ends at the display check instead (exit code 2).
 /// </summary>
+// Real processes of the desktop program, and of flock holding a lock.
+[Collection(Serial.Name)]
 public class DataFolderStartTests
 {
     const int NoDisplay = 2, Unusable = 3, InUse = 4;

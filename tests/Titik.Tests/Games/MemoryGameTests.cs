@@ -7,21 +7,11 @@ using Xunit;
 namespace Titik.Tests.Games;
 
 /// <summary>
-/// The memory games. Their first pick is shared by all cards for the whole run, so these tests
-/// run one at a time in this class and start from no first pick.
+/// The memory games. Their first pick is shared by all cards for the whole run of the app, so
+/// each test starts from no first pick with an app of its own.
 /// </summary>
 public class MemoryGameTests
 {
-    public MemoryGameTests()
-    {
-        TouchGame.checkOne = 0;
-        TouchGame.valueOne = "";
-        TouchGame.refOne = 0;
-        TouchGameNumberShapes.checkOne = 0;
-        TouchGameNumberShapes.valueOne = "";
-        TouchGameNumberShapes.refOne = 0;
-    }
-
     static TestApp Memory(int numGame, string language = "Tagalog", int? seed = 3)
     {
         var app = TestApp.Start("LevelMenu", seed: seed);

@@ -32,6 +32,9 @@ public static class DesktopProcess
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = "";
         start.Environment["WAYLAND_DISPLAY"] = "";
+        // Whatever the program or its runtime leaves in the temp folder, a killed start too, goes with it.
+        using var temp = new TempFolder();
+        start.Environment["TMPDIR"] = temp.Path;
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();

@@ -9,15 +9,16 @@ namespace Titik.Tests.Harness;
 public sealed class SmallDisk : IDisposable
 {
     readonly bool mounted;
+    readonly TempFolder mountPoint = new();
 
     public SmallDisk(int kilobytes = 512)
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "titik-disk-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
         mounted = Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k", "tmpfs", Path);
+        // A test that cannot mount is skipped without ever disposing the disk.
+        if (!mounted) mountPoint.Dispose();
     }
 
-    public string Path { get; }
+    public string Path => mountPoint.Path;
 
     public bool Mounted => mounted;
 
@@ -54,7 +55,6 @@ public sealed class SmallDisk : IDisposable
     public void Dispose()
     {
         if (mounted) Run("umount", "-l", Path);
-        try { Directory.Delete(Path, recursive: true); }
-        catch (IOException) { }
+        mountPoint.Dispose();
     }
 }

@@ -1,6 +1,9 @@
 namespace Titik.Tests.Harness;
 
-/// <summary>A fresh temp folder, removed again at the end of a test.</summary>
+/// <summary>
+/// A fresh folder under the system's temp folder (TMPDIR), removed again with everything in it
+/// when the test that made it ends, whether it passed or failed.
+/// </summary>
 public sealed class TempFolder : IDisposable
 {
     public TempFolder()
@@ -17,5 +20,6 @@ public sealed class TempFolder : IDisposable
     {
         try { Directory.Delete(Path, recursive: true); }
         catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }

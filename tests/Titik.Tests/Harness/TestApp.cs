@@ -12,15 +12,22 @@ public sealed class TestApp : IDisposable
 {
     public const float FrameSeconds = 0.02f;
 
-    readonly bool ownsDataDir;
+    /// <summary>
+    /// Real seconds the harness waits for work off the main thread or a server before it gives up.
+    /// Only a hang reaches it: a machine busy with tests running side by side is slow, not wrong.
+    /// </summary>
+    public const int PatienceSeconds = 60;
+
+    /// <summary>The data folder the run made for itself, removed when it ends; null when the test gave one.</summary>
+    readonly TempFolder? ownDataDir;
     readonly string? firstScene;
     readonly List<IDisposable> observers = new();
 
-    TestApp(string? scene, string dataDir, bool ownsDataDir, int? seed, FixedClock clock, Action<EngineHost>? setup)
+    TestApp(string? scene, string dataDir, TempFolder? ownDataDir, int? seed, FixedClock clock, Action<EngineHost>? setup)
     {
         firstScene = scene;
         DataDir = dataDir;
-        this.ownsDataDir = ownsDataDir;
+        this.ownDataDir = ownDataDir;
         Clock = clock;
         Seed = seed;
         Setup = setup;
@@ -59,10 +66,18 @@ public sealed class TestApp : IDisposable
 
     static TestApp Create(string? scene, int? seed, DateTime? now, string? dataDir, Action<EngineHost>? setup)
     {
-        var own = dataDir == null;
-        dataDir ??= Path.Combine(Path.GetTempPath(), "titik-test-" + Guid.NewGuid().ToString("N"));
+        var own = dataDir == null ? new TempFolder() : null;
         var clock = new FixedClock(now ?? new DateTime(2026, 12, 22, 9, 0, 0, DateTimeKind.Local));
-        return new TestApp(scene, dataDir, own, seed, clock, setup);
+        try
+        {
+            return new TestApp(scene, dataDir ?? own!.Path, own, seed, clock, setup);
+        }
+        catch
+        {
+            // A start that fails fails the test; its folder goes all the same.
+            own?.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Not Titik's identity, so a test sees the engine take whatever the app passes in.</summary>
@@ -94,10 +109,10 @@ public sealed class TestApp : IDisposable
         });
     }
 
-    /// <summary>Runs frames of a host on this thread until the condition holds, for at most ten seconds.</summary>
+    /// <summary>Runs frames of a host on this thread until the condition holds, for at most <see cref="PatienceSeconds"/>.</summary>
     public static bool RunUntil(EngineHost host, Func<bool> done)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow.AddSeconds(PatienceSeconds);
         while (true)
         {
             Step(host, 0.02f);
@@ -125,6 +140,8 @@ public sealed class TestApp : IDisposable
         StopObserving();
         Host.Quit();
         Host.Dispose();
+        // As a reopened app does, the new run finds the old run's saves done; none lands after the test.
+        AwaitBackgroundWork(Host);
         Messages.Clear();
         Delivered.Clear();
         Played.Clear();
@@ -159,14 +176,19 @@ public sealed class TestApp : IDisposable
     /// </summary>
     static void Step(EngineHost host, float dt)
     {
-        var work = BackgroundWork.Of(host);
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (work.Running > 0 && DateTime.UtcNow < deadline) Thread.Sleep(1);
+        AwaitBackgroundWork(host);
         host.Frame(dt);
     }
 
+    static void AwaitBackgroundWork(EngineHost host)
+    {
+        var work = BackgroundWork.Of(host);
+        var deadline = DateTime.UtcNow.AddSeconds(PatienceSeconds);
+        while (work.Running > 0 && DateTime.UtcNow < deadline) Thread.Sleep(1);
+    }
+
     /// <summary>Runs frames until the condition holds, sleeping a little for work off the main thread.</summary>
-    public bool AdvanceUntil(Func<bool> condition, float maxSeconds = 10)
+    public bool AdvanceUntil(Func<bool> condition, float maxSeconds = PatienceSeconds)
     {
         var deadline = DateTime.UtcNow.AddSeconds(maxSeconds);
         while (!condition())
@@ -283,10 +305,8 @@ public sealed class TestApp : IDisposable
     {
         StopObserving();
         Host.Dispose();
-        if (ownsDataDir)
-        {
-            try { Directory.Delete(DataDir, true); }
-            catch (IOException) { }
-        }
+        // A save still on its way would land in the folder after the test removed it.
+        AwaitBackgroundWork(Host);
+        ownDataDir?.Dispose();
     }
 }

@@ -9,6 +9,9 @@ using Xunit;
 
 namespace Titik.Tests.Parent;
 
+// Which refusal a picture over the promotion's budget meets depends on how far the pictures before it
+// got (refused before download, or after): a busy machine can change it, so these run alone.
+[Collection(Serial.Name)]
 public class CrossPromoTests : IDisposable
 {
     readonly LocalHttpServer server = new();
@@ -177,7 +180,7 @@ public class CrossPromoTests : IDisposable
         ServeImages(except: 17);
         using var app = GrownUps.Menu(dir.Path, Settings());
         int Failing() => server.Requests.Count(r => r.Path == "/img/17.png");
-        Assert.True(app.AdvanceUntil(() => Failing() >= 3, maxSeconds: 20));
+        Assert.True(app.AdvanceUntil(() => Failing() >= 3));
         Assert.True(app.Host.Time >= 2 * CanvasCrossPromo.RetryDelay);
         Assert.Contains("HTTP 404 titik " + server.Url("/img/17.png"), app.Log);
         Assert.False(GrownUps.Shown(app, "MoreAppsButton"));

@@ -11,8 +11,6 @@ public class DailyRewardTests
 {
     static readonly DateTime Collected = new(2026, 12, 20, 18, 30, 0);
 
-    static string TempDir() => Path.Combine(Path.GetTempPath(), "titik-daily-" + Guid.NewGuid().ToString("N"));
-
     /// <summary>Opens the main menu with what an earlier run stored, the name already given.</summary>
     static TestApp MenuAt(DateTime now, string? stored, bool? storedFlag, string dir, Action<EngineHost>? setup = null)
     {
@@ -39,7 +37,8 @@ public class DailyRewardTests
     [InlineData("unreadable date", 0.2, true, 1050)]
     public void The_reward_is_there_when_the_days_since_the_stored_moment_say_so(string when, double days, bool shown, int amount)
     {
-        var dir = TempDir();
+        using var folder = new TempFolder();
+        var dir = folder.Path;
         var stored = when switch { "first run" => null, "unreadable date" => "23. Dezember, sehr früh", _ => Invariant(Collected) };
         using var app = MenuAt(Collected.AddDays(days), stored, stored == null ? null : false, dir);
         var daily = app.The<PointSystemDailyScore>();
@@ -61,7 +60,8 @@ public class DailyRewardTests
     [Fact]
     public void A_collected_reward_stays_collected_after_a_restart_the_same_day_and_comes_back_the_next()
     {
-        var dir = TempDir();
+        using var folder = new TempFolder();
+        var dir = folder.Path;
         using (var app = MenuAt(Collected, null, null, dir))
         {
             app.Tap("DailyRewardButton");
@@ -83,7 +83,8 @@ public class DailyRewardTests
     [Fact]
     public void Leaving_the_app_stores_the_moment_and_coming_back_checks_again()
     {
-        var dir = TempDir();
+        using var folder = new TempFolder();
+        var dir = folder.Path;
         using var app = MenuAt(Collected, Invariant(Collected.AddDays(-0.5)), false, dir);
         Assert.False(app.FindAny("DailyRewardButton").ActiveSelf);
         app.Clock.Now = Collected.AddHours(20);
@@ -98,7 +99,8 @@ public class DailyRewardTests
     public void The_video_adds_the_larger_amount_and_shows_it()
     {
         AdMediationStandIn? ads = null;
-        var dir = TempDir();
+        using var folder = new TempFolder();
+        var dir = folder.Path;
         using (TestApp.Bare(dataDir: dir)) SaveStore.Save("Ana", "userName");
         using var app = TestApp.Start("MainMenu", now: Collected, dataDir: dir, setup: AdMediationStandIn.In(made => ads = made));
         app.Frames(1);

@@ -12,6 +12,8 @@ namespace Titik.Tests.Reliability;
 /// needs root; elsewhere these tests are skipped. (The reliability program runs the same check
 /// through a whole game.)
 /// </summary>
+// Mounts a file system.
+[Collection(Serial.Name)]
 public class FullDiskTests
 {
     static bool Left(string dir) => Directory.GetFiles(dir).Any(f => f.EndsWith(AtomicFile.TempSuffix, StringComparison.Ordinal));

@@ -14,6 +14,9 @@ namespace Titik.Tests.Reliability;
 /// pictures) served by a real server that fails: the app keeps stepping frames and playing, and
 /// ends on its defaults with nothing bad kept. (The frame times are the program's to measure.)
 /// </summary>
+// On a busy machine a failing picture can stop the promotion's version check before its answer is in
+// (the promotion stops all its routines to retry), and the version this test waits for is never stored.
+[Collection(Serial.Name)]
 public class RemoteFaultTests
 {
     public static IEnumerable<object[]> Faults() =>

@@ -8,6 +8,8 @@ namespace Titik.Tests.Reliability;
 /// A short soak (the program runs the long one): half an hour of simulated play at the surprise level
 /// with the automatic player must leave nothing piling up and throw nothing.
 /// </summary>
+// Measures the managed heap, which every test running beside it would fill.
+[Collection(Serial.Name)]
 public class SoakTests
 {
     [Theory]

@@ -9,9 +9,14 @@ namespace Titik.Games;
 /// </summary>
 public abstract class TouchBoard<TGame> : MemoryTouch where TGame : MemoryBoard
 {
-    public static int checkOne;
-    public static string valueOne = "";
-    public static int refOne;
+    // Each running app keeps its own, so apps side by side (tests) never share it.
+    static readonly HostLocal<int> check = new(() => 0);
+    static readonly HostLocal<string> picked = new(() => "");
+    static readonly HostLocal<int> pickedReference = new(() => 0);
+
+    public static int checkOne { get => check.Value; set => check.Value = value; }
+    public static string valueOne { get => picked.Value; set => picked.Value = value; }
+    public static int refOne { get => pickedReference.Value; set => pickedReference.Value = value; }
 
     public TGame? memoryGame;
 

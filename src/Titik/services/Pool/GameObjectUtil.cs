@@ -5,7 +5,10 @@ namespace Titik.Services;
 /// <summary>Spawns copies of templates: pooled when the template can be recycled, plain copies otherwise.</summary>
 public static class GameObjectUtil
 {
-    static readonly Dictionary<RecycleGameObject, ObjectPool> pools = new();
+    // Each running app keeps its own, so apps side by side (tests) never share it.
+    static readonly HostLocal<Dictionary<RecycleGameObject, ObjectPool>> poolsOfApp = new(() => new());
+
+    static Dictionary<RecycleGameObject, ObjectPool> pools => poolsOfApp.Value;
 
     public static SceneObject Instantiate(SceneObject template, Vector3 position)
     {

@@ -5,6 +5,8 @@ using Xunit;
 
 namespace Titik.Tests.Engine;
 
+// Starts a process (mkfifo).
+[Collection(Serial.Name)]
 public class AtomicFileTests
 {
     const string Good1 = "{\"v\":\"one\"}";

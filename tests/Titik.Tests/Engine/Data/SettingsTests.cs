@@ -4,6 +4,8 @@ using Xunit;
 
 namespace Titik.Tests.Engine;
 
+// Sets a variable of the process environment.
+[Collection(Serial.Name)]
 public class SettingsTests
 {
     const string Prefix = "TITIK_";

@@ -5,6 +5,8 @@ using Xunit;
 
 namespace Titik.Tests.Engine;
 
+// Shortens the request timeout every request of the process reads.
+[Collection(Serial.Name)]
 public sealed class WebRequestTests : IDisposable
 {
     static readonly byte[] Png = TestImages.Png(3, 2, TestImages.Pattern(3, 2));

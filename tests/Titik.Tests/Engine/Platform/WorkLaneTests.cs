@@ -21,7 +21,7 @@ public sealed class WorkLaneTests : IDisposable
     void WaitForLane()
     {
         var work = BackgroundWork.Of(host);
-        Assert.True(SpinWait.SpinUntil(() => work.Running == 0, TimeSpan.FromSeconds(10)), "the lane never emptied");
+        Assert.True(SpinWait.SpinUntil(() => work.Running == 0, TimeSpan.FromSeconds(TestApp.PatienceSeconds)), "the lane never emptied");
     }
 
     [Fact]

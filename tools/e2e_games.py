@@ -2,7 +2,7 @@
 
 Each answer reads the question from the screen (or, for a question that is only spoken, the clip
 the log says was asked for), works the right answer out from what is shown and from the app's
-own word lists (src/Titik/content/catalogue.json), gives it with the mouse and waits for the
+own word lists (src/Titik/Content/catalogue.json), gives it with the mouse and waits for the
 app's verdict. An answer the screen does not let us work out, or one the app calls wrong, fails.
 """
 import json
@@ -11,7 +11,7 @@ import re
 
 from e2e_window import Failure, centre, inside
 
-CATALOGUE = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "src", "Titik", "content", "catalogue.json")
+CATALOGUE = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "src", "Titik", "Content", "catalogue.json")
 
 RIGHT = r"trace: send (PositiveAudio|CORRECTANSWER|OnCorrectAnswer|OnCorrect) "
 WRONG = r"trace: send (OnWrong|WRONGANSWER|OnWrongAnswer|NegativeAudio) "

@@ -20,7 +20,7 @@ from PIL import Image, ImageChops, ImageDraw, ImageFilter, ImageFont
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 APP = os.path.join(ROOT, "src", "Titik")
-CATALOGUE = os.path.join(APP, "content", "catalogue.json")
+CATALOGUE = os.path.join(APP, "Content", "catalogue.json")
 OUT = os.path.join(APP, "Resources")
 
 EMOJI_FONT = "/usr/share/fonts/truetype/noto/NotoColorEmoji.ttf"

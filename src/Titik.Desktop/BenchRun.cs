@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Titik.Engine;
+using Titik.Engine.Core;
+using Titik.Engine.UI;
 
 namespace Titik.Desktop;
 

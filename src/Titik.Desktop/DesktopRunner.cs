@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Titik.Desktop.Drawing;
 using Titik.Desktop.X11;
-using Titik.Engine;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
+using Titik.Engine.Timing;
 
 namespace Titik.Desktop;
 

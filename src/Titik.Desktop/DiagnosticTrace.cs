@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Titik.Core;
-using Titik.Engine;
+using Titik.Engine.Core;
 
 namespace Titik.Desktop;
 

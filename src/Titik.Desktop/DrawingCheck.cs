@@ -1,5 +1,7 @@
 using Raylib_cs;
-using Titik.Engine;
+using Titik.Desktop.Drawing;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
 
 namespace Titik.Desktop;
 

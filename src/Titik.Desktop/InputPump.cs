@@ -2,7 +2,10 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using Titik.Desktop.X11;
-using Titik.Engine;
+using Titik.Engine.Core;
+using Titik.Engine.Input;
+using Titik.Engine.Rendering;
+using Titik.Engine.UI;
 
 namespace Titik.Desktop;
 

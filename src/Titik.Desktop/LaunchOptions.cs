@@ -1,4 +1,5 @@
 using Titik.Core;
+
 namespace Titik.Desktop;
 
 /// <summary>What the command line asked for.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
-using Titik.Engine;
+using Titik.Engine.Core;
+using Titik.Engine.Input;
+using Titik.Engine.Rendering;
 
 namespace Titik.Desktop;
 

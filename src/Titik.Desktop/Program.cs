@@ -1,4 +1,7 @@
-using Titik.Engine;
+using Titik.Desktop.Drawing;
+using Titik.Engine.Core;
+using Titik.Engine.Data;
+using Titik.Engine.Host;
 using Titik.Games;
 
 namespace Titik.Desktop;

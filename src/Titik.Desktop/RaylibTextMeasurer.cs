@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Titik.Engine;
+using Titik.Engine.Rendering;
 
 namespace Titik.Desktop;
 

@@ -1,5 +1,7 @@
 using Raylib_cs;
-using Titik.Engine;
+using Titik.Engine.Data;
+using Titik.Engine.Rendering;
+using Titik.Engine.Scenes;
 
 namespace Titik.Desktop;
 

@@ -1,3 +1,3 @@
 global using System.Collections;
 global using System.Numerics;
-global using Random = Titik.Engine.Random;
+global using Random = Titik.Engine.Timing.Random;

@@ -1,6 +1,7 @@
 using Titik.Core;
-using Titik.Engine;
-using Titik.Games;
+using Titik.Engine.Core;
+using Titik.Engine.Data;
+using Titik.Games.FlashCardChoices;
 using Titik.Points;
 
 namespace Titik.Reliability;

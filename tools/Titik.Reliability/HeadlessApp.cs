@@ -1,6 +1,9 @@
 using System.Numerics;
-using Titik.Core;
-using Titik.Engine;
+using Titik.Engine.Core;
+using Titik.Engine.Input;
+using Titik.Engine.Rendering;
+using Titik.Engine.Scenes;
+using Titik.Engine.Timing;
 
 namespace Titik.Reliability;
 

@@ -1,5 +1,6 @@
-using Titik.Engine;
-using Titik.Services;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
+using Titik.Services.Pool;
 
 namespace Titik.Reliability;
 

@@ -1,8 +1,6 @@
 using System.Diagnostics;
-using Titik.Ads;
 using Titik.Core;
-using Titik.Engine;
-using Titik.Parent;
+using Titik.Engine.Scenes;
 
 namespace Titik.Reliability;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Titik.Core;
-using Titik.Engine;
+using Titik.Engine.Core;
 using Titik.Points;
 
 namespace Titik.Reliability;

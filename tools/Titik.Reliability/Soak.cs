@@ -1,5 +1,7 @@
 using Titik.Core;
-using Titik.Engine;
+using Titik.Engine.Core;
+using Titik.Engine.Scenes;
+using Titik.Engine.Timing;
 using Titik.Games;
 
 namespace Titik.Reliability;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Titik.Core;
-using Titik.Engine;
 
 namespace Titik.Reliability;
 

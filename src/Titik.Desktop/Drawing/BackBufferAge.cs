@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Titik.Desktop;
+namespace Titik.Desktop.Drawing;
 
 /// <summary>
 /// How many frames old the window's back buffer is (GLX_EXT_buffer_age): 1 means it still holds

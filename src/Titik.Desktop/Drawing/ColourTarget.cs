@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Titik.Desktop;
+namespace Titik.Desktop.Drawing;
 
 /// <summary>Render targets for flat drawing.</summary>
 public static class ColourTarget

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Titik.Desktop;
+namespace Titik.Desktop.Drawing;
 
 /// <summary>The few GLX and Xlib calls the drawer asks the window's OpenGL about.</summary>
 static partial class Glx

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
-using Titik.Engine;
-using Image = Titik.Engine.Image;
+using Image = Titik.Engine.Rendering.Image;
 using RColor = Raylib_cs.Color;
+using Titik.Engine.UI;
 
-namespace Titik.Desktop;
+namespace Titik.Desktop.Drawing;
 
 /// <summary>Draws pictures and boxes (filled, rounded, outlined).</summary>
 public sealed class ImageDrawer

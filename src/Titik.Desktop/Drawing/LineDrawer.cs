@@ -1,6 +1,6 @@
-using Titik.Engine;
+using Titik.Engine.Rendering;
 
-namespace Titik.Desktop;
+namespace Titik.Desktop.Drawing;
 
 /// <summary>Draws straight strokes with round ends and a colour per end.</summary>
 public sealed class LineDrawer

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using Titik.Engine;
 using RColor = Raylib_cs.Color;
+using Titik.Engine.Rendering;
 
-namespace Titik.Desktop;
+namespace Titik.Desktop.Drawing;
 
 /// <summary>Draws the live particles of a particle system: discs, squares or stars.</summary>
 public sealed class ParticleDrawer

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using Titik.Engine;
 using RColor = Raylib_cs.Color;
+using Titik.Engine.Rendering;
 
-namespace Titik.Desktop;
+namespace Titik.Desktop.Drawing;
 
 /// <summary>A picture kept in a texture: drawn into now and then, put over the window part by part.</summary>
 public sealed class Picture : IDisposable

@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Titik.Engine;
+using Titik.Engine.Rendering;
 
-namespace Titik.Desktop;
+namespace Titik.Desktop.Drawing;
 
 /// <summary>
 /// Where a picture drawn over nothing is solid, empty or partly see-through, as boxes of its own

@@ -1,8 +1,7 @@
-using Raylib_cs;
-using Color = Titik.Engine.Color;
+using Color = Titik.Engine.Rendering.Color;
 using RColor = Raylib_cs.Color;
 
-namespace Titik.Desktop;
+namespace Titik.Desktop.Drawing;
 
 /// <summary>Engine colours as raylib's bytes.</summary>
 static class RlColors

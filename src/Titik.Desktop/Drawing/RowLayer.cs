@@ -1,8 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
-using Titik.Engine;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
+using Titik.Engine.UI;
 
-namespace Titik.Desktop;
+namespace Titik.Desktop.Drawing;
 
 /// <summary>
 /// A scrolling row drawn once into a picture of its own and then only moved: while a child drags
@@ -38,7 +40,7 @@ public sealed class RowLayer : IDisposable
     Vector2 lastOrigin;
     int lastRowCount = -1;
     int lastBelowCount = -1;
-    Titik.Engine.Color lastBackground;
+    Titik.Engine.Rendering.Color lastBackground;
     /// <summary>The row's picture's top-left corner from the row's whole-pixel origin, and its size.</summary>
     Vector2 pictureOffset, pictureSize;
 

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
-using Titik.Engine;
-using Image = Titik.Engine.Image;
+using Image = Titik.Engine.Rendering.Image;
 using RColor = Raylib_cs.Color;
+using Titik.Engine.Core;
+using Titik.Engine.Input;
+using Titik.Engine.Rendering;
 
-namespace Titik.Desktop;
+namespace Titik.Desktop.Drawing;
 
 /// <summary>
 /// Draws every active renderer of the app with raylib, in the engine's drawing order. Only the

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Titik.Engine;
+using Titik.Engine.Rendering;
 
-namespace Titik.Desktop;
+namespace Titik.Desktop.Drawing;
 
 /// <summary>
 /// World to screen pixels for drawing: the camera's mapping moved by a shift, so a scrolled row

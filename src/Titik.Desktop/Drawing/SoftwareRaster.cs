@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
-using Titik.Engine;
+using Titik.Engine.Data;
 
-namespace Titik.Desktop;
+namespace Titik.Desktop.Drawing;
 
 /// <summary>
 /// How many threads the software renderer (Mesa's llvmpipe) fills pixels with. By default it

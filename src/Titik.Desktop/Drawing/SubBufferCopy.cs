@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Titik.Desktop;
+namespace Titik.Desktop.Drawing;
 
 /// <summary>
 /// Shows parts of the back buffer in the window without swapping (GLX_MESA_copy_sub_buffer).

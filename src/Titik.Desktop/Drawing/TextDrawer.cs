@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Titik.Engine;
+using Titik.Engine.Rendering;
 
-namespace Titik.Desktop;
+namespace Titik.Desktop.Drawing;
 
 /// <summary>Draws laid-out text: lines, underlined runs, an optional outline and the caret.</summary>
 public sealed class TextDrawer

@@ -1,4 +1,4 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Audio;
 
 /// <summary>A sound file; its length in seconds is read from the file's header.</summary>
 public sealed class AudioClip

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Titik.Engine;
+namespace Titik.Engine.Audio;
 
 /// <summary>Reads the playing time of WAV and Ogg Vorbis files without decoding them.</summary>
 public static class AudioLength

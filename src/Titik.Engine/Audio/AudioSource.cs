@@ -1,4 +1,7 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+using Titik.Engine.Timing;
+
+namespace Titik.Engine.Audio;
 
 /// <summary>
 /// Plays one clip at a time. Playing time follows the app's clock, so headless a clip

@@ -1,4 +1,4 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Audio;
 
 /// <summary>Where clips are heard. Without one the app runs silently, on the same timing.</summary>
 public interface IAudioDevice

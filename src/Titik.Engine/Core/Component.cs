@@ -1,8 +1,9 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using Titik.Engine.Timing;
 
-namespace Titik.Engine;
+namespace Titik.Engine.Core;
 
 /// <summary>
 /// Behaviour attached to a scene object. Lifecycle: Awake, OnEnable, Start (before the

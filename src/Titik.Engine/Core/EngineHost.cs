@@ -1,7 +1,15 @@
 using System.Buffers;
 using System.Collections.Concurrent;
+using Titik.Engine.Audio;
+using Titik.Engine.Data;
+using Titik.Engine.Input;
+using Titik.Engine.Host;
+using Titik.Engine.Rendering;
+using Titik.Engine.Scenes;
+using Titik.Engine.Timing;
+using Titik.Engine.Tweening;
 
-namespace Titik.Engine;
+namespace Titik.Engine.Core;
 
 /// <summary>
 /// One running app: its objects, scenes, clock, input and services. Static facades

@@ -1,4 +1,7 @@
-namespace Titik.Engine;
+using Titik.Engine.Host;
+using Titik.Engine.Timing;
+
+namespace Titik.Engine.Core;
 
 /// <summary>How an app run is set up: where its files live and what it starts with.</summary>
 public sealed class EngineOptions

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Titik.Engine;
+namespace Titik.Engine.Core;
 
 /// <summary>
 /// A value held in a static field that belongs to the running app, not to the process: each host

@@ -1,8 +1,7 @@
-using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
-namespace Titik.Engine;
+namespace Titik.Engine.Core;
 
 /// <summary>
 /// Copies a template object with its components and children. References that point into the

@@ -1,4 +1,6 @@
-namespace Titik.Engine;
+using Titik.Engine.Scenes;
+
+namespace Titik.Engine.Core;
 
 /// <summary>A named object of a scene: a transform, an active flag and components.</summary>
 public sealed class SceneObject

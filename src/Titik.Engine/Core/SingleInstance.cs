@@ -1,4 +1,4 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Core;
 
 /// <summary>
 /// The first-instance-wins rule of the components that live for a whole run: the first one

@@ -1,4 +1,4 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Core;
 
 /// <summary>Position, scale and z rotation of a scene object, relative to its parent.</summary>
 public sealed class Transform

@@ -1,6 +1,7 @@
 using System.Text;
+using Titik.Engine.Host;
 
-namespace Titik.Engine;
+namespace Titik.Engine.Data;
 
 /// <summary>
 /// Saves that survive the app being killed mid-write: data goes to "path.tmp" first, is

@@ -1,6 +1,7 @@
 using System.Text;
+using Titik.Engine.Host;
 
-namespace Titik.Engine;
+namespace Titik.Engine.Data;
 
 /// <summary>
 /// Remote files kept in the data folder: configurations and pictures. Meant to be called off the

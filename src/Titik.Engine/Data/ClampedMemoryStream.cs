@@ -1,4 +1,4 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Data;
 
 /// <summary>
 /// A read-only memory stream that never moves past its end. The image decoder skips a

@@ -1,4 +1,4 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Data;
 
 /// <summary>What a path names, as far as the app's own files care.</summary>
 public enum FileKind

@@ -1,7 +1,8 @@
 using StbImageSharp;
 using StbImageWriteSharp;
+using Titik.Engine.Rendering;
 
-namespace Titik.Engine;
+namespace Titik.Engine.Data;
 
 /// <summary>
 /// PNG and JPEG in, PNG out, headless. Bytes from outside (downloads, cached files) are

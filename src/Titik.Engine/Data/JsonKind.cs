@@ -1,3 +1,3 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Data;
 
 public enum JsonKind { Null, Bool, Number, String, Object, Array }

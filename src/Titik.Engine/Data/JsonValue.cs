@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace Titik.Engine;
+namespace Titik.Engine.Data;
 
 /// <summary>
 /// A read-only JSON tree. Lookups that miss give null instead of throwing, and every scalar

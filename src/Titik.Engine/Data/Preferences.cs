@@ -1,7 +1,8 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Titik.Engine.Host;
 
-namespace Titik.Engine;
+namespace Titik.Engine.Data;
 
 /// <summary>
 /// The small string preference store, kept in one JSON file in the data folder. Every change

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Titik.Engine;
+namespace Titik.Engine.Data;
 
 /// <summary>
 /// Reads only regular files, and no more of them than a cap. A FIFO planted where a file should

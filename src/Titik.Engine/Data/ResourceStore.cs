@@ -1,4 +1,8 @@
-namespace Titik.Engine;
+using Titik.Engine.Audio;
+using Titik.Engine.Host;
+using Titik.Engine.Rendering;
+
+namespace Titik.Engine.Data;
 
 /// <summary>
 /// Assets by resource path (no extension), letter case ignored. The folder is indexed on

@@ -1,4 +1,6 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+
+namespace Titik.Engine.Data;
 
 /// <summary>Loads assets by resource path; letter case is ignored and a missing one is null.</summary>
 public static class Resources

@@ -1,4 +1,4 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Data;
 
 /// <summary>A decoded picture: four bytes (red, green, blue, alpha) a pixel, rows from the top.</summary>
 public sealed class RgbaImage

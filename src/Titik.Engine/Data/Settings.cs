@@ -1,6 +1,7 @@
 using System.Text;
+using Titik.Engine.Host;
 
-namespace Titik.Engine;
+namespace Titik.Engine.Data;
 
 /// <summary>
 /// Addresses, ids, keys and thresholds: the shipped settings file, overridden by a user file

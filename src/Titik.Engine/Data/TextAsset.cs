@@ -1,4 +1,4 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Data;
 
 /// <summary>A text file among the resources.</summary>
 public sealed class TextAsset

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Titik.Engine;
+namespace Titik.Engine.Data;
 
 /// <summary>Reads numbers and flags from their text form, always in the invariant culture.</summary>
 public static class TextForms

@@ -1,4 +1,6 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+
+namespace Titik.Engine.Events;
 
 /// <summary>
 /// A list of parameterless callbacks: components fill it while they are enabled, and whoever

@@ -1,4 +1,4 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Input;
 
 /// <summary>A component that hears the pointer pressed on, dragged from and released over its touch area.</summary>
 public interface IPointerHandler

@@ -1,4 +1,7 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+using Titik.Engine.UI;
+
+namespace Titik.Engine.Input;
 
 /// <summary>Feeds pointer input into the running app, in screen pixels (y down).</summary>
 public static class Pointer

@@ -1,4 +1,8 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
+using Titik.Engine.UI;
+
+namespace Titik.Engine.Input;
 
 /// <summary>
 /// Turns pointer presses, moves and releases in screen pixels into events on the topmost

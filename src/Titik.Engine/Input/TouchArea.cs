@@ -1,4 +1,8 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
+using Titik.Engine.UI;
+
+namespace Titik.Engine.Input;
 
 /// <summary>
 /// The rectangle of an object that takes the pointer. Its size scales with the object, so an

@@ -1,4 +1,7 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+using Titik.Engine.Timing;
+
+namespace Titik.Engine.Rendering;
 
 /// <summary>
 /// Named states with integer parameters; drives the Image of its object (frames) and the

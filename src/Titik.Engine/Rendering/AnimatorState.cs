@@ -1,4 +1,6 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+
+namespace Titik.Engine.Rendering;
 
 /// <summary>A named animation: sprite frames, or a motion of the object, and what follows it.</summary>
 public sealed class AnimatorState

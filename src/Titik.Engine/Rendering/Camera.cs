@@ -1,4 +1,6 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+
+namespace Titik.Engine.Rendering;
 
 /// <summary>
 /// The orthographic 2D camera: orthographic size is half the view height in world units;

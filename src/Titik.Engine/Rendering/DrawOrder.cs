@@ -1,4 +1,7 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+using Titik.Engine.Input;
+
+namespace Titik.Engine.Rendering;
 
 /// <summary>
 /// The order in which things are drawn: by drawing order, then by place in the hierarchy

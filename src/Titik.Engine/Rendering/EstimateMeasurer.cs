@@ -1,4 +1,4 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Rendering;
 
 /// <summary>An average glyph width, good enough for headless layout.</summary>
 public sealed class EstimateMeasurer : ITextMeasurer

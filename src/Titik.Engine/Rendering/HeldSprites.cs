@@ -1,4 +1,6 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+
+namespace Titik.Engine.Rendering;
 
 /// <summary>
 /// The pictures the loaded scenes' images hold, shown or hidden. After a scene load, what the

@@ -1,4 +1,4 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Rendering;
 
 /// <summary>Something that changes on screen by itself while it runs.</summary>
 public interface IAnimated

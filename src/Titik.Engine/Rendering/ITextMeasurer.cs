@@ -1,4 +1,4 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Rendering;
 
 /// <summary>Measures text with the real font; headless, an estimate stands in.</summary>
 public interface ITextMeasurer

@@ -1,4 +1,7 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+using Titik.Engine.Tweening;
+
+namespace Titik.Engine.Rendering;
 
 /// <summary>A sprite drawn with a tint, or a plain (rounded) colour box when it has no sprite.</summary>
 public sealed class Image : Renderer, IFadable

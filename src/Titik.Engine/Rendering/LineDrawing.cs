@@ -1,4 +1,6 @@
-namespace Titik.Engine;
+using Titik.Engine.Tweening;
+
+namespace Titik.Engine.Rendering;
 
 /// <summary>A straight line between two world points, coloured from start to end.</summary>
 public sealed class LineDrawing : Renderer, IFadable

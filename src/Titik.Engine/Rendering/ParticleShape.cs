@@ -1,3 +1,3 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Rendering;
 
 public enum ParticleShape { Circle, Star, Square }

@@ -1,4 +1,7 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+using Titik.Engine.Timing;
+
+namespace Titik.Engine.Rendering;
 
 /// <summary>
 /// A burst of particles from the object's position. It uses a random source of its own so

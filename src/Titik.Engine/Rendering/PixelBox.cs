@@ -1,4 +1,4 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Rendering;
 
 /// <summary>
 /// An axis-aligned box in screen pixels, y down; empty when it has no area. A box of no width or

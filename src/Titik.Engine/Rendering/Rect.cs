@@ -1,4 +1,4 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Rendering;
 
 /// <summary>An axis-aligned rectangle in world units, y up.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

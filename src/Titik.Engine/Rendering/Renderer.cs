@@ -1,4 +1,7 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+using Titik.Engine.UI;
+
+namespace Titik.Engine.Rendering;
 
 /// <summary>Base of everything drawn. Higher drawing order is drawn later (on top).</summary>
 public abstract class Renderer : Component

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Titik.Engine;
+namespace Titik.Engine.Rendering;
 
 /// <summary>Reads the underline tags &lt;u&gt; and &lt;/u&gt; out of a text.</summary>
 public static class RichText

@@ -1,4 +1,6 @@
-namespace Titik.Engine;
+using Titik.Engine.UI;
+
+namespace Titik.Engine.Rendering;
 
 /// <summary>
 /// Finds which parts of the screen differ from the last drawn frame, so a drawer can redraw only

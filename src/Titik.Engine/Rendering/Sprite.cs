@@ -1,4 +1,4 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Rendering;
 
 /// <summary>A picture: a PNG file or PNG bytes, drawn at 100 pixels per world unit.</summary>
 public sealed class Sprite

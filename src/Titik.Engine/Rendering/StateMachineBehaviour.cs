@@ -1,4 +1,4 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Rendering;
 
 /// <summary>Logic that runs inside an animator when its state machine or a state is entered or left.</summary>
 public abstract class StateMachineBehaviour

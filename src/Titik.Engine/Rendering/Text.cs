@@ -1,4 +1,6 @@
-namespace Titik.Engine;
+using Titik.Engine.Tweening;
+
+namespace Titik.Engine.Rendering;
 
 /// <summary>
 /// A text widget. Supports the underline tags, wraps inside <see cref="BoxSize"/> and

@@ -1,3 +1,3 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Rendering;
 
 public enum TextAlign { Left, Center, Right }

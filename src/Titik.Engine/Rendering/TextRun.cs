@@ -1,4 +1,4 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Rendering;
 
 /// <summary>A piece of one line of text, drawn underlined or not.</summary>
 public readonly record struct TextRun(string Text, bool Underline);

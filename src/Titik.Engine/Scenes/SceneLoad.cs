@@ -1,4 +1,6 @@
-namespace Titik.Engine;
+using Titik.Engine.Timing;
+
+namespace Titik.Engine.Scenes;
 
 /// <summary>A requested scene load; routines can wait on it.</summary>
 public sealed class SceneLoad : IYieldInstruction

@@ -1,4 +1,6 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+
+namespace Titik.Engine.Scenes;
 
 /// <summary>Loads scenes by name; a load takes effect after the current frame.</summary>
 public static class SceneManager

@@ -1,4 +1,6 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+
+namespace Titik.Engine.Scenes;
 
 /// <summary>The scene registry and loader of one app run.</summary>
 public sealed class SceneManagerCore

@@ -1,4 +1,6 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+
+namespace Titik.Engine.Timing;
 
 /// <summary>The local date and time of the running app.</summary>
 public static class Clock

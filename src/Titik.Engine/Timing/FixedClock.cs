@@ -1,4 +1,4 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Timing;
 
 /// <summary>A clock that stands still until told otherwise.</summary>
 public sealed class FixedClock : IClock

@@ -1,4 +1,6 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+
+namespace Titik.Engine.Timing;
 
 /// <summary>
 /// When a window steps the app, draws, and how long it waits. App time follows the real clock on

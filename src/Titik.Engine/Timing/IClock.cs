@@ -1,4 +1,4 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Timing;
 
 /// <summary>The wall clock; tests replace it to move dates.</summary>
 public interface IClock

@@ -1,4 +1,4 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Timing;
 
 /// <summary>
 /// A component whose Update counts time: it says how soon its Update next has something to do,

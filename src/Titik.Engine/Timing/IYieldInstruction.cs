@@ -1,4 +1,4 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Timing;
 
 /// <summary>Something a routine can wait on; it resumes once KeepWaiting turns false.</summary>
 public interface IYieldInstruction

@@ -1,4 +1,6 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+
+namespace Titik.Engine.Timing;
 
 /// <summary>The app's random numbers. Integer ranges exclude their upper bound.</summary>
 public static class Random

@@ -1,4 +1,6 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+
+namespace Titik.Engine.Timing;
 
 /// <summary>
 /// A resumable routine of a component. `yield return null` waits a frame, a WaitForSeconds

@@ -1,4 +1,4 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Timing;
 
 public sealed class SystemClock : IClock
 {

@@ -1,4 +1,6 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+
+namespace Titik.Engine.Timing;
 
 /// <summary>Frame time of the running app, in simulated seconds.</summary>
 public static class Time

@@ -1,4 +1,4 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Timing;
 
 /// <summary>Makes a routine wait the given number of simulated seconds.</summary>
 public sealed class WaitForSeconds

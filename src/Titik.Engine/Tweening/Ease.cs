@@ -1,4 +1,4 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Tweening;
 
 public enum Ease
 {

@@ -1,4 +1,4 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Tweening;
 
 /// <summary>Ease curves: map linear progress 0..1 to eased progress.</summary>
 public static class Easing

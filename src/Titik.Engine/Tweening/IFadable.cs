@@ -1,4 +1,6 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+
+namespace Titik.Engine.Tweening;
 
 /// <summary>Anything drawn with an alpha that a fade tween can change.</summary>
 public interface IFadable

@@ -1,3 +1,3 @@
-namespace Titik.Engine;
+namespace Titik.Engine.Tweening;
 
 public enum LoopType { Restart, Yoyo }

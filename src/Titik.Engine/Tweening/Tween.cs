@@ -1,4 +1,6 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+
+namespace Titik.Engine.Tweening;
 
 /// <summary>
 /// A value animation over a duration. Its start value is taken when it begins (after any

@@ -1,6 +1,7 @@
 using System.Buffers;
+using Titik.Engine.Core;
 
-namespace Titik.Engine;
+namespace Titik.Engine.Tweening;
 
 /// <summary>Steps the running tweens of one app, once per frame.</summary>
 internal sealed class TweenEngine

@@ -1,4 +1,6 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+
+namespace Titik.Engine.Tweening;
 
 /// <summary>Value animations of scene objects: move, scale, fade, shake and rotate.</summary>
 public static class Tweens

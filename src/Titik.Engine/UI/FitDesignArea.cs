@@ -1,4 +1,7 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
+
+namespace Titik.Engine.UI;
 
 /// <summary>
 /// Keeps the whole design area in view on any window shape, whatever else sized the camera: it

@@ -1,3 +1,3 @@
-namespace Titik.Engine;
+namespace Titik.Engine.UI;
 
 public enum InputContentType { Standard, Name, Email, Integer }

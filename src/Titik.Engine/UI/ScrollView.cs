@@ -1,4 +1,9 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+using Titik.Engine.Input;
+using Titik.Engine.Rendering;
+using Titik.Engine.Timing;
+
+namespace Titik.Engine.UI;
 
 /// <summary>
 /// A horizontal scroll view. The object sits at the centre of its viewport; the content's

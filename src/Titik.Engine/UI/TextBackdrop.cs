@@ -1,4 +1,7 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
+
+namespace Titik.Engine.UI;
 
 /// <summary>
 /// A backdrop that hugs a text: it takes the text's size plus padding and hides while the

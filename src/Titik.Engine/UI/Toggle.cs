@@ -1,4 +1,8 @@
-namespace Titik.Engine;
+using Titik.Engine.Core;
+using Titik.Engine.Input;
+using Titik.Engine.Rendering;
+
+namespace Titik.Engine.UI;
 
 /// <summary>An on/off switch; its mark object is shown while on.</summary>
 public sealed class Toggle : Component, IPointerClickHandler

@@ -1,11 +1,9 @@
 using System.Text;
-using Titik.Core;
-using Titik.Engine;
-using Titik.Tests.Engine;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Core;
+using Titik.Tests.Harness;
 
-namespace Titik.Tests.App.Ads;
+namespace Titik.Tests.Ads;
 
 public sealed class AdConfigurationTests : IDisposable
 {

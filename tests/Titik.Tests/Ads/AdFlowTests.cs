@@ -1,11 +1,10 @@
 using System.Text;
-using Titik.Core;
-using Titik.Engine;
-using Titik.Games;
-using Titik.Tests.Engine;
 using Xunit;
+using Titik.Core;
+using Titik.Games.FlashCardChoices;
+using Titik.Tests.Harness;
 
-namespace Titik.Tests.App.Ads;
+namespace Titik.Tests.Ads;
 
 /// <summary>A child playing with the configuration served from the maker's host.</summary>
 public sealed class AdFlowTests : IDisposable

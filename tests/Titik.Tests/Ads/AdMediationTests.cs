@@ -1,8 +1,8 @@
-using Titik.Core;
-using Titik.Engine;
 using Xunit;
+using Titik.Core;
+using Titik.Engine.Audio;
 
-namespace Titik.Tests.App.Ads;
+namespace Titik.Tests.Ads;
 
 public class AdMediationTests
 {

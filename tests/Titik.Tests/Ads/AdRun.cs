@@ -1,10 +1,10 @@
 using System.Text.Json;
 using Titik.Ads;
 using Titik.Core;
-using Titik.Engine;
+using Titik.Engine.Core;
 using Titik.Tests.Harness;
 
-namespace Titik.Tests.App.Ads;
+namespace Titik.Tests.Ads;
 
 /// <summary>
 /// The app with its real mediation and simulated networks, their behaviour set through the data

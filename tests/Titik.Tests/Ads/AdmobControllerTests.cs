@@ -1,8 +1,10 @@
-using Titik.Core;
-using Titik.Engine;
 using Xunit;
+using Titik.Core;
+using Titik.Engine.Audio;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
 
-namespace Titik.Tests.App.Ads;
+namespace Titik.Tests.Ads;
 
 public class AdmobControllerTests
 {

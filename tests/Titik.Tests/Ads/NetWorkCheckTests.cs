@@ -1,8 +1,8 @@
-using Titik.Core;
-using Titik.Tests.Engine;
 using Xunit;
+using Titik.Core;
+using Titik.Tests.Harness;
 
-namespace Titik.Tests.App.Ads;
+namespace Titik.Tests.Ads;
 
 public sealed class NetWorkCheckTests : IDisposable
 {

@@ -1,10 +1,10 @@
+using Xunit;
 using Titik.Core;
-using Titik.Engine;
+using Titik.Engine.Rendering;
 using Titik.Points;
 using Titik.Tests.Harness;
-using Xunit;
 
-namespace Titik.Tests.App.Ads;
+namespace Titik.Tests.Ads;
 
 /// <summary>A video on a screen where nothing else moves, run by the window's frame loop on a fake clock.</summary>
 public class StillScreenVideoTests

@@ -1,9 +1,10 @@
+using Xunit;
 using Titik.Ads.Sdk;
 using Titik.Core;
-using Titik.Engine;
-using Xunit;
+using Titik.Engine.Audio;
+using Titik.Engine.Rendering;
 
-namespace Titik.Tests.App.Ads;
+namespace Titik.Tests.Ads;
 
 public class SuperAwesomeScriptTests
 {

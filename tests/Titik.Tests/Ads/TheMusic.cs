@@ -1,7 +1,7 @@
-using Titik.Engine;
+using Titik.Engine.Audio;
 using Titik.Services;
 
-namespace Titik.Tests.App.Ads;
+namespace Titik.Tests.Ads;
 
 /// <summary>The app's own music player, switched on or off as a test needs and playing.</summary>
 public static class TheMusic

@@ -1,8 +1,7 @@
-using Titik.Core;
-using Titik.Engine;
 using Xunit;
+using Titik.Core;
 
-namespace Titik.Tests.App.Ads;
+namespace Titik.Tests.Ads;
 
 public class VantorAdsManagerTests
 {

@@ -1,5 +1,5 @@
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Tests.Harness;
 
 namespace Titik.Tests.App;
 

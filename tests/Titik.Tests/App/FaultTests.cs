@@ -1,11 +1,11 @@
 using System.Text;
-using Titik.Core;
-using Titik.Engine;
-using Titik.Games;
-using Titik.Points;
-using Titik.Tests.Engine;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Core;
+using Titik.Engine.Data;
+using Titik.Engine.Rendering;
+using Titik.Games.FlashCardChoices;
+using Titik.Points;
+using Titik.Tests.Harness;
 
 namespace Titik.Tests.App;
 

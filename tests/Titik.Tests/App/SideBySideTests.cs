@@ -1,10 +1,10 @@
+using Xunit;
 using Titik.Ads;
 using Titik.Core;
-using Titik.Engine;
+using Titik.Engine.Core;
 using Titik.Points;
 using Titik.Services;
 using Titik.Tests.Harness;
-using Xunit;
 
 namespace Titik.Tests.App;
 

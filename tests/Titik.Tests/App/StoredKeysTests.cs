@@ -1,10 +1,10 @@
 using System.Text.Json;
+using Xunit;
 using Titik.Core;
 using Titik.Games;
 using Titik.Points;
 using Titik.Tests.Harness;
 using Titik.Tests.Parent;
-using Xunit;
 
 namespace Titik.Tests.App;
 

@@ -26,7 +26,7 @@ public static class FolderReferences
         var trees = files.Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), path: f))
             .Append(CSharpSyntaxTree.ParseText(ImplicitUsings)).ToList();
         var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
-            .Append(typeof(Titik.Engine.Component).Assembly.Location)
+            .Append(typeof(Titik.Engine.Core.Component).Assembly.Location)
             .Select(p => MetadataReference.CreateFromFile(p));
         var compilation = CSharpCompilation.Create("FolderCheck", trees, references,
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));

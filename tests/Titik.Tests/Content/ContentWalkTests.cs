@@ -1,12 +1,15 @@
+using System.Text.Json;
+using Xunit;
+using Titik.Content;
 using Titik.Core;
-using Titik.Engine;
+using Titik.Engine.Audio;
+using Titik.Engine.Data;
+using Titik.Engine.Rendering;
 using Titik.Games;
 using Titik.Tests.Games;
 using Titik.Tests.Harness;
-using System.Text.Json;
-using Xunit;
 
-namespace Titik.Tests.App;
+namespace Titik.Tests.Content;
 
 /// <summary>
 /// Walks every scene and every game the way a child would, in both languages, and fails on any

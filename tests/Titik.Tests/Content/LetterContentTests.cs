@@ -1,8 +1,11 @@
-using Titik.Engine;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Content;
+using Titik.Engine.Audio;
+using Titik.Engine.Data;
+using Titik.Engine.Rendering;
+using Titik.Tests.Harness;
 
-namespace Titik.Tests.App;
+namespace Titik.Tests.Content;
 
 public class LetterContentTests
 {

@@ -1,9 +1,9 @@
-using Titik.Core;
-using Titik.Engine;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Core;
+using Titik.Engine.Core;
+using Titik.Tests.Harness;
 
-namespace Titik.Tests.Foundation;
+namespace Titik.Tests.Core;
 
 /// <summary>A component with handler methods, as the app's components subscribe them.</summary>
 public sealed class Listener : Component

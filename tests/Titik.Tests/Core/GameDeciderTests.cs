@@ -1,11 +1,11 @@
+using Xunit;
 using Titik.Core;
-using Titik.Engine;
+using Titik.Engine.Core;
 using Titik.Games;
 using Titik.Points;
 using Titik.Tests.Harness;
-using Xunit;
 
-namespace Titik.Tests.App;
+namespace Titik.Tests.Core;
 
 public class GameDeciderTests
 {

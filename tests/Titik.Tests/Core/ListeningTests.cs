@@ -1,11 +1,10 @@
+using Xunit;
 using Titik.Core;
-using Titik.Engine;
-using Titik.Games;
+using Titik.Engine.Core;
 using Titik.Learning;
 using Titik.Tests.Harness;
-using Xunit;
 
-namespace Titik.Tests.Foundation;
+namespace Titik.Tests.Core;
 
 /// <summary>A component that listens the app's way, from its Awake.</summary>
 public sealed class AwakeListener : Component

@@ -1,10 +1,12 @@
+using Xunit;
 using Titik.Core;
-using Titik.Engine;
+using Titik.Engine.Audio;
+using Titik.Engine.Core;
+using Titik.Engine.UI;
 using Titik.Games;
 using Titik.Tests.Harness;
-using Xunit;
 
-namespace Titik.Tests.App;
+namespace Titik.Tests.Core;
 
 public class NavigationTests
 {

@@ -1,8 +1,8 @@
+using Xunit;
 using Titik.Core;
 using Titik.Tests.Harness;
-using Xunit;
 
-namespace Titik.Tests.Foundation;
+namespace Titik.Tests.Core;
 
 public class SaveStoreTests
 {

@@ -1,10 +1,11 @@
 using System.Diagnostics;
-using Titik.Core;
-using Titik.Engine;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Core;
+using Titik.Engine.Data;
+using Titik.Engine.Host;
+using Titik.Tests.Harness;
 
-namespace Titik.Tests.App;
+namespace Titik.Tests.Desktop;
 
 /// <summary>
 /// Starts of the real desktop program on a data folder it must not or cannot use. Without a

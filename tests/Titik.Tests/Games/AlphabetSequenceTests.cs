@@ -1,8 +1,7 @@
-using Titik.Core;
-using Titik.Engine;
-using Titik.Games;
 using Xunit;
 using static Titik.Tests.Games.LetterScreen;
+using Titik.Core;
+using Titik.Games.AlphabetSequence;
 
 namespace Titik.Tests.Games;
 

@@ -1,8 +1,9 @@
-using Titik.Core;
-using Titik.Engine;
-using Titik.Games;
 using Xunit;
 using static Titik.Tests.Games.LetterScreen;
+using Titik.Core;
+using Titik.Engine.Core;
+using Titik.Games.CapitalAndSmall;
+using Titik.Games.Pieces;
 
 namespace Titik.Tests.Games;
 

@@ -1,8 +1,10 @@
-using Titik.Core;
-using Titik.Engine;
-using Titik.Games;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Core;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
+using Titik.Engine.UI;
+using Titik.Games.Colours;
+using Titik.Tests.Harness;
 
 namespace Titik.Tests.Games;
 

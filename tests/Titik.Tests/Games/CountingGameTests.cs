@@ -1,10 +1,14 @@
-using Titik.Core;
-using Titik.Engine;
-using Titik.Games;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Content;
+using Titik.Core;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
+using Titik.Engine.Tweening;
+using Titik.Engine.UI;
+using Titik.Games.FlashCardChoices;
+using Titik.Tests.Harness;
 
-namespace Titik.Tests.App;
+namespace Titik.Tests.Games;
 
 public class CountingGameTests
 {

@@ -1,10 +1,13 @@
-using Titik.Core;
-using Titik.Engine;
-using Titik.Games;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Engine.Core;
+using Titik.Engine.Input;
+using Titik.Engine.Rendering;
+using Titik.Games;
+using Titik.Games.LetterPuzzles;
+using Titik.Games.Pieces;
+using Titik.Tests.Harness;
 
-namespace Titik.Tests.App;
+namespace Titik.Tests.Games;
 
 /// <summary>
 /// Stands in for the letter puzzle, which a later stage brings: it only notes which piece was

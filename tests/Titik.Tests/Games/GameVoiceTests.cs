@@ -1,8 +1,16 @@
-using Titik.Core;
-using Titik.Engine;
-using Titik.Games;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Content;
+using Titik.Core;
+using Titik.Engine.Audio;
+using Titik.Engine.Data;
+using Titik.Games;
+using Titik.Games.Balloons;
+using Titik.Games.Colours;
+using Titik.Games.FlashCardDrag;
+using Titik.Games.LineMatching;
+using Titik.Games.Memory;
+using Titik.Games.ShapesMatching;
+using Titik.Tests.Harness;
 
 namespace Titik.Tests.Games;
 

@@ -1,7 +1,14 @@
-using Titik.Engine;
-using Titik.Games;
 using Xunit;
 using static Titik.Tests.Games.LetterScreen;
+using Titik.Content;
+using Titik.Engine.Audio;
+using Titik.Engine.Data;
+using Titik.Games;
+using Titik.Games.AlphabetSequence;
+using Titik.Games.CapitalAndSmall;
+using Titik.Games.LetterPuzzles;
+using Titik.Games.Spelling;
+using Titik.Games.StartingLetter;
 
 namespace Titik.Tests.Games;
 

@@ -1,9 +1,12 @@
-using Titik.Core;
-using Titik.Engine;
-using Titik.Games;
-using Titik.Tests.Harness;
 using Xunit;
 using static Titik.Tests.Games.LetterScreen;
+using Titik.Core;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
+using Titik.Engine.Tweening;
+using Titik.Games.LetterPuzzles;
+using Titik.Games.Pieces;
+using Titik.Tests.Harness;
 
 namespace Titik.Tests.Games;
 
@@ -18,7 +21,7 @@ public class LetterPuzzleTests
     public void The_right_piece_lies_on_places_0_1_2_three_three_and_two_times_in_eight()
     {
         using var app = Open(Letters, 7);
-        var game = app.The<Titik.Games.PuzzlesGameLetter>();
+        var game = app.The<Titik.Games.LetterPuzzles.PuzzlesGameLetter>();
         var places = new int[3];
         const int questions = 4000;
         for (var q = 0; q < questions; q++)
@@ -54,7 +57,7 @@ public class LetterPuzzleTests
     public void A_drop_off_the_box_goes_back_silently_a_wrong_piece_with_feedback_and_the_right_one_snaps_and_locks_all()
     {
         using var app = Open(Letters, 7);
-        var game = app.The<Titik.Games.PuzzlesGameLetter>();
+        var game = app.The<Titik.Games.LetterPuzzles.PuzzlesGameLetter>();
         var wrong = game.Choice[(game.numAnswer + 1) % 3];
         var rest = wrong.Transform.Position;
 

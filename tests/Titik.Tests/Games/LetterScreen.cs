@@ -1,5 +1,5 @@
 using Titik.Core;
-using Titik.Engine;
+using Titik.Engine.Core;
 using Titik.Games;
 using Titik.Tests.Harness;
 

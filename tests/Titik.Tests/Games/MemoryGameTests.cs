@@ -1,8 +1,9 @@
-using Titik.Core;
-using Titik.Engine;
-using Titik.Games;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Core;
+using Titik.Engine.Rendering;
+using Titik.Games;
+using Titik.Games.Memory;
+using Titik.Tests.Harness;
 
 namespace Titik.Tests.Games;
 

@@ -1,9 +1,9 @@
+using Xunit;
 using Titik.Core;
 using Titik.Games;
 using Titik.Tests.Harness;
-using Xunit;
 
-namespace Titik.Tests.App;
+namespace Titik.Tests.Games;
 
 /// <summary>Opening the game screen on one level, and on one game of a drawn level, as the desktop's --level does.</summary>
 public class OneGameTests

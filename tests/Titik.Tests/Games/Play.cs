@@ -1,6 +1,6 @@
 using Titik.Core;
-using Titik.Engine;
-using Titik.Games;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
 using Titik.Tests.Harness;
 
 namespace Titik.Tests.Games;

@@ -1,8 +1,7 @@
-using Titik.Core;
-using Titik.Engine;
-using Titik.Games;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Core;
+using Titik.Games.ShapesMatching;
+using Titik.Tests.Harness;
 
 namespace Titik.Tests.Games;
 

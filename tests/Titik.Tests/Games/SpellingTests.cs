@@ -1,9 +1,11 @@
-using Titik.Core;
-using Titik.Engine;
-using Titik.Games;
-using Titik.Tests.Harness;
 using Xunit;
 using static Titik.Tests.Games.LetterScreen;
+using Titik.Core;
+using Titik.Engine.Core;
+using Titik.Engine.Input;
+using Titik.Engine.Rendering;
+using Titik.Games.Spelling;
+using Titik.Tests.Harness;
 
 namespace Titik.Tests.Games;
 

@@ -1,9 +1,12 @@
-using Titik.Core;
-using Titik.Engine;
-using Titik.Games;
-using Titik.Tests.Harness;
 using Xunit;
 using static Titik.Tests.Games.LetterScreen;
+using Titik.Content;
+using Titik.Core;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
+using Titik.Engine.UI;
+using Titik.Games.StartingLetter;
+using Titik.Tests.Harness;
 
 namespace Titik.Tests.Games;
 

@@ -1,10 +1,11 @@
+using Xunit;
 using Titik.Core;
-using Titik.Engine;
+using Titik.Engine.Audio;
+using Titik.Engine.Data;
 using Titik.Games;
 using Titik.Tests.Harness;
-using Xunit;
 
-namespace Titik.Tests.App;
+namespace Titik.Tests.Games;
 
 public class VoiceOverTests
 {

@@ -1,6 +1,6 @@
-using Titik.Engine;
+using Titik.Engine.Host;
 
-namespace Titik.Tests.Engine;
+namespace Titik.Tests.Harness;
 
 /// <summary>Stands in for the phone's package manager: the given apps are installed, no others.</summary>
 public sealed class FixedInstalledApps : IInstalledApps

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 
-namespace Titik.Tests.Engine;
+namespace Titik.Tests.Harness;
 
 /// <summary>A real HTTP server on 127.0.0.1 that answers from a route table and keeps what it received.</summary>
 public sealed class LocalHttpServer : IDisposable

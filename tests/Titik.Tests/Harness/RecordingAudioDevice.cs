@@ -1,4 +1,5 @@
-using Titik.Engine;
+using Titik.Engine.Audio;
+using Titik.Engine.Timing;
 
 namespace Titik.Tests.Harness;
 

@@ -1,6 +1,6 @@
-using Titik.Engine;
+using Titik.Engine.Host;
 
-namespace Titik.Tests.Engine;
+namespace Titik.Tests.Harness;
 
 /// <summary>Stands in for the desktop's link opener: keeps every link it is handed and opens none.</summary>
 public sealed class RecordingUrlOpener : IUrlOpener

@@ -1,7 +1,7 @@
 using Titik.Core;
-using Titik.Engine;
+using Titik.Engine.Core;
 
-namespace Titik.Tests.App;
+namespace Titik.Tests.Harness;
 
 /// <summary>
 /// Stands in for the ad mediation where a test must force its answers: it answers the app's

@@ -3,7 +3,7 @@ using System.IO.Compression;
 using System.Text;
 using StbImageWriteSharp;
 
-namespace Titik.Tests.Engine;
+namespace Titik.Tests.Harness;
 
 /// <summary>Pictures made on the spot: PNGs written chunk by chunk, JPEGs by the writer library.</summary>
 static class TestImages

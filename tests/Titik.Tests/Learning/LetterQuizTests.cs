@@ -1,11 +1,16 @@
+using Xunit;
+using Titik.Content;
 using Titik.Core;
-using Titik.Engine;
+using Titik.Engine.Audio;
+using Titik.Engine.Core;
+using Titik.Engine.Data;
+using Titik.Engine.Input;
+using Titik.Engine.Rendering;
 using Titik.Learning;
 using Titik.Points;
 using Titik.Tests.Harness;
-using Xunit;
 
-namespace Titik.Tests.App;
+namespace Titik.Tests.Learning;
 
 public class LetterQuizTests
 {

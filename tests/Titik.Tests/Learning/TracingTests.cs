@@ -1,10 +1,11 @@
-using Titik.Core;
-using Titik.Engine;
+using Xunit;
+using Titik.Content;
+using Titik.Engine.Input;
+using Titik.Engine.Rendering;
 using Titik.Learning;
 using Titik.Tests.Harness;
-using Xunit;
 
-namespace Titik.Tests.App;
+namespace Titik.Tests.Learning;
 
 public class TracingTests
 {

@@ -1,11 +1,9 @@
 using System.Text;
 using System.Text.Json;
-using Titik.Core;
-using Titik.Engine;
-using Titik.Parent;
-using Titik.Tests.Engine;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Core;
+using Titik.Parent;
+using Titik.Tests.Harness;
 
 namespace Titik.Tests.Parent;
 

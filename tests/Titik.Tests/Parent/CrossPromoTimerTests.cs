@@ -1,10 +1,10 @@
 using System.Globalization;
-using Titik.Core;
-using Titik.Engine;
-using Titik.Parent;
-using Titik.Tests.Engine;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Core;
+using Titik.Engine.Core;
+using Titik.Engine.Host;
+using Titik.Parent;
+using Titik.Tests.Harness;
 
 namespace Titik.Tests.Parent;
 

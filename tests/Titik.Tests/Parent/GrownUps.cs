@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Titik.Core;
-using Titik.Engine;
-using Titik.Tests.Engine;
+using Titik.Engine.Core;
+using Titik.Engine.Host;
+using Titik.Engine.UI;
 using Titik.Tests.Harness;
 
 namespace Titik.Tests.Parent;

@@ -1,8 +1,7 @@
+using Xunit;
 using Titik.Core;
-using Titik.Engine;
 using Titik.Parent;
 using Titik.Tests.Harness;
-using Xunit;
 
 namespace Titik.Tests.Parent;
 

@@ -1,10 +1,10 @@
 using System.Text;
-using Titik.Core;
-using Titik.Engine;
-using Titik.Parent;
-using Titik.Tests.Engine;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Core;
+using Titik.Engine.Core;
+using Titik.Engine.Data;
+using Titik.Parent;
+using Titik.Tests.Harness;
 
 namespace Titik.Tests.Parent;
 

@@ -1,10 +1,11 @@
+using Xunit;
 using Titik.Core;
-using Titik.Engine;
+using Titik.Engine.Audio;
+using Titik.Engine.Data;
+using Titik.Engine.Rendering;
 using Titik.Parent;
 using Titik.Services;
-using Titik.Tests.Engine;
 using Titik.Tests.Harness;
-using Xunit;
 
 namespace Titik.Tests.Parent;
 

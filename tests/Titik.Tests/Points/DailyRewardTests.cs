@@ -1,11 +1,12 @@
 using System.Globalization;
+using Xunit;
 using Titik.Core;
-using Titik.Engine;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
 using Titik.Points;
 using Titik.Tests.Harness;
-using Xunit;
 
-namespace Titik.Tests.App;
+namespace Titik.Tests.Points;
 
 public class DailyRewardTests
 {

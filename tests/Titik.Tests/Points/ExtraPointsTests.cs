@@ -1,10 +1,9 @@
+using Xunit;
 using Titik.Core;
-using Titik.Engine;
 using Titik.Points;
 using Titik.Tests.Harness;
-using Xunit;
 
-namespace Titik.Tests.App;
+namespace Titik.Tests.Points;
 
 public class ExtraPointsTests
 {
@@ -20,7 +19,7 @@ public class ExtraPointsTests
     /// <summary>Answers the counting question right and waits for the hand-back.</summary>
     static void Win(TestApp app)
     {
-        var game = app.The<Titik.Games.FlashCardABC_Choices>();
+        var game = app.The<Titik.Games.FlashCardChoices.FlashCardABC_Choices>();
         game.checkIfcorrect(game.ranPlace);
         app.Advance(3.05f, moveClock: true);
     }

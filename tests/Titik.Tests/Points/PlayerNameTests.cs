@@ -1,10 +1,9 @@
-using Titik.Core;
-using Titik.Engine;
+using Xunit;
+using Titik.Engine.Input;
 using Titik.Points;
 using Titik.Tests.Harness;
-using Xunit;
 
-namespace Titik.Tests.App;
+namespace Titik.Tests.Points;
 
 public class PlayerNameTests
 {

@@ -1,7 +1,7 @@
+using Xunit;
 using Titik.Core;
 using Titik.Points;
 using Titik.Tests.Harness;
-using Xunit;
 
 namespace Titik.Tests.Reliability;
 

@@ -1,9 +1,9 @@
+using Xunit;
 using Titik.Core;
-using Titik.Engine;
-using Titik.Games;
+using Titik.Engine.Data;
+using Titik.Games.FlashCardChoices;
 using Titik.Points;
 using Titik.Tests.Harness;
-using Xunit;
 
 namespace Titik.Tests.Reliability;
 

@@ -1,11 +1,10 @@
+using Xunit;
 using Titik.Ads;
 using Titik.Core;
-using Titik.Engine;
-using Titik.Games;
+using Titik.Games.FlashCardChoices;
 using Titik.Parent;
 using Titik.Reliability;
 using Titik.Tests.Harness;
-using Xunit;
 
 namespace Titik.Tests.Reliability;
 

@@ -1,6 +1,6 @@
+using Xunit;
 using Titik.Reliability;
 using Titik.Tests.Harness;
-using Xunit;
 
 namespace Titik.Tests.Reliability;
 

@@ -1,12 +1,13 @@
 using System.Text;
+using Xunit;
 using Titik.Core;
-using Titik.Engine;
+using Titik.Engine.Data;
+using Titik.Engine.Input;
+using Titik.Engine.UI;
 using Titik.Parent;
 using Titik.Points;
-using Titik.Tests.Engine;
 using Titik.Tests.Harness;
 using Titik.Tests.Parent;
-using Xunit;
 
 namespace Titik.Tests.Reliability;
 

@@ -1,9 +1,10 @@
-using System.Numerics;
-using Titik.Engine;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
+using Titik.Engine.UI;
+using Titik.Tests.Harness;
 
-namespace Titik.Tests.App;
+namespace Titik.Tests.Scenes;
 
 /// <summary>
 /// The window draws right after the frame that loaded a scene and then waits for input,

@@ -1,9 +1,10 @@
-using Titik.Engine;
-using Titik.Services;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
+using Titik.Services.Cameras;
+using Titik.Tests.Harness;
 
-namespace Titik.Tests.App;
+namespace Titik.Tests.Services;
 
 public class CameraFitterTests
 {

@@ -1,10 +1,12 @@
-using Titik.Core;
-using Titik.Engine;
-using Titik.Services;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Core;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
+using Titik.Services.Effects;
+using Titik.Services.Pool;
+using Titik.Tests.Harness;
 
-namespace Titik.Tests.App;
+namespace Titik.Tests.Services;
 
 public class EffectsTests
 {
@@ -120,7 +122,7 @@ public class EffectsTests
             checker.WatchAds.SetActive(false);
         }
 
-        var game = app.The<Titik.Games.FlashCardABC_Choices>();
+        var game = app.The<Titik.Games.FlashCardChoices.FlashCardABC_Choices>();
         var wrong = game.btn[1 - game.ranPlace];
         game.checkIfcorrect(1 - game.ranPlace);
         var glow = wrong.Child("WrongFlash")!.Get<Image>()!;

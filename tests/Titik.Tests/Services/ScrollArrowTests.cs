@@ -1,8 +1,8 @@
-using Titik.Engine;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Engine.UI;
+using Titik.Tests.Harness;
 
-namespace Titik.Tests.App;
+namespace Titik.Tests.Services;
 
 public class ScrollArrowTests
 {

@@ -1,10 +1,10 @@
+using Xunit;
 using Titik.Core;
-using Titik.Engine;
+using Titik.Engine.Audio;
 using Titik.Services;
 using Titik.Tests.Harness;
-using Xunit;
 
-namespace Titik.Tests.App;
+namespace Titik.Tests.Services;
 
 public class SoundTests
 {

@@ -1,8 +1,13 @@
-using Titik.Engine;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Engine.Core;
+using Titik.Engine.Events;
+using Titik.Engine.Rendering;
+using Titik.Engine.Tweening;
+using Titik.Tests.Core;
+using Titik.Tests.Engine.Timing;
+using Titik.Tests.Harness;
 
-namespace Titik.Tests.Foundation;
+namespace Titik.Tests.Engine.Core;
 
 /// <summary>A template's part that points at its own object, a child, another component and holds state.</summary>
 public sealed class Tile : Component

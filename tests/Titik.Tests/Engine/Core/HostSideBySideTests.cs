@@ -1,8 +1,9 @@
-using Titik.Engine;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Engine.Core;
+using Titik.Engine.Events;
+using Titik.Tests.Harness;
 
-namespace Titik.Tests.Engine;
+namespace Titik.Tests.Engine.Core;
 
 /// <summary>Hosts side by side: the current host is the one the flow of work made, and a value kept per host stays with it.</summary>
 public class HostSideBySideTests

@@ -1,8 +1,10 @@
-using Titik.Engine;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
+using Titik.Engine.Scenes;
+using Titik.Tests.Harness;
 
-namespace Titik.Tests.Foundation;
+namespace Titik.Tests.Engine.Core;
 
 public class LifecycleTests
 {

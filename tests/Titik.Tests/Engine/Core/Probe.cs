@@ -1,6 +1,6 @@
-using Titik.Engine;
+using Titik.Engine.Core;
 
-namespace Titik.Tests.Foundation;
+namespace Titik.Tests.Engine.Core;
 
 /// <summary>A component that writes each lifecycle call it gets into a shared journal.</summary>
 public sealed class Probe : Component

@@ -1,8 +1,8 @@
-using Titik.Engine;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Engine.Core;
+using Titik.Tests.Harness;
 
-namespace Titik.Tests.Foundation;
+namespace Titik.Tests.Engine.Core;
 
 /// <summary>Only components with an Update are stepped each frame; every way a component comes to be must keep it stepped.</summary>
 public class UpdateStepTests

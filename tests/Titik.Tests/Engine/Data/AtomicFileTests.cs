@@ -1,9 +1,10 @@
 using System.Text;
-using Titik.Engine;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Engine.Data;
+using Titik.Engine.Host;
+using Titik.Tests.Harness;
 
-namespace Titik.Tests.Engine;
+namespace Titik.Tests.Engine.Data;
 
 // Starts a process (mkfifo).
 [Collection(Serial.Name)]

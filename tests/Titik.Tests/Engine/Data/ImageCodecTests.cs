@@ -1,8 +1,10 @@
 using System.Text;
-using Titik.Engine;
 using Xunit;
+using Titik.Engine.Data;
+using Titik.Engine.Rendering;
+using Titik.Tests.Harness;
 
-namespace Titik.Tests.Engine;
+namespace Titik.Tests.Engine.Data;
 
 public class ImageCodecTests
 {

@@ -1,7 +1,7 @@
-using Titik.Engine;
 using Xunit;
+using Titik.Engine.Data;
 
-namespace Titik.Tests.Engine;
+namespace Titik.Tests.Engine.Data;
 
 public class JsonValueTests
 {

@@ -1,8 +1,7 @@
-using Titik.Engine;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Tests.Harness;
 
-namespace Titik.Tests.Engine;
+namespace Titik.Tests.Engine.Data;
 
 public class PreferencesTests
 {

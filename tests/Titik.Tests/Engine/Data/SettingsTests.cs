@@ -1,8 +1,9 @@
-using Titik.Engine;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Engine.Data;
+using Titik.Engine.Host;
+using Titik.Tests.Harness;
 
-namespace Titik.Tests.Engine;
+namespace Titik.Tests.Engine.Data;
 
 // Sets a variable of the process environment.
 [Collection(Serial.Name)]

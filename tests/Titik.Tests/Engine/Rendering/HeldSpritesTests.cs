@@ -1,8 +1,9 @@
-using Titik.Engine;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
+using Titik.Tests.Harness;
 
-namespace Titik.Tests.Foundation;
+namespace Titik.Tests.Engine.Rendering;
 
 public class HeldSpritesTests
 {

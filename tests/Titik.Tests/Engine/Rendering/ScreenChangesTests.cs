@@ -1,9 +1,9 @@
-using System.Numerics;
-using Titik.Engine;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
+using Titik.Tests.Harness;
 
-namespace Titik.Tests.Engine;
+namespace Titik.Tests.Engine.Rendering;
 
 /// <summary>
 /// The window redraws only the areas these comparisons name, so an area too small leaves an old

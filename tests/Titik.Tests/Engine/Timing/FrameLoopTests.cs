@@ -1,9 +1,11 @@
-using Titik.Core;
-using Titik.Engine;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Core;
+using Titik.Engine.Core;
+using Titik.Engine.Timing;
+using Titik.Engine.Tweening;
+using Titik.Tests.Harness;
 
-namespace Titik.Tests.Foundation;
+namespace Titik.Tests.Engine.Timing;
 
 /// <summary>Counts down in Update, as a video's countdown does, and says when it reaches zero.</summary>
 public sealed class Countdown : Component, ITimedUpdate

@@ -1,8 +1,11 @@
-using Titik.Engine;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
+using Titik.Engine.Timing;
+using Titik.Engine.Tweening;
+using Titik.Tests.Harness;
 
-namespace Titik.Tests.Foundation;
+namespace Titik.Tests.Engine.Timing;
 
 /// <summary>A component whose routines and tweens the tests drive.</summary>
 public sealed class Runner : Component

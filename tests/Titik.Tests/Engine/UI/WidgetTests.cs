@@ -1,8 +1,11 @@
-using Titik.Engine;
-using Titik.Tests.Harness;
 using Xunit;
+using Titik.Engine.Core;
+using Titik.Engine.Input;
+using Titik.Engine.Rendering;
+using Titik.Engine.UI;
+using Titik.Tests.Harness;
 
-namespace Titik.Tests.Foundation;
+namespace Titik.Tests.Engine.UI;
 
 public class WidgetTests
 {

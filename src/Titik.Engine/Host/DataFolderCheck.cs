@@ -1,0 +1,41 @@
+using Titik.Engine.Data;
+
+namespace Titik.Engine.Host;
+
+/// <summary>
+/// Whether the data folder can be used at all, said in one line a parent can act on. Run before
+/// anything is read or written there: a file where the folder should be, a dangling link, or a
+/// FIFO where a save should be would otherwise end in a stack trace or a start that never ends.
+/// </summary>
+public static class DataFolderCheck
+{
+    /// <summary>Null when the folder is usable (it is made when missing); otherwise what is wrong.</summary>
+    public static string? Problem(string folder, IEnumerable<string> fileNames)
+    {
+        var kind = RegularFile.KindOf(folder);
+        switch (kind)
+        {
+            case FileKind.Regular:
+                return Say(folder, "it is a file, not a folder");
+            case FileKind.Special or FileKind.DanglingLink or FileKind.NoAccess:
+                return Say(folder, "it is " + RegularFile.Describe(kind));
+            case FileKind.Missing:
+                try { Directory.CreateDirectory(folder); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    return Say(folder, e is UnauthorizedAccessException
+                        ? "there is no permission to make it" : "it could not be made (" + e.Message + ")");
+                }
+                break;
+        }
+        foreach (var name in fileNames)
+        {
+            var inside = RegularFile.KindOf(Path.Combine(folder, name));
+            if (inside is FileKind.Directory or FileKind.Special or FileKind.NoAccess)
+                return Say(folder, $"{name} in it is {RegularFile.Describe(inside)}");
+        }
+        return null;
+    }
+
+    static string Say(string folder, string what) => $"Titik cannot use its data folder {folder}: {what}.";
+}

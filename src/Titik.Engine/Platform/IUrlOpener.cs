@@ -1,8 +1,0 @@
-namespace Titik.Engine;
-
-/// <summary>Hands a web or mail link to whatever opens links where the app runs.</summary>
-public interface IUrlOpener
-{
-    /// <summary>False when the link is refused or nothing could open it.</summary>
-    bool Open(string url);
-}

@@ -1,3 +1,0 @@
-namespace Titik.Engine;
-
-public enum PlatformKind { Linux, Windows, MacOS, Android, IOS, Web, Editor }

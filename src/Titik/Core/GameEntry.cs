@@ -1,0 +1,17 @@
+using Titik.Engine.Core;
+
+namespace Titik.Core;
+
+/// <summary>
+/// One game of the game screen: the message that starts it, the one that hints it (none: the hint
+/// button stays hidden), its voice key with the clips a request for it names, and the builder of its
+/// panel. Its panel number is its place in the game table.
+/// </summary>
+public sealed record GameEntry(MessageKey<int> Start, MessageKey<int>? Hint, string VoiceKey, Func<VoiceRequest, string[]> Voice,
+    Action<SceneObject, SceneObject> BuildPanel)
+{
+    /// <summary>The game's place in its table, set once by the table.</summary>
+    public int Panel { get; internal set; } = -1;
+
+    public bool HasHint => Hint != null;
+}

@@ -1,0 +1,65 @@
+using Titik.Engine.Audio;
+using Titik.Engine.Core;
+using Titik.Engine.Scenes;
+
+namespace Titik.Core;
+
+/// <summary>The menu buttons: choose a level and move between scenes.</summary>
+public sealed class GameSelectionScript : Component
+{
+    /// <summary>What the level cards mean; handed over by the level menu's builder.</summary>
+    public GameTable? games;
+
+    /// <summary>A level button: stores the level that its number stands for and opens the game screen.</summary>
+    public void questionScene(int numGame)
+    {
+        SetMusicVolume(0.2f);
+        MessageBus.Send(this, Messages.PopButton, 1);
+        var app = MainAppManager.Instance;
+        if (app != null) games?.ApplyLevelButton(app, numGame);
+        SceneManager.LoadScene(SceneNames.GameScreen);
+    }
+
+    public void LevelMenu()
+    {
+        MessageBus.Send(this, Messages.PopButton, 1);
+        SceneManager.LoadScene(SceneNames.LevelMenu);
+        SetMusicVolume(1.0f);
+        MessageBus.Send(this, Messages.OnSceneOver, 1.0f);
+    }
+
+    public void mainMenu()
+    {
+        MessageBus.Send(this, Messages.PopButton, 1);
+        SceneManager.LoadScene(SceneNames.MainMenu);
+        MessageBus.Send(this, Messages.OnSceneOver, 1.0f);
+    }
+
+    public void abcScene()
+    {
+        MessageBus.Send(this, Messages.PopButton, 1);
+        SetMusicVolume(0.2f);
+        SceneManager.LoadScene(SceneNames.Abc);
+    }
+
+    public void TracingScene()
+    {
+        SetMusicVolume(0.2f);
+        MessageBus.Send(this, Messages.PopButton, 1);
+        SceneManager.LoadScene(SceneNames.Tracing);
+    }
+
+    public void questionScene()
+    {
+        SetMusicVolume(0.2f);
+        MessageBus.Send(this, Messages.PopButton, 1);
+        SceneManager.LoadScene(SceneNames.Quiz);
+    }
+
+    /// <summary>Skipped when the scene has no music player.</summary>
+    public static void SetMusicVolume(float volume)
+    {
+        var source = SceneObject.Find("MusicManager")?.Get<AudioSource>();
+        if (source != null) source.Volume = volume;
+    }
+}

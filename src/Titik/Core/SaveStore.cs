@@ -1,0 +1,182 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Titik.Engine.Core;
+using Titik.Engine.Data;
+using Titik.Engine.Host;
+
+namespace Titik.Core;
+
+/// <summary>
+/// The persistent key-value store: integers, floats, bools and texts, kept in the data folder.
+/// Every save is written at once and atomically; the previous good copy is kept for recovery.
+/// </summary>
+public static class SaveStore
+{
+    public const string FileName = "save.json";
+
+    static StoreState State => EngineHost.Current.Service(() =>
+        new StoreState(Path.Combine(EngineHost.Current.Options.DataPath, FileName), EngineHost.Current.Log));
+
+    public static bool Exists(string key) => State.Values.ContainsKey(key);
+
+    /// <summary>
+    /// The value under the key, or the fallback when there is none. An entry of another type
+    /// (a hand-edited or foreign file) reads as none: it is logged once and dropped, so the next
+    /// save writes the key afresh. Reading never throws into the game.
+    /// </summary>
+    public static T Load<T>(string key, T fallback = default!) => TryLoad<T>(key, out var value) ? value : fallback;
+
+    public static bool TryLoad<T>(string key, out T value)
+    {
+        value = default!;
+        var state = State;
+        if (!state.Values.TryGetValue(key, out var entry))
+        {
+            Log.Info($"SaveStore: no value under \"{key}\"");
+            return false;
+        }
+        var want = KindOf(typeof(T));
+        if (entry.Kind != want)
+        {
+            Log.Warning($"SaveStore: \"{key}\" holds {entry.Kind}, not {want}; read as no value");
+            state.Values.Remove(key);
+            return false;
+        }
+        value = (T)entry.Value;
+        return true;
+    }
+
+    /// <summary>Longer texts are refused: no name or date comes near it, and a huge one would only slow every save.</summary>
+    public const int MaxTextLength = 1024 * 1024;
+
+    /// <summary>
+    /// Stores the value and writes the file. It never throws into the caller: a value that could
+    /// not be read back (a NaN, a null text), a text over the cap or a key saved before in this run
+    /// with another type is refused with a log line, and a failed write keeps the value in memory
+    /// for the next save to write. An entry of another type that came from the file is replaced.
+    /// </summary>
+    public static void Save<T>(T value, string key) where T : notnull
+    {
+        if (Refusal(value, key) is { } why)
+        {
+            Log.Warning($"SaveStore: not saved under \"{key}\": {why}");
+            return;
+        }
+        var kind = KindOf(typeof(T));
+        var state = State;
+        if (state.Values.TryGetValue(key, out var old) && old.Kind != kind && !old.FromFile)
+        {
+            Log.Warning($"SaveStore: not saved under \"{key}\": it holds {old.Kind}, not {kind}");
+            return;
+        }
+        state.Values[key] = new Entry(kind, value, FromFile: false);
+        state.Write();
+    }
+
+    /// <summary>Why a value or key cannot be stored, or null when it can.</summary>
+    static string? Refusal(object? value, string? key) => value switch
+    {
+        _ when key == null || !IsWellFormed(key) => "the key is not plain text",
+        null => "no value",
+        float f when !float.IsFinite(f) => "a number that is not finite",
+        string text when !IsWellFormed(text) => "a text with a broken character",
+        string { Length: > MaxTextLength } => "a text longer than " + MaxTextLength + " characters",
+        int or float or bool or string => null,
+        _ => "the store keeps no " + value.GetType().Name,
+    };
+
+    /// <summary>False for text with a lone surrogate, which no UTF-8 file can hold.</summary>
+    static bool IsWellFormed(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            else if (char.IsSurrogate(text[i])) return false;
+        }
+        return true;
+    }
+
+    static string KindOf(Type t) =>
+        t == typeof(int) ? "int" : t == typeof(float) ? "float" : t == typeof(bool) ? "bool" : t == typeof(string) ? "text"
+        : throw new ArgumentException($"The save store keeps no {t.Name}.");
+
+    /// <param name="FromFile">Read from the file, not yet saved in this run: another type may replace it.</param>
+    readonly record struct Entry(string Kind, object Value, bool FromFile);
+
+    sealed class StoreState
+    {
+        readonly string path;
+        readonly LogBook log;
+        bool failing;
+        public Dictionary<string, Entry> Values { get; } = new();
+
+        public StoreState(string path, LogBook log)
+        {
+            this.path = path;
+            this.log = log;
+            JsonValue? root = null;
+            // The copy read is the last one checked, so its parse is kept rather than done again.
+            if (!AtomicFile.TryRead(path, bytes => (root = JsonValue.Parse(bytes)) is { IsObject: true }, log, out _)) return;
+            foreach (var key in root!.Keys)
+            {
+                if (Read(root[key]) is { } entry) Values[key] = entry;
+                else log.Warn($"SaveStore: the entry \"{key}\" could not be read; read as no value");
+            }
+        }
+
+        /// <summary>
+        /// One stored entry, or null when it is not one the store could have written: the rest of
+        /// the file stays good, so one bad entry costs only itself.
+        /// </summary>
+        static Entry? Read(JsonValue? entry)
+        {
+            if (entry?["t"] is not { IsString: true } kind || entry["v"] is not { } v) return null;
+            object? value = kind.Text switch
+            {
+                "int" when v.IsNumber && TextForms.TryInt(v.Text, out var i) => i,
+                "float" when v.IsNumber && TextForms.TryFloat(v.Text, out var f) && float.IsFinite(f) => f,
+                "bool" when v.IsBool => v.AsBool(),
+                "text" when v.IsString && v.Text.Length <= MaxTextLength => v.Text,
+                _ => null,
+            };
+            return value == null ? null : new Entry(kind.Text, value, FromFile: true);
+        }
+
+        public void Write()
+        {
+            using var buffer = new MemoryStream();
+            // Names like "Ñino" stay readable in the file.
+            using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+            {
+                w.WriteStartObject();
+                foreach (var (k, e) in Values)
+                {
+                    w.WriteStartObject(k);
+                    w.WriteString("t", e.Kind);
+                    w.WritePropertyName("v");
+                    switch (e.Value)
+                    {
+                        case int i: w.WriteNumberValue(i); break;
+                        case float f: w.WriteNumberValue(f); break;
+                        case bool b: w.WriteBooleanValue(b); break;
+                        default: w.WriteStringValue((string)e.Value); break;
+                    }
+                    w.WriteEndObject();
+                }
+                w.WriteEndObject();
+            }
+            try
+            {
+                AtomicFile.Write(path, buffer.ToArray(), log);
+                if (failing) Log.Warning("SaveStore: saving works again");
+                failing = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Said once per stretch of failures; the values stay in memory and every save tries again.
+                if (!failing) Log.Warning("SaveStore: could not write the save file (" + e.GetType().Name + "): " + e.Message);
+                failing = true;
+            }
+        }
+    }
+}

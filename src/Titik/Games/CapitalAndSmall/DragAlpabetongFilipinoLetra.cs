@@ -1,0 +1,13 @@
+using Titik.Games.Pieces;
+
+namespace Titik.Games.CapitalAndSmall;
+
+/// <summary>A small letter of the capital-and-small-letter game, dragged by the child; on release it hands its index to AlpabetongFilipinoLetra.</summary>
+public sealed class DragAlpabetongFilipinoLetra : PositionPiece
+{
+    public ICheckPosition? puzzlesGameLetter;
+
+    protected override string GameClass => "AlpabetongFilipinoLetra";
+
+    protected override ICheckPosition? Game { get => puzzlesGameLetter; set => puzzlesGameLetter = value; }
+}

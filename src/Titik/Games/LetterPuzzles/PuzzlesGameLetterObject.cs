@@ -1,0 +1,72 @@
+using static Titik.Games.LetterGameText;
+using Titik.Core;
+using Titik.Engine.Host;
+using Titik.Engine.Rendering;
+
+namespace Titik.Games.LetterPuzzles;
+
+/// <summary>
+/// The picture puzzle: a capital letter above a drop box and three pictured words; the child
+/// drags the word that begins with the letter onto the box. Words, and so the letter asked,
+/// follow the language.
+/// </summary>
+public sealed class PuzzlesGameLetterObject : PuzzleBoard<DragPuzzlesLetterObject>
+{
+    public Sprite[] Objects = Array.Empty<Sprite>();
+    public string[] EnglishName = Array.Empty<string>();
+    public string[] ranLetter = new string[3];
+
+    readonly int[] words = new int[3];
+    int asked;
+
+    protected override string VoiceKey => PicturePuzzlePanel.Entry.VoiceKey;
+
+    protected override void Awake()
+    {
+        this.Listen(PicturePuzzlePanel.Entry.Start, OnPuzzlesGameLetterObject);
+        this.Listen(PicturePuzzlePanel.Entry.Hint!, OnPuzzlesGameLetterObjectHint);
+        base.Awake();
+        if (EnglishName.Length < Objects.Length)
+            throw new InvalidDataException($"Picture puzzle: {Objects.Length} pictures but only {EnglishName.Length} English names.");
+        RequireFirstLetters(Objects.Select(o => o.Name), 4, "Picture puzzle, Tagalog words");
+        RequireFirstLetters(EnglishName.Take(Objects.Length), 4, "Picture puzzle, English words");
+    }
+
+    string Word(int k) => IsTagalog ? Objects[k].Name : EnglishName[k];
+
+    string FirstLower(int k) => Word(k).Length == 0 ? "" : Word(k)[..1].ToLowerInvariant();
+
+    public void OnPuzzlesGameLetterObject(Message msg) => Ask();
+
+    protected override void Draw()
+    {
+        asked = Random.Range(0, Objects.Length);
+        Log.Info(Objects[asked].Name);
+        Log.Info(Objects[asked].Name.Length > 0 ? Objects[asked].Name[..1] : "");
+        PickedLetter = FirstLower(asked);
+        do
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                words[i] = Random.Range(0, Objects.Length);
+                ranLetter[i] = FirstLower(words[i]);
+            }
+        } while (ranLetter.Contains(PickedLetter) || ranLetter.Distinct().Count() < 3);
+    }
+
+    protected override void ShowChoices()
+    {
+        words[numAnswer] = asked;
+        ranLetter[numAnswer] = PickedLetter;
+        for (var i = 0; i < Choice.Length; i++)
+        {
+            var piece = Choice[i].Transform;
+            if (piece.GetChild(0).SceneObject.Get<Image>() is { } img) img.Sprite = Objects[words[i]];
+            if (piece.GetChild(1).SceneObject.Get<Text>() is { } label) label.Value = Underlined(Word(words[i]).ToLowerInvariant());
+        }
+    }
+
+    public void OnPuzzlesGameLetterObjectHint(Message msg) => PulseHint(Choice[numAnswer]);
+
+    protected override string LetterOf(int piece) => ranLetter[piece];
+}

@@ -1,0 +1,109 @@
+using Titik.Core;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
+using Titik.Engine.Tweening;
+using Titik.Engine.UI;
+using Titik.Games.Pieces;
+
+namespace Titik.Games;
+
+/// <summary>
+/// What every mini-game of the game screen shares: the feedback messages in their fixed
+/// order, the hint pulse, the drop test of dragged pieces and resetting the choices.
+/// </summary>
+public abstract class MiniGame : Component
+{
+    public const float DropDistance = 1.0f;
+    public const float HandBackSeconds = 3f;
+
+    protected static bool IsTagalog => MainAppManager.IsTagalog;
+
+    protected void Send<T>(MessageKey<T> type, T data, float delay = 0) => MessageBus.Send(this, type, data, delay);
+
+    /// <summary>The question is won: OnFinishGame, then OnCorrect with the points it is worth.</summary>
+    protected void SendFinished(int points = 2)
+    {
+        Send(Messages.OnFinishGame, 1);
+        Send(Messages.OnCorrect, points);
+    }
+
+    /// <summary>
+    /// A right answer given at a place: won, then sparkles there and the cheer. The games of
+    /// the drop box (the puzzles, capital and small letters) cheer before their sparkles.
+    /// </summary>
+    protected void SendRight(Vector3 at, int points = 2, bool cheerFirst = false)
+    {
+        SendFinished(points);
+        if (cheerFirst) Send(Messages.PositiveAudio, 1);
+        Send(Messages.OnParticle, at);
+        if (!cheerFirst) Send(Messages.PositiveAudio, 1);
+    }
+
+    /// <summary>A wrong answer: the question stays open.</summary>
+    protected void SendWrong()
+    {
+        Send(Messages.OnWrong, 1);
+        Send(Messages.NegativeAudio, 1);
+    }
+
+    /// <summary>A soft red glow over a wrong choice that fades by itself, for a child who plays without sound.</summary>
+    public static void FlashWrong(SceneObject choice)
+    {
+        if (choice.Get<Image>() is not { } face) return;
+        var glow = choice.Child("WrongFlash")?.Get<Image>();
+        if (glow == null)
+        {
+            var o = new SceneObject("WrongFlash", choice);
+            glow = o.AddComponent<Image>(i =>
+            {
+                i.Size = face.Size;
+                i.CornerRadius = face.CornerRadius;
+                i.Color = Color.FromHex("#FF3B3B");
+                i.SortingOrder = face.SortingOrder + 1;
+            });
+        }
+        Tweens.Kill(glow.SceneObject);
+        glow.Alpha = 0.65f;
+        Tweens.Fade(glow, 0, 0.6f).SetEase(Ease.InQuad);
+    }
+
+    /// <summary>The hint: the right choice pulses until it is answered.</summary>
+    public static void PulseHint(SceneObject? rightChoice)
+    {
+        if (rightChoice == null) return;
+        Tweens.Scale(rightChoice.Transform, 0.85f, 0.85f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    /// <summary>On the target means closer than one world unit in x and y; depth does not count.</summary>
+    public static bool IsOnTarget(Vector3 piece, Vector3 target) =>
+        Vector2.Distance(new Vector2(piece.X, piece.Y), new Vector2(target.X, target.Y)) < DropDistance;
+
+    /// <summary>
+    /// Ends every tween of a choice, a hint pulse too, and sets its scale to 1 at once, so that
+    /// nothing of the last question runs on into the next one.
+    /// </summary>
+    public static void Settle(SceneObject choice)
+    {
+        Tweens.Kill(choice);
+        Tweens.Scale(choice.Transform, 1f, 0);
+    }
+
+    /// <summary>Shows a choice again, makes it answerable and puts it at its rest position at scale 1.</summary>
+    public static void ResetChoice(SceneObject choice, Vector3 rest, bool local)
+    {
+        choice.SetActive(true);
+        if (choice.Get<Button>() is { } b) b.Interactable = true;
+        if (choice.Get<DraggablePiece>() is { } d) d.Enabled = true;
+        Settle(choice);
+        if (local) choice.Transform.LocalPosition = rest;
+        else choice.Transform.Position = rest;
+    }
+
+    /// <summary>Makes an answered choice unanswerable and ends its hint pulse.</summary>
+    public static void Disable(SceneObject choice)
+    {
+        if (choice.Get<Button>() is { } b) b.Interactable = false;
+        if (choice.Get<DraggablePiece>() is { } d) d.Enabled = false;
+        Tweens.Kill(choice);
+    }
+}

@@ -1,0 +1,22 @@
+using Titik.Engine.Core;
+using Titik.Engine.Tweening;
+
+namespace Titik.Games.Pieces;
+
+/// <summary>How a dropped piece goes back to its place.</summary>
+public static class PieceMoves
+{
+    /// <summary>
+    /// Puts the piece back at once; after a wrong drop it also gives a short no-no wobble
+    /// there, so the child sees that this piece does not belong on the target. A miss keeps
+    /// the piece's tweens, a hint pulse among them.
+    /// </summary>
+    public static void Return(SceneObject piece, Vector3 rest, bool local, bool wrong)
+    {
+        // A wobble still running from the last wrong drop would pull the piece off its place.
+        if (wrong) Tweens.Kill(piece);
+        if (local) piece.Transform.LocalPosition = rest;
+        else piece.Transform.Position = rest;
+        if (wrong) Tweens.ShakePosition(piece.Transform, 0.35f, new Vector3(0.14f, 0, 0), 14, 0);
+    }
+}

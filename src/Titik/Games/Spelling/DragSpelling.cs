@@ -1,0 +1,13 @@
+using Titik.Games.Pieces;
+
+namespace Titik.Games.Spelling;
+
+/// <summary>A letter of the spelling game, dragged by the child; on release it hands its index to SpellingGame.</summary>
+public sealed class DragSpelling : PositionPiece
+{
+    public ICheckPosition? spellingGame;
+
+    protected override string GameClass => "SpellingGame";
+
+    protected override ICheckPosition? Game { get => spellingGame; set => spellingGame = value; }
+}

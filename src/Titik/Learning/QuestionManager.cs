@@ -1,0 +1,163 @@
+using Titik.Core;
+using Titik.Engine.Core;
+using Titik.Engine.Input;
+using Titik.Engine.Host;
+using Titik.Engine.Rendering;
+using Titik.Engine.Timing;
+using Titik.Engine.Tweening;
+using Titik.Points;
+
+namespace Titik.Learning;
+
+/// <summary>
+/// The letter quiz: asks by voice for one of four letters shown as pictures. A right answer
+/// scores, counts as a finished game and leads 3 s later to an ad, the extra points or the next
+/// question; a wrong one only takes that choice away.
+/// </summary>
+public sealed class QuestionManager : Component, IQuestionSetup, IDelayedQuestionSetup
+{
+    public SceneObject? answer1;
+    public SceneObject? answer2;
+    public SceneObject? answer3;
+    public SceneObject? answer4;
+    public SceneObject? audioQuestionGO;
+    public SceneObject? UIText;
+    public List<Sprite?> letterImages = new();
+    public List<string> letterStrings = new();
+    int letter1;
+    int letter2;
+    int letter3;
+    int letter4;
+    int randomLetter;
+    TouchArea? collider1;
+    TouchArea? collider2;
+    TouchArea? collider3;
+    TouchArea? collider4;
+    Text? scoreText;
+    AudioQuestions? audioQuestions;
+
+    protected override void Start()
+    {
+        collider1 = answer1?.Get<TouchArea>();
+        collider2 = answer2?.Get<TouchArea>();
+        collider3 = answer3?.Get<TouchArea>();
+        collider4 = answer4?.Get<TouchArea>();
+        scoreText = UIText?.Get<Text>();
+        if (scoreText != null) scoreText.Value = "Score : 0";
+        audioQuestions = audioQuestionGO?.Get<AudioQuestions>();
+        GameSelectionScript.SetMusicVolume(0.015f);
+        setUpQuestion();
+    }
+
+    SceneObject?[] Answers => new[] { answer1, answer2, answer3, answer4 };
+    TouchArea?[] Colliders => new[] { collider1, collider2, collider3, collider4 };
+
+    int[] LettersShown => new[] { letter1, letter2, letter3, letter4 };
+
+    public void setUpQuestion()
+    {
+        Random.ReseedFromClock();
+        var a = Random.Range(1, 5);
+        var n = letterStrings.Count;
+        // Four different letters cannot be drawn from fewer: the draw below would never end.
+        if (n < 4)
+        {
+            Log.Warning("the quiz needs at least four letters, it has " + n);
+            return;
+        }
+        letter1 = Random.Range(0, n);
+        do letter2 = Random.Range(0, n); while (letter2 == letter1);
+        do letter3 = Random.Range(0, n); while (letter3 == letter1 || letter3 == letter2);
+        do letter4 = Random.Range(0, n); while (letter4 == letter1 || letter4 == letter2 || letter4 == letter3);
+        randomLetter = LettersShown[a - 1];
+
+        if (audioQuestions != null)
+        {
+            audioQuestions.queQuestion(letterStrings[randomLetter]);
+            audioQuestions.StartRoutine(audioQuestions.playQuestion());
+        }
+        var shown = LettersShown;
+        var answers = Answers;
+        for (var i = 0; i < 4; i++)
+        {
+            if (answers[i] is not { } answer) continue;
+            if (answer.Get<Image>() is { } picture) picture.Sprite = shown[i] < letterImages.Count ? letterImages[shown[i]] : null;
+            if (answer.Get<AnswerTouchScript>() is { } touch)
+            {
+                touch.answerNumber = i + 1;
+                touch.correctAnswer = a;
+            }
+        }
+        foreach (var c in Colliders)
+            if (c != null) c.Enabled = true;
+        ShowScore();
+        MessageBus.Send(this, Messages.OnStartAskQuestion, 0);
+    }
+
+    public void spinCorrect(int answerNumber)
+    {
+        MessageBus.Send(this, Messages.QUESTIONOVER, 1.0f);
+        MessageBus.Send(this, Messages.OnCorrectAnswer, 0);
+        MessageBus.Send(this, Messages.OnCorrect, 2);
+        ShowScore();
+        MessageBus.Send(this, Messages.OnFinishGame, 1);
+        audioQuestions?.playPositive();
+        foreach (var c in Colliders)
+            if (c != null) c.Enabled = false;
+        if (Answer(answerNumber) is { } answer)
+        {
+            Spin(answer);
+            MessageBus.Send(this, Messages.OnParticle, answer.Transform.Position);
+        }
+        StartRoutine(EndOfQuestion());
+    }
+
+    public void wrongAnswer(int answerNumber)
+    {
+        audioQuestions?.playNegative();
+        MessageBus.Send(this, Messages.OnWrongAnswer, 0);
+        MessageBus.Send(this, Messages.OnWrong, 0);
+        ShowScore();
+        if (Answer(answerNumber) is { } answer) Spin(answer);
+        if (Collider(answerNumber) is { } c) c.Enabled = false;
+    }
+
+    /// <summary>After an ad has closed: a moment's pause, then what comes after a question.</summary>
+    public IEnumerator OnSetupDelayQuestion()
+    {
+        yield return new WaitForSeconds(1);
+        Continue();
+    }
+
+    IEnumerator EndOfQuestion()
+    {
+        yield return new WaitForSeconds(3);
+        Log.Info("Destroy fired");
+        Continue();
+    }
+
+    /// <summary>An interstitial if one is due (its close comes back here), else the extra points or the next question.</summary>
+    void Continue()
+    {
+        if (AdSeam.Mediation?.OnCheckAds() == true)
+        {
+            Log.Info("toads");
+            return;
+        }
+        Log.Info("not to ads");
+        if (Get<IExtraPointsChecker>() is { GotExtraPoints: true } checker) checker.OnGetExtraPoints();
+        else setUpQuestion();
+    }
+
+    /// <summary>Two full turns about z, easing in and out with overshoot.</summary>
+    static void Spin(SceneObject answer) =>
+        Tweens.RotateZ(answer.Transform, answer.Transform.LocalRotation + 720, 2).SetEase(Ease.InOutBack);
+
+    void ShowScore()
+    {
+        if (scoreText != null) scoreText.Value = "Score : " + (PointSystemManager.instance?.userScore ?? 0);
+    }
+
+    SceneObject? Answer(int k) => k is >= 1 and <= 4 ? Answers[k - 1] : null;
+    TouchArea? Collider(int k) => k is >= 1 and <= 4 ? Colliders[k - 1] : null;
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+using Titik.Core;
+using Titik.Engine.Audio;
+using Titik.Engine.Core;
+using Titik.Engine.Host;
+using Titik.Engine.Tweening;
+using Titik.Engine.UI;
+
+namespace Titik.Parent;
+
+/// <summary>
+/// Keeps grown-up actions away from children: a target word arrives with "PARENTGATE", the
+/// panel asks for the year of birth, and only a year within the bounds lets the action through.
+/// </summary>
+public sealed class ParentLock : Component
+{
+    public const string TBSITE = "TBSITE";
+    public const string RATING = "RATING";
+    public const string PRIVACY = "PRIVACY";
+    public const string LIKEUS = "LIKEUS";
+    public const string CONTACTUS = "CONTACTUS";
+    public const string MOREGAMES = "MOREGAMES";
+    public const string CROSSPROMO = "CROSSPROMO";
+    /// <summary>The mailing-list sign-up: a grown-up's address leaves the device only past the gate.</summary>
+    public const string SIGNUP = "SIGNUP";
+
+    /// <summary>What "PARENTGATERETURN" carries for each target performed by the settings screen or the sign-up.</summary>
+    static readonly Dictionary<string, string> Returns = new(StringComparer.Ordinal)
+    {
+        [TBSITE] = "tbsite",
+        [RATING] = "rateme",
+        [PRIVACY] = "privacy",
+        [LIKEUS] = "likeus",
+        [CONTACTUS] = "contactus",
+        [MOREGAMES] = "moregames",
+        [SIGNUP] = "signup",
+    };
+
+    public SceneObject? popUpPanel;
+    public InputField? textInput;
+    public AudioSource? audioPlayer;
+    public int oldestYear;
+    public int validYear;
+    public bool AndroidParentGate;
+    public string goingTo = "";
+    public float ShakeTime = 0.5f;
+    public int vibration = 100;
+    public Vector3 positionVibrate = new(1, 0, 0);
+
+    protected override void Awake()
+    {
+        this.Listen(Messages.PARENTGATE, OnParentGate);
+        this.Listen(Messages.OnShakeParent, OnShakeParent);
+    }
+
+    protected override void Start()
+    {
+        popUpPanel?.SetActive(false);
+        audioPlayer = Get<AudioSource>();
+    }
+
+    void OnParentGate(Message msg)
+    {
+        if (textInput != null) textInput.Text = "";
+        goingTo = msg.Data as string ?? "";
+        if (AndroidParentGate) popUpPanel?.SetActive(true);
+        else Approve();
+    }
+
+    /// <summary>The confirm button: four characters that read as a year within the bounds.</summary>
+    public void checkYearBirth()
+    {
+        var typed = textInput?.Text ?? "";
+        if (typed.Length != 4 || !int.TryParse(typed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var year))
+        {
+            MessageBus.Send(this, Messages.OnShakeParent, 0);
+            return;
+        }
+        if (year < oldestYear || year > validYear)
+        {
+            MessageBus.Send(this, Messages.OnShakeParent, 0);
+            Log.Info("Year Entered Wrong");
+            return;
+        }
+        Approve();
+        if (textInput != null) textInput.Text = "";
+    }
+
+    public void closeTapped()
+    {
+        audioPlayer?.Play();
+        popUpPanel?.SetActive(false);
+    }
+
+    void Approve()
+    {
+        popUpPanel?.SetActive(false);
+        if (goingTo == CROSSPROMO) MessageBus.Send(this, Messages.OnGoToLink, 0);
+        else if (Returns.TryGetValue(goingTo, out var target)) MessageBus.Send(this, Messages.PARENTGATERETURN, target);
+    }
+
+    void OnShakeParent(Message msg)
+    {
+        if (popUpPanel == null) return;
+        Tweens.ShakePosition(popUpPanel.Transform, ShakeTime, positionVibrate, vibration, 0, false)
+            .OnComplete(() => popUpPanel.SetActive(false));
+    }
+}

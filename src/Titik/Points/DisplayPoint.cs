@@ -1,0 +1,39 @@
+using Titik.Core;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
+using Titik.Engine.Tweening;
+
+namespace Titik.Points;
+
+/// <summary>Shows "Score: " and the score, and gives the line a little pop when the score grows.</summary>
+public sealed class DisplayPoint : Component
+{
+    public Text? DisplayUserScore;
+    int shown = -1;
+
+    protected override void Awake() => this.Listen(Messages.OnUpdateLockObject, OnUpdateLockObject);
+
+    protected override void OnEnable()
+    {
+        if (SaveStore.TryLoad("userScore", out int score)) Show(score, pop: false);
+    }
+
+    public void OnUpdateLockObject(Message msg)
+    {
+        if (SceneObject.Find("PointSystemManager")?.Get<PointSystemManager>() is { } keeper) Show(keeper.userScore, pop: true);
+    }
+
+    void Show(int score, bool pop)
+    {
+        if (DisplayUserScore == null) return;
+        DisplayUserScore.Value = "Score: " + score;
+        if (pop && shown >= 0 && score != shown)
+        {
+            var t = DisplayUserScore.Transform;
+            Tweens.Kill(t.SceneObject);
+            t.LocalScale = new Vector3(1.35f, 1.35f, 1);
+            Tweens.Scale(t, 1f, 0.45f).SetEase(Ease.OutBack);
+        }
+        shown = score;
+    }
+}

@@ -1,0 +1,168 @@
+using Titik.Core;
+using Titik.Engine.Core;
+using Titik.Engine.Host;
+using Titik.Engine.Timing;
+
+namespace Titik.Points;
+
+/// <summary>
+/// The child's score: points for right answers with a quick-answer bonus, extra points, the
+/// daily reward, doubling after a video, and spending points to unlock games. The only writer of
+/// "userScore" and of the unlock flags; one instance for the whole run.
+/// </summary>
+public sealed class PointSystemManager : Component
+{
+    public string userName = "";
+    public int userScore;
+    public int ScoreToGetPerQuestion = 10;
+    public int ScoreToGetFastTimePerQuestion = 10;
+    public bool StartQuestion;
+    public float fTimer = 5;
+    float tempScoreTimer;
+    public string[] nameGameToUnlocked = Array.Empty<string>();
+    public bool[] isLocked = Array.Empty<bool>();
+    public int[] AmountOfGameToUnlocked = Array.Empty<int>();
+    public int DoubleDailyReaward;
+    int tempScoreToGetPerQuestion = 10;
+    int tempScoreToGetFastTimePerQuestion = 10;
+    float TempfTimer = 5;
+
+    /// <summary>The single score keeper, found in the loaded scenes when none has registered yet.</summary>
+    public static PointSystemManager? instance => SingleInstance<PointSystemManager>.Current;
+
+    protected override void Awake()
+    {
+        tempScoreToGetPerQuestion = ScoreToGetPerQuestion;
+        tempScoreToGetFastTimePerQuestion = ScoreToGetFastTimePerQuestion;
+        TempfTimer = fTimer;
+        if (!SingleInstance<PointSystemManager>.Claim(this)) return;
+
+        userName = SaveStore.Load("userName", userName);
+        if (SaveStore.TryLoad("userScore", out int score)) userScore = score;
+        else SaveStore.Save(userScore, "userScore");
+        for (var i = 0; i < nameGameToUnlocked.Length && i < isLocked.Length; i++)
+        {
+            var name = nameGameToUnlocked[i];
+            if (SaveStore.TryLoad(name, out bool locked)) isLocked[i] = locked;
+            else
+            {
+                isLocked[i] = true;
+                SaveStore.Save(true, name);
+            }
+        }
+        MessageBus.Send(this, Messages.OnUpdateLockObject, 0, 0.15f);
+
+        this.Listen(Messages.OnStartAskQuestion, OnStartAskQuestion);
+        this.Listen(Messages.OnCorrect, OnCorrect);
+        this.Listen(Messages.OnWrong, OnWrong);
+        this.Listen(Messages.OnUnlockedGame, OnUnlockedGame);
+        this.Listen(Messages.OnGotExtraPoints, OnGotExtraPoints);
+        this.Listen(Messages.OnCollectDailyReward, OnCollectDailyReward);
+        this.Listen(Messages.OnDoneWatchAdsDoubleReward, OnDoneWatchAdsDoubleReward);
+        this.Listen(Messages.OnDoneWatchAdsDoubleScore, OnDoneWatchAdsDoubleScore);
+    }
+
+    protected override void OnDestroy() => SingleInstance<PointSystemManager>.Release(this);
+
+    protected override void Update()
+    {
+        if (!StartQuestion) return;
+        fTimer -= Time.deltaTime;
+        if (fTimer <= 0) tempScoreTimer -= Time.deltaTime;
+    }
+
+    public void OnStartAskQuestion(Message msg)
+    {
+        StartQuestion = true;
+        ResetQuestion();
+    }
+
+    public void OnCorrect(Message msg)
+    {
+        StartQuestion = false;
+        var bonus = tempScoreTimer <= 0 ? 0 : (int)MathF.Truncate(tempScoreTimer);
+        ScoreToGetFastTimePerQuestion = bonus;
+        userScore = Add(userScore, (long)bonus + msg.Int);
+        ResetQuestion();
+        SaveScore();
+        Refresh(0);
+    }
+
+    public void OnWrong(Message msg)
+    {
+        ScoreToGetPerQuestion -= 1;
+        Refresh(0);
+    }
+
+    public void OnGotExtraPoints(Message msg)
+    {
+        userScore = Add(userScore, msg.Int);
+        SaveScore();
+        Refresh(0.15f);
+    }
+
+    public void OnCollectDailyReward(Message msg)
+    {
+        userScore = Add(userScore, DoubleDailyReaward);
+        SaveScore();
+        MessageBus.Send(this, Messages.OnDoneCollectDailyReward, 0);
+        Refresh(0.15f);
+    }
+
+    public void OnDoneWatchAdsDoubleReward(Message msg)
+    {
+        userScore = Add(userScore, DoubleDailyReaward);
+        Log.Info("OnDoneWatchAdsDoubleReward " + userScore);
+        SaveScore();
+        Refresh(0.15f);
+        MessageBus.Send(this, Messages.OnShowDoneDoueblReward, 0, 0.15f);
+    }
+
+    public void OnDoneWatchAdsDoubleScore(Message msg)
+    {
+        userScore = Add(userScore, userScore);
+        SaveScore();
+        MessageBus.Send(this, Messages.OnShowDoubleWatchAds, 0);
+        Refresh(0.15f);
+    }
+
+    public void OnUnlockedGame(Message msg)
+    {
+        var name = msg.Text;
+        var i = Array.IndexOf(nameGameToUnlocked, name);
+        if (i < 0 || i >= AmountOfGameToUnlocked.Length || i >= isLocked.Length)
+        {
+            Log.Warning("no lockable game named " + name);
+            return;
+        }
+        var price = AmountOfGameToUnlocked[i];
+        if ((long)userScore - price < 0)
+        {
+            MessageBus.Send(this, Messages.OnDontHaveEnoughScoreToUnlock, i);
+            return;
+        }
+        userScore -= price;
+        isLocked[i] = false;
+        SaveStore.Save(false, name);
+        SaveScore();
+        Log.Info("Unlocked " + name);
+        Log.Info("userScore Left " + userScore);
+        Refresh(0);
+        MessageBus.Send(this, Messages.OnDoneUnlockedNewGame, 0);
+    }
+
+    void ResetQuestion()
+    {
+        ScoreToGetPerQuestion = tempScoreToGetPerQuestion;
+        ScoreToGetFastTimePerQuestion = tempScoreToGetFastTimePerQuestion;
+        fTimer = TempfTimer;
+        tempScoreTimer = tempScoreToGetFastTimePerQuestion;
+    }
+
+    /// <summary>The score stops at the largest number it can hold rather than wrapping to a negative one.</summary>
+    static int Add(int score, long points) => (int)Math.Clamp(score + points, int.MinValue, int.MaxValue);
+
+    void SaveScore() => SaveStore.Save(userScore, "userScore");
+
+    void Refresh(float delay) => MessageBus.Send(this, Messages.OnUpdateLockObject, 0, delay);
+}

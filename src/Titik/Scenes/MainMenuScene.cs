@@ -1,0 +1,118 @@
+using Titik.App;
+using Titik.Core;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
+using Titik.Engine.UI;
+using Titik.Parent;
+using Titik.Points;
+using Titik.Services;
+using Titik.Services.Cameras;
+using Titik.Services.Effects;
+using Titik.Ui;
+
+namespace Titik.Scenes;
+
+/// <summary>The first screen: the app's name, four big doors into it, the score and the daily reward.</summary>
+public static class MainMenuScene
+{
+    public static void Build()
+    {
+        AppObjects.Build();
+        Widgets.Camera();
+        var nav = new SceneObject("GameSelection").AddComponent<GameSelectionScript>();
+
+        // Drawn at two thirds and brought to full size before the first frame.
+        Widgets.Label("Title", null, new Vector2(0, 2.35f), "Titik", 1.0f, Palette.Coral, outline: Palette.White)
+            .SceneObject.AddComponent<AutoScale>();
+        Widgets.Label("Subtitle", null, new Vector2(0, 1.25f),
+            Widgets.Tr("Abakada at mga unang salita", "The Filipino alphabet and first words"), 0.42f, Palette.Ink,
+            box: new Vector2(10, 0.6f), outline: Palette.White);
+
+        var doors = new (string name, string tl, string en, string icon, Color color, Action go)[]
+        {
+            ("PlayButton", "Maglaro", "Play", "sprites/ui/play", Palette.Mint, nav.LevelMenu),
+            ("AbcButton", "Abakada", "Alphabet", "sprites/ui/abc", Palette.Blue, nav.abcScene),
+            ("QuizButton", "Pagsusulit", "Quiz", "sprites/ui/quiz", Palette.Orange, nav.questionScene),
+            ("TracingButton", "Pagsulat", "Tracing", "sprites/ui/tracing", Palette.Purple, nav.TracingScene),
+        };
+        const float width = 2.6f, gap = 0.45f;
+        var x0 = -(doors.Length - 1) * (width + gap) / 2;
+        for (var i = 0; i < doors.Length; i++)
+        {
+            var d = doors[i];
+            Widgets.Button(d.name, null, new Vector2(x0 + i * (width + gap), -1.05f), new Vector2(width, 2.9f), d.color,
+                Widgets.Tr(d.tl, d.en), d.go, d.icon, 0.44f).SceneObject.AddComponent<ButtonAnims>();
+        }
+    
+        ScoreDisplay.Build(new Vector2(4.95f, 3.05f));
+        BuildDailyReward();
+        BuildLanguageDialog();
+        BuildNameDialog();
+        ParentArea.Build();
+    }
+
+    static void BuildLanguageDialog()
+    {
+        var language = new SceneObject("Language").AddComponent<LanguageSettings>();
+        Widgets.Button("LanguageButton", null, new Vector2(5.0f, -3.1f), new Vector2(2.6f, 0.85f), Palette.Teal,
+            Widgets.Tr("Wika", "Language"), language.OnOpenLanguagePanel, labelSize: 0.38f, order: 30);
+        var panel = Popups.Build("LanguagePanel", "sprites/ui/abc", Widgets.Tr("Pumili ng wika", "Choose a language"), Palette.Teal,
+            new[]
+            {
+                new PopupButton("TagalogButton", "Tagalog", Palette.Coral, () => language.OnSetLanguage("Tagalog")),
+                new PopupButton("EnglishButton", "English", Palette.Blue, () => language.OnSetLanguage("English")),
+            }, language.OnCloseLanguagePanel);
+        language.languagePanel = panel.Root;
+        language.btn = panel.Buttons.ToArray();
+    }
+
+    static void BuildDailyReward()
+    {
+        var daily = new SceneObject("DailyReward").AddComponent<PointSystemDailyScore>();
+        var button = Widgets.Button("DailyRewardButton", null, new Vector2(-5.1f, 2.85f), new Vector2(2.1f, 1.45f), Palette.Pink,
+            Widgets.Tr("Regalo!", "Gift!"), daily.OnCollectDailyReward, "sprites/ui/gift", 0.34f, 30);
+        daily.DailyRewardBtn = button.SceneObject;
+        var collect = Widgets.Tr("Kunin!", "Collect!");
+        daily.DailRewardPopup = Popups.Build("DailyRewardPopup", "sprites/ui/gift", "You get Free 0", Palette.Pink,
+            new[] { new PopupButton("CollectButton", collect, Palette.Mint, daily.OnCloseDailyRewardNoWatch) },
+            daily.OnCloseDailyRewardNoWatch).Root;
+        daily.WatchAds = Popups.Build("MoreRewardOffer", "sprites/ui/video",
+            Widgets.Tr("Manood ng video para sa mas maraming puntos?", "Watch a video for even more points?"), Palette.Mint,
+            new[] { new PopupButton("WatchButton", Widgets.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, daily.OnWatchAddToDouble) },
+            daily.OnCloseWatchAds).Root;
+        daily.DailyRewardDouble = Popups.Build("DoubleRewardPopup", "sprites/ui/trophy", "Get Your Double Daily Reward 0",
+            Palette.Sun, new[] { new PopupButton("YayButton", Widgets.Tr("Yehey!", "Yay!"), Palette.Mint, daily.OnCloseDoubleReward) },
+            daily.OnCloseDoubleReward).Root;
+        daily.NoAdsAvailblePanel = Popups.Build("NoVideo", "sprites/ui/video",
+            Widgets.Tr("Walang video ngayon. Subukan mamaya!", "No video right now. Try again later!"), Palette.Coral,
+            new[] { new PopupButton("OkButton", Widgets.Tr("Sige", "OK"), Palette.Blue, daily.OnCloseNoAds) }, daily.OnCloseNoAds,
+            Popups.Order + 20).Root;
+    }
+
+    /// <summary>Asks a new player's name once; the popup sits above everything on the first start.</summary>
+    static void BuildNameDialog()
+    {
+        var naming = new SceneObject("PlayerName").AddComponent<PointSystemName>();
+        var popup = Popups.Build("NamePopup", "sprites/ui/star", Widgets.Tr("Ano ang pangalan mo?", "What is your name?"),
+            Palette.Blue, new[] { new PopupButton("NameOkButton", Widgets.Tr("Tapos na!", "Done!"), Palette.Mint, naming.OnEnterUserName) },
+            null, Popups.Order + 40);
+        popup.Icon.Transform.LocalPosition = new Vector3(0, 1.55f, 0);
+        popup.Icon.Size = new Vector2(0.95f, 0.95f);
+        popup.Message.Transform.LocalPosition = new Vector3(0, 0.65f, 0);
+        var box = Widgets.Box("NameBox", popup.Root.Transform.GetChild(0).SceneObject, new Vector2(0, -0.45f), new Vector2(5.6f, 0.95f),
+            Palette.White, 0.3f);
+        box.OutlineColor = Palette.Blue;
+        box.OutlineWidth = 0.06f;
+        var typed = Widgets.Label("Typed", box.SceneObject, Vector2.Zero, "", 0.48f, Palette.Ink, box: new Vector2(5.3f, 0.85f));
+        var hint = Widgets.Label("Placeholder", box.SceneObject, Vector2.Zero, Widgets.Tr("I-type dito", "Type here"), 0.44f,
+            Palette.Ink.WithAlpha(0.45f), bold: false, box: new Vector2(5.3f, 0.85f));
+        var field = box.SceneObject.AddComponent<InputField>(f =>
+        {
+            f.TextComponent = typed;
+            f.Placeholder = hint;
+            f.CharacterLimit = 16;
+        });
+        naming.InputUserPanel = popup.Root;
+        naming.UserInput = field;
+    }
+}

@@ -1,0 +1,32 @@
+using Titik.Core;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
+
+namespace Titik.Services.Effects;
+
+/// <summary>The teacher of the game screen: she waves after a right answer and is idle otherwise.</summary>
+public sealed class CharacterControlllerScript : Component
+{
+    public const int SpellingLevel = 5;
+
+    public SceneObject? Teacher;
+
+    Animator? Anim => Teacher?.Get<Animator>();
+
+    protected override void Awake()
+    {
+        this.Listen(Messages.OnCallTeacher, OnCallTeacher);
+        this.Listen(Messages.OnCallTeacherReset, OnCallTeacherReset);
+    }
+
+    protected override void Start()
+    {
+        MessageBus.Send(this, Messages.OnCallTeacherReset, 1);
+        // The spelling game needs the whole board for its letters.
+        if (MainAppManager.Instance?.levelNumber == SpellingLevel) Teacher?.SetActive(false);
+    }
+
+    public void OnCallTeacher(Message msg) => Anim?.Play("Kaway");
+
+    public void OnCallTeacherReset(Message msg) => Anim?.Play("Idle");
+}

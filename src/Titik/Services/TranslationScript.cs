@@ -1,0 +1,27 @@
+using Titik.Core;
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
+
+namespace Titik.Services;
+
+/// <summary>Fills a scene's fixed texts in the current language before its first frame; they stay so until it reopens.</summary>
+public sealed class TranslationScript : Component
+{
+    public Text[] textEdit = Array.Empty<Text>();
+    public string[] EnglishTrans = Array.Empty<string>();
+    public string[] TagalogTrans = Array.Empty<string>();
+
+    protected override void Start()
+    {
+        var texts = MainAppManager.IsTagalog ? TagalogTrans : EnglishTrans;
+        for (var i = 0; i < textEdit.Length && i < texts.Length; i++) textEdit[i].Value = texts[i];
+    }
+
+    /// <summary>Adds one fixed text while the scene is being built.</summary>
+    public void Add(Text text, Words words)
+    {
+        textEdit = textEdit.Append(text).ToArray();
+        TagalogTrans = TagalogTrans.Append(words.Tagalog).ToArray();
+        EnglishTrans = EnglishTrans.Append(words.English).ToArray();
+    }
+}

@@ -1,0 +1,8 @@
+using Titik.Engine.Core;
+using Titik.Engine.Rendering;
+using Titik.Engine.UI;
+
+namespace Titik.Ui;
+
+/// <summary>A popup built by <see cref="Popups"/>: its root object, picture, message line and buttons.</summary>
+public sealed record Popup(SceneObject Root, Image Icon, Text Message, IReadOnlyList<Button> Buttons, Button? Close);

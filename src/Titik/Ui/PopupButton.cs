@@ -1,0 +1,7 @@
+using Titik.Engine.Rendering;
+using Titik.Services;
+
+namespace Titik.Ui;
+
+/// <summary>A button of a popup's row.</summary>
+public sealed record PopupButton(string Name, Words Label, Color Color, Action OnClick);

@@ -1,7 +1,0 @@
-using System.Text.Json.Serialization;
-
-namespace Titik;
-
-/// <summary>The catalogue's reader, made at build time: no reflection, no code made at run time.</summary>
-[JsonSerializable(typeof(Catalogue))]
-internal sealed partial class CatalogueJson : JsonSerializerContext;

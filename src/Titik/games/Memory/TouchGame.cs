@@ -1,4 +1,0 @@
-namespace Titik.Games;
-
-/// <summary>A card back of the letter and word memory game.</summary>
-public sealed class TouchGame : TouchBoard<MemoryGame>;

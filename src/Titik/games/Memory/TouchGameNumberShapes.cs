@@ -1,4 +1,0 @@
-namespace Titik.Games;
-
-/// <summary>A card back of the numbers-and-shapes memory game.</summary>
-public sealed class TouchGameNumberShapes : TouchBoard<MemoryGameNumberShapes>;

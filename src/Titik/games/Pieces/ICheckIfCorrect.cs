@@ -1,7 +1,0 @@
-namespace Titik.Games;
-
-/// <summary>A game answered with checkIfcorrect(index of the choice).</summary>
-public interface ICheckIfCorrect
-{
-    void checkIfcorrect(int num);
-}

@@ -1,7 +1,0 @@
-namespace Titik.Games;
-
-/// <summary>A game answered with checkPosition(index of the piece).</summary>
-public interface ICheckPosition
-{
-    void checkPosition(int num);
-}

@@ -1,7 +1,0 @@
-using Titik.Engine;
-using Titik.Services;
-
-namespace Titik.Ui;
-
-/// <summary>A button of a popup's row.</summary>
-public sealed record PopupButton(string Name, Words Label, Color Color, Action OnClick);

@@ -66,6 +66,7 @@ public sealed class CanvasCrossPromo : Component
     readonly PromoPictureBudget budget = new(Slots, PicturePixels, PictureBytes);
     /// <summary>The cached file each slot's picture is, so a restart fetches only what is missing.</summary>
     readonly string?[] loadedFrom = new string?[Slots];
+    readonly List<Routine> pictureRoutines = new();
     int fetching;
     /// <summary>Cancels picture work still waiting for its turn once its loading has been given up.</summary>
     CancellationTokenSource loading = new();
@@ -140,7 +141,7 @@ public sealed class CanvasCrossPromo : Component
         JsonString = text;
         itemData = file;
         jsonVersion = file["lastNetworkUpdate"]?.Text ?? "";
-        for (var slot = 0; slot < Slots; slot++) StartRoutine(LoadImage(slot, slot + 1));
+        for (var slot = 0; slot < Slots; slot++) pictureRoutines.Add(StartRoutine(LoadImage(slot, slot + 1)));
     }
 
     JsonValue? Entry => itemData?[AppID];
@@ -192,7 +193,9 @@ public sealed class CanvasCrossPromo : Component
         Log.Info(error + " " + AppID + " " + address);
         // Too large is what this file's picture is: asking again would only fetch it again every second.
         if (error is "picture too large" or "response too large" or BudgetRefusal) yield break;
-        StopAllRoutines();
+        // The pictures start over; the version check goes on, or a newer file would not be kept this run.
+        foreach (var r in pictureRoutines) StopRoutine(r);
+        pictureRoutines.Clear();
         loading.Cancel();
         loading = new CancellationTokenSource();
         fetching = 0;

@@ -1,8 +1,4 @@
 using System.Numerics;
-using Titik.Engine.Core;
-using Titik.Engine.Input;
-using Titik.Engine.Rendering;
-using Titik.Engine.Timing;
 
 namespace Titik.Reliability;
 

@@ -1,6 +1,4 @@
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Data;
 using Titik.Games.FlashCardChoices;
 using Titik.Points;
 

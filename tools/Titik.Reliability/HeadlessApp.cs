@@ -1,9 +1,4 @@
 using System.Numerics;
-using Titik.Engine.Core;
-using Titik.Engine.Input;
-using Titik.Engine.Rendering;
-using Titik.Engine.Scenes;
-using Titik.Engine.Timing;
 
 namespace Titik.Reliability;
 

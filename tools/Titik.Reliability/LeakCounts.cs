@@ -1,5 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Rendering;
 using Titik.Services.Pool;
 
 namespace Titik.Reliability;

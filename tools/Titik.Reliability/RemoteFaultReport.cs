@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Titik.Core;
-using Titik.Engine.Scenes;
 
 namespace Titik.Reliability;
 

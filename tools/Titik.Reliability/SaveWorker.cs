@@ -1,6 +1,5 @@
 using System.Globalization;
 using Titik.Core;
-using Titik.Engine.Core;
 using Titik.Points;
 
 namespace Titik.Reliability;

@@ -1,7 +1,4 @@
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Scenes;
-using Titik.Engine.Timing;
 using Titik.Games;
 
 namespace Titik.Reliability;

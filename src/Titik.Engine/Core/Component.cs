@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
-using Titik.Engine.Timing;
 
 namespace Titik.Engine.Core;
 

@@ -1,13 +1,5 @@
 using System.Buffers;
 using System.Collections.Concurrent;
-using Titik.Engine.Audio;
-using Titik.Engine.Data;
-using Titik.Engine.Input;
-using Titik.Engine.Host;
-using Titik.Engine.Rendering;
-using Titik.Engine.Scenes;
-using Titik.Engine.Timing;
-using Titik.Engine.Tweening;
 
 namespace Titik.Engine.Core;
 

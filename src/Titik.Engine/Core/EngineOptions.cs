@@ -1,6 +1,3 @@
-using Titik.Engine.Host;
-using Titik.Engine.Timing;
-
 namespace Titik.Engine.Core;
 
 /// <summary>How an app run is set up: where its files live and what it starts with.</summary>

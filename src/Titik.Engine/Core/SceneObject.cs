@@ -1,5 +1,3 @@
-using Titik.Engine.Scenes;
-
 namespace Titik.Engine.Core;
 
 /// <summary>A named object of a scene: a transform, an active flag and components.</summary>

@@ -1,6 +1,5 @@
 using StbImageSharp;
 using StbImageWriteSharp;
-using Titik.Engine.Rendering;
 
 namespace Titik.Engine.Data;
 

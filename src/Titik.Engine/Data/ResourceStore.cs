@@ -1,7 +1,3 @@
-using Titik.Engine.Audio;
-using Titik.Engine.Host;
-using Titik.Engine.Rendering;
-
 namespace Titik.Engine.Data;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Titik.Engine.Core;
-
 namespace Titik.Engine.Data;
 
 /// <summary>Loads assets by resource path; letter case is ignored and a missing one is null.</summary>

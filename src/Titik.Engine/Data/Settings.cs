@@ -1,5 +1,4 @@
 using System.Text;
-using Titik.Engine.Host;
 
 namespace Titik.Engine.Data;
 

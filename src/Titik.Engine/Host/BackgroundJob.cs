@@ -1,5 +1,3 @@
-using Titik.Engine.Timing;
-
 namespace Titik.Engine.Host;
 
 /// <summary>

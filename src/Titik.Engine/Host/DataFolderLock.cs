@@ -1,5 +1,3 @@
-using Titik.Engine.Data;
-
 namespace Titik.Engine.Host;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using System.Text;
-using Titik.Engine.Data;
 
 namespace Titik.Engine.Host;
 

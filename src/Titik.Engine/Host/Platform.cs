@@ -1,5 +1,3 @@
-using Titik.Engine.Core;
-
 namespace Titik.Engine.Host;
 
 /// <summary>What the app runs on, and its identity.</summary>

@@ -1,8 +1,5 @@
 using System.Net;
 using System.Text;
-using Titik.Engine.Core;
-using Titik.Engine.Data;
-using Titik.Engine.Timing;
 
 namespace Titik.Engine.Host;
 

@@ -1,6 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.UI;
-
 namespace Titik.Engine.Input;
 
 /// <summary>Feeds pointer input into the running app, in screen pixels (y down).</summary>

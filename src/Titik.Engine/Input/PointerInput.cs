@@ -1,7 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Rendering;
-using Titik.Engine.UI;
-
 namespace Titik.Engine.Input;
 
 /// <summary>

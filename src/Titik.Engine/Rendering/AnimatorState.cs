@@ -1,5 +1,3 @@
-using Titik.Engine.Core;
-
 namespace Titik.Engine.Rendering;
 
 /// <summary>A named animation: sprite frames, or a motion of the object, and what follows it.</summary>

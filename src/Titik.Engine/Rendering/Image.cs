@@ -1,6 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Tweening;
-
 namespace Titik.Engine.Rendering;
 
 /// <summary>A sprite drawn with a tint, or a plain (rounded) colour box when it has no sprite.</summary>

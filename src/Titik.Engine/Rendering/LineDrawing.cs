@@ -1,5 +1,3 @@
-using Titik.Engine.Tweening;
-
 namespace Titik.Engine.Rendering;
 
 /// <summary>A straight line between two world points, coloured from start to end.</summary>

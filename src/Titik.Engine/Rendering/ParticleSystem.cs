@@ -1,6 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Timing;
-
 namespace Titik.Engine.Rendering;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.UI;
-
 namespace Titik.Engine.Rendering;
 
 /// <summary>Base of everything drawn. Higher drawing order is drawn later (on top).</summary>

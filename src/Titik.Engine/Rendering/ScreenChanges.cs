@@ -1,5 +1,3 @@
-using Titik.Engine.UI;
-
 namespace Titik.Engine.Rendering;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Titik.Engine.Tweening;
-
 namespace Titik.Engine.Rendering;
 
 /// <summary>

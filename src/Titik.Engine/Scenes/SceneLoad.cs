@@ -1,5 +1,3 @@
-using Titik.Engine.Timing;
-
 namespace Titik.Engine.Scenes;
 
 /// <summary>A requested scene load; routines can wait on it.</summary>

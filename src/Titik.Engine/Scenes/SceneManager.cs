@@ -1,5 +1,3 @@
-using Titik.Engine.Core;
-
 namespace Titik.Engine.Scenes;
 
 /// <summary>Loads scenes by name; a load takes effect after the current frame.</summary>

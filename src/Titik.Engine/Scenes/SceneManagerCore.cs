@@ -1,5 +1,3 @@
-using Titik.Engine.Core;
-
 namespace Titik.Engine.Scenes;
 
 /// <summary>The scene registry and loader of one app run.</summary>

@@ -1,5 +1,3 @@
-using Titik.Engine.Core;
-
 namespace Titik.Engine.Timing;
 
 /// <summary>The app's random numbers. Integer ranges exclude their upper bound.</summary>

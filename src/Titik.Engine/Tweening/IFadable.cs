@@ -1,5 +1,3 @@
-using Titik.Engine.Core;
-
 namespace Titik.Engine.Tweening;
 
 /// <summary>Anything drawn with an alpha that a fade tween can change.</summary>

@@ -1,5 +1,4 @@
 using System.Buffers;
-using Titik.Engine.Core;
 
 namespace Titik.Engine.Tweening;
 

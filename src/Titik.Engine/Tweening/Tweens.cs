@@ -1,5 +1,3 @@
-using Titik.Engine.Core;
-
 namespace Titik.Engine.Tweening;
 
 /// <summary>Value animations of scene objects: move, scale, fade, shake and rotate.</summary>

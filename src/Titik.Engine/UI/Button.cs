@@ -1,7 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Input;
-using Titik.Engine.Rendering;
-
 namespace Titik.Engine.UI;
 
 /// <summary>A tappable control: its on-click list runs when pressed and released on it.</summary>

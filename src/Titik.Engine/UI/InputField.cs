@@ -1,7 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Input;
-using Titik.Engine.Rendering;
-
 namespace Titik.Engine.UI;
 
 /// <summary>A one-line text entry; a tap focuses it and typed text goes in.</summary>

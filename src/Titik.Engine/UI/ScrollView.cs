@@ -1,8 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Input;
-using Titik.Engine.Rendering;
-using Titik.Engine.Timing;
-
 namespace Titik.Engine.UI;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Rendering;
-
 namespace Titik.Engine.UI;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Input;
-using Titik.Engine.Rendering;
-
 namespace Titik.Engine.UI;
 
 /// <summary>An on/off switch; its mark object is shown while on.</summary>

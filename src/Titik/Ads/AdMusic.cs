@@ -1,6 +1,4 @@
 using Titik.Core;
-using Titik.Engine.Audio;
-using Titik.Engine.Core;
 
 namespace Titik.Ads;
 

@@ -1,5 +1,4 @@
 using Titik.Ads.Sdk;
-using Titik.Engine.Core;
 
 namespace Titik.Ads;
 

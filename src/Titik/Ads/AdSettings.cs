@@ -1,6 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Data;
-
 namespace Titik.Ads;
 
 /// <summary>The settings keys of the ads: addresses, ids, pacing and the simulated networks' behaviour.</summary>

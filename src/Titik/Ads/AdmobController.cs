@@ -1,9 +1,5 @@
 using Titik.Ads.Sdk;
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Events;
-using Titik.Engine.Host;
-using Titik.Engine.Timing;
 
 namespace Titik.Ads;
 

@@ -1,8 +1,5 @@
 using Titik.Ads.Sdk;
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Host;
-using Titik.Engine.Scenes;
 
 namespace Titik.Ads;
 

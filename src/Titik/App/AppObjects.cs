@@ -1,8 +1,5 @@
 using Titik.Ads;
 using Titik.Core;
-using Titik.Engine.Audio;
-using Titik.Engine.Core;
-using Titik.Engine.Data;
 using Titik.Games;
 using Titik.Points;
 using Titik.Services;

@@ -1,5 +1,3 @@
-using Titik.Engine.Core;
-
 namespace Titik.Core;
 
 /// <summary>The ad mediation, when the app has one: without it no ad is due and no video is ready.</summary>

@@ -1,8 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Host;
-using Titik.Engine.Rendering;
-using Titik.Engine.Scenes;
-
 namespace Titik.Core;
 
 /// <summary>

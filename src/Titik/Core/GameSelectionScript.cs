@@ -1,7 +1,3 @@
-using Titik.Engine.Audio;
-using Titik.Engine.Core;
-using Titik.Engine.Scenes;
-
 namespace Titik.Core;
 
 /// <summary>The menu buttons: choose a level and move between scenes.</summary>

@@ -1,5 +1,3 @@
-using Titik.Engine.Core;
-
 namespace Titik.Core;
 
 /// <summary>A second marker that survives scene changes; the first one wins.</summary>

@@ -1,5 +1,3 @@
-using Titik.Engine.Core;
-
 namespace Titik.Core;
 
 /// <summary>What the game screen asks of the completion handler on the "GameManager" object.</summary>

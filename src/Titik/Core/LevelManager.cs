@@ -1,6 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.UI;
-
 namespace Titik.Core;
 
 /// <summary>Reopens the level menu scrolled where the child left it.</summary>

@@ -1,5 +1,3 @@
-using Titik.Engine.Core;
-
 namespace Titik.Core;
 
 /// <summary>How components hear the bus: subscribed while enabled, dropped while disabled or gone.</summary>

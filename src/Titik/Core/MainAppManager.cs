@@ -1,5 +1,3 @@
-using Titik.Engine.Core;
-
 namespace Titik.Core;
 
 /// <summary>App-wide state that outlives scenes: the chosen level, its settings and the language.</summary>

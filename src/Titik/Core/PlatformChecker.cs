@@ -1,5 +1,3 @@
-using Titik.Engine.Host;
-
 namespace Titik.Core;
 
 /// <summary>Tests of the platform the app runs on.</summary>

@@ -1,8 +1,5 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using Titik.Engine.Core;
-using Titik.Engine.Data;
-using Titik.Engine.Host;
 
 namespace Titik.Core;
 

@@ -1,6 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Input;
-using Titik.Engine.Rendering;
 using Titik.Games.Pieces;
 using Titik.Ui;
 

@@ -1,8 +1,4 @@
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Rendering;
-using Titik.Engine.Tweening;
-using Titik.Engine.UI;
 using Titik.Games.Pieces;
 
 namespace Titik.Games;

@@ -1,8 +1,4 @@
 using Titik.Core;
-using Titik.Engine.Audio;
-using Titik.Engine.Core;
-using Titik.Engine.Data;
-using Titik.Engine.Timing;
 
 namespace Titik.Games;
 

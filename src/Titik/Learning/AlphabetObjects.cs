@@ -1,9 +1,3 @@
-using Titik.Engine.Audio;
-using Titik.Engine.Core;
-using Titik.Engine.Rendering;
-using Titik.Engine.Timing;
-using Titik.Engine.Tweening;
-
 namespace Titik.Learning;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Input;
-using Titik.Engine.Host;
-
 namespace Titik.Learning;
 
 /// <summary>One of the quiz's four answer pictures: a tap is right or wrong by its position.</summary>

@@ -1,11 +1,4 @@
 using Titik.Core;
-using Titik.Engine.Audio;
-using Titik.Engine.Core;
-using Titik.Engine.Data;
-using Titik.Engine.Input;
-using Titik.Engine.Rendering;
-using Titik.Engine.Timing;
-using Titik.Engine.Tweening;
 
 namespace Titik.Learning;
 

@@ -1,11 +1,6 @@
 using Titik.App;
 using Titik.Content;
 using Titik.Core;
-using Titik.Engine.Audio;
-using Titik.Engine.Core;
-using Titik.Engine.Data;
-using Titik.Engine.Input;
-using Titik.Engine.Rendering;
 using Titik.Points;
 using Titik.Ui;
 

@@ -1,5 +1,3 @@
-using Titik.Engine.Core;
-
 namespace Titik.Learning;
 
 /// <summary>One stroke of a letter to trace: the order of its checkpoints, whether it is done, its place in the letter.</summary>

@@ -1,5 +1,3 @@
-using Titik.Engine.Core;
-
 namespace Titik.Learning;
 
 /// <summary>A checkpoint on a stroke.</summary>

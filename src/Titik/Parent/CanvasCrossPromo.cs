@@ -1,9 +1,4 @@
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Data;
-using Titik.Engine.Host;
-using Titik.Engine.Rendering;
-using Titik.Engine.Timing;
 
 namespace Titik.Parent;
 

@@ -1,5 +1,4 @@
 using Titik.Core;
-using Titik.Engine.Core;
 
 namespace Titik.Parent;
 

@@ -1,10 +1,5 @@
 using System.Globalization;
 using Titik.Core;
-using Titik.Engine.Audio;
-using Titik.Engine.Core;
-using Titik.Engine.Host;
-using Titik.Engine.Tweening;
-using Titik.Engine.UI;
 
 namespace Titik.Parent;
 

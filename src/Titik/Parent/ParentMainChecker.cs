@@ -1,7 +1,4 @@
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Data;
-using Titik.Engine.Host;
 
 namespace Titik.Parent;
 

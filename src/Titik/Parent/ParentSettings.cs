@@ -1,7 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Data;
-using Titik.Engine.Timing;
-
 namespace Titik.Parent;
 
 /// <summary>

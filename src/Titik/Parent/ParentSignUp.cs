@@ -1,9 +1,5 @@
 using System.Net.Mail;
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Host;
-using Titik.Engine.Rendering;
-using Titik.Engine.UI;
 
 namespace Titik.Parent;
 

@@ -1,8 +1,4 @@
 using Titik.Core;
-using Titik.Engine.Audio;
-using Titik.Engine.Core;
-using Titik.Engine.Host;
-using Titik.Engine.Rendering;
 using Titik.Services;
 
 namespace Titik.Parent;

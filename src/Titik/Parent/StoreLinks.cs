@@ -1,5 +1,3 @@
-using Titik.Engine.Host;
-
 namespace Titik.Parent;
 
 /// <summary>Pages on the app store's web host; empty when no host is set.</summary>

@@ -1,8 +1,5 @@
 using System.Globalization;
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Host;
-using Titik.Engine.Timing;
 
 namespace Titik.Points;
 

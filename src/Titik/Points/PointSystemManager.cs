@@ -1,7 +1,4 @@
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Host;
-using Titik.Engine.Timing;
 
 namespace Titik.Points;
 

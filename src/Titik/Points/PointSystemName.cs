@@ -1,6 +1,4 @@
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.UI;
 
 namespace Titik.Points;
 

@@ -1,5 +1,3 @@
-using Titik.Engine.Data;
-using Titik.Engine.Rendering;
 using Titik.Ui;
 
 namespace Titik.Points;

@@ -1,9 +1,5 @@
 using Titik.App;
 using Titik.Core;
-using Titik.Engine.Audio;
-using Titik.Engine.Core;
-using Titik.Engine.Rendering;
-using Titik.Engine.UI;
 using Titik.Games;
 using Titik.Learning;
 using Titik.Points;

@@ -1,10 +1,5 @@
 using Titik.App;
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Data;
-using Titik.Engine.Input;
-using Titik.Engine.Rendering;
-using Titik.Engine.UI;
 using Titik.Games;
 using Titik.Points;
 using Titik.Services;

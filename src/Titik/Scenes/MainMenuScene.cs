@@ -1,8 +1,5 @@
 using Titik.App;
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Rendering;
-using Titik.Engine.UI;
 using Titik.Parent;
 using Titik.Points;
 using Titik.Services;

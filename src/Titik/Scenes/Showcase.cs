@@ -1,10 +1,3 @@
-using Titik.Engine.Audio;
-using Titik.Engine.Core;
-using Titik.Engine.Data;
-using Titik.Engine.Host;
-using Titik.Engine.Rendering;
-using Titik.Engine.UI;
-
 namespace Titik.Scenes;
 
 /// <summary>One of every drawable kind, to check the window's drawing by eye.</summary>

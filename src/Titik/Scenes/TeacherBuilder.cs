@@ -1,6 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Data;
-using Titik.Engine.Rendering;
 using Titik.Services.Effects;
 using Titik.Ui;
 

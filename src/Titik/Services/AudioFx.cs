@@ -1,7 +1,4 @@
 using Titik.Core;
-using Titik.Engine.Audio;
-using Titik.Engine.Core;
-using Titik.Engine.Data;
 
 namespace Titik.Services;
 

@@ -1,5 +1,3 @@
-using Titik.Engine.Rendering;
-
 namespace Titik.Ui;
 
 /// <summary>

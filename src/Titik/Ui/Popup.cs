@@ -1,7 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Rendering;
-using Titik.Engine.UI;
-
 namespace Titik.Ui;
 
 /// <summary>A popup built by <see cref="Popups"/>: its root object, picture, message line and buttons.</summary>

@@ -1,4 +1,3 @@
-using Titik.Engine.Rendering;
 using Titik.Services;
 
 namespace Titik.Ui;

@@ -1,8 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Data;
-using Titik.Engine.Input;
-using Titik.Engine.Rendering;
-using Titik.Engine.UI;
 using Titik.Services;
 using Titik.Services.Cameras;
 using Titik.Services.Effects;

@@ -1,6 +1,5 @@
 using Xunit;
 using Titik.Core;
-using Titik.Engine.Audio;
 
 namespace Titik.Tests.Ads;
 

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Titik.Ads;
 using Titik.Core;
-using Titik.Engine.Core;
 using Titik.Tests.Harness;
 
 namespace Titik.Tests.Ads;

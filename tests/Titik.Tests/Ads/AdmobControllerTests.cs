@@ -1,8 +1,5 @@
 using Xunit;
 using Titik.Core;
-using Titik.Engine.Audio;
-using Titik.Engine.Core;
-using Titik.Engine.Rendering;
 
 namespace Titik.Tests.Ads;
 

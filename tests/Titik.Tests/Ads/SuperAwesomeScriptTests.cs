@@ -1,8 +1,6 @@
 using Xunit;
 using Titik.Ads.Sdk;
 using Titik.Core;
-using Titik.Engine.Audio;
-using Titik.Engine.Rendering;
 
 namespace Titik.Tests.Ads;
 

@@ -1,4 +1,3 @@
-using Titik.Engine.Audio;
 using Titik.Services;
 
 namespace Titik.Tests.Ads;

@@ -1,8 +1,6 @@
 using System.Text;
 using Xunit;
 using Titik.Core;
-using Titik.Engine.Data;
-using Titik.Engine.Rendering;
 using Titik.Games.FlashCardChoices;
 using Titik.Points;
 using Titik.Tests.Harness;

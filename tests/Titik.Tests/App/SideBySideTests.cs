@@ -1,7 +1,6 @@
 using Xunit;
 using Titik.Ads;
 using Titik.Core;
-using Titik.Engine.Core;
 using Titik.Points;
 using Titik.Services;
 using Titik.Tests.Harness;

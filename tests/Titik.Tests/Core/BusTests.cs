@@ -1,6 +1,5 @@
 using Xunit;
 using Titik.Core;
-using Titik.Engine.Core;
 using Titik.Tests.Harness;
 
 namespace Titik.Tests.Core;

@@ -1,6 +1,5 @@
 using Xunit;
 using Titik.Core;
-using Titik.Engine.Core;
 using Titik.Games;
 using Titik.Points;
 using Titik.Tests.Harness;

@@ -1,6 +1,5 @@
 using Xunit;
 using Titik.Core;
-using Titik.Engine.Core;
 using Titik.Learning;
 using Titik.Tests.Harness;
 

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using Xunit;
 using Titik.Core;
-using Titik.Engine.Data;
-using Titik.Engine.Host;
 using Titik.Tests.Harness;
 
 namespace Titik.Tests.Desktop;

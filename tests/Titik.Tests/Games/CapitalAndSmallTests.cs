@@ -1,7 +1,6 @@
 using Xunit;
 using static Titik.Tests.Games.LetterScreen;
 using Titik.Core;
-using Titik.Engine.Core;
 using Titik.Games.CapitalAndSmall;
 using Titik.Games.Pieces;
 

@@ -1,10 +1,6 @@
 using Xunit;
 using Titik.Content;
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Rendering;
-using Titik.Engine.Tweening;
-using Titik.Engine.UI;
 using Titik.Games.FlashCardChoices;
 using Titik.Tests.Harness;
 

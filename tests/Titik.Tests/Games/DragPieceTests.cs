@@ -1,7 +1,4 @@
 using Xunit;
-using Titik.Engine.Core;
-using Titik.Engine.Input;
-using Titik.Engine.Rendering;
 using Titik.Games;
 using Titik.Games.LetterPuzzles;
 using Titik.Games.Pieces;

@@ -1,7 +1,5 @@
 using Xunit;
 using Titik.Core;
-using Titik.Engine.Data;
-using Titik.Engine.Rendering;
 using Titik.Games;
 using Titik.Tests.Harness;
 

@@ -1,8 +1,6 @@
 using Xunit;
 using Titik.Content;
 using Titik.Core;
-using Titik.Engine.Audio;
-using Titik.Engine.Data;
 using Titik.Games;
 using Titik.Games.Balloons;
 using Titik.Games.Colours;

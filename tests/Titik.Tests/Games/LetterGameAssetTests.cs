@@ -1,8 +1,6 @@
 using Xunit;
 using static Titik.Tests.Games.LetterScreen;
 using Titik.Content;
-using Titik.Engine.Audio;
-using Titik.Engine.Data;
 using Titik.Games;
 using Titik.Games.AlphabetSequence;
 using Titik.Games.CapitalAndSmall;

@@ -1,9 +1,6 @@
 using Xunit;
 using static Titik.Tests.Games.LetterScreen;
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Rendering;
-using Titik.Engine.Tweening;
 using Titik.Games.LetterPuzzles;
 using Titik.Games.Pieces;
 using Titik.Tests.Harness;

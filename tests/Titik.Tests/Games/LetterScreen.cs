@@ -1,5 +1,4 @@
 using Titik.Core;
-using Titik.Engine.Core;
 using Titik.Games;
 using Titik.Tests.Harness;
 

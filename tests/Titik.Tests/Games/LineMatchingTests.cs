@@ -1,7 +1,5 @@
 using Xunit;
 using Titik.Core;
-using Titik.Engine.Input;
-using Titik.Engine.Rendering;
 using Titik.Games.LineMatching;
 using Titik.Tests.Harness;
 

@@ -1,6 +1,4 @@
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Rendering;
 using Titik.Tests.Harness;
 
 namespace Titik.Tests.Games;

@@ -1,9 +1,6 @@
 using Xunit;
 using static Titik.Tests.Games.LetterScreen;
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Input;
-using Titik.Engine.Rendering;
 using Titik.Games.Spelling;
 using Titik.Tests.Harness;
 

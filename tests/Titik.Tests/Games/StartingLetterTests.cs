@@ -2,9 +2,6 @@ using Xunit;
 using static Titik.Tests.Games.LetterScreen;
 using Titik.Content;
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Rendering;
-using Titik.Engine.UI;
 using Titik.Games.StartingLetter;
 using Titik.Tests.Harness;
 

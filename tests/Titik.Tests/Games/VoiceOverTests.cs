@@ -1,7 +1,5 @@
 using Xunit;
 using Titik.Core;
-using Titik.Engine.Audio;
-using Titik.Engine.Data;
 using Titik.Games;
 using Titik.Tests.Harness;
 

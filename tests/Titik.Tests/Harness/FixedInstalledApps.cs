@@ -1,5 +1,3 @@
-using Titik.Engine.Host;
-
 namespace Titik.Tests.Harness;
 
 /// <summary>Stands in for the phone's package manager: the given apps are installed, no others.</summary>

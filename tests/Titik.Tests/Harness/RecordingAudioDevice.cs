@@ -1,6 +1,3 @@
-using Titik.Engine.Audio;
-using Titik.Engine.Timing;
-
 namespace Titik.Tests.Harness;
 
 /// <summary>The sound device of a headless run: it hears nothing, but notes every clip started.</summary>

@@ -1,5 +1,3 @@
-using Titik.Engine.Host;
-
 namespace Titik.Tests.Harness;
 
 /// <summary>Stands in for the desktop's link opener: keeps every link it is handed and opens none.</summary>

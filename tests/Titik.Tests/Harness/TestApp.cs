@@ -1,10 +1,4 @@
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Input;
-using Titik.Engine.Host;
-using Titik.Engine.Rendering;
-using Titik.Engine.Scenes;
-using Titik.Engine.Timing;
 
 namespace Titik.Tests.Harness;
 

@@ -1,8 +1,5 @@
 using Xunit;
 using Titik.Content;
-using Titik.Engine.Audio;
-using Titik.Engine.Data;
-using Titik.Engine.Rendering;
 using Titik.Learning;
 using Titik.Tests.Harness;
 

@@ -1,11 +1,6 @@
 using Xunit;
 using Titik.Content;
 using Titik.Core;
-using Titik.Engine.Audio;
-using Titik.Engine.Core;
-using Titik.Engine.Data;
-using Titik.Engine.Input;
-using Titik.Engine.Rendering;
 using Titik.Learning;
 using Titik.Points;
 using Titik.Tests.Harness;

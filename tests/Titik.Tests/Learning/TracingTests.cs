@@ -1,7 +1,5 @@
 using Xunit;
 using Titik.Content;
-using Titik.Engine.Input;
-using Titik.Engine.Rendering;
 using Titik.Learning;
 using Titik.Tests.Harness;
 

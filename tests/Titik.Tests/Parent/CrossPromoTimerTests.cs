@@ -1,8 +1,6 @@
 using System.Globalization;
 using Xunit;
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Host;
 using Titik.Parent;
 using Titik.Tests.Harness;
 

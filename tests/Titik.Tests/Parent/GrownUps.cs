@@ -1,8 +1,5 @@
 using System.Text.Json;
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Host;
-using Titik.Engine.UI;
 using Titik.Tests.Harness;
 
 namespace Titik.Tests.Parent;

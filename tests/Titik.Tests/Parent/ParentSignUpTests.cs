@@ -1,8 +1,6 @@
 using System.Text;
 using Xunit;
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Data;
 using Titik.Parent;
 using Titik.Tests.Harness;
 

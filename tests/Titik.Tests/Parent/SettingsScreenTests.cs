@@ -1,8 +1,5 @@
 using Xunit;
 using Titik.Core;
-using Titik.Engine.Audio;
-using Titik.Engine.Data;
-using Titik.Engine.Rendering;
 using Titik.Parent;
 using Titik.Services;
 using Titik.Tests.Harness;

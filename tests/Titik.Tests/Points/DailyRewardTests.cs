@@ -1,8 +1,6 @@
 using System.Globalization;
 using Xunit;
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Rendering;
 using Titik.Points;
 using Titik.Tests.Harness;
 

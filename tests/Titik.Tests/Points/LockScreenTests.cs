@@ -1,8 +1,5 @@
 using Xunit;
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Rendering;
-using Titik.Engine.UI;
 using Titik.Games;
 using Titik.Points;
 using Titik.Tests.Harness;

@@ -1,5 +1,4 @@
 using Xunit;
-using Titik.Engine.Input;
 using Titik.Points;
 using Titik.Tests.Harness;
 

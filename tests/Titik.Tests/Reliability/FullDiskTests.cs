@@ -1,6 +1,5 @@
 using Xunit;
 using Titik.Core;
-using Titik.Engine.Data;
 using Titik.Games.FlashCardChoices;
 using Titik.Points;
 using Titik.Tests.Harness;

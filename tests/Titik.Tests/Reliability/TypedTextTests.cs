@@ -1,9 +1,6 @@
 using System.Text;
 using Xunit;
 using Titik.Core;
-using Titik.Engine.Data;
-using Titik.Engine.Input;
-using Titik.Engine.UI;
 using Titik.Parent;
 using Titik.Points;
 using Titik.Tests.Harness;

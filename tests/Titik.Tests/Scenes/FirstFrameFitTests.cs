@@ -1,7 +1,4 @@
 using Xunit;
-using Titik.Engine.Core;
-using Titik.Engine.Rendering;
-using Titik.Engine.UI;
 using Titik.Tests.Harness;
 
 namespace Titik.Tests.Scenes;

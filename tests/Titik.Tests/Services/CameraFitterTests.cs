@@ -1,6 +1,4 @@
 using Xunit;
-using Titik.Engine.Core;
-using Titik.Engine.Rendering;
 using Titik.Services.Cameras;
 using Titik.Tests.Harness;
 

@@ -1,7 +1,5 @@
 using Xunit;
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Rendering;
 using Titik.Services.Effects;
 using Titik.Services.Pool;
 using Titik.Tests.Harness;

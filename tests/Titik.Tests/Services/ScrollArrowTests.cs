@@ -1,5 +1,4 @@
 using Xunit;
-using Titik.Engine.UI;
 using Titik.Tests.Harness;
 
 namespace Titik.Tests.Services;

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Titik.Engine.Rendering;
 using Titik.Ui;
 
 namespace Titik.Ads.Sdk;

@@ -1,4 +1,3 @@
-using Titik.Engine.Host;
 using Titik.Ui;
 
 namespace Titik.Ads.Sdk;

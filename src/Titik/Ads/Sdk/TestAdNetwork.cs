@@ -1,6 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Host;
-
 namespace Titik.Ads.Sdk;
 
 /// <summary>

@@ -1,7 +1,4 @@
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Rendering;
-using Titik.Engine.Tweening;
 
 namespace Titik.Games.Colours;
 

@@ -1,6 +1,4 @@
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.UI;
 using Titik.Games.Pieces;
 
 namespace Titik.Games.Colours;

@@ -1,5 +1,4 @@
 using Titik.Core;
-using Titik.Engine.Core;
 using Titik.Games.FlashCardChoices;
 using Titik.Ui;
 

@@ -1,6 +1,5 @@
 using static Titik.Games.LetterGameText;
 using Titik.Core;
-using Titik.Engine.Host;
 
 namespace Titik.Games.LetterPuzzles;
 

@@ -1,7 +1,5 @@
 using static Titik.Games.LetterGameText;
 using Titik.Core;
-using Titik.Engine.Host;
-using Titik.Engine.Rendering;
 
 namespace Titik.Games.LetterPuzzles;
 

@@ -1,6 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Tweening;
-
 namespace Titik.Games.Memory;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using Titik.Core;
-using Titik.Engine.Rendering;
 
 namespace Titik.Games.Memory;
 

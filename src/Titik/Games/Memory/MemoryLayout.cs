@@ -1,7 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Data;
-using Titik.Engine.Input;
-using Titik.Engine.Rendering;
 using Titik.Ui;
 
 namespace Titik.Games.Memory;

@@ -1,6 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Input;
-
 namespace Titik.Games.Memory;
 
 /// <summary>The back of a memory card: touching it turns the card up and, as the second of an attempt, judges the pair.</summary>

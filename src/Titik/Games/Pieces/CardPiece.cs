@@ -1,5 +1,3 @@
-using Titik.Engine.Core;
-
 namespace Titik.Games.Pieces;
 
 /// <summary>A card of a card-dragging game: on release it hands its index to that game.</summary>

@@ -1,7 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Input;
-using Titik.Engine.Rendering;
-
 namespace Titik.Games.Pieces;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Tweening;
-
 namespace Titik.Games.Pieces;
 
 /// <summary>How a dropped piece goes back to its place.</summary>

@@ -1,9 +1,4 @@
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Input;
-using Titik.Engine.Rendering;
-using Titik.Engine.Timing;
-using Titik.Engine.Tweening;
 using Titik.Games.Pieces;
 
 namespace Titik.Games.Spelling;

@@ -1,8 +1,5 @@
 using static Titik.Games.LetterGameText;
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Rendering;
-using Titik.Engine.Timing;
 using Titik.Games.Pieces;
 
 namespace Titik.Games.StartingLetter;

@@ -1,9 +1,5 @@
 using Titik.Content;
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Data;
-using Titik.Engine.Host;
-using Titik.Engine.Rendering;
 using Titik.Ui;
 
 namespace Titik.Games.StartingLetter;

@@ -1,5 +1,3 @@
-using Titik.Engine.Core;
-
 namespace Titik.Services.Cameras;
 
 /// <summary>Makes its object half as large again before the first frame.</summary>

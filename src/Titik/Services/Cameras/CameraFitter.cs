@@ -1,7 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Host;
-using Titik.Engine.Rendering;
-
 namespace Titik.Services.Cameras;
 
 /// <summary>

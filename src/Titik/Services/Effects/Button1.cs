@@ -1,7 +1,3 @@
-using Titik.Engine.Audio;
-using Titik.Engine.Core;
-using Titik.Engine.Rendering;
-
 namespace Titik.Services.Effects;
 
 /// <summary>What a picture button is made of: its icons, sound and message. It holds data only.</summary>

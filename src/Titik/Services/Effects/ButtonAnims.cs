@@ -1,6 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Tweening;
-
 namespace Titik.Services.Effects;
 
 /// <summary>Replays a small pop from its start each time the button is shown.</summary>

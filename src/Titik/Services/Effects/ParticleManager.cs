@@ -1,5 +1,4 @@
 using Titik.Core;
-using Titik.Engine.Core;
 using Titik.Services.Pool;
 
 namespace Titik.Services.Effects;

@@ -1,5 +1,3 @@
-using Titik.Engine.Rendering;
-
 namespace Titik.Services.Effects;
 
 /// <summary>Picks one of the idle variants each time the animator's state machine is entered.</summary>

@@ -1,6 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Rendering;
-
 namespace Titik.Services.Effects;
 
 /// <summary>Shows a part of a character (the waving hand) only while one state plays.</summary>

@@ -1,5 +1,3 @@
-using Titik.Engine.Core;
-
 namespace Titik.Services.Pool;
 
 /// <summary>Spawns copies of templates: pooled when the template can be recycled, plain copies otherwise.</summary>

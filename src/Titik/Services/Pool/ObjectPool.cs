@@ -1,5 +1,3 @@
-using Titik.Engine.Core;
-
 namespace Titik.Services.Pool;
 
 /// <summary>The copies of one template, reused once they are put away.</summary>

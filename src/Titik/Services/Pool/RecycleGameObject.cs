@@ -1,7 +1,3 @@
-using Titik.Engine.Core;
-using Titik.Engine.Host;
-using Titik.Engine.Rendering;
-
 namespace Titik.Services.Pool;
 
 /// <summary>Marks a template as poolable; on each copy it switches the copy on and off and puts it away once its burst is over.</summary>

@@ -1,8 +1,4 @@
 using Xunit;
-using Titik.Engine.Core;
-using Titik.Engine.Events;
-using Titik.Engine.Rendering;
-using Titik.Engine.Tweening;
 using Titik.Tests.Core;
 using Titik.Tests.Engine.Timing;
 using Titik.Tests.Harness;

@@ -1,5 +1,3 @@
-using Titik.Engine.Core;
-
 namespace Titik.Tests.Engine.Core;
 
 /// <summary>A component that writes each lifecycle call it gets into a shared journal.</summary>

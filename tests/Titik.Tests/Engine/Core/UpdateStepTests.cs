@@ -1,5 +1,4 @@
 using Xunit;
-using Titik.Engine.Core;
 using Titik.Tests.Harness;
 
 namespace Titik.Tests.Engine.Core;

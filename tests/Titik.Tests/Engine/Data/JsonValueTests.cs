@@ -1,5 +1,4 @@
 using Xunit;
-using Titik.Engine.Data;
 
 namespace Titik.Tests.Engine.Data;
 

@@ -1,6 +1,5 @@
 using System.Text;
 using Xunit;
-using Titik.Engine.Host;
 using Titik.Tests.Harness;
 
 namespace Titik.Tests.Engine.Host;

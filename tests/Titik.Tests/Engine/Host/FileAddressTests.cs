@@ -1,6 +1,4 @@
 using Xunit;
-using Titik.Engine.Core;
-using Titik.Engine.Host;
 using Titik.Tests.Harness;
 
 namespace Titik.Tests.Engine.Host;

@@ -1,8 +1,6 @@
 using System.IO.Compression;
 using System.Text;
 using Xunit;
-using Titik.Engine.Core;
-using Titik.Engine.Host;
 using Titik.Tests.Harness;
 
 namespace Titik.Tests.Engine.Host;

@@ -1,5 +1,4 @@
 using Xunit;
-using Titik.Engine.Host;
 
 namespace Titik.Tests.Engine.Host;
 

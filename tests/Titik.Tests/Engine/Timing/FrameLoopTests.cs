@@ -1,8 +1,5 @@
 using Xunit;
 using Titik.Core;
-using Titik.Engine.Core;
-using Titik.Engine.Timing;
-using Titik.Engine.Tweening;
 using Titik.Tests.Harness;
 
 namespace Titik.Tests.Engine.Timing;

@@ -1,8 +1,4 @@
 using Xunit;
-using Titik.Engine.Core;
-using Titik.Engine.Rendering;
-using Titik.Engine.Timing;
-using Titik.Engine.Tweening;
 using Titik.Tests.Harness;
 
 namespace Titik.Tests.Engine.Timing;

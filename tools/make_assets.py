@@ -233,9 +233,23 @@ def clip(rel, text, lang):
             put(rel + ".wav", f.read())
 
 
+# Each English game speaks its own instruction, as its Tagalog one does (the letter after the
+# starting-letter question is the one the balloons already speak).
+INSTRUCTIONS_EN = {
+    "audio/question/which-starts-with-letter": "Which one starts with the letter",
+    "audio/question/put-right-answer-in-box": "Put the right answer in the box.",
+    "audio/question/what-is-the-missing-letter": "What is the missing letter?",
+    "audio/question/draw-line-shape-name": "Draw a line from each shape to its name.",
+    "audio/question/what-shape-is-it": "What shape is it?",
+    "audio/question/what-color-is-this-picture": "What color is this picture?",
+}
+
+
 def make_voice(cat):
     for p in cat["phrases"]:
         clip(p["clip"], p["text"], p["lang"])
+    for rel, text in INSTRUCTIONS_EN.items():
+        clip(rel, text, "en")
     for o in cat["countingObjects"]:
         clip("audio/Abakada_Audio/" + o["tagalog"].lower(), o["tagalog"], "tl")
         clip("audio/dolch/" + o["english"].strip().lower(), o["english"], "en")

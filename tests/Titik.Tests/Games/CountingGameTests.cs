@@ -224,7 +224,7 @@ public class CountingGameTests
     }
 
     [Fact]
-    public void English_questions_use_the_english_name_and_request_no_voice()
+    public void English_questions_use_the_english_name_and_are_spoken_by_it()
     {
         using var app = Counting(10, "English");
         var game = Game(app);
@@ -232,8 +232,9 @@ public class CountingGameTests
         {
             app.ClearMessages();
             NextQuestion(app, i);
-            Assert.Equal("How many " + game.ObjectNameEnglish[game.SelectedObj] + "?", app.Sent(Messages.OnSetQuestion).Single());
-            Assert.Empty(app.Sent(Messages.QuestionAudio));
+            var english = game.ObjectNameEnglish[game.SelectedObj];
+            Assert.Equal("How many " + english + "?", app.Sent(Messages.OnSetQuestion).Single());
+            Assert.Equal(new[] { "FlashCardABC_Choices", english.Trim() }, (IReadOnlyList<string>)app.Sent(Messages.QuestionAudio).Single()!);
         }
     }
 

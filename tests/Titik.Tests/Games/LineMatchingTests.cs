@@ -109,11 +109,11 @@ public class LineMatchingTests
     }
 
     [Fact]
-    public void Only_the_tagalog_prompt_is_spoken()
+    public void The_prompt_is_spoken_in_both_languages()
     {
         using var app = Play.Open(LineMatchingPanel.Entry, "English");
         Assert.Equal("Find and Math the Shapes", app.Sent(Messages.OnSetQuestion).Single());
-        Assert.Empty(app.Sent(Messages.QuestionAudio));
+        Assert.Equal(new[] { "LineObjectGame", "", "" }, Play.Voice(app));
         Assert.Equal(app.The<LineObjectGame>().ObjectNameEnglish[app.The<LineObjectGame>().randomSelect[0]],
             Play.Label(app.The<LineObjectGame>().wordText[0]));
         app.SetLanguage("Tagalog");

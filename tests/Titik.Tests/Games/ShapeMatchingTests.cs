@@ -32,16 +32,16 @@ public class ShapeMatchingTests
     }
 
     [Fact]
-    public void In_tagalog_the_question_is_spoken_with_the_line_games_voice_and_in_english_it_is_not()
+    public void The_question_is_spoken_in_both_languages()
     {
         using var app = Play.Open(ShapesPanel.Entry);
         Assert.Equal("Pagkilala sa iba\u2019t ibang hugis", app.Sent(Messages.OnSetQuestion).Last());
-        Assert.Equal(new[] { "LineObjectGame", "", "" }, Play.Voice(app));
+        Assert.Equal(new[] { "ShapesMatchingGame_DragDrop", "", "" }, Play.Voice(app));
         app.SetLanguage("English");
         app.ClearMessages();
         Play.Next(app, ShapesPanel.Entry);
         Assert.Equal("What Shape is it", app.Sent(Messages.OnSetQuestion).Single());
-        Assert.Empty(app.Sent(Messages.QuestionAudio));
+        Assert.Equal(new[] { "ShapesMatchingGame_DragDrop", "", "" }, (IReadOnlyList<string>)app.Sent(Messages.QuestionAudio).Single()!);
     }
 
     [Fact]

@@ -12,17 +12,19 @@ public class VoiceOverTests
     [InlineData("FlashCardABC_Choices|Ahas|3", true, "audio/Abakada_Question/ilan-ang-mga", "audio/Abakada_Audio/ahas")]
     [InlineData("FlashCardABC_Choices|Snake", false, "audio/question/how-many", "audio/dolch/snake")]
     [InlineData("Salitangnagsisimulatitik|b", true, "audio/Abakada_Question/nagsisimula-titik", "audio/NewLetters/B")]
-    [InlineData("Salitangnagsisimulatitik|b", false, "audio/Abakada_Audio/match-big-small-letters", null)]
+    [InlineData("Salitangnagsisimulatitik|b", false, "audio/question/which-starts-with-letter", "audio/letter/b")]
     [InlineData("Puzzles", true, "audio/Abakada_Question/pagsasanay", null)]
-    [InlineData("Puzzles", false, "audio/Abakada_Audio/match-big-small-letters", null)]
+    [InlineData("Puzzles", false, "audio/question/put-right-answer-in-box", null)]
     [InlineData("OnPagbuoAlpabetongFilipino", true, "audio/Abakada_Question/ano-nawawalang-titik", null)]
-    [InlineData("OnPagbuoAlpabetongFilipino", false, "audio/Abakada_Question/match-big-small-letters", null)]
+    [InlineData("OnPagbuoAlpabetongFilipino", false, "audio/question/what-is-the-missing-letter", null)]
     [InlineData("AlpabetongFilipinoLetra", true, "audio/Abakada_Question/pagtapatin-malaki-maliit-titik", null)]
     [InlineData("AlpabetongFilipinoLetra", false, "audio/Abakada_Question/match-big-small-letters", null)]
     [InlineData("LineObjectGame", true, "audio/Abakada_Question/piliin-tamang-hugis", null)]
-    [InlineData("LineObjectGame", false, "audio/Abakada_Question/match-big-small-letters", null)]
+    [InlineData("LineObjectGame", false, "audio/question/draw-line-shape-name", null)]
+    [InlineData("ShapesMatchingGame_DragDrop", true, "audio/Abakada_Question/piliin-tamang-hugis", null)]
+    [InlineData("ShapesMatchingGame_DragDrop", false, "audio/question/what-shape-is-it", null)]
     [InlineData("ColorGameObject", true, "audio/Abakada_Question/kulay-larawan", null)]
-    [InlineData("ColorGameObject", false, "audio/Abakada_Audio/match-big-small-letters", null)]
+    [InlineData("ColorGameObject", false, "audio/question/what-color-is-this-picture", null)]
     [InlineData("ColorGame|Pula", true, "audio/Abakada_Question/alin-ang-kulay-na", "audio/Abakada_Audio/Colors/pula")]
     [InlineData("ColorGame|Red", false, "audio/question/which-color-is", "audio/colors/red")]
     [InlineData("spelling|Aso", true, "audio/Abakada_Question/baybayin-ang-salitang", "audio/Abakada_Audio/aso")]
@@ -112,7 +114,7 @@ public class VoiceOverTests
         Assert.Same(part1, voice.questionPart1);
         Assert.Same(part2, voice.questionPart2);
         Assert.Equal(played, app.Played.Count);
-        Ask("Salitangnagsisimulatitik", "a");
+        Ask("Puzzles", "", "");
         Assert.Null(voice.questionPart2);
         Ask("");
         Ask("NoSuchKey", "x");
@@ -166,10 +168,14 @@ public class VoiceOverTests
         Assert.False(player.IsPlaying);
     }
 
-    [Fact]
-    public void The_speaker_button_asks_the_question_again_but_never_over_a_voice_still_speaking()
+    [Theory]
+    [InlineData("Tagalog", "ilan-ang")]
+    [InlineData("English", "how-many")]
+    public void The_speaker_button_asks_the_question_again_but_never_over_a_voice_still_speaking(string language, string stem)
     {
-        using var app = TestApp.Start("GameScreen", seed: 5);
+        using var app = TestApp.Start("MainMenu", seed: 5);
+        app.SetLanguage(language);
+        app.Load("GameScreen");
         app.Frames(1);
         var asked = app.Sent(Messages.QuestionAudio);
         var question = (IReadOnlyList<string>)Assert.Single(asked)!;
@@ -180,5 +186,6 @@ public class VoiceOverTests
         Assert.Equal(2, app.Sent(Messages.QuestionAudio).Count);
         Assert.Equal(question, (IReadOnlyList<string>)app.Sent(Messages.QuestionAudio)[1]!);
         Assert.Equal("FlashCardABC_Choices", question[0]);
+        Assert.StartsWith(stem, app.Get<AudioSource>("QuestionAudioManager").Clip!.Name);
     }
 }

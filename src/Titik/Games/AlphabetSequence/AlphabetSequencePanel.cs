@@ -10,7 +10,7 @@ public static class AlphabetSequencePanel
         "OnPagbuoAlpabetongFilipino", Voice, Build);
 
     public static string[] Voice(VoiceRequest r) =>
-        new[] { r.Tagalog ? "audio/Abakada_Question/ano-nawawalang-titik" : "audio/Abakada_Question/match-big-small-letters" };
+        new[] { r.Tagalog ? "audio/Abakada_Question/ano-nawawalang-titik" : "audio/question/what-is-the-missing-letter" };
 
     public static void Build(SceneObject panel, SceneObject manager)
     {

@@ -10,7 +10,7 @@ public static class ObjectColourPanel
     public static readonly GameEntry Entry = new(Messages.ColorGameObject, Messages.ColorGameObjectHint, "ColorGameObject", Voice, Build);
 
     public static string[] Voice(VoiceRequest r) =>
-        new[] { r.Tagalog ? "audio/Abakada_Question/kulay-larawan" : "audio/Abakada_Audio/match-big-small-letters" };
+        new[] { r.Tagalog ? "audio/Abakada_Question/kulay-larawan" : "audio/question/what-color-is-this-picture" };
 
     public static void Build(SceneObject panel, SceneObject manager)
     {

@@ -84,7 +84,10 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
         }
         else
         {
-            Send(Messages.OnSetQuestion, "How many " + ObjectNameEnglish[SelectedObj] + "?");
+            var english = ObjectNameEnglish[SelectedObj];
+            Send(Messages.OnSetQuestion, "How many " + english + "?");
+            // The English clips are named by the English word; the picture's own name is Tagalog.
+            Send(Messages.QuestionAudio, new List<string> { CountingPanel.Entry.VoiceKey, english.Trim() });
         }
 
         int d0, d1;

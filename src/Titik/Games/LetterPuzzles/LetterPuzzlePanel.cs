@@ -10,7 +10,7 @@ public static class LetterPuzzlePanel
 
     /// <summary>Both puzzles ask the same.</summary>
     public static string[] Voice(VoiceRequest r) =>
-        new[] { r.Tagalog ? "audio/Abakada_Question/pagsasanay" : "audio/Abakada_Audio/match-big-small-letters" };
+        new[] { r.Tagalog ? "audio/Abakada_Question/pagsasanay" : "audio/question/put-right-answer-in-box" };
 
     public static void Build(SceneObject panel, SceneObject manager)
     {

@@ -9,9 +9,10 @@ public static class LineMatchingPanel
 {
     public static readonly GameEntry Entry = new(Messages.OnLineObjectGame, null, "LineObjectGame", Voice, Build);
 
-    /// <summary>Shape matching asks the same.</summary>
-    public static string[] Voice(VoiceRequest r) =>
-        new[] { r.Tagalog ? "audio/Abakada_Question/piliin-tamang-hugis" : "audio/Abakada_Question/match-big-small-letters" };
+    /// <summary>In Tagalog shape matching asks the same.</summary>
+    public const string TagalogVoice = "audio/Abakada_Question/piliin-tamang-hugis";
+
+    public static string[] Voice(VoiceRequest r) => new[] { r.Tagalog ? TagalogVoice : "audio/question/draw-line-shape-name" };
 
     // Clear of the teacher in the bottom-left corner.
     static readonly float[] Columns = { -3.0f, 0.4f, 3.8f };

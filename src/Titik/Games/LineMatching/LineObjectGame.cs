@@ -49,12 +49,12 @@ public sealed class LineObjectGame : MiniGame
         if (IsTagalog)
         {
             Send(Messages.OnSetQuestion, "Gumuhit ng linya mula sa hugis sa itaas hanggang sa pangalan nito sa ibaba");
-            Send(Messages.QuestionAudio, new List<string> { LineMatchingPanel.Entry.VoiceKey, "", "" });
         }
         else
         {
             Send(Messages.OnSetQuestion, "Find and Math the Shapes");
         }
+        Send(Messages.QuestionAudio, new List<string> { LineMatchingPanel.Entry.VoiceKey, "", "" });
 
         // The lines of a question cut short go with it.
         StopAllRoutines();

@@ -47,13 +47,13 @@ public sealed class ShapesMatchingGame_DragDrop : DragMatchGame
         {
             names = ObjectNameTagalog;
             Send(Messages.OnSetQuestion, "Pagkilala sa iba\u2019t ibang hugis");
-            Send(Messages.QuestionAudio, new List<string> { ShapesPanel.Entry.VoiceKey, "", "" });
         }
         else
         {
             names = ObjectNameEnglish;
             Send(Messages.OnSetQuestion, "What Shape is it");
         }
+        Send(Messages.QuestionAudio, new List<string> { ShapesPanel.Entry.VoiceKey, "", "" });
 
         int k0, k1, k2;
         do

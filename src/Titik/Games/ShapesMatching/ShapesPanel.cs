@@ -9,7 +9,9 @@ namespace Titik.Games.ShapesMatching;
 public static class ShapesPanel
 {
     public static readonly GameEntry Entry = new(Messages.ShapesMatchingGame_DragDrop, Messages.ShapesMatchingGame_DragDropHint,
-        "LineObjectGame", LineMatchingPanel.Voice, Build);
+        "ShapesMatchingGame_DragDrop", Voice, Build);
+
+    public static string[] Voice(VoiceRequest r) => new[] { r.Tagalog ? LineMatchingPanel.TagalogVoice : "audio/question/what-shape-is-it" };
 
     public static void Build(SceneObject panel, SceneObject manager)
     {

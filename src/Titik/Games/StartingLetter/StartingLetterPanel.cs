@@ -12,7 +12,7 @@ public static class StartingLetterPanel
 
     public static string[] Voice(VoiceRequest r) => r.Tagalog
         ? new[] { "audio/Abakada_Question/nagsisimula-titik", "audio/NewLetters/" + r.Arg(1).ToUpperInvariant() }
-        : new[] { "audio/Abakada_Audio/match-big-small-letters" };
+        : new[] { "audio/question/which-starts-with-letter", "audio/letter/" + r.Lower(1) };
 
     public static void Build(SceneObject panel, SceneObject manager)
     {

@@ -15,8 +15,8 @@ public sealed class NoSoundNotice : Component
     public const float FadeSeconds = 0.6f;
     /// <summary>Above the popups, below the full-window ads.</summary>
     public const int Order = 900;
-    public static readonly Vector2 Position = new(4.75f, 1.95f);
-    public static readonly Vector2 Size = new(2.9f, 1.0f);
+    public static readonly Vector2 Position = new(4.95f, 1.95f);
+    public static readonly Vector2 Size = new(2.5f, 1.05f);
 
     public static readonly Words Line = Widgets.Tr(
         "Walang tunog: basahin ang tanong sa itaas.",
@@ -31,15 +31,15 @@ public sealed class NoSoundNotice : Component
     /// <summary>Builds the note with the first scene of a run without sound; never again in that run.</summary>
     public static void ShowOnce()
     {
-        if (shown.Value || EngineHost.Current.AudioDevice != null) return;
+        if (shown.Value || SoundOutput.Heard) return;
         shown.Value = true;
         var root = new SceneObject(ObjectName);
         SceneObject.DontDestroyOnLoad(root);
         var card = Widgets.Box("Card", root, Position, Size, Palette.Card, 0.2f, Order);
         card.OutlineColor = Palette.Sun;
         card.OutlineWidth = 0.06f;
-        // Not a Widgets translation: the note outlives its scene, so it takes the language of the moment.
-        var label = Widgets.Label("Line", card.SceneObject, Vector2.Zero, Line.Now, 0.3f,
+        // Filled as it starts, when the saved language is known; a scene's translation would end with its scene.
+        var label = Widgets.Label("Line", card.SceneObject, Vector2.Zero, "", 0.3f,
             box: Size - new Vector2(0.3f, 0.15f), order: Order + 1);
         root.AddComponent<NoSoundNotice>(n =>
         {
@@ -48,7 +48,11 @@ public sealed class NoSoundNotice : Component
         });
     }
 
-    protected override void Start() => StartRoutine(ShowThenGo());
+    protected override void Start()
+    {
+        label!.Value = Line.Now;
+        StartRoutine(ShowThenGo());
+    }
 
     IEnumerator ShowThenGo()
     {

@@ -34,5 +34,6 @@ public static class AppObjects
         fx.AddComponent<AudioSource>();
         fx.AddComponent<AudioFx>();
         AdObjects.Build();
+        NoSoundNotice.ShowOnce();
     }
 }

@@ -18,6 +18,8 @@ public sealed class QuestionManager : Component, IQuestionSetup, IDelayedQuestio
     public SceneObject? UIText;
     public List<Sprite?> letterImages = new();
     public List<string> letterStrings = new();
+    /// <summary>The asked letter's picture beside the replay button, shown only when nothing is heard.</summary>
+    public Image? askedLetter;
     int letter1;
     int letter2;
     int letter3;
@@ -64,6 +66,11 @@ public sealed class QuestionManager : Component, IQuestionSetup, IDelayedQuestio
         do letter3 = Random.Range(0, n); while (letter3 == letter1 || letter3 == letter2);
         do letter4 = Random.Range(0, n); while (letter4 == letter1 || letter4 == letter2 || letter4 == letter3);
         randomLetter = LettersShown[a - 1];
+        if (askedLetter != null)
+        {
+            askedLetter.Sprite = randomLetter < letterImages.Count ? letterImages[randomLetter] : null;
+            askedLetter.SceneObject.SetActive(!SoundOutput.Heard);
+        }
 
         if (audioQuestions != null)
         {

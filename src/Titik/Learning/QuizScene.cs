@@ -37,6 +37,8 @@ public static class QuizScene
             Widgets.Tr("Pakinggan muli", "Hear it again"), audio.playAgain, labelSize: 0.4f, order: 20);
         Widgets.Picture("Speaker", again.SceneObject, new Vector2(-1.35f, 0), Resources.Load<Sprite>("sprites/ui/speaker"), 0.7f);
         again.SceneObject.Transform.GetChild(0).LocalPosition = new Vector3(0.35f, 0, 0);
+        var asked = Widgets.Picture("AskedLetter", null, new Vector2(2.55f, 1.45f), null, 1.2f, 20);
+        asked.SceneObject.SetActive(false);
 
         var pill = Widgets.Box("ScorePill", null, new Vector2(4.85f, 2.85f), new Vector2(2.9f, 0.85f), Palette.Card.WithAlpha(0.95f), 0.42f, 30);
         pill.OutlineColor = Palette.Sun;
@@ -62,5 +64,6 @@ public static class QuizScene
         quiz.UIText = score.SceneObject;
         quiz.letterImages = letters.Select(l => Resources.Load<Sprite>(l.Tile)).ToList();
         quiz.letterStrings = letters.Select(l => l.Text).ToList();
+        quiz.askedLetter = asked;
     }
 }

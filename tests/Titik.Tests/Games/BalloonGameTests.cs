@@ -7,8 +7,8 @@ namespace Titik.Tests.Games;
 
 public class BalloonGameTests
 {
-    static TestApp Balloons(string mode, string language = "Tagalog") =>
-        Play.Open(BalloonPanel.Entry, language, settings: m => m.typeBalloonGame = mode);
+    static TestApp Balloons(string mode, string language = "Tagalog", bool sound = true) =>
+        Play.Open(BalloonPanel.Entry, language, settings: m => m.typeBalloonGame = mode, setup: sound ? null : TestApp.NoSoundDevice);
 
     [Theory]
     [InlineData("numbers", "Tagalog")]
@@ -38,6 +38,27 @@ public class BalloonGameTests
                 Assert.Equal("Which " + (mode == "letters" ? "letter" : "number") + " is " + game.seletectAnswer, question);
             else
                 Assert.Equal(mode == "letters" ? "Alin ang titik na..." : "Alin ang numero na...", question);
+        }
+    }
+
+    [Theory]
+    [InlineData("numbers", "Tagalog", "Alin ang numero na ")]
+    [InlineData("letters", "Tagalog", "Alin ang titik na ")]
+    [InlineData("numbers", "English", "Which number is ")]
+    [InlineData("letters", "English", "Which letter is ")]
+    public void Without_sound_the_question_names_the_answer_as_its_balloon_shows_it(string mode, string language, string stem)
+    {
+        using var app = Balloons(mode, language, sound: false);
+        var game = app.The<PopupBalloonGame>();
+        for (var i = 0; i < 5; i++)
+        {
+            var shown = Play.Label(game.balloonObj[game.ranPlace]);
+            Assert.Equal(stem + shown + "?", app.Sent(Messages.OnSetQuestion).Last());
+            Assert.Equal(stem + shown + "?", app.Find("QuestionText").Get<Text>()!.Value);
+            // The voice request is sent all the same, in its place.
+            Assert.Equal(Messages.QuestionAudio.Name, app.SentTypes().Last());
+            app.ClearMessages();
+            Play.Next(app, BalloonPanel.Entry);
         }
     }
 

@@ -6,9 +6,10 @@ namespace Titik.Tests.Games;
 /// <summary>Opens the game screen on a level without a game, then plays one game in its own panel as the driver would.</summary>
 public static class Play
 {
-    public static TestApp Open(GameEntry game, string language = "Tagalog", int? seed = 7, Action<MainAppManager>? settings = null)
+    public static TestApp Open(GameEntry game, string language = "Tagalog", int? seed = 7, Action<MainAppManager>? settings = null,
+        Action<EngineHost>? setup = null)
     {
-        var app = TestApp.Start("MainMenu", seed: seed);
+        var app = TestApp.Start("MainMenu", seed: seed, setup: setup);
         var main = MainAppManager.Instance!;
         app.SetLanguage(language);
         main.levelNumber = 42;

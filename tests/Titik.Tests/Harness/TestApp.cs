@@ -55,6 +55,9 @@ public sealed class TestApp : IDisposable
 
     public IReadOnlyList<string> Log => Host.Log.Lines;
 
+    /// <summary>A setup for a run on a machine without a sound device, as the desktop app finds one.</summary>
+    public static readonly Action<EngineHost> NoSoundDevice = host => host.AudioDevice = null;
+
     public static TestApp Start(string scene, int? seed = null, DateTime? now = null, string? dataDir = null,
         Action<EngineHost>? setup = null) => Create(scene, seed, now, dataDir, setup);
 

@@ -9,9 +9,12 @@ namespace Titik.Tests.Learning;
 
 public class LetterQuizTests
 {
-    static (TestApp app, QuestionManager quiz) Quiz(Action<AdMediationStandIn>? ads = null, string language = "Tagalog")
+    static (TestApp app, QuestionManager quiz) Quiz(Action<AdMediationStandIn>? ads = null, string language = "Tagalog",
+        bool sound = true)
     {
-        var app = TestApp.Start("MainMenu", seed: 4, setup: ads == null ? null : AdMediationStandIn.In(ads));
+        var setup = ads == null ? null : AdMediationStandIn.In(ads);
+        if (!sound) setup += TestApp.NoSoundDevice;
+        var app = TestApp.Start("MainMenu", seed: 4, setup: setup);
         app.SetLanguage(language);
         app.Load("QuestionScene");
         app.Frames(1);
@@ -65,6 +68,23 @@ public class LetterQuizTests
         app.Advance(stem.Length + 0.1f);
         Assert.Equal(new[] { "audio/Abakada_Question/alin-ang-letrang", asked.NameClip }, app.Spoken.Select(p => p.path));
         Assert.InRange(app.Spoken[1].time - app.Spoken[0].time, stem.Length - 0.001f, stem.Length + TestApp.FrameSeconds + 0.001f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Without_sound_the_asked_letter_shows_beside_the_replay_button(bool sound)
+    {
+        var (app, quiz) = Quiz(sound: sound);
+        using var _ = app;
+        for (var q = 0; q < 5; q++)
+        {
+            var asked = app.FindAny("AskedLetter");
+            Assert.Equal(!sound, asked.ActiveInHierarchy);
+            if (!sound) Assert.Equal(app.Find(RightName(app)).Get<Image>()!.Sprite, asked.Get<Image>()!.Sprite);
+            app.Clock.Advance(TimeSpan.FromMilliseconds(37));
+            quiz.setUpQuestion();
+        }
     }
 
     [Fact]

@@ -85,6 +85,10 @@ public sealed class PopupBalloonGame : MiniGame, ICheckIfCorrect
             question = "Which " + kind + " is " + seletectAnswer;
             voice = new List<string> { BalloonPanel.Entry.VoiceKey, kind, seletectAnswer };
         }
+        // Unheard, the question names the answer as its balloon shows it, so the child need not guess.
+        if (!SoundOutput.Heard)
+            question = (IsTagalog ? "Alin ang " + (letters ? "titik" : "numero") + " na " : "Which " + (letters ? "letter" : "number") + " is ")
+                + labels[n] + "?";
         Send(Messages.OnSetQuestion, question);
         // Spoken once the balloons have risen into place.
         Send(Messages.QuestionAudio, voice, VoiceDelay);

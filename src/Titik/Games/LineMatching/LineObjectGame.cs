@@ -24,7 +24,7 @@ public sealed class LineObjectGame : MiniGame
     public Vector3[] currentPosition = new Vector3[3];
     public List<string> ObjectNameTagalog = new()
     {
-        "Bilog", "Diyamante", "Puso", "eksagono", "Obalo", "Pentagono", "Parihaba", "Parisukat", "Tatsulok",
+        "Bilog", "Diyamante", "Puso", "Eksagono", "Obalo", "Pentagono", "Parihaba", "Parisukat", "Tatsulok",
     };
     public List<string> ObjectNameEnglish = new()
     {
@@ -53,7 +53,7 @@ public sealed class LineObjectGame : MiniGame
         }
         else
         {
-            Send(Messages.OnSetQuestion, "Find and Math the Shapes");
+            Send(Messages.OnSetQuestion, "Find and match the shapes");
         }
 
         // The lines of a question cut short go with it.

@@ -13,7 +13,7 @@ public sealed class ShapesMatchingGame_DragDrop : DragMatchGame
     public Image? questionSet;
     public List<string> ObjectNameTagalog = new()
     {
-        "Bilog", "Diyamante", "Puso", "eksagono", "Obalo", "Pentagono", "Parihaba", "Parisukat", "Tatsulok",
+        "Bilog", "Diyamante", "Puso", "Eksagono", "Obalo", "Pentagono", "Parihaba", "Parisukat", "Tatsulok",
     };
     public List<string> ObjectNameEnglish = new()
     {
@@ -52,7 +52,7 @@ public sealed class ShapesMatchingGame_DragDrop : DragMatchGame
         else
         {
             names = ObjectNameEnglish;
-            Send(Messages.OnSetQuestion, "What Shape is it");
+            Send(Messages.OnSetQuestion, "What shape is it?");
         }
 
         int k0, k1, k2;

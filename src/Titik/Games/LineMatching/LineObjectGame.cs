@@ -28,7 +28,7 @@ public sealed class LineObjectGame : MiniGame
     };
     public List<string> ObjectNameEnglish = new()
     {
-        "Circle", "Diamond", "Heart", "Hexagon", "Oblong", "Pentagon", "Rectangle", "Square", "Triangle",
+        "Circle", "Diamond", "Heart", "Hexagon", "Oval", "Pentagon", "Rectangle", "Square", "Triangle",
     };
     public SceneObject? lineGroup;
 

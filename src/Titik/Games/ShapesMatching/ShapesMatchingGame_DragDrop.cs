@@ -17,7 +17,7 @@ public sealed class ShapesMatchingGame_DragDrop : DragMatchGame
     };
     public List<string> ObjectNameEnglish = new()
     {
-        "Circle", "Diamond", "Heart", "Hexagon", "Oblong", "Pentagon", "Rectangle", "Square", "Triangle",
+        "Circle", "Diamond", "Heart", "Hexagon", "Oval", "Pentagon", "Rectangle", "Square", "Triangle",
     };
 
     public ShapesMatchingGame_DragDrop() : base(3) { }

@@ -34,7 +34,8 @@ class Words:
         for n in g["numbers"]:
             self.numbers[n["tagalog"].lower()] = n["digit"]
             self.numbers[n["english"].lower()] = n["digit"]
-        self.counted = {base(o["sprite"]): {o["tagalog"].lower(), o["english"].lower()} for o in c["countingObjects"]}
+        self.counted = {base(o["sprite"]): {o["tagalog"].lower(), o["english"].lower(), o["plural"].lower()}
+                        for o in c["countingObjects"]}
         self.letters = [l["letter"].lower() for l in c["letters"]]
         self.tiles = {l["letter"].lower(): base(l["tile"]) for l in c["letters"]}
 

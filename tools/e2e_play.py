@@ -47,7 +47,7 @@ SURPRISE = ("FlashCardABC_Choices", *LETTERS, "ColorGame", "OnStartBalloonGame",
 # The level menu's cards in their order on the menu.
 CARDS = [
     Card("Level0", "Magbilang", ["FlashCardABC_Choices"], count_max=5),
-    Card("Level5", "Bilang hanggang 10", ["FlashCardABC_Choices"], "CountTo10", 300, count_max=10),
+    Card("Level5", "Bilang Hanggang 10", ["FlashCardABC_Choices"], "CountTo10", 300, count_max=10),
     Card("Level1", "Mga Titik", LETTERS),
     Card("Level10", "Baybayin", ["OnStartSpellingGame"], "Spelling", 600),
     Card("Level2", "Mga Kulay", ["ColorGame"]),
@@ -56,7 +56,7 @@ CARDS = [
     Card("Level4", "Lobo ng Titik", ["OnStartBalloonGame"], "LetterBalloons", 300, balloons="letters"),
     Card("Level7", "Mga Hugis", SHAPES),
     Card("Level8", "Ilagay ang Bilang", ["OnFlashCardABC_DragDrop"], count_max=5),
-    Card("Level9", "Bilang hanggang 10", ["OnFlashCardABC_DragDrop"], "NumbersTo10", 400, count_max=10),
+    Card("Level9", "Bilang Hanggang 10", ["OnFlashCardABC_DragDrop"], "NumbersTo10", 400, count_max=10),
     Card("Level11", "Palaisipang Titik", ["OnPuzzlesGameLetter"], "LetterPuzzle", 500),
     Card("Level12", "Palaisipang Larawan", ["OnPuzzlesGameLetterObject"], "PicturePuzzle", 700),
     Card("Level100", "Memorya: Letra", ["OnStartMemoryGame"], pairs="BigSmallLetter"),

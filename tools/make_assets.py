@@ -45,12 +45,10 @@ RESPELL_TL = {
     "titik": "tit'ik",
     "ilan": "il'an",
     "isa": "is'a",
-    "damo": "dam'o",
     "gamot": "gam'ot",
     "gulong": "gul'oN",
     "dilaw": "dil'aw",
     "ospital": "ospit'al",
-    "ulan": "ul'an",
     "apoy": "ap'oj",
     "bulaklak": "bulakl'ak",
     "dalandan": "daland'an",
@@ -61,7 +59,6 @@ RESPELL_TL = {
     "orasan": "oR2as'an",
     "elisi": "El'isi",
     "eskoba": "Esk'oba",
-    "guwantes": "guw'antEs",
     "oben": "'obEn",
     "raket": "R2'akEt",
     "regalo": "R2Eg'alo",
@@ -74,11 +71,6 @@ RESPELL_TL = {
     "'yan": "j'an",
 }
 
-# Catalogue English keeps its own spelling; say the real word.
-RESPELL_EN = {
-    "medecine": "medicine",
-    "pancil": "pencil",
-}
 
 # Picture for each counting object: an emoji, or a drawing function name.
 OBJECT_PICTURES = {
@@ -93,25 +85,18 @@ OBJECT_PICTURES = {
     "buko": "\U0001F965",
     "bulaklak": "\U0001F33A",        # gumamela
     "dalandan": "\U0001F34A",
-    "dahon": "\U0001F342",
-    "damo": "draw:grass",
+    "dahon": "\U0001F341",          # one leaf: the fallen-leaves emoji shows three
     "dila": "\U0001F445",
-    "dilaw": "\U0001F7E1",
-    "ekis": "\u274c",
     "elisi": "draw:propeller",
     "eroplano": "\u2708\ufe0f",
     "eskoba": "draw:scrub_brush",
     "gamot": "\U0001F48A",
-    "gatas": "\U0001F95B",
     "gulong": "\U0001F6DE",
-    "guwantes": "\U0001F9E4",
     "hagdan": "\U0001FA9C",
-    "halaman": "\U0001F33F",
+    "halaman": "\U0001FAB4",        # potted plant
     "higad": "\U0001F41B",
     "hipon": "\U0001F990",
-    "hugis": "\U0001F537",
     "ilaw": "\U0001F4A1",
-    "isa": "\u261d\ufe0f",             # one finger: a digit would give the answer away
     "kamatis": "\U0001F345",
     "kandila": "\U0001F56F\ufe0f",
     "kawali": "\U0001F373",
@@ -125,12 +110,10 @@ OBJECT_PICTURES = {
     "ospital": "\U0001F3E5",
     "payong": "\u2602\ufe0f",
     "radyo": "\U0001F4FB",
-    "raket": "\U0001F680",
+    "raket": "\U0001F3F8",          # badminton racket
     "regalo": "\U0001F381",
     "relo": "\u231a",
     "rosas": "\U0001F339",
-    "ubas": "\U0001F347",
-    "ulan": "\U0001F327\ufe0f",
     "ulap": "\u2601\ufe0f",
     "unggoy": "\U0001F435",
 }
@@ -195,22 +178,22 @@ def put_png(rel, im):
 
 # ---------------------------------------------------------------- voice
 
-def speakable(text, respell, phonemes):
-    """Swap listed words for their respelling, leaving punctuation alone."""
+def speakable(text, respell):
+    """Swap listed words for their espeak phonemes, leaving punctuation alone."""
     def swap(m):
         word = m.group(0)
         key = word.lower()
         if key in respell:
-            return f"[[{respell[key]}]]" if phonemes else respell[key]
+            return f"[[{respell[key]}]]"
         return word
     return re.sub(r"'?[A-Za-zÑñ]+", swap, text)
 
 
 def clip(rel, text, lang):
     if lang == "tl":
-        voice, said = VOICE_TL, speakable(text, RESPELL_TL, True)
+        voice, said = VOICE_TL, speakable(text, RESPELL_TL)
     else:
-        voice, said = VOICE_EN, speakable(text.strip(), RESPELL_EN, False)
+        voice, said = VOICE_EN, text.strip()
     with tempfile.TemporaryDirectory() as tmp:
         raw = os.path.join(tmp, "raw.wav")
         done = os.path.join(tmp, "done.wav")
@@ -344,34 +327,6 @@ def supersampled(draw_fn, size=256, scale=4):
 OUTLINE = (60, 45, 40, 255)
 
 
-def draw_grass(d, n):
-    u = n / 256
-    blades = [  # base x, tip x, tip y, half width, colour
-        (70, 40, 70, 14, (76, 175, 80)),
-        (100, 85, 40, 15, (102, 187, 106)),
-        (128, 130, 22, 17, (67, 160, 71)),
-        (155, 170, 45, 15, (102, 187, 106)),
-        (185, 215, 75, 14, (76, 175, 80)),
-        (115, 60, 110, 12, (129, 199, 132)),
-        (145, 200, 105, 12, (129, 199, 132)),
-    ]
-    base_y = 220
-    for bx, tx, ty, hw, col in blades:
-        pts = []
-        # Curved blade: left edge up to the tip, right edge back down.
-        for t in [i / 12 for i in range(13)]:
-            x = bx - hw * (1 - t) + (tx - bx) * t * t
-            y = base_y - (base_y - ty) * t
-            pts.append((x * u, y * u))
-        for t in [i / 12 for i in range(12, -1, -1)]:
-            x = bx + hw * (1 - t) + (tx - bx) * t * t
-            y = base_y - (base_y - ty) * t
-            pts.append((x * u, y * u))
-        d.polygon(pts, fill=col + (255,), outline=(46, 125, 50, 255), width=round(4 * u))
-    d.rounded_rectangle([48 * u, 210 * u, 208 * u, 236 * u], radius=13 * u,
-                        fill=(121, 85, 72, 255), outline=OUTLINE, width=round(4 * u))
-
-
 def draw_propeller(d, n):
     u = n / 256
     c = 128
@@ -436,7 +391,6 @@ def draw_oven(d, n):
 
 
 DRAWINGS = {
-    "grass": draw_grass,
     "propeller": draw_propeller,
     "scrub_brush": draw_scrub_brush,
     "oven": draw_oven,
@@ -444,7 +398,7 @@ DRAWINGS = {
 
 
 # Pale pictures get a thin outline so they still show up on the sky.
-OUTLINED = {"ulap", "ulan", "gatas", "kandila"}
+OUTLINED = {"ulap", "kandila"}
 
 
 def outlined(im, px=3, colour=(84, 110, 122)):
@@ -456,10 +410,6 @@ def outlined(im, px=3, colour=(84, 110, 122)):
     return out
 
 
-# A red X reads as "wrong" in a game: the X-shaped "ekis" is shown in purple instead.
-RECOLOURED = {"ekis": 270}
-
-
 def object_picture(word):
     how = OBJECT_PICTURES.get(word)
     if how is None:
@@ -468,8 +418,6 @@ def object_picture(word):
         drawn = supersampled(DRAWINGS[how[5:]], 512, 4)
         return fit(drawn.crop(drawn.getbbox()), 256, 16)
     im = fit(emoji(how), 256, 16)
-    if word in RECOLOURED:
-        im = hue_shift(im, RECOLOURED[word])
     return outlined(im) if word in OUTLINED else im
 
 
@@ -716,10 +664,12 @@ LETTER_WORD_PICTURES = {
     "pagong": "\U0001F422",
     "tinapay": "\U0001F35E",
     "sapatos": "\U0001F45F",
+    "gatas": "\U0001F95B",
+    "ubas": "\U0001F347",
 }
 
 # White or pale pictures that would melt into the sky without a rim.
-LETTER_WORD_OUTLINED = {"itlog", "ngipin", "yelo", "kuneho", "tasa", "elepante"}
+LETTER_WORD_OUTLINED = {"itlog", "ngipin", "yelo", "kuneho", "tasa", "elepante", "gatas"}
 
 # The Indonesian voice reads the Filipino letter names best respelled its way
 # ("vi" alone is the Roman six to it).
@@ -960,7 +910,7 @@ SHAPES = {
     "diamond": ([(0, -1), (0.7, 0), (0, 1), (-0.7, 0)], None, None, (66, 165, 245)),
     "heart": (_heart(1.0), None, None, (236, 64, 122)),
     "hexagon": (_regular(6, 1.0, 0), None, None, (255, 167, 38)),
-    "oblong": ("ellipse", 1.0, 0.62, (171, 71, 188)),
+    "oval": ("ellipse", 1.0, 0.62, (171, 71, 188)),
     "pentagon": (_regular(5, 1.0), None, None, (38, 198, 218)),
     "rectangle": ([(-1, -0.58), (1, -0.58), (1, 0.58), (-1, 0.58)], None, None, (102, 187, 106)),
     "square": ([(-0.86, -0.86), (0.86, -0.86), (0.86, 0.86), (-0.86, 0.86)], None, None, (92, 107, 192)),

@@ -28,6 +28,8 @@ public sealed class Catalogue
     {
         [JsonPropertyName("tagalog")] public string Tagalog { get; init; } = "";
         [JsonPropertyName("english")] public string English { get; init; } = "";
+        /// <summary>The English plural, for the counting questions; kept as written, never made by adding "s".</summary>
+        [JsonPropertyName("plural")] public string Plural { get; init; } = "";
         [JsonPropertyName("sprite")] public string Sprite { get; init; } = "";
     }
 

@@ -82,7 +82,7 @@ public static class GameRegistry
     public static readonly IReadOnlyList<LevelButton> Buttons = new LevelButton[]
     {
         new(0, 0, "Magbilang", "Counting", "sprites/levels/level-0", CountingPanel.UpTo5),
-        new(5, 0, "Bilang hanggang 10", "Count to 10", "sprites/levels/level-5", CountingPanel.UpTo10, LockName: "CountTo10", Price: 300),
+        new(5, 0, "Bilang Hanggang 10", "Count to 10", "sprites/levels/level-5", CountingPanel.UpTo10, LockName: "CountTo10", Price: 300),
         new(1, 1, "Mga Titik", "Letters", "sprites/levels/level-1"),
         new(10, 5, "Baybayin", "Spelling", "sprites/levels/level-10", LockName: "Spelling", Price: 600),
         new(2, 2, "Mga Kulay", "Colors", "sprites/levels/level-2"),
@@ -91,7 +91,7 @@ public static class GameRegistry
         new(4, 3, "Lobo ng Titik", "Letter Balloons", "sprites/levels/level-4", BalloonPanel.AskLetters, LockName: "LetterBalloons", Price: 300),
         new(7, 4, "Mga Hugis", "Shapes", "sprites/levels/level-7"),
         new(8, 6, "Ilagay ang Bilang", "Drag the Number", "sprites/levels/level-8", CountingDragPanel.UpTo5),
-        new(9, 6, "Bilang hanggang 10", "Numbers to 10", "sprites/levels/level-9", CountingDragPanel.UpTo10, LockName: "NumbersTo10", Price: 400),
+        new(9, 6, "Bilang Hanggang 10", "Numbers to 10", "sprites/levels/level-9", CountingDragPanel.UpTo10, LockName: "NumbersTo10", Price: 400),
         new(11, 7, "Palaisipang Titik", "Letter Puzzle", "sprites/levels/level-11", LockName: "LetterPuzzle", Price: 500),
         new(12, 8, "Palaisipang Larawan", "Picture Puzzle", "sprites/levels/level-12", LockName: "PicturePuzzle", Price: 700),
         new(MemoryLetters, MemoryLetters, "Memorya: Letra", "Memory: Letters", "sprites/levels/level-100", MemoryPanel.PairLetters),

@@ -45,8 +45,7 @@ public class ContentWalkTests
         }
         Walk(JsonDocument.Parse(File.ReadAllText(Catalogue.FilePath)).RootElement);
         Assert.True(named.Count > 100, $"{named.Count} asset paths");
-        // Each counting word is spoken by the clips its question asks for, in both languages
-        // (the catalogue keeps its given English spelling, stray space included; the clip is the word).
+        // Each counting word is spoken by the clips its question asks for, in both languages.
         foreach (var o in Catalogue.Load().CountingObjects)
         {
             named.AddRange(QuestionAudioManager.QuestionClips(new[] { "FlashCardABC_Choices", o.Tagalog, "1" }, true, null)!);

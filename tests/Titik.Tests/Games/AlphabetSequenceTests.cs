@@ -41,7 +41,7 @@ public class AlphabetSequenceTests
     {
         using var app = Open(Game, 1, "English");
         var game = app.The<PagbuoAlpabetongFilipino>();
-        Assert.Equal("Puzzes", app.Sent(Messages.OnSetQuestionText).Single());
+        Assert.Equal("Building the Filipino alphabet", app.Sent(Messages.OnSetQuestionText).Single());
         var gap = (char)('A' + game.PickedLetter);
         app.Tap(game.Choice[(game.numAnswer + 2) % 3].Name);
         Assert.Equal(new[] { Messages.OnWrong.Name, Messages.NegativeAudio.Name }, app.SentAmong(Messages.OnWrong.Name, Messages.NegativeAudio.Name, Messages.OnFinishGame.Name));

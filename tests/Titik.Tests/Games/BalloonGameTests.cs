@@ -35,9 +35,9 @@ public class BalloonGameTests
                 Assert.Equal(shown[game.ranPlace].ToUpperInvariant(), game.seletectAnswer);
             }
             if (language == "English")
-                Assert.Equal("Which " + (mode == "letters" ? "letter" : "number") + " is " + game.seletectAnswer, question);
+                Assert.Equal("Which " + (mode == "letters" ? "letter" : "number") + " is " + game.seletectAnswer + "?", question);
             else
-                Assert.Equal(mode == "letters" ? "Alin ang titik na..." : "Alin ang numero na...", question);
+                Assert.Equal(mode == "letters" ? "Alin ang titik na…" : "Alin ang numero na…", question);
         }
     }
 

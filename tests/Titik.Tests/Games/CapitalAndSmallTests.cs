@@ -93,6 +93,6 @@ public class CapitalAndSmallTests
         Assert.All(game.Choice, c => Assert.True(c.Get<DraggablePiece>()!.Enabled));
         Assert.Equal(0, game.numAnswer);
         Assert.Equal(new[] { "AlpabetongFilipinoLetra", "", "" }, (IReadOnlyList<string>)app.Sent(Messages.QuestionAudio).Single()!);
-        Assert.Equal("Mga Titik ng Alpabetong Filipino", app.Sent(Messages.OnSetQuestionText).Single());
+        Assert.Equal("Mga titik ng alpabetong Filipino", app.Sent(Messages.OnSetQuestionText).Single());
     }
 }

@@ -134,8 +134,8 @@ public class ColourGameTests
         {
             app.ClearMessages();
             Play.Next(app, ObjectColourPanel.Entry);
-            Assert.Equal("Ano ang kulay ng larawang ito", app.Sent(Messages.OnSetQuestionText).Single());
-            Assert.Equal("Ano ang kulay ng larawang ito", app.Get<Text>("SampleNameText").Value);
+            Assert.Equal("Ano ang kulay ng larawang ito?", app.Sent(Messages.OnSetQuestionText).Single());
+            Assert.Equal("Ano ang kulay ng larawang ito?", app.Get<Text>("SampleNameText").Value);
             Assert.Equal(new[] { "ColorGameObject", "", "" }, Play.Voice(app));
             var texts = game.btn.Select(Play.Label).ToList();
             var tints = game.btn.Select(b => b.Get<Image>()!.Color).ToList();

@@ -100,7 +100,7 @@ public class CountingDragTests
             }
             else
             {
-                Assert.Equal("How many " + english + "?", question);
+                Assert.Equal("How many " + game.ObjectNamePluralEnglish[game.SelectedObj] + "?", question);
                 Assert.Equal(new[] { "FlashCardABC_Choices", english.Trim() }, Play.Voice(app));
             }
             Assert.Equal(game.SelectSet + 1, game.questionSet.Single(g => g.ActiveSelf).Transform.ChildCount);
@@ -113,7 +113,8 @@ public class CountingDragTests
         using var app = Play.Open(CountingDragPanel.Entry);
         var game = Game(app);
         Assert.Equal(new FlashCardABC_DragDrop().ObjectNameEnglish, game.ObjectNameEnglish);
-        Assert.Equal(49, game.ObjSprite.Length);
+        Assert.Equal(new FlashCardABC_DragDrop().ObjectNamePluralEnglish, game.ObjectNamePluralEnglish);
+        Assert.Equal(41, game.ObjSprite.Length);
         Assert.DoesNotContain(game.ObjSprite, s => s.Name is "dila" or "dilaw");
         Assert.Equal("higad", game.ObjSprite[^1].Name);
     }

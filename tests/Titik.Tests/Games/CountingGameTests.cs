@@ -233,7 +233,7 @@ public class CountingGameTests
             app.ClearMessages();
             NextQuestion(app, i);
             var english = game.ObjectNameEnglish[game.SelectedObj];
-            Assert.Equal("How many " + english + "?", app.Sent(Messages.OnSetQuestion).Single());
+            Assert.Equal("How many " + game.ObjectNamePluralEnglish[game.SelectedObj] + "?", app.Sent(Messages.OnSetQuestion).Single());
             Assert.Equal(new[] { "FlashCardABC_Choices", english.Trim() }, (IReadOnlyList<string>)app.Sent(Messages.QuestionAudio).Single()!);
         }
     }
@@ -253,12 +253,14 @@ public class CountingGameTests
     {
         using var app = Counting();
         var game = Game(app);
-        Assert.Equal(51, game.ObjSprite.Length);
+        Assert.Equal(42, game.ObjSprite.Length);
         Assert.Equal(game.ObjectNameEnglish.Count, game.ObjSprite.Length);
         var catalogue = Catalogue.Load().CountingObjects;
         Assert.Equal(catalogue.Select(c => c.English), game.ObjectNameEnglish);
         // The catalogue holds the game's own default names, word for word.
         Assert.Equal(new FlashCardABC_Choices().ObjectNameEnglish, game.ObjectNameEnglish);
+        Assert.Equal(catalogue.Select(c => c.Plural), game.ObjectNamePluralEnglish);
+        Assert.Equal(new FlashCardABC_Choices().ObjectNamePluralEnglish, game.ObjectNamePluralEnglish);
         Assert.Equal(catalogue.Select(c => c.Tagalog), game.ObjSprite.Select(s => s.Name));
     }
 }

@@ -112,7 +112,7 @@ public class LineMatchingTests
     public void The_prompt_is_spoken_in_both_languages()
     {
         using var app = Play.Open(LineMatchingPanel.Entry, "English");
-        Assert.Equal("Find and Math the Shapes", app.Sent(Messages.OnSetQuestion).Single());
+        Assert.Equal("Find and match the shapes", app.Sent(Messages.OnSetQuestion).Single());
         Assert.Equal(new[] { "LineObjectGame", "", "" }, Play.Voice(app));
         Assert.Equal(app.The<LineObjectGame>().ObjectNameEnglish[app.The<LineObjectGame>().randomSelect[0]],
             Play.Label(app.The<LineObjectGame>().wordText[0]));

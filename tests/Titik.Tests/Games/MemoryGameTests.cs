@@ -123,7 +123,7 @@ public class MemoryGameTests
             Assert.Same(game.LettersCap[x], game.cardObjects[i].Get<Image>()!.Sprite);
             Assert.Same(game.LettersSmall[x], game.cardObjects[PartnerOf(game, i)].Get<Image>()!.Sprite);
         }
-        Assert.Equal("Pagsasanay (Mga Letra)", app.Get<Text>("SampleNameText").Value);
+        Assert.Equal("Pagsasanay (mga letra)", app.Get<Text>("SampleNameText").Value);
         Assert.Equal(new[] { "memoryGame", "BigSmallLetter", "" }, Play.Voice(app));
     }
 
@@ -146,7 +146,7 @@ public class MemoryGameTests
             Assert.False(game.cardObjects[k].Get<Image>()!.Enabled);
             Assert.Equal(names[x], game.emptyCards[k].GetInChildren<Text>(true)!.Value);
         }
-        Assert.Equal(language == "Tagalog" ? "Pagsasanay (Abakada)" : "Match the object and with their names",
+        Assert.Equal(language == "Tagalog" ? "Pagsasanay (Abakada)" : "Match the pictures and their names",
             app.Get<Text>("SampleNameText").Value);
         Assert.Equal(new[] { "memoryGame", "ObjectName", "" }, Play.Voice(app));
     }
@@ -168,7 +168,7 @@ public class MemoryGameTests
             Assert.Equal(n, group.ChildCount);
             Assert.Single(group.SceneObject.GetAllInChildren<Image>().Select(img => img.Sprite).Distinct());
         }
-        Assert.Equal("Pagsasanay (Mga Hugis)", app.Get<Text>("SampleNameText").Value);
+        Assert.Equal("Pagsasanay (mga hugis)", app.Get<Text>("SampleNameText").Value);
         Assert.Equal(new[] { "memoryGameShapes", "", "" }, Play.Voice(app));
     }
 

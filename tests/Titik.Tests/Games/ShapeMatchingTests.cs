@@ -40,7 +40,7 @@ public class ShapeMatchingTests
         app.SetLanguage("English");
         app.ClearMessages();
         Play.Next(app, ShapesPanel.Entry);
-        Assert.Equal("What Shape is it", app.Sent(Messages.OnSetQuestion).Single());
+        Assert.Equal("What shape is it?", app.Sent(Messages.OnSetQuestion).Single());
         Assert.Equal(new[] { "ShapesMatchingGame_DragDrop", "", "" }, (IReadOnlyList<string>)app.Sent(Messages.QuestionAudio).Single()!);
     }
 

@@ -45,7 +45,7 @@ public class SpellingTests
         Assert.Equal(new[] { 1, 14, 11, 0 }, game.letterInBg.Select(s => game.lettersList.IndexOf(s.Get<Image>()!.Sprite!)));
         Assert.Equal(new[] { game.blankLetters[1] }, game.blankLetters.Where(b => b.ActiveSelf));
         Assert.Equal(new[] { -1, -1, -1, -1, -1, -1 }, game.randomPos[4..]);
-        Assert.Equal("Baybayin Ang salitang....", app.Sent(Messages.OnSetQuestionText).Single());
+        Assert.Equal("Baybayin ang salitang…", app.Sent(Messages.OnSetQuestionText).Single());
         Assert.Equal(new[] { "spelling", "bola" }, (IReadOnlyList<string>)app.Sent(Messages.QuestionAudio).Single()!);
     }
 

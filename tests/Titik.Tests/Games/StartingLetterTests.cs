@@ -48,8 +48,8 @@ public class StartingLetterTests
     }
 
     [Theory]
-    [InlineData("Tagalog", "Pagbuo ng Alpabetong Filipino")]
-    [InlineData("English", "Puzzes")]
+    [InlineData("Tagalog", "Salitang nagsisimula sa titik")]
+    [InlineData("English", "Words and their first letter")]
     public void The_title_follows_the_language_and_shows_on_the_title_line(string language, string title)
     {
         using var app = Open(Game, 1, language);

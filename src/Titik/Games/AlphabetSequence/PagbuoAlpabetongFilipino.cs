@@ -63,7 +63,7 @@ public sealed class PagbuoAlpabetongFilipino : MiniGame, ICheckPosition
         for (var i = 0; i < Choice.Length; i++) Show(Choice[i], s[i].ToUpperInvariant());
         Show(Choice[numAnswer], Upper(PickedLetter));
 
-        Send(Messages.OnSetQuestionText, IsTagalog ? "Pagbuo ng Alpabetong Filipino" : "Puzzes");
+        Send(Messages.OnSetQuestionText, IsTagalog ? "Pagbuo ng alpabetong Filipino" : "Building the Filipino alphabet");
         Send(Messages.QuestionAudio, new List<string> { AlphabetSequencePanel.Entry.VoiceKey, "", "" });
     }
 

@@ -68,13 +68,13 @@ public sealed class PopupBalloonGame : MiniGame, ICheckIfCorrect
             if (letters)
             {
                 seletectAnswer = labels[n].ToUpperInvariant();
-                question = "Alin ang titik na...";
+                question = "Alin ang titik na\u2026";
                 voice = new List<string> { BalloonPanel.Entry.VoiceKey, "titik", "NewLetters/" + seletectAnswer };
             }
             else
             {
                 seletectAnswer = tagalog_Numbers[n].ToLowerInvariant();
-                question = "Alin ang numero na...";
+                question = "Alin ang numero na\u2026";
                 voice = new List<string> { BalloonPanel.Entry.VoiceKey, "numero", "Abakada_Audio/" + seletectAnswer };
             }
         }
@@ -82,7 +82,7 @@ public sealed class PopupBalloonGame : MiniGame, ICheckIfCorrect
         {
             var kind = letters ? "letter" : "number";
             seletectAnswer = letters ? labels[n].ToUpperInvariant() : English_Numbers[n].ToLowerInvariant();
-            question = "Which " + kind + " is " + seletectAnswer;
+            question = "Which " + kind + " is " + seletectAnswer + "?";
             voice = new List<string> { BalloonPanel.Entry.VoiceKey, kind, seletectAnswer };
         }
         // Unheard, the question names the answer as its balloon shows it, so the child need not guess.

@@ -53,7 +53,7 @@ public sealed class AlpabetongFilipinoLetra : MiniGame, ICheckPosition
             Show(Choice[i], PickedLetter[crossed ? 1 - i : i].ToLowerInvariant());
         }
 
-        Send(Messages.OnSetQuestionText, IsTagalog ? "Mga Titik ng Alpabetong Filipino" : "Puzzes");
+        Send(Messages.OnSetQuestionText, IsTagalog ? "Mga titik ng alpabetong Filipino" : "Letters of the Filipino alphabet");
         Send(Messages.QuestionAudio, new List<string> { CapitalAndSmallPanel.Entry.VoiceKey, "", "" });
     }
 

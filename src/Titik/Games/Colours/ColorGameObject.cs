@@ -34,7 +34,7 @@ public sealed class ColorGameObject : ColourQuestionGame
         var a = Random.Range(0, SpriteColor.Length);
         foreach (var b in btn) Ready(b);
         RestorePositions();
-        Send(Messages.OnSetQuestionText, "Ano ang kulay ng larawang ito");
+        Send(Messages.OnSetQuestionText, "Ano ang kulay ng larawang ito?");
         Send(Messages.QuestionAudio, new List<string> { ObjectColourPanel.Entry.VoiceKey, "", "" });
 
         var d = new int[3];

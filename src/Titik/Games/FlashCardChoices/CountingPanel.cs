@@ -54,6 +54,7 @@ public static class CountingPanel
             c.board = board.SceneObject;
             c.ObjSprite = objects.Select(o => o.picture).ToArray();
             c.ObjectNameEnglish = objects.Select(o => o.english).ToList();
+            c.ObjectNamePluralEnglish = objects.Select(o => o.plural).ToList();
         });
     }
 
@@ -90,15 +91,15 @@ public static class CountingPanel
     }
 
     /// <summary>
-    /// The counting pictures with their English names. Both come from the same entries, so they
-    /// stay in step even if a picture is missing.
+    /// The counting pictures with their English names and plurals. All come from the same entries,
+    /// so they stay in step even if a picture is missing.
     /// </summary>
-    public static List<(Sprite picture, string english)> CountingObjects()
+    public static List<(Sprite picture, string english, string plural)> CountingObjects()
     {
-        var objects = new List<(Sprite picture, string english)>();
+        var objects = new List<(Sprite picture, string english, string plural)>();
         foreach (var o in Catalogue.Load().CountingObjects)
         {
-            if (Resources.Load<Sprite>(o.Sprite) is { } picture) objects.Add((picture, o.English));
+            if (Resources.Load<Sprite>(o.Sprite) is { } picture) objects.Add((picture, o.English, o.Plural));
             else Log.Warning("counting picture missing: " + o.Sprite);
         }
         return objects;

@@ -23,11 +23,19 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
     public int LetterCount;
     public List<string> ObjectNameEnglish = new()
     {
-        "fan", "snake", "fire", "sun", "dog", "pig", "house", "ball", "coconut", "flower", "orange", "leaves",
-        "grass", "tongue", "yellow", "cross", "propeller", "plane", "brush", "medecine ", "milk", "wheel",
-        "gloves", "ladder", "leaf", "worm", "shrimp", "shape", "light", "one", "tomato", "candle", "pan",
-        "crown", "spoon", "pancil", "mango", "oven", "clock", "bear", "hospital", "umbrella", "radio",
-        "rocket", "gift", "watch", "rose", "grapes", "rain", "cloud", "monkey",
+        "fan", "snake", "fire", "sun", "dog", "pig", "house", "ball", "coconut", "flower", "orange", "leaf", "tongue",
+        "propeller", "plane", "brush", "medicine", "wheel", "ladder", "plant", "caterpillar", "shrimp", "light",
+        "tomato", "candle", "pan", "crown", "spoon", "pencil", "mango", "oven", "clock", "bear", "hospital",
+        "umbrella", "radio", "racket", "gift", "watch", "rose", "cloud", "monkey",
+    };
+    /// <summary>The plural of each English name, by the same index: "How many …?" asks in the plural.</summary>
+    public List<string> ObjectNamePluralEnglish = new()
+    {
+        "fans", "snakes", "fires", "suns", "dogs", "pigs", "houses", "balls", "coconuts", "flowers", "oranges",
+        "leaves", "tongues", "propellers", "planes", "brushes", "medicines", "wheels", "ladders", "plants",
+        "caterpillars", "shrimp", "lights", "tomatoes", "candles", "pans", "crowns", "spoons", "pencils", "mangoes",
+        "ovens", "clocks", "bears", "hospitals", "umbrellas", "radios", "rackets", "gifts", "watches", "roses",
+        "clouds", "monkeys",
     };
 
     bool flying;
@@ -85,7 +93,7 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
         else
         {
             var english = ObjectNameEnglish[SelectedObj];
-            Send(Messages.OnSetQuestion, "How many " + english + "?");
+            Send(Messages.OnSetQuestion, "How many " + ObjectNamePluralEnglish[SelectedObj] + "?");
             // The English clips are named by the English word; the picture's own name is Tagalog.
             Send(Messages.QuestionAudio, new List<string> { CountingPanel.Entry.VoiceKey, english.Trim() });
         }

@@ -36,6 +36,7 @@ public static class CountingDragPanel
             c.TargetPos = target;
             c.ObjSprite = objects.Select(o => o.picture).ToArray();
             c.ObjectNameEnglish = objects.Select(o => o.english).ToList();
+            c.ObjectNamePluralEnglish = objects.Select(o => o.plural).ToList();
         });
     }
 }

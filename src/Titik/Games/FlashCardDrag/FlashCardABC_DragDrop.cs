@@ -15,11 +15,19 @@ public sealed class FlashCardABC_DragDrop : DragMatchGame
     public string[] NumberString = { "1", "2", "3", "4", "5", "6", "7", "8", "9", "10" };
     public List<string> ObjectNameEnglish = new()
     {
-        "fan", "snake", "fire", "sun", "dog", "pig", "house", "ball", "coconut", "flower", "orange", "leaves",
-        "grass", "cross", "propeller", "plane", "brush", "medecine ", "milk", "wheel", "gloves", "ladder", "leaf",
-        "shrimp", "shape", "light", "one", "tomato", "candle", "pan", "crown", "spoon", "pancil", "mango", "oven",
-        "clock", "bear", "hospital", "umbrella", "radio", "rocket", "gift", "watch", "rose", "grapes", "rain",
-        "cloud", "monkey", "worm",
+        "fan", "snake", "fire", "sun", "dog", "pig", "house", "ball", "coconut", "flower", "orange", "leaf",
+        "propeller", "plane", "brush", "medicine", "wheel", "ladder", "plant", "shrimp", "light", "tomato", "candle",
+        "pan", "crown", "spoon", "pencil", "mango", "oven", "clock", "bear", "hospital", "umbrella", "radio",
+        "racket", "gift", "watch", "rose", "cloud", "monkey", "caterpillar",
+    };
+    /// <summary>The plural of each English name, by the same index: "How many …?" asks in the plural.</summary>
+    public List<string> ObjectNamePluralEnglish = new()
+    {
+        "fans", "snakes", "fires", "suns", "dogs", "pigs", "houses", "balls", "coconuts", "flowers", "oranges",
+        "leaves", "propellers", "planes", "brushes", "medicines", "wheels", "ladders", "plants", "shrimp", "lights",
+        "tomatoes", "candles", "pans", "crowns", "spoons", "pencils", "mangoes", "ovens", "clocks", "bears",
+        "hospitals", "umbrellas", "radios", "rackets", "gifts", "watches", "roses", "clouds", "monkeys",
+        "caterpillars",
     };
 
     public FlashCardABC_DragDrop() : base(2) { }
@@ -32,6 +40,8 @@ public sealed class FlashCardABC_DragDrop : DragMatchGame
     {
         if (ObjSprite.Length == 0 || questionSet.Length < 9 || TargetPos == null)
             throw new InvalidOperationException("FlashCardABC_DragDrop needs pictures, at least 9 picture groups and a target.");
+        if (ObjectNameEnglish.Count < ObjSprite.Length || ObjectNamePluralEnglish.Count < ObjSprite.Length)
+            throw new InvalidOperationException("FlashCardABC_DragDrop needs an English name and its plural for every picture.");
         base.Awake();
     }
 
@@ -68,7 +78,7 @@ public sealed class FlashCardABC_DragDrop : DragMatchGame
         else
         {
             var english = ObjectNameEnglish[SelectedObj];
-            Send(Messages.OnSetQuestion, "How many " + english + "?");
+            Send(Messages.OnSetQuestion, "How many " + ObjectNamePluralEnglish[SelectedObj] + "?");
             // The English clips are named by the English word; the picture's own name is Tagalog.
             Send(Messages.QuestionAudio, new List<string> { CountingDragPanel.Entry.VoiceKey, english.Trim() });
         }

@@ -44,7 +44,7 @@ public abstract class PuzzleBoard<TPiece> : MiniGame, ICheckPosition where TPiec
         Show(LetterQuestion, PickedLetter.ToUpperInvariant());
         ShowChoices();
 
-        Send(Messages.OnSetQuestionText, IsTagalog ? "Pagsasanay" : "Puzzes");
+        Send(Messages.OnSetQuestionText, IsTagalog ? "Pagsasanay" : "Puzzles");
         if (!audioQuestion)
         {
             audioQuestion = true;

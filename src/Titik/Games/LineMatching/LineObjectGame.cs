@@ -24,11 +24,11 @@ public sealed class LineObjectGame : MiniGame
     public Vector3[] currentPosition = new Vector3[3];
     public List<string> ObjectNameTagalog = new()
     {
-        "Bilog", "Diyamante", "Puso", "eksagono", "Obalo", "Pentagono", "Parihaba", "Parisukat", "Tatsulok",
+        "Bilog", "Diyamante", "Puso", "Eksagono", "Obalo", "Pentagono", "Parihaba", "Parisukat", "Tatsulok",
     };
     public List<string> ObjectNameEnglish = new()
     {
-        "Circle", "Diamond", "Heart", "Hexagon", "Oblong", "Pentagon", "Rectangle", "Square", "Triangle",
+        "Circle", "Diamond", "Heart", "Hexagon", "Oval", "Pentagon", "Rectangle", "Square", "Triangle",
     };
     public SceneObject? lineGroup;
 
@@ -52,7 +52,7 @@ public sealed class LineObjectGame : MiniGame
         }
         else
         {
-            Send(Messages.OnSetQuestion, "Find and Math the Shapes");
+            Send(Messages.OnSetQuestion, "Find and match the shapes");
         }
         Send(Messages.QuestionAudio, new List<string> { LineMatchingPanel.Entry.VoiceKey, "", "" });
 

@@ -16,16 +16,16 @@ public sealed class MemoryGame : MemoryBoard
     {
         "Abaniko", "Ahas", "Apoy", "Araw", "Aso", "Baboy", "Bahay", "Bola", "Buko", "Bulaklak", "Daanan", "Dahon",
         "Damo", "Dila", "Dilaw", "Ekis", "Elesi", "Eroplano", "Eskoba", "Uud", "Gamot", "Gatas", "Gulong", "Unggoy",
-        "Guwantes", "Hagdan", "Halaman", "Hinlalaki", "Hipon", "Hugis", "ilaw", "Isa", "Kamatis", "Kandila", "Kawali",
-        "Korona", "Kutsara", "Lapis", "Mangga", "Oben", "Orasan", "OSO", "Ospital", "Pagong", "Radyo", "Raketa",
+        "Guwantes", "Hagdan", "Halaman", "Hinlalaki", "Hipon", "Hugis", "Ilaw", "Isa", "Kamatis", "Kandila", "Kawali",
+        "Korona", "Kutsara", "Lapis", "Mangga", "Oben", "Orasan", "Oso", "Ospital", "Pagong", "Radyo", "Raketa",
         "Regalo", "Relos", "Rosas", "Ubas", "Ulan", "Ulap",
     };
     public List<string> ObjectNameEnglish = new()
     {
         "fan", "snake", "fire", "sun", "dog", "pig", "house", "ball", "coconut", "flower", "orange", "leaves",
-        "grass", "tongue", "yellow", "cross", "propeller", "plane", "brush", "worm", "medecine ", "milk", "wheel",
+        "grass", "tongue", "yellow", "cross", "propeller", "plane", "brush", "worm", "medicine", "milk", "wheel",
         "monkey", "gloves", "ladder", "leaf", "thumb", "shrimp", "shape", "light", "one", "tomato", "candle", "pan",
-        "crown", "spoon", "pancil", "mango", "oven", "clock", "bear", "hospital", "umbrella", "radio", "rocket",
+        "crown", "spoon", "pencil", "mango", "oven", "clock", "bear", "hospital", "umbrella", "radio", "rocket",
         "gift", "watch", "rose", "grapes", "rain", "cloud",
     };
 
@@ -50,12 +50,12 @@ public sealed class MemoryGame : MemoryBoard
         Clear();
         if (ObjectNames)
         {
-            Send(Messages.OnSetQuestionText, IsTagalog ? "Pagsasanay (Abakada)" : "Match the object and with their names");
+            Send(Messages.OnSetQuestionText, IsTagalog ? "Pagsasanay (Abakada)" : "Match the pictures and their names");
             Send(Messages.QuestionAudio, new List<string> { "memoryGame", "ObjectName", "" });
         }
         else
         {
-            Send(Messages.OnSetQuestionText, IsTagalog ? "Pagsasanay (Mga Letra)" : "Match the Big Letters and Small Letters");
+            Send(Messages.OnSetQuestionText, IsTagalog ? "Pagsasanay (mga letra)" : "Match the big and small letters");
             Send(Messages.QuestionAudio, new List<string> { "memoryGame", "BigSmallLetter", "" });
         }
         for (var i = 0; i < cardObjects.Count && i < Cards; i++)

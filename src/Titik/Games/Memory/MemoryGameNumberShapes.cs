@@ -28,7 +28,7 @@ public sealed class MemoryGameNumberShapes : MemoryBoard
     {
         Send(Messages.RESETCHARACTER, 1);
         Clear();
-        Send(Messages.OnSetQuestionText, IsTagalog ? "Pagsasanay (Mga Hugis)" : "Match the number of shapes and find their pair");
+        Send(Messages.OnSetQuestionText, IsTagalog ? "Pagsasanay (mga hugis)" : "Match the number of shapes and find their pair");
         Send(Messages.QuestionAudio, new List<string> { "memoryGameShapes", "", "" });
         foreach (var face in emptyCards)
             for (var c = 1; c < face.Transform.ChildCount; c++) face.Transform.GetChild(c).SceneObject.SetActive(false);

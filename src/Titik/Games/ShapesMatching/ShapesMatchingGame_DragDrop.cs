@@ -13,11 +13,11 @@ public sealed class ShapesMatchingGame_DragDrop : DragMatchGame
     public Image? questionSet;
     public List<string> ObjectNameTagalog = new()
     {
-        "Bilog", "Diyamante", "Puso", "eksagono", "Obalo", "Pentagono", "Parihaba", "Parisukat", "Tatsulok",
+        "Bilog", "Diyamante", "Puso", "Eksagono", "Obalo", "Pentagono", "Parihaba", "Parisukat", "Tatsulok",
     };
     public List<string> ObjectNameEnglish = new()
     {
-        "Circle", "Diamond", "Heart", "Hexagon", "Oblong", "Pentagon", "Rectangle", "Square", "Triangle",
+        "Circle", "Diamond", "Heart", "Hexagon", "Oval", "Pentagon", "Rectangle", "Square", "Triangle",
     };
 
     public ShapesMatchingGame_DragDrop() : base(3) { }
@@ -51,7 +51,7 @@ public sealed class ShapesMatchingGame_DragDrop : DragMatchGame
         else
         {
             names = ObjectNameEnglish;
-            Send(Messages.OnSetQuestion, "What Shape is it");
+            Send(Messages.OnSetQuestion, "What shape is it?");
         }
         Send(Messages.QuestionAudio, new List<string> { ShapesPanel.Entry.VoiceKey, "", "" });
 

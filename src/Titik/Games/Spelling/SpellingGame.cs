@@ -154,7 +154,7 @@ public sealed class SpellingGame : MiniGame, ICheckPosition
             }
         }
 
-        Send(Messages.OnSetQuestionText, IsTagalog ? "Baybayin Ang salitang...." : "Spell the word ...");
+        Send(Messages.OnSetQuestionText, IsTagalog ? "Baybayin ang salitang\u2026" : "Spell the word\u2026");
         Send(Messages.QuestionAudio, new List<string> { SpellingPanel.Entry.VoiceKey, wordUsed });
 
         // Every group goes, not only the first n: a group left showing by a question cut short would sit under this one.

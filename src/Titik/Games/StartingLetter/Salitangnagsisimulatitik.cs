@@ -56,7 +56,7 @@ public sealed class Salitangnagsisimulatitik : MiniGame, ICheckPosition
         for (var i = 0; i < Choice.Length; i++) ShowWord(i, a[i]);
         ShowWord(numAnswer, PickedLetter);
 
-        Send(Messages.OnSetQuestionText, IsTagalog ? "Pagbuo ng Alpabetong Filipino" : "Puzzes");
+        Send(Messages.OnSetQuestionText, IsTagalog ? "Salitang nagsisimula sa titik" : "Words and their first letter");
         Send(Messages.QuestionAudio, new List<string> { StartingLetterPanel.Entry.VoiceKey, w[..1].ToLowerInvariant(), "" });
     }
 

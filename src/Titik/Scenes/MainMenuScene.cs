@@ -61,15 +61,16 @@ public static class MainMenuScene
             }, language.OnCloseLanguagePanel);
         language.languagePanel = panel.Root;
         language.btn = panel.Buttons.ToArray();
-        language.marks = panel.Buttons.Select(b => ChosenMark(b.SceneObject, new Vector2(3.1f, 1.05f))).ToArray();
+        language.marks = panel.Buttons.Select(b => ChosenMark(b.SceneObject.Get<Image>()!)).ToArray();
     }
 
     /// <summary>A gold ring round the current language's button, drawn under it, and a star on its corner.</summary>
-    static SceneObject ChosenMark(SceneObject button, Vector2 size)
+    static SceneObject ChosenMark(Image button)
     {
         const int order = Popups.Order + 1;
-        button.Get<Image>()!.SortingOrder = order + 1;
-        var mark = Widgets.Node("Chosen", button, Vector2.Zero);
+        var size = button.Size;
+        button.SortingOrder = order + 1;
+        var mark = Widgets.Node("Chosen", button.SceneObject, Vector2.Zero);
         Widgets.Box("Ring", mark, Vector2.Zero, size + new Vector2(0.36f, 0.36f), Palette.Sun, Math.Min(size.X, size.Y) * 0.35f, order);
         Widgets.Picture("Star", mark, new Vector2(-size.X / 2 + 0.05f, size.Y / 2 - 0.05f), Resources.Load<Sprite>("sprites/ui/star"), 0.75f,
             order + 2);

@@ -167,7 +167,7 @@ def double_score(w):
         if yes:
             countdown = watch(w)
             w.wait_log(r"trace: send OnDoneWatchAdsDoubleScore ")
-            now = popup_number(w, r"^YOU SCORE NOW IS (\d+)$")
+            now = popup_number(w, r"^(\d+) na ang puntos mo!$")
             if now != 2 * before:
                 raise Failure(f"the score {before} doubled to {now}")
             w.wait_score(lambda s: s == now)
@@ -185,7 +185,7 @@ def double_score(w):
 @step("daily reward taken, then more by a video")
 def daily_reward(w):
     w.tap("DailyRewardButton")
-    gift = popup_number(w, r"^You get Free ([1-9]\d*)$")
+    gift = popup_number(w, r"^May ([1-9]\d*) libreng puntos ka!$")
     before = w.score()
     w.mark()
     w.tap("CollectButton")
@@ -194,7 +194,7 @@ def daily_reward(w):
     w.wait_text(r"^Manood ng video para sa mas maraming puntos\?$")
     countdown = watch(w)
     w.wait_log(r"trace: send OnDoneWatchAdsDoubleReward ")
-    more = popup_number(w, r"^Get Your Double Daily Reward (\d+)$")
+    more = popup_number(w, r"^Dagdag na (\d+) puntos para sa iyo!$")
     w.wait_score(lambda s: s == before + gift + more)
     close_popup(w, "YayButton")
     w.wait_gone("DailyRewardButton")

@@ -103,7 +103,7 @@ def main_menu(w, score=START_SCORE):
 def daily_reward(w):
     w.tap("DailyRewardButton")
     w.wait_area("CollectButton")
-    gift = int(re.search(r"(\d+)", w.wait_text(r"You get Free [1-9]\d*", name="Message")).group(1))
+    gift = int(re.search(r"(\d+)", w.wait_text(r"May [1-9]\d* libreng puntos ka!", name="Message")).group(1))
     before = w.score()
     w.mark()
     w.tap("CollectButton")
@@ -351,10 +351,11 @@ def settings(w):
 
 @step("language switched to English and back")
 def language(w):
-    # An open scene keeps its texts; the menu shows the new language when it opens again.
+    # The open menu relabels at once, and the next scene opens in the new language.
     for button, play, title in (("EnglishButton", "Play", "Choose a Game"), ("TagalogButton", "Maglaro", "Pumili ng Laro")):
         w.tap("LanguageButton")
         w.tap(button)
+        w.wait_text("^" + play + "$")
         w.tap("CloseButton")
         w.wait_gone(button)
         w.go("PlayButton", "LevelMenu")

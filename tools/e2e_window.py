@@ -198,9 +198,9 @@ class Window:
         return self.layout()["scene"]
 
     def score(self, layout=None):
-        """The score the screen shows ("Score: N", the quiz writes "Score : N"), None while none shows."""
+        """The score the screen shows ("Puntos: N", in English "Score: N"), None while none shows."""
         for t in self.texts("ScoreText", layout):
-            m = re.fullmatch(r"Score ?: (\d+)", t)
+            m = re.fullmatch(r"(?:Puntos|Score): (\d+)", t)
             if m:
                 return int(m.group(1))
         return None

@@ -52,6 +52,9 @@ public static class Messages
     public static readonly MessageKey<int> OnStartAskQuestion = new("OnStartAskQuestion");
     public static readonly MessageKey<int> PopButton = new("PopButton");
 
+    // Language.
+    public static readonly MessageKey<string> OnLanguageChanged = new("OnLanguageChanged");
+
     // Points and rewards.
     public static readonly MessageKey<int> OnUpdateLockObject = new("OnUpdateLockObject");
     public static readonly MessageKey<string> OnUnlockedGame = new("OnUnlockedGame");

@@ -39,7 +39,7 @@ public sealed class QuestionManager : Component, IQuestionSetup, IDelayedQuestio
         collider3 = answer3?.Get<TouchArea>();
         collider4 = answer4?.Get<TouchArea>();
         scoreText = UIText?.Get<Text>();
-        if (scoreText != null) scoreText.Value = "Score : 0";
+        if (scoreText != null) scoreText.Value = PointTexts.Score(0);
         audioQuestions = audioQuestionGO?.Get<AudioQuestions>();
         GameSelectionScript.SetMusicVolume(0.015f);
         setUpQuestion();
@@ -156,7 +156,7 @@ public sealed class QuestionManager : Component, IQuestionSetup, IDelayedQuestio
 
     void ShowScore()
     {
-        if (scoreText != null) scoreText.Value = "Score : " + (PointSystemManager.instance?.userScore ?? 0);
+        if (scoreText != null) scoreText.Value = PointTexts.Score(PointSystemManager.instance?.userScore ?? 0);
     }
 
     SceneObject? Answer(int k) => k is >= 1 and <= 4 ? Answers[k - 1] : null;

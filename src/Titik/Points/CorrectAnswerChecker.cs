@@ -75,7 +75,7 @@ public sealed class CorrectAnswerChecker : Component, IExtraPointsChecker
     {
         MessageBus.Send(this, Messages.OnGotExtraPoints, 2);
         if (PanelParts.MessageOf(DoublePointWatchAd) is { } text)
-            text.Value = MainAppManager.IsTagalog ? "4 na ang iyong dagdag na puntos" : "You just Double you extra points to 4 ";
+            text.Value = PointTexts.DoubledExtraPoints;
         PopupExtraPoints?.SetActive(false);
         WatchAds?.SetActive(false);
         DoublePointWatchAd?.SetActive(true);

@@ -2,13 +2,17 @@ using Titik.Core;
 
 namespace Titik.Points;
 
-/// <summary>Shows "Score: " and the score, and gives the line a little pop when the score grows.</summary>
+/// <summary>Shows the score in the current language, and gives the line a little pop when the score grows.</summary>
 public sealed class DisplayPoint : Component
 {
     public Text? DisplayUserScore;
     int shown = -1;
 
-    protected override void Awake() => this.Listen(Messages.OnUpdateLockObject, OnUpdateLockObject);
+    protected override void Awake()
+    {
+        this.Listen(Messages.OnUpdateLockObject, OnUpdateLockObject);
+        this.Listen(Messages.OnLanguageChanged, _ => Show(Math.Max(shown, 0), pop: false));
+    }
 
     protected override void OnEnable()
     {
@@ -23,7 +27,7 @@ public sealed class DisplayPoint : Component
     void Show(int score, bool pop)
     {
         if (DisplayUserScore == null) return;
-        DisplayUserScore.Value = "Score: " + score;
+        DisplayUserScore.Value = PointTexts.Score(score);
         if (pop && shown >= 0 && score != shown)
         {
             var t = DisplayUserScore.Transform;

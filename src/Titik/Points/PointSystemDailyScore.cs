@@ -54,7 +54,7 @@ public sealed class PointSystemDailyScore : Component
         SaveStore.Save(false, "HasDailyScore");
         DailyRewardBtn?.SetActive(false);
         if (Keeper is { } keeper) keeper.DoubleDailyReaward = amount;
-        if (PanelParts.MessageOf(DailRewardPopup) is { } text) text.Value = "You get Free " + amount;
+        if (PanelParts.MessageOf(DailRewardPopup) is { } text) text.Value = PointTexts.DailyReward(amount);
         DailRewardPopup?.SetActive(true);
     }
 
@@ -120,7 +120,7 @@ public sealed class PointSystemDailyScore : Component
     {
         var amount = DailyRewardGet * DayGot + 50;
         if (Keeper is { } keeper) keeper.DoubleDailyReaward = amount;
-        if (PanelParts.MessageOf(DailRewardPopup) is { } text) text.Value = "You get Free " + amount;
+        if (PanelParts.MessageOf(DailRewardPopup) is { } text) text.Value = PointTexts.DailyReward(amount);
         DailRewardPopup?.SetActive(true);
         // First, so that no moment of the taking can lose the reward.
         SaveStore.Save(amount, PendingKey);
@@ -166,7 +166,7 @@ public sealed class PointSystemDailyScore : Component
         DailyRewardBtn?.SetActive(false);
         var keeper = Keeper;
         if (PanelParts.MessageOf(DailyRewardDouble) is { } text)
-            text.Value = "Get Your Double Daily Reward " + (keeper?.DoubleDailyReaward ?? 0);
+            text.Value = PointTexts.DailyVideoReward(keeper?.DoubleDailyReaward ?? 0);
         if (keeper != null) keeper.DoubleDailyReaward = 0;
         DailyRewardDouble?.SetActive(true);
         WatchAds?.SetActive(false);

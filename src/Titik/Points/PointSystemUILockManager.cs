@@ -45,7 +45,7 @@ public sealed class PointSystemUILockManager : Component
                 overlay.SetActive(true);
                 overlay.Get<Button>()?.OnClick.Add(() => OnUnlockedGame(name));
                 if (overlay.GetInChildren<Text>(true) is { } label && i < keeper.AmountOfGameToUnlocked.Length)
-                    label.Value = "UNLOCKED " + keeper.AmountOfGameToUnlocked[i] + " Points";
+                    label.Value = PointTexts.Price(keeper.AmountOfGameToUnlocked[i]);
             }
         }
         MessageBus.Send(this, Messages.OnUpdateLockObject, 0);
@@ -99,7 +99,7 @@ public sealed class PointSystemUILockManager : Component
     public void OnShowDoubleWatchAds(Message msg)
     {
         DontHaveEnoughScoreToUnlockScreen?.SetActive(false);
-        if (PanelParts.MessageOf(DoubleWatchAdsPanel) is { } text) text.Value = "YOU SCORE NOW IS " + (Keeper?.userScore ?? 0);
+        if (PanelParts.MessageOf(DoubleWatchAdsPanel) is { } text) text.Value = PointTexts.DoubledScore(Keeper?.userScore ?? 0);
         DoubleWatchAdsPanel?.SetActive(true);
         WatchAdsPanel?.SetActive(false);
     }

@@ -11,7 +11,7 @@ public static class ScoreDisplay
         pill.OutlineColor = Palette.Sun;
         pill.OutlineWidth = 0.07f;
         Widgets.Picture("Star", pill.SceneObject, new Vector2(-0.95f, 0), Resources.Load<Sprite>("sprites/ui/star"), 0.62f);
-        var text = Widgets.Label("ScoreText", pill.SceneObject, new Vector2(0.3f, 0), "Score: 0", 0.4f, Palette.Ink,
+        var text = Widgets.Label("ScoreText", pill.SceneObject, new Vector2(0.3f, 0), PointTexts.Score(0), 0.4f, Palette.Ink,
             box: new Vector2(1.95f, 0.7f));
         pill.SceneObject.AddComponent<DisplayPoint>(d => d.DisplayUserScore = text);
     }

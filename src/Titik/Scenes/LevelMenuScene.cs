@@ -94,7 +94,7 @@ public static class LevelMenuScene
             Widgets.Tr("Manood ng video para dumoble ang puntos mo?", "Watch a video to double your points?"), Palette.Mint,
             new[] { new PopupButton("WatchButton", Widgets.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, locks.OnWatchDoubleAdsScore) },
             locks.OnCloseWatchAds).Root;
-        locks.DoubleWatchAdsPanel = Popups.Build("DoubledScore", "sprites/ui/trophy", "YOU SCORE NOW IS 0", Palette.Sun,
+        locks.DoubleWatchAdsPanel = Popups.Build("DoubledScore", "sprites/ui/trophy", "", Palette.Sun,
             new[] { new PopupButton("YayButton", yay, Palette.Mint, locks.OnCloseDoubleWatchAds) }, locks.OnCloseDoubleWatchAds).Root;
         locks.UnlockedPopup = Popups.Build("UnlockedPopup", "sprites/ui/trophy",
             Widgets.Tr("Nabuksan mo ang bagong laro!", "You unlocked a new game!"), Palette.Mint,

@@ -61,6 +61,20 @@ public static class MainMenuScene
             }, language.OnCloseLanguagePanel);
         language.languagePanel = panel.Root;
         language.btn = panel.Buttons.ToArray();
+        language.marks = panel.Buttons.Select(b => ChosenMark(b.SceneObject.Get<Image>()!)).ToArray();
+    }
+
+    /// <summary>A gold ring round the current language's button, drawn under it, and a star on its corner.</summary>
+    static SceneObject ChosenMark(Image button)
+    {
+        const int order = Popups.Order + 1;
+        var size = button.Size;
+        button.SortingOrder = order + 1;
+        var mark = Widgets.Node("Chosen", button.SceneObject, Vector2.Zero);
+        Widgets.Box("Ring", mark, Vector2.Zero, size + new Vector2(0.36f, 0.36f), Palette.Sun, Math.Min(size.X, size.Y) * 0.35f, order);
+        Widgets.Picture("Star", mark, new Vector2(-size.X / 2 + 0.05f, size.Y / 2 - 0.05f), Resources.Load<Sprite>("sprites/ui/star"), 0.75f,
+            order + 2);
+        return mark;
     }
 
     static void BuildDailyReward()
@@ -70,14 +84,14 @@ public static class MainMenuScene
             Widgets.Tr("Regalo!", "Gift!"), daily.OnCollectDailyReward, "sprites/ui/gift", 0.34f, 30);
         daily.DailyRewardBtn = button.SceneObject;
         var collect = Widgets.Tr("Kunin!", "Collect!");
-        daily.DailRewardPopup = Popups.Build("DailyRewardPopup", "sprites/ui/gift", "You get Free 0", Palette.Pink,
+        daily.DailRewardPopup = Popups.Build("DailyRewardPopup", "sprites/ui/gift", "", Palette.Pink,
             new[] { new PopupButton("CollectButton", collect, Palette.Mint, daily.OnCloseDailyRewardNoWatch) },
             daily.OnCloseDailyRewardNoWatch).Root;
         daily.WatchAds = Popups.Build("MoreRewardOffer", "sprites/ui/video",
             Widgets.Tr("Manood ng video para sa mas maraming puntos?", "Watch a video for even more points?"), Palette.Mint,
             new[] { new PopupButton("WatchButton", Widgets.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, daily.OnWatchAddToDouble) },
             daily.OnCloseWatchAds).Root;
-        daily.DailyRewardDouble = Popups.Build("DoubleRewardPopup", "sprites/ui/trophy", "Get Your Double Daily Reward 0",
+        daily.DailyRewardDouble = Popups.Build("DoubleRewardPopup", "sprites/ui/trophy", "",
             Palette.Sun, new[] { new PopupButton("YayButton", Widgets.Tr("Yehey!", "Yay!"), Palette.Mint, daily.OnCloseDoubleReward) },
             daily.OnCloseDoubleReward).Root;
         daily.NoAdsAvailblePanel = Popups.Build("NoVideo", "sprites/ui/video",

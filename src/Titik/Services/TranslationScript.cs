@@ -2,14 +2,18 @@ using Titik.Core;
 
 namespace Titik.Services;
 
-/// <summary>Fills a scene's fixed texts in the current language before its first frame; they stay so until it reopens.</summary>
+/// <summary>Fills a scene's fixed texts in the current language before its first frame, and again when the language is switched.</summary>
 public sealed class TranslationScript : Component
 {
     public Text[] textEdit = Array.Empty<Text>();
     public string[] EnglishTrans = Array.Empty<string>();
     public string[] TagalogTrans = Array.Empty<string>();
 
-    protected override void Start()
+    protected override void Awake() => this.Listen(Messages.OnLanguageChanged, _ => Relabel());
+
+    protected override void Start() => Relabel();
+
+    void Relabel()
     {
         var texts = MainAppManager.IsTagalog ? TagalogTrans : EnglishTrans;
         for (var i = 0; i < textEdit.Length && i < texts.Length; i++) textEdit[i].Value = texts[i];

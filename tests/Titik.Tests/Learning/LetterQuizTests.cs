@@ -106,7 +106,7 @@ public class LetterQuizTests
         var before = keeper.userScore;
         app.Tap(RightName(app));
         Assert.Equal(before + 8 + 2, keeper.userScore);
-        Assert.Equal("Score : " + keeper.userScore, Score(app));
+        Assert.Equal("Puntos: " + keeper.userScore, Score(app));
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public class LetterQuizTests
     {
         var (app, _) = Quiz();
         using var __ = app;
-        Assert.Equal("Score : 0", Score(app));
+        Assert.Equal("Puntos: 0", Score(app));
         foreach (var wrong in WrongNames(app).ToList())
         {
             app.ClearMessages();
@@ -152,7 +152,7 @@ public class LetterQuizTests
         Assert.Equal(new object?[] { 2 }, app.Sent(Messages.OnCorrect));
         Assert.Equal(new object?[] { at }, app.Sent(Messages.OnParticle));
         Assert.StartsWith("audio/tests/positive-", app.Spoken[^1].path);
-        Assert.Equal("Score : " + app.The<PointSystemManager>().userScore, Score(app));
+        Assert.Equal("Puntos: " + app.The<PointSystemManager>().userScore, Score(app));
         Assert.All(Answers(app), a => Assert.False(a.Get<TouchArea>()!.Enabled));
         Assert.Contains("the answer is correct", app.Log);
         app.Advance(1f);

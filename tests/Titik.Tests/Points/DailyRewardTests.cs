@@ -47,7 +47,7 @@ public class DailyRewardTests
         if (!shown) return;
 
         app.Tap("DailyRewardButton");
-        Assert.Equal("You get Free " + amount, PanelParts.MessageOf(daily.DailRewardPopup)!.Value);
+        Assert.Equal("May " + amount + " libreng puntos ka!", PanelParts.MessageOf(daily.DailRewardPopup)!.Value);
         Assert.False(SaveStore.Load<bool>("HasDailyScore"));
         Assert.Equal(Invariant(app.Clock.Now), SaveStore.Load<string>("AllDataSystem"));
         app.Tap("CollectButton");
@@ -119,10 +119,10 @@ public class DailyRewardTests
         MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleReward, 0);
         app.Advance(0.2f);
         Assert.Equal(1050 + 2400, app.The<PointSystemManager>().userScore);
-        Assert.Equal("Get Your Double Daily Reward 2400", PanelParts.MessageOf(daily.DailyRewardDouble)!.Value);
+        Assert.Equal("Dagdag na 2400 puntos para sa iyo!", PanelParts.MessageOf(daily.DailyRewardDouble)!.Value);
         Assert.Equal(0, app.The<PointSystemManager>().DoubleDailyReaward);
         Assert.True(daily.DailyRewardDouble!.ActiveSelf);
-        Assert.Equal("Score: 3450", app.Get<Text>("ScoreText").Value);
+        Assert.Equal("Puntos: 3450", app.Get<Text>("ScoreText").Value);
     }
 
     [Theory]
@@ -147,7 +147,7 @@ public class DailyRewardTests
         MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleReward, 0);
         app.Advance(0.2f);
         Assert.Equal(collected + amount, keeper.userScore);
-        Assert.Equal("Get Your Double Daily Reward " + amount,
+        Assert.Equal("Dagdag na " + amount + " puntos para sa iyo!",
             PanelParts.MessageOf(app.The<PointSystemDailyScore>().DailyRewardDouble)!.Value);
     }
 

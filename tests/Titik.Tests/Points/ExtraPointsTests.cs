@@ -75,7 +75,7 @@ public class ExtraPointsTests
 
     [Theory]
     [InlineData("Tagalog", "4 na ang iyong dagdag na puntos")]
-    [InlineData("English", "You just Double you extra points to 4 ")]
+    [InlineData("English", "You doubled your extra points to 4!")]
     public void A_watched_video_doubles_the_extra_points_to_four_and_its_close_starts_the_next_game(string language, string text)
     {
         AdMediationStandIn? ads = null;

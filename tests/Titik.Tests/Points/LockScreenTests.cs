@@ -26,13 +26,13 @@ public class LockScreenTests
         using var _ = app;
         var cover = Overlay(app, 5);
         Assert.True(cover.ActiveSelf);
-        Assert.Equal("UNLOCKED 300 Points", cover.GetInChildren<Text>()!.Value);
-        Assert.Equal("UNLOCKED 1000 Points", Overlay(app, 99).GetInChildren<Text>(true)!.Value);
+        Assert.Equal("300 puntos", cover.GetInChildren<Text>()!.Value);
+        Assert.Equal("1000 puntos", Overlay(app, 99).GetInChildren<Text>(true)!.Value);
         Assert.Null(app.FindAny("Level0").Child("Lock"));
 
         app.Tap("Level5");
         Assert.False(cover.ActiveSelf);
-        Assert.Equal("Score: 20", app.Get<Text>("ScoreText").Value);
+        Assert.Equal("Puntos: 20", app.Get<Text>("ScoreText").Value);
         Assert.True(app.Find("UnlockedPopup").ActiveSelf);
         Assert.Equal("LevelMenu", app.ActiveScene);
         app.Tap("YayButton");
@@ -57,13 +57,13 @@ public class LockScreenTests
             var name = "Level" + card.NumGame;
             var cover = Overlay(app, card.NumGame);
             Assert.True(cover.ActiveSelf, name);
-            Assert.Equal($"UNLOCKED {card.Price} Points", cover.GetInChildren<Text>()!.Value);
+            Assert.Equal($"{card.Price} puntos", cover.GetInChildren<Text>()!.Value);
             // Brings the card to the middle of the row, as a child scrolls to it.
             scroll.ScrollBy(app.Find(name).Transform.Position.X);
             app.Tap(name);
             left -= card.Price;
             Assert.False(cover.ActiveSelf, name);
-            Assert.Equal("Score: " + left, app.Get<Text>("ScoreText").Value);
+            Assert.Equal("Puntos: " + left, app.Get<Text>("ScoreText").Value);
             Assert.False(SaveStore.Load<bool>(card.LockName!), name);
             Assert.Equal("LevelMenu", app.ActiveScene);
             app.Tap("YayButton");
@@ -112,10 +112,10 @@ public class LockScreenTests
         MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleScore, 0);
         Assert.Equal(80, keeper.userScore);
         Assert.True(app.Find("DoubledScore").ActiveSelf);
-        Assert.Equal("YOU SCORE NOW IS 80", app.FindAny("DoubledScore").Transform.GetChild(0).GetChild(1).SceneObject.Get<Text>()!.Value);
+        Assert.Equal("80 na ang puntos mo!", app.FindAny("DoubledScore").Transform.GetChild(0).GetChild(1).SceneObject.Get<Text>()!.Value);
         Assert.False(app.FindAny("DoubleScoreOffer").ActiveSelf);
         app.Advance(0.2f);
-        Assert.Equal("Score: 80", app.Get<Text>("ScoreText").Value);
+        Assert.Equal("Puntos: 80", app.Get<Text>("ScoreText").Value);
     }
 
     [Fact]

@@ -180,13 +180,13 @@ public class ScoreTests
         app.Restart();
         var line = app.Find("ScoreText");
         var text = line.Get<Text>()!;
-        Assert.Equal("Score: 450", text.Value);
+        Assert.Equal("Puntos: 450", text.Value);
         // The keeper's first refresh finds the score unchanged.
         app.Advance(0.3f);
         Assert.Equal(Vector3.One, line.Transform.LocalScale);
 
         MessageBus.Send(null, Messages.OnCorrect, 2);
-        Assert.Equal("Score: 452", text.Value);
+        Assert.Equal("Puntos: 452", text.Value);
         Assert.Equal(1.35f, line.Transform.LocalScale.X);
         app.Advance(0.5f);
         Assert.Equal(Vector3.One, line.Transform.LocalScale);
@@ -197,7 +197,7 @@ public class ScoreTests
         MessageBus.Send(null, Messages.OnGotExtraPoints, 8);
         app.Advance(0.2f);
         pill.SetActive(true);
-        Assert.Equal("Score: 460", text.Value);
+        Assert.Equal("Puntos: 460", text.Value);
         Assert.Equal(Vector3.One, line.Transform.LocalScale);
     }
 }

@@ -23,7 +23,7 @@ public class DailyRewardKeptTests
         app.Frames(1);
         var daily = app.The<PointSystemDailyScore>();
         Assert.True(daily.DailRewardPopup!.ActiveSelf);
-        Assert.Equal("You get Free 1050", PanelParts.MessageOf(daily.DailRewardPopup)!.Value);
+        Assert.Equal("May 1050 libreng puntos ka!", PanelParts.MessageOf(daily.DailRewardPopup)!.Value);
         Assert.False(daily.DailyRewardBtn!.ActiveSelf);
         app.Tap("CollectButton");
         Assert.Equal(1050, app.The<PointSystemManager>().userScore);

@@ -22,12 +22,16 @@ public class LanguageTests
         Assert.False(app.FindAny("LanguagePanel").ActiveSelf);
     }
 
+    static bool Marked(TestApp app, string button) => app.FindAny(button).Child("Chosen")!.ActiveSelf;
+
     [Fact]
-    public void Switching_keeps_the_open_scene_as_it_was_while_the_next_question_and_scene_follow_at_once()
+    public void Switching_relabels_the_open_screen_at_once_marks_the_chosen_language_and_the_next_scene_follows()
     {
         using var app = TestApp.Start("MainMenu");
         app.Frames(1);
         app.Tap("NameOkButton");
+        Assert.True(Marked(app, "TagalogButton"));
+        Assert.False(Marked(app, "EnglishButton"));
         app.Tap("LanguageButton");
         Assert.True(app.Find("LanguagePanel").ActiveSelf);
         app.Tap("EnglishButton");
@@ -35,7 +39,18 @@ public class LanguageTests
         Assert.Equal("English", SaveStore.Load<string>(LanguageSettings.Key));
         Assert.False(app.The<LanguageSettings>().btn[1].Interactable);
         Assert.True(app.The<LanguageSettings>().btn[0].Interactable);
+        Assert.True(Marked(app, "EnglishButton"));
+        Assert.False(Marked(app, "TagalogButton"));
+        Assert.Equal("Play", Caption(app, "PlayButton"));
+        Assert.Equal("Language", Caption(app, "LanguageButton"));
+        Assert.Equal("Choose a language", app.Get<Text>("Message").Value);
+        Assert.Equal("Score: 0", app.Get<Text>("ScoreText").Value);
+
+        app.Tap("TagalogButton");
+        Assert.True(Marked(app, "TagalogButton"));
         Assert.Equal("Maglaro", Caption(app, "PlayButton"));
+        Assert.Equal("Puntos: 0", app.Get<Text>("ScoreText").Value);
+        app.Tap("EnglishButton");
         app.Tap("CloseButton");
 
         MainAppManager.Instance.levelNumber = 0;
@@ -45,6 +60,7 @@ public class LanguageTests
         app.Load("MainMenu");
         app.Frames(1);
         Assert.Equal("Play", Caption(app, "PlayButton"));
+        Assert.True(Marked(app, "EnglishButton"));
     }
 
     [Fact]

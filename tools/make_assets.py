@@ -236,6 +236,8 @@ def make_voice(cat):
     for o in cat["countingObjects"]:
         clip("audio/Abakada_Audio/" + o["tagalog"].lower(), o["tagalog"], "tl")
         clip("audio/dolch/" + o["english"].strip().lower(), o["english"], "en")
+        # The English counting question names the plural ("How many bears?").
+        clip("audio/dolch/" + o["plural"].strip().lower(), o["plural"], "en")
     for i, t in enumerate(cat["praise"]["tagalog"], 1):
         clip(f"audio/tests/positive-{i}", t, "tl")
     for i, t in enumerate(cat["praise"]["english"], 1):

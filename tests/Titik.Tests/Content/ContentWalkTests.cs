@@ -49,7 +49,7 @@ public class ContentWalkTests
         foreach (var o in Catalogue.Load().CountingObjects)
         {
             named.AddRange(QuestionAudioManager.QuestionClips(new[] { "FlashCardABC_Choices", o.Tagalog, "1" }, true, null)!);
-            named.AddRange(QuestionAudioManager.QuestionClips(new[] { "FlashCardABC_Choices", o.English.Trim(), "1" }, false, null)!);
+            named.AddRange(QuestionAudioManager.QuestionClips(new[] { "FlashCardABC_Choices", o.Plural.Trim(), "1" }, false, null)!);
         }
         var missing = named.Where(p => p.StartsWith("sprites/") ? Resources.Load<Sprite>(p) == null : Resources.Load<AudioClip>(p) == null);
         Assert.Empty(missing);

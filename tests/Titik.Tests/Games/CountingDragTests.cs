@@ -91,7 +91,7 @@ public class CountingDragTests
             app.ClearMessages();
             Play.Next(app, CountingDragPanel.Entry);
             var picture = game.ObjSprite[game.SelectedObj].Name;
-            var english = game.ObjectNameEnglish[game.SelectedObj];
+            var plural = game.ObjectNamePluralEnglish[game.SelectedObj];
             var question = (string)app.Sent(Messages.OnSetQuestion).Single()!;
             if (language == "Tagalog")
             {
@@ -100,8 +100,8 @@ public class CountingDragTests
             }
             else
             {
-                Assert.Equal("How many " + game.ObjectNamePluralEnglish[game.SelectedObj] + "?", question);
-                Assert.Equal(new[] { "FlashCardABC_Choices", english.Trim() }, Play.Voice(app));
+                Assert.Equal("How many " + plural + "?", question);
+                Assert.Equal(new[] { "FlashCardABC_Choices", plural.Trim() }, Play.Voice(app));
             }
             Assert.Equal(game.SelectSet + 1, game.questionSet.Single(g => g.ActiveSelf).Transform.ChildCount);
         }

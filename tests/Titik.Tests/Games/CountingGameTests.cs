@@ -232,9 +232,9 @@ public class CountingGameTests
         {
             app.ClearMessages();
             NextQuestion(app, i);
-            var english = game.ObjectNameEnglish[game.SelectedObj];
-            Assert.Equal("How many " + game.ObjectNamePluralEnglish[game.SelectedObj] + "?", app.Sent(Messages.OnSetQuestion).Single());
-            Assert.Equal(new[] { "FlashCardABC_Choices", english.Trim() }, (IReadOnlyList<string>)app.Sent(Messages.QuestionAudio).Single()!);
+            var plural = game.ObjectNamePluralEnglish[game.SelectedObj];
+            Assert.Equal("How many " + plural + "?", app.Sent(Messages.OnSetQuestion).Single());
+            Assert.Equal(new[] { "FlashCardABC_Choices", plural.Trim() }, (IReadOnlyList<string>)app.Sent(Messages.QuestionAudio).Single()!);
         }
     }
 

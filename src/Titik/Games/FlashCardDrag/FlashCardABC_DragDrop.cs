@@ -77,10 +77,10 @@ public sealed class FlashCardABC_DragDrop : DragMatchGame
         }
         else
         {
-            var english = ObjectNameEnglish[SelectedObj];
-            Send(Messages.OnSetQuestion, "How many " + ObjectNamePluralEnglish[SelectedObj] + "?");
-            // The English clips are named by the English word; the picture's own name is Tagalog.
-            Send(Messages.QuestionAudio, new List<string> { CountingDragPanel.Entry.VoiceKey, english.Trim() });
+            var plural = ObjectNamePluralEnglish[SelectedObj];
+            Send(Messages.OnSetQuestion, "How many " + plural + "?");
+            // Spoken as it is written: the English clips are named by the English word, here its plural.
+            Send(Messages.QuestionAudio, new List<string> { CountingDragPanel.Entry.VoiceKey, plural.Trim() });
         }
 
         int d0, d1;

@@ -11,8 +11,11 @@ public static class SaveStore
 {
     public const string FileName = "save.json";
 
+    /// <summary>The folder of the child's own files: this store and everything else kept per child.</summary>
+    public static string Folder => EngineHost.Current.Options.DataPath;
+
     static StoreState State => EngineHost.Current.Service(() =>
-        new StoreState(Path.Combine(EngineHost.Current.Options.DataPath, FileName), EngineHost.Current.Log));
+        new StoreState(Path.Combine(Folder, FileName), EngineHost.Current.Log));
 
     public static bool Exists(string key) => State.Values.ContainsKey(key);
 

@@ -40,7 +40,10 @@ public sealed class ChildrenPage : Component
         Refresh();
     }
 
-    /// <summary>Back to the menu; after a change it is built again, so the score and pictures shown are the playing child's.</summary>
+    /// <summary>
+    /// Back to the menu; after a change it is built again (or gives way to the start screen when
+    /// two or more children play), so the score and pictures shown are the playing child's.
+    /// </summary>
     public void Close()
     {
         Click();

@@ -181,7 +181,12 @@ public static class ChildProfiles
 
     static string Known(string picture) => Pictures.Contains(picture) ? picture : Pictures.FirstOrDefault() ?? "";
 
-    static void Save(Book book) => ChildProfileFile.Write(SaveStore.Root, book.Children, LogBook);
+    /// <summary>Writes the list; with the family changed, the next menu asks again who is playing.</summary>
+    static void Save(Book book)
+    {
+        book.Chosen = false;
+        ChildProfileFile.Write(SaveStore.Root, book.Children, LogBook);
+    }
 
     /// <summary>Trimmed, without control characters, and cut to a length that fits under a picture.</summary>
     public static string CleanName(string? name)

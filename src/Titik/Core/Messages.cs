@@ -55,7 +55,7 @@ public static class Messages
     // Language.
     public static readonly MessageKey<string> OnLanguageChanged = new("OnLanguageChanged");
 
-    // Another child's folder became the current one: what is kept per child is read again.
+    // Another child plays, or the playing child was renamed: what is kept per child is read again.
     public static readonly MessageKey<int> OnChildChanged = new("OnChildChanged");
 
     // Points and rewards.

@@ -125,7 +125,7 @@ public sealed class SettingController : Component
     }
 
     /// <summary>The targets that open an address.</summary>
-    public static readonly IReadOnlyList<string> Links = new[] { "rateme", "moregames", "tbsite", "likeus", "privacy", "contactus" };
+    static readonly IReadOnlyList<string> Links = new[] { "rateme", "moregames", "tbsite", "likeus", "privacy", "contactus" };
 
     /// <summary>Where a link goes, or empty when no address is set for it (the settings screen then shows no button for it).</summary>
     public static string AddressOf(string target, string bundleId, string title) => target switch

@@ -57,6 +57,7 @@ public class PlayerNameTests
         app.Tap("SaveChildButton");
         Assert.Equal("Ana", SaveStore.Load<string>("userName"));
         Assert.Equal("Ana", ChildProfiles.Current.Name);
+        Assert.Equal("Ana", app.The<PointSystemManager>().userName);
         app.Restart();
         app.Frames(1);
         Assert.False(app.FindAny("NamePopup").ActiveSelf);

@@ -112,7 +112,10 @@ public static class ChildProfiles
         var old = book.Children[i];
         book.Children[i] = old with { Name = clean.Length == 0 ? old.Name : clean, Picture = Known(picture), NameAsked = true };
         Save(book);
-        if (id == book.CurrentId && clean.Length > 0) SaveStore.Save(clean, NameKey);
+        if (id != book.CurrentId || clean.Length == 0) return;
+        SaveStore.Save(clean, NameKey);
+        // The playing child's name is read again where it is kept.
+        MessageBus.Send(null, Messages.OnChildChanged, id);
     }
 
     /// <summary>

@@ -322,23 +322,25 @@ def settings(w):
     w.wait_text("^" + ("Off" if state == "On" else "On") + "$", name="MusicState")
     w.tap("MusicButton")
     w.wait_text("^" + state + "$", name="MusicState")
+    # No address is set here: only the pages inside the app are offered.
+    w.wait_gone("RateButton")
     w.mark()
-    w.tap("RateButton")
+    w.tap("PrivacyButton")
     w.wait_log(r"trace: send PARENTGATE ")
     w.tap("YearBox")
     w.type_text("2030")
     w.tap("YearOkButton")
     w.wait_log(r"trace: send OnShakeParent")
-    # A wrong year shakes the gate and closes it: a grown-up opens it again.
-    w.wait_gone("YearOkButton")
+    # A wrong year shakes the gate, says so and leaves it open for another try.
+    w.wait_text(r"^Hindi tama\. Subukan muli\.$", name="WrongYear")
     w.mark()
-    w.tap("RateButton")
-    w.wait_log(r"trace: send PARENTGATE ")
     w.tap("YearBox")
     w.type_text(ADULT_YEAR)
     w.tap("YearOkButton")
     w.wait_log(r"trace: send PARENTGATERETURN ")
     w.wait_gone("YearOkButton")
+    w.wait_text(r"Walang ipinapadala kahit saan", name="PrivacyText")
+    close_popup(w, "PrivacyOkButton")
     w.tap("CreditsButton")
     w.wait_text(r"Noto Color Emoji", name="CreditsText")
     # The credits close onto the settings, and those onto the menu.
@@ -347,6 +349,44 @@ def settings(w):
     w.wait_area("MusicButton")
     w.tap("CloseButton")
     w.wait_area("PlayButton")
+
+
+def through_the_gate(w, button):
+    w.mark()
+    w.tap(button)
+    w.wait_log(r"trace: send PARENTGATE ")
+    w.tap("YearBox")
+    w.type_text(ADULT_YEAR)
+    w.tap("YearOkButton")
+    w.wait_log(r"trace: send PARENTGATERETURN ")
+
+
+def pick_child(w, position):
+    w.go("ChildButton", "ChooseChild")
+    w.go("Child" + str(position), "MainMenu")
+
+
+@step("a second child added behind the gate, picked on the start screen, starts at 0, and the first gets their score back")
+def second_child(w):
+    score = w.score()
+    w.tap("SettingsButton")
+    through_the_gate(w, "ChildrenButton")
+    w.tap("AddChildButton2")
+    w.tap("ChildNameBox")
+    w.type_text("Ben")
+    w.tap("PictureChoice3")
+    close_popup(w, "SaveChildButton")
+    w.wait_text(r"^Ben$", name="Name")
+    # Closed after a change, the page leads to the start screen: who is playing now?
+    w.go("CloseButton", "ChooseChild")
+    w.wait_text(r"^Sino ang maglalaro\?$", name="Title")
+    w.wait_text(r"^Ben$", name="Name")
+    w.go("Child2", "MainMenu")
+    w.wait_score(lambda s: s == 0)
+    w.wait_area("DailyRewardButton")
+    pick_child(w, 1)
+    w.wait_score(lambda s: s == score)
+    note(f"the first child's score {score}, the second's 0")
 
 
 @step("language switched to English and back")
@@ -510,6 +550,7 @@ def every_corner(w):
     settings(w)
     language(w)
     tracing(w)
+    second_child(w)
 
 
 def main():

@@ -33,7 +33,8 @@ public static class Program
 
         var appOptions = TitikApp.Options(options.DataDir, seed: options.Seed);
         // Checked before anything is read there, so a bad folder costs one line, not a hang or a stack trace.
-        var files = new[] { Titik.Core.SaveStore.FileName, Preferences.FileName, Settings.FileName, LogFileName, DataFolderLock.FileName };
+        var files = new[] { Titik.Core.SaveStore.FileName, Titik.Profiles.ChildProfileFile.FileName, Preferences.FileName, Settings.FileName,
+            LogFileName, DataFolderLock.FileName };
         if (DataFolderCheck.Problem(appOptions.DataPath, files) is { } unusable)
         {
             Console.Error.WriteLine(unusable);

@@ -36,6 +36,7 @@ public static class TitikApp
     public static void Register(EngineHost host)
     {
         host.Scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
+        host.Scenes.Register(SceneNames.ChooseChild, ChooseChildScene.Build);
         host.Scenes.Register(SceneNames.LevelMenu, LevelMenuScene.Build);
         host.Scenes.Register(SceneNames.GameScreen, () => GameScreenScene.Build(GameRegistry.Table));
         host.Scenes.Register(SceneNames.Abc, AbcScene.Build);

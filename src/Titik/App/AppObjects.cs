@@ -2,6 +2,7 @@ using Titik.Ads;
 using Titik.Core;
 using Titik.Games;
 using Titik.Points;
+using Titik.Profiles;
 using Titik.Services;
 
 namespace Titik.App;
@@ -11,6 +12,7 @@ public static class AppObjects
     /// <summary>The app-wide objects every scene brings along; copies arriving later remove themselves.</summary>
     public static void Build()
     {
+        ChildProfiles.Open();
         new SceneObject("MainAppManager").AddComponent<MainAppManager>();
         new SceneObject("General").AddComponent<General>();
         var lockable = GameRegistry.Lockable.ToArray();

@@ -14,6 +14,8 @@ public sealed class Catalogue
 
     [JsonPropertyName("letters")] public List<Letter> Letters { get; init; } = new();
 
+    /// <summary>The pictures a child picks to stand for them on the start screen.</summary>
+    [JsonPropertyName("childPictures")] public List<PictureWord> ChildPictures { get; init; } = new();
     [JsonPropertyName("countingObjects")] public List<CountingObject> CountingObjects { get; init; } = new();
     [JsonPropertyName("letterGames")] public LetterGameContent LetterGames { get; init; } = new();
     [JsonPropertyName("games")] public GameContent Games { get; init; } = new();

@@ -55,6 +55,9 @@ public static class Messages
     // Language.
     public static readonly MessageKey<string> OnLanguageChanged = new("OnLanguageChanged");
 
+    // Another child plays, or the playing child was renamed: what is kept per child is read again.
+    public static readonly MessageKey<int> OnChildChanged = new("OnChildChanged");
+
     // Points and rewards.
     public static readonly MessageKey<int> OnUpdateLockObject = new("OnUpdateLockObject");
     public static readonly MessageKey<string> OnUnlockedGame = new("OnUnlockedGame");

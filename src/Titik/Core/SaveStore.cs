@@ -11,13 +11,77 @@ public static class SaveStore
 {
     public const string FileName = "save.json";
 
+    /// <summary>The data folder: the first child's own files and everything that belongs to the computer.</summary>
+    public static string Root => EngineHost.Current.Options.DataPath;
+
     /// <summary>The folder of the child's own files: this store and everything else kept per child.</summary>
-    public static string Folder => EngineHost.Current.Options.DataPath;
+    public static string Folder => Stores.Folder;
 
-    static StoreState State => EngineHost.Current.Service(() =>
-        new StoreState(Path.Combine(Folder, FileName), EngineHost.Current.Log));
+    /// <summary>
+    /// Keys that belong to the computer rather than to a child (language, music, the grown-ups'
+    /// sign-up and promotion timers): whichever child plays, they live in the data folder's own store.
+    /// </summary>
+    public static readonly IReadOnlySet<string> AppWideKeys = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "LanguageSettings", "musicCheck", "screencount", "isSubscriber", "CrossPromoSetTime", "CrossPromoTimeLeftOffline",
+    };
 
-    public static bool Exists(string key) => State.Values.ContainsKey(key);
+    sealed class StoreSet
+    {
+        public string Folder = Root;
+        public StoreState? Child;
+        public StoreState? RootState;
+    }
+
+    static StoreSet Stores => EngineHost.Current.Service(() => new StoreSet());
+
+    static StoreState RootStore => Stores.RootState ??= new StoreState(Path.Combine(Root, FileName), EngineHost.Current.Log);
+
+    static StoreState ChildStore
+    {
+        get
+        {
+            var stores = Stores;
+            if (stores.Folder == Root) return RootStore;
+            return stores.Child ??= new StoreState(Path.Combine(stores.Folder, FileName), EngineHost.Current.Log);
+        }
+    }
+
+    static StoreState StateFor(string key) => AppWideKeys.Contains(key) ? RootStore : ChildStore;
+
+    /// <summary>
+    /// Makes the folder the current child's: what is pending in the old store is written first,
+    /// and the new store is read afresh from its own file. The folder is made when missing.
+    /// </summary>
+    public static void SwitchFolder(string folder)
+    {
+        var stores = Stores;
+        if (stores.Child is { } old) old.Flush();
+        RootStore.Flush();
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Still switched: the child plays from memory and every save tries the folder again.
+            Log.Warning("SaveStore: could not make the child's folder (" + e.GetType().Name + ")");
+        }
+        stores.Folder = folder;
+        stores.Child = null;
+    }
+
+    /// <summary>Drops every key of the root store that belongs to a child, keeping the computer's own.</summary>
+    public static void ClearRootChildKeys()
+    {
+        var root = RootStore;
+        foreach (var key in root.Values.Keys.Where(k => !AppWideKeys.Contains(k)).ToList()) root.Values.Remove(key);
+        root.Write();
+        // Twice, so the previous good copy no longer holds the child's values either.
+        root.Write();
+    }
+
+    public static bool Exists(string key) => StateFor(key).Values.ContainsKey(key);
 
     /// <summary>
     /// The value under the key, or the fallback when there is none. An entry of another type
@@ -29,7 +93,7 @@ public static class SaveStore
     public static bool TryLoad<T>(string key, out T value)
     {
         value = default!;
-        var state = State;
+        var state = StateFor(key);
         if (!state.Values.TryGetValue(key, out var entry))
         {
             Log.Info($"SaveStore: no value under \"{key}\"");
@@ -63,7 +127,7 @@ public static class SaveStore
             return;
         }
         var kind = KindOf(typeof(T));
-        var state = State;
+        var state = StateFor(key);
         if (state.Values.TryGetValue(key, out var old) && old.Kind != kind && !old.FromFile)
         {
             Log.Warning($"SaveStore: not saved under \"{key}\": it holds {old.Kind}, not {kind}");
@@ -108,6 +172,7 @@ public static class SaveStore
         readonly string path;
         readonly LogBook log;
         bool failing;
+        bool unwritten;
         public Dictionary<string, Entry> Values { get; } = new();
 
         public StoreState(string path, LogBook log)
@@ -170,13 +235,21 @@ public static class SaveStore
                 AtomicFile.Write(path, buffer.ToArray(), log);
                 if (failing) Log.Warning("SaveStore: saving works again");
                 failing = false;
+                unwritten = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // Said once per stretch of failures; the values stay in memory and every save tries again.
                 if (!failing) Log.Warning("SaveStore: could not write the save file (" + e.GetType().Name + "): " + e.Message);
                 failing = true;
+                unwritten = true;
             }
+        }
+
+        /// <summary>Writes again only when the last write failed: every save is written at once otherwise.</summary>
+        public void Flush()
+        {
+            if (unwritten) Write();
         }
     }
 }

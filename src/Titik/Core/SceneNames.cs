@@ -4,6 +4,8 @@ namespace Titik.Core;
 public static class SceneNames
 {
     public const string MainMenu = "MainMenu";
+    /// <summary>The start screen where a child taps their picture.</summary>
+    public const string ChooseChild = "ChooseChild";
     public const string LevelMenu = "LevelMenu";
     public const string GameScreen = "GameScreen";
     public const string Abc = "ABC Scene";

@@ -40,12 +40,16 @@ public static class ParentArea
             Palette.Purple,
             new[] { new PopupButton("YearOkButton", Widgets.Tr("Tuloy", "Go on"), Palette.Mint, gate.checkYearBirth) },
             gate.closeTapped, GateOrder);
-        popup.Icon.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
+        popup.Icon.Transform.LocalPosition = new Vector3(0, 1.65f, 0);
         popup.Icon.Size = new Vector2(0.9f, 0.9f);
-        popup.Message.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+        popup.Message.Transform.LocalPosition = new Vector3(0, 0.75f, 0);
+        popup.Buttons[0].Transform.Parent!.LocalPosition = new Vector3(0, -1.62f, 0);
         gate.popUpPanel = popup.Root;
-        gate.textInput = InputBox("YearBox", Card(popup), new Vector2(0, -0.5f), new Vector2(3.6f, 0.95f),
+        gate.textInput = InputBox("YearBox", Card(popup), new Vector2(0, -0.2f), new Vector2(3.6f, 0.85f),
             Widgets.Tr("Taon (4 numero)", "Year (4 digits)"), 8, InputContentType.Standard);
+        gate.wrongYearLine = Widgets.Label("WrongYear", Card(popup), new Vector2(0, -0.84f),
+            Widgets.Tr("Hindi tama. Subukan muli.", "Not quite. Try again."), 0.36f, Palette.Coral.Darker(0.8f),
+            box: new Vector2(6.6f, 0.42f)).SceneObject;
     }
 
     static void BuildSettings()
@@ -58,7 +62,7 @@ public static class ParentArea
             Array.Empty<PopupButton>(), () => settings.BtnTapped("closeSettings"));
         var card = Enlarge(panel, new Vector2(10.4f, 6.6f));
 
-        var music = Widgets.Button("MusicButton", card, new Vector2(0, 1.5f), new Vector2(5.2f, 1.05f), Palette.Mint, null,
+        var music = Widgets.Button("MusicButton", card, new Vector2(0, 1.45f), new Vector2(5.2f, 1.0f), Palette.Mint, null,
             () => settings.BtnTapped("music")).SceneObject;
         music.AddComponent<ButtonAnims>();
         Widgets.Picture("Icon", music, new Vector2(-1.95f, 0), Resources.Load<Sprite>("sprites/ui/music"), 0.8f);
@@ -68,26 +72,30 @@ public static class ParentArea
         settings.musicText = Widgets.Label("MusicState", pill.SceneObject, Vector2.Zero, "On", 0.42f, Palette.Ink,
             box: new Vector2(1.3f, 0.65f)).SceneObject;
 
-        var links = new (string name, Words label, Color color, string button)[]
+        // The children page and the privacy page are inside the app; a link is shown only when it has an address.
+        var links = new (string name, Words label, Color color, string button, string target)[]
         {
-            ("RateButton", Widgets.Tr("I-rate kami", "Rate us"), Palette.Sun, "rateme"),
-            ("MoreGamesButton", Widgets.Tr("Iba pang laro", "More games"), Palette.Orange, "moregames"),
-            ("WebsiteButton", Widgets.Tr("Aming website", "Our website"), Palette.Blue, "moreApps"),
-            ("LikeUsButton", Widgets.Tr("I-like kami", "Like us"), Palette.Pink, "likeus"),
-            ("PrivacyButton", Widgets.Tr("Privacy", "Privacy"), Palette.Teal, "privacy"),
-            ("ContactButton", Widgets.Tr("Mag-email", "E-mail us"), Palette.Coral, "contactus"),
-        };
+            ("ChildrenButton", Widgets.Tr("Mga Bata", "Children"), Palette.Pink, "children", "children"),
+            ("PrivacyButton", Widgets.Tr("Privacy", "Privacy"), Palette.Teal, "privacy", "privacy"),
+            ("RateButton", Widgets.Tr("I-rate kami", "Rate us"), Palette.Sun, "rateme", "rateme"),
+            ("MoreGamesButton", Widgets.Tr("Iba pang laro", "More games"), Palette.Orange, "moregames", "moregames"),
+            ("WebsiteButton", Widgets.Tr("Aming website", "Our website"), Palette.Blue, "moreApps", "tbsite"),
+            ("LikeUsButton", Widgets.Tr("I-like kami", "Like us"), Palette.Pink, "likeus", "likeus"),
+            ("ContactButton", Widgets.Tr("Mag-email", "E-mail us"), Palette.Coral, "contactus", "contactus"),
+        }.Where(l => l.target is "children" or "privacy" || SettingController.AddressOf(l.target, Platform.BundleId, Platform.ProductName).Length > 0)
+            .ToArray();
         for (var i = 0; i < links.Length; i++)
         {
             var l = links[i];
-            var pos = new Vector2(-3.25f + i % 3 * 3.25f, i < 3 ? 0.2f : -0.95f);
-            Widgets.Button(l.name, card, pos, new Vector2(3.0f, 0.95f), l.color, l.label, () => settings.BtnTapped(l.button),
-                labelSize: 0.38f).SceneObject.AddComponent<ButtonAnims>();
+            var inRow = Math.Min(3, links.Length - i / 3 * 3);
+            var pos = new Vector2((i % 3 - (inRow - 1) / 2f) * 3.25f, 0.4f - i / 3 * 0.92f);
+            Widgets.Button(l.name, card, pos, new Vector2(3.0f, 0.82f), l.color, l.label, () => settings.BtnTapped(l.button),
+                labelSize: 0.36f).SceneObject.AddComponent<ButtonAnims>();
         }
-        Widgets.Button("CreditsButton", card, new Vector2(0, -2.1f), new Vector2(3.4f, 0.9f), Palette.Purple,
+        Widgets.Button("CreditsButton", card, new Vector2(0, -2.35f), new Vector2(3.4f, 0.8f), Palette.Purple,
             Widgets.Tr("Mga Kredito", "Credits"), () => settings.BtnTapped("credits"), labelSize: 0.38f)
             .SceneObject.AddComponent<ButtonAnims>();
-        settings.verText = Widgets.Label("VersionText", card, new Vector2(0, -2.9f), "", 0.3f, Palette.Ink, bold: false,
+        settings.verText = Widgets.Label("VersionText", card, new Vector2(0, -3.0f), "", 0.3f, Palette.Ink, bold: false,
             box: new Vector2(4, 0.4f));
         settings.settingObj = panel.Root;
 
@@ -98,6 +106,8 @@ public static class ParentArea
             Palette.Ink, bold: false, box: new Vector2(11.0f, 5.4f), align: TextAlign.Left);
         list.MinFontSize = 0.3f;
         settings.creditObj = credits.Root;
+        settings.childrenPage = ChildrenPageLayout.Build(panel.Root);
+        PrivacyPageLayout.Build(settings);
     }
 
     static void BuildSignUp()
@@ -221,10 +231,10 @@ public static class ParentArea
         return image;
     }
 
-    static SceneObject Card(Popup popup) => popup.Root.Transform.GetChild(0).SceneObject;
+    internal static SceneObject Card(Popup popup) => popup.Root.Transform.GetChild(0).SceneObject;
 
     /// <summary>A bigger card for panels with many controls: title and picture on top, close button in the corner.</summary>
-    static SceneObject Enlarge(Popup popup, Vector2 size, bool centredTitle = false)
+    internal static SceneObject Enlarge(Popup popup, Vector2 size, bool centredTitle = false)
     {
         var card = Card(popup);
         card.Get<Image>()!.Size = size;
@@ -248,7 +258,7 @@ public static class ParentArea
     }
 
     /// <summary>A white text box with a placeholder, as the name dialog has.</summary>
-    static InputField InputBox(string name, SceneObject parent, Vector2 pos, Vector2 size, Words placeholder, int limit,
+    internal static InputField InputBox(string name, SceneObject parent, Vector2 pos, Vector2 size, Words placeholder, int limit,
         InputContentType type)
     {
         var box = Widgets.Box(name, parent, pos, size, Palette.White, 0.3f);

@@ -18,6 +18,8 @@ public sealed class ParentLock : Component
     public const string CROSSPROMO = "CROSSPROMO";
     /// <summary>The mailing-list sign-up: a grown-up's address leaves the device only past the gate.</summary>
     public const string SIGNUP = "SIGNUP";
+    /// <summary>The page where grown-ups add, rename and remove children.</summary>
+    public const string CHILDREN = "CHILDREN";
 
     /// <summary>What "PARENTGATERETURN" carries for each target performed by the settings screen or the sign-up.</summary>
     static readonly Dictionary<string, string> Returns = new(StringComparer.Ordinal)
@@ -29,9 +31,12 @@ public sealed class ParentLock : Component
         [CONTACTUS] = "contactus",
         [MOREGAMES] = "moregames",
         [SIGNUP] = "signup",
+        [CHILDREN] = "children",
     };
 
     public SceneObject? popUpPanel;
+    /// <summary>Says kindly that the answer did not open the gate; hidden until one does not.</summary>
+    public SceneObject? wrongYearLine;
     public InputField? textInput;
     public AudioSource? audioPlayer;
     public int oldestYear;
@@ -57,6 +62,7 @@ public sealed class ParentLock : Component
     void OnParentGate(Message msg)
     {
         if (textInput != null) textInput.Text = "";
+        wrongYearLine?.SetActive(false);
         goingTo = msg.Data as string ?? "";
         if (AndroidParentGate) popUpPanel?.SetActive(true);
         else Approve();
@@ -94,10 +100,15 @@ public sealed class ParentLock : Component
         else if (Returns.TryGetValue(goingTo, out var target)) MessageBus.Send(this, Messages.PARENTGATERETURN, target);
     }
 
+    /// <summary>The panel shakes and says why, and stays open for another try.</summary>
     void OnShakeParent(Message msg)
     {
         if (popUpPanel == null) return;
-        Tweens.ShakePosition(popUpPanel.Transform, ShakeTime, positionVibrate, vibration, 0, false)
-            .OnComplete(() => popUpPanel.SetActive(false));
+        wrongYearLine?.SetActive(true);
+        // Four fresh digits are easier to type than a wrong year to mend.
+        if (textInput != null) textInput.Text = "";
+        Tweens.Kill(popUpPanel);
+        popUpPanel.Transform.LocalPosition = Vector3.Zero;
+        Tweens.ShakePosition(popUpPanel.Transform, ShakeTime, positionVibrate, vibration, 0, false);
     }
 }

@@ -16,6 +16,9 @@ public sealed class SettingController : Component
     public SceneObject? musicManager;
     public SceneObject? musicText;
     public Text? verText;
+    public SceneObject? privacyObj;
+    public Text? privacyText;
+    public ChildrenPage? childrenPage;
 
     protected override void Awake() => this.Listen(Messages.PARENTGATERETURN, OnParentGateReturn);
 
@@ -23,6 +26,7 @@ public sealed class SettingController : Component
     {
         creditObj?.SetActive(false);
         settingObj?.SetActive(false);
+        privacyObj?.SetActive(false);
         if (verText != null) verText.Value = "Ver " + Platform.AppVersion;
         GplayBundleId = Platform.BundleId;
         titleApp = Platform.ProductName;
@@ -56,6 +60,11 @@ public sealed class SettingController : Component
             case "contactus": Gate(ParentLock.CONTACTUS); break;
             case "moreApps": Gate(ParentLock.TBSITE); break;
             case "rateme": Gate(ParentLock.RATING); break;
+            case "children": Gate(ParentLock.CHILDREN); break;
+            case "closePrivacy":
+                privacyObj?.SetActive(false);
+                settingObj?.SetActive(true);
+                break;
             case "closeSettings": settingObj?.SetActive(false); break;
             case "credits":
                 creditObj?.SetActive(true);
@@ -94,23 +103,44 @@ public sealed class SettingController : Component
     void OnParentGateReturn(Message msg)
     {
         Log.Info("fired PGreturn");
-        var link = (msg.Data as string) switch
+        var target = msg.Data as string;
+        if (target == "children")
         {
-            "likeus" => ParentSettings.SocialPage,
-            "moregames" => StoreLinks.DeveloperPage(ParentSettings.DeveloperId),
-            "privacy" => ParentSettings.PrivacyPage,
-            "contactus" => MailLink(),
-            "rateme" => StoreLinks.AppPage(GplayBundleId),
-            "tbsite" => ParentSettings.WebSite,
-            _ => null,
-        };
-        if (link == null) return;
-        if (link.Length == 0) Log.Info("no address is set for " + msg.Data);
-        else Platform.OpenUrl(link);
+            childrenPage?.Open();
+            return;
+        }
+        if (target == null || !Links.Contains(target)) return;
+        var link = AddressOf(target, GplayBundleId, titleApp);
+        if (link.Length > 0) Platform.OpenUrl(link);
+        else if (target == "privacy") OpenPrivacyPage();
+        else Log.Info("no address is set for " + target);
     }
 
+    /// <summary>The page inside the app that says what is kept, where, and how to delete it: it needs no address.</summary>
+    void OpenPrivacyPage()
+    {
+        if (privacyText != null) privacyText.Value = ParentTexts.Privacy(SaveStore.Root);
+        settingObj?.SetActive(false);
+        privacyObj?.SetActive(true);
+    }
+
+    /// <summary>The targets that open an address.</summary>
+    static readonly IReadOnlyList<string> Links = new[] { "rateme", "moregames", "tbsite", "likeus", "privacy", "contactus" };
+
+    /// <summary>Where a link goes, or empty when no address is set for it (the settings screen then shows no button for it).</summary>
+    public static string AddressOf(string target, string bundleId, string title) => target switch
+    {
+        "likeus" => ParentSettings.SocialPage,
+        "moregames" => StoreLinks.DeveloperPage(ParentSettings.DeveloperId),
+        "privacy" => ParentSettings.PrivacyPage,
+        "contactus" => MailLink(title),
+        "rateme" => StoreLinks.AppPage(bundleId),
+        "tbsite" => ParentSettings.WebSite,
+        _ => "",
+    };
+
     /// <summary>A mail to support; empty when no support address is set.</summary>
-    string MailLink()
+    static string MailLink(string titleApp)
     {
         var to = ParentSettings.SupportEmail.Trim();
         if (to.Length == 0) return "";

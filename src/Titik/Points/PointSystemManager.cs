@@ -34,7 +34,23 @@ public sealed class PointSystemManager : Component
         TempfTimer = fTimer;
         if (!SingleInstance<PointSystemManager>.Claim(this)) return;
 
-        userName = SaveStore.Load("userName", userName);
+        LoadChild();
+        this.Listen(Messages.OnChildChanged, _ => LoadChild());
+        this.Listen(Messages.OnStartAskQuestion, OnStartAskQuestion);
+        this.Listen(Messages.OnCorrect, OnCorrect);
+        this.Listen(Messages.OnWrong, OnWrong);
+        this.Listen(Messages.OnUnlockedGame, OnUnlockedGame);
+        this.Listen(Messages.OnGotExtraPoints, OnGotExtraPoints);
+        this.Listen(Messages.OnCollectDailyReward, OnCollectDailyReward);
+        this.Listen(Messages.OnDoneWatchAdsDoubleReward, OnDoneWatchAdsDoubleReward);
+        this.Listen(Messages.OnDoneWatchAdsDoubleScore, OnDoneWatchAdsDoubleScore);
+    }
+
+    /// <summary>The playing child's name, score and unlocks, from their own store.</summary>
+    void LoadChild()
+    {
+        userName = SaveStore.Load("userName", "");
+        userScore = 0;
         if (SaveStore.TryLoad("userScore", out int score)) userScore = score;
         else SaveStore.Save(userScore, "userScore");
         for (var i = 0; i < nameGameToUnlocked.Length && i < isLocked.Length; i++)
@@ -48,15 +64,6 @@ public sealed class PointSystemManager : Component
             }
         }
         MessageBus.Send(this, Messages.OnUpdateLockObject, 0, 0.15f);
-
-        this.Listen(Messages.OnStartAskQuestion, OnStartAskQuestion);
-        this.Listen(Messages.OnCorrect, OnCorrect);
-        this.Listen(Messages.OnWrong, OnWrong);
-        this.Listen(Messages.OnUnlockedGame, OnUnlockedGame);
-        this.Listen(Messages.OnGotExtraPoints, OnGotExtraPoints);
-        this.Listen(Messages.OnCollectDailyReward, OnCollectDailyReward);
-        this.Listen(Messages.OnDoneWatchAdsDoubleReward, OnDoneWatchAdsDoubleReward);
-        this.Listen(Messages.OnDoneWatchAdsDoubleScore, OnDoneWatchAdsDoubleScore);
     }
 
     protected override void OnDestroy() => SingleInstance<PointSystemManager>.Release(this);

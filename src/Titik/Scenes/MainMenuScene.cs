@@ -2,6 +2,7 @@ using Titik.App;
 using Titik.Core;
 using Titik.Parent;
 using Titik.Points;
+using Titik.Profiles;
 using Titik.Services;
 using Titik.Services.Cameras;
 using Titik.Services.Effects;
@@ -16,6 +17,12 @@ public static class MainMenuScene
     {
         AppObjects.Build();
         Widgets.Camera();
+        if (ChildProfiles.ShouldAskWhoPlays)
+        {
+            // Nothing of a child's is built before the child says who they are.
+            new SceneObject("WhoPlays").AddComponent<WhoPlaysFirst>();
+            return;
+        }
         var nav = new SceneObject("GameSelection").AddComponent<GameSelectionScript>();
 
         // Drawn at two thirds and brought to full size before the first frame.
@@ -42,10 +49,26 @@ public static class MainMenuScene
         }
     
         ScoreDisplay.Build(new Vector2(4.95f, 3.05f));
+        BuildChildButton();
         BuildDailyReward();
         BuildLanguageDialog();
         BuildNameDialog();
         ParentArea.Build();
+    }
+
+    /// <summary>The playing child's picture; tapping it goes back to the start screen. Only when there is more than one child.</summary>
+    static void BuildChildButton()
+    {
+        if (ChildProfiles.All.Count < 2) return;
+        var picker = new SceneObject("ChildPicker").AddComponent<ChildPicker>();
+        var button = Widgets.Button("ChildButton", null, new Vector2(-3.2f, 2.85f), new Vector2(1.45f, 1.45f), Palette.White, null,
+            picker.ChangeChild, order: 30);
+        button.SceneObject.Get<Image>()!.CornerRadius = 0.72f;
+        button.SceneObject.Get<Image>()!.OutlineColor = Palette.Sun;
+        button.SceneObject.Get<Image>()!.OutlineWidth = 0.1f;
+        Widgets.Picture("Picture", button.SceneObject, Vector2.Zero, Resources.Load<Sprite>(ChildProfiles.SpriteOf(ChildProfiles.Current.Picture)),
+            1.15f, 31);
+        button.SceneObject.AddComponent<ButtonAnims>();
     }
 
     static void BuildLanguageDialog()
@@ -100,16 +123,22 @@ public static class MainMenuScene
             Popups.Order + 20).Root;
     }
 
-    /// <summary>Asks a new player's name once; the popup sits above everything on the first start.</summary>
+    /// <summary>Asks a grown-up the child's name once, above everything on the first start; a big button skips it.</summary>
     static void BuildNameDialog()
     {
         var naming = new SceneObject("PlayerName").AddComponent<PointSystemName>();
-        var popup = Popups.Build("NamePopup", "sprites/ui/star", Widgets.Tr("Ano ang pangalan mo?", "What is your name?"),
-            Palette.Blue, new[] { new PopupButton("NameOkButton", Widgets.Tr("Tapos na!", "Done!"), Palette.Mint, naming.OnEnterUserName) },
+        var popup = Popups.Build("NamePopup", "sprites/ui/star",
+            Widgets.Tr("Para sa magulang: ano ang pangalan ng bata?", "For a grown-up: what is the child's name?"), Palette.Blue,
+            new[]
+            {
+                new PopupButton("NameSkipButton", Widgets.Tr("Laktawan", "Skip"), Palette.Orange, naming.OnSkipUserName),
+                new PopupButton("NameOkButton", Widgets.Tr("Tapos na!", "Done!"), Palette.Mint, naming.OnEnterUserName),
+            },
             null, Popups.Order + 40);
-        popup.Icon.Transform.LocalPosition = new Vector3(0, 1.55f, 0);
-        popup.Icon.Size = new Vector2(0.95f, 0.95f);
-        popup.Message.Transform.LocalPosition = new Vector3(0, 0.65f, 0);
+        popup.Icon.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
+        popup.Icon.Size = new Vector2(0.9f, 0.9f);
+        popup.Message.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+        popup.Message.BoxSize = new Vector2(6.8f, 1.0f);
         var box = Widgets.Box("NameBox", popup.Root.Transform.GetChild(0).SceneObject, new Vector2(0, -0.45f), new Vector2(5.6f, 0.95f),
             Palette.White, 0.3f);
         box.OutlineColor = Palette.Blue;
@@ -121,7 +150,7 @@ public static class MainMenuScene
         {
             f.TextComponent = typed;
             f.Placeholder = hint;
-            f.CharacterLimit = 16;
+            f.CharacterLimit = ChildProfiles.NameLength;
         });
         naming.InputUserPanel = popup.Root;
         naming.UserInput = field;

@@ -50,11 +50,16 @@ public class ParentGateTests
         Assert.Equal(new object?[] { 0 }, app.Sent(Messages.OnShakeParent));
         Assert.Empty(app.Sent(Messages.PARENTGATERETURN));
         Assert.Equal(loggedWrongYear, app.Log.Contains("Year Entered Wrong"));
-        // The panel shakes first, then closes; what was typed stays until the gate is asked again.
-        Assert.True(GrownUps.Shown(app, "ParentGate"));
+        // The panel shakes, says so kindly and stays open with an empty box for another try.
         app.Advance(0.6f);
-        Assert.False(GrownUps.Shown(app, "ParentGate"));
-        Assert.Equal(typed, app.The<ParentLock>().textInput!.Text);
+        Assert.True(GrownUps.Shown(app, "ParentGate"));
+        Assert.True(GrownUps.Shown(app, "WrongYear"));
+        Assert.Equal("Hindi tama. Subukan muli.", app.FindAny("WrongYear").Get<Text>()!.Value);
+        Assert.Equal("", app.The<ParentLock>().textInput!.Text);
+        GrownUps.AnswerGate(app, "1980");
+        Assert.Equal(new object?[] { "rateme" }, app.Sent(Messages.PARENTGATERETURN));
+        MessageBus.Send(null, Messages.PARENTGATE, ParentLock.RATING);
+        Assert.False(GrownUps.Shown(app, "WrongYear"));
     }
 
     [Fact]

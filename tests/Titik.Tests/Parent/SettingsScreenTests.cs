@@ -121,7 +121,6 @@ public class SettingsScreenTests
         GrownUps.AnswerGate(app, "2020");
         Assert.Empty(opener.Opened);
         app.Advance(0.6f);
-        app.Tap(button);
         GrownUps.AnswerGate(app, "1984");
         Assert.Equal(new[] { link }, opener.Opened);
         Assert.Contains("fired PGreturn", app.Log);
@@ -162,7 +161,7 @@ public class SettingsScreenTests
     }
 
     [Fact]
-    public void With_no_addresses_set_nothing_opens()
+    public void With_no_addresses_set_nothing_opens_and_privacy_is_the_page_inside_the_app()
     {
         using var dir = new TempFolder();
         var opener = new RecordingUrlOpener();
@@ -170,6 +169,28 @@ public class SettingsScreenTests
         foreach (var approved in new[] { "likeus", "moregames", "privacy", "contactus", "rateme", "tbsite", "signup" })
             MessageBus.Send(null, Messages.PARENTGATERETURN, approved);
         Assert.Empty(opener.Opened);
-        Assert.Equal(6, app.Log.Count(l => l.StartsWith("no address is set for ")));
+        Assert.Equal(5, app.Log.Count(l => l.StartsWith("no address is set for ")));
+        Assert.True(GrownUps.Shown(app, "PrivacyPanel"));
+        var text = app.FindAny("PrivacyText").Get<Text>()!;
+        Assert.Contains(dir.Path, text.Value);
+        Assert.Contains("--remove-data", text.Value);
+        Assert.True(text.Layout().Height <= text.BoxSize.Y);
+        app.Tap("PrivacyOkButton");
+        Assert.False(GrownUps.Shown(app, "PrivacyPanel"));
+        Assert.True(GrownUps.Shown(app, "SettingsPanel"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Only_links_with_an_address_are_shown(bool addresses)
+    {
+        using var dir = new TempFolder();
+        using var app = GrownUps.Menu(dir.Path, addresses ? Links : new Dictionary<string, object>());
+        app.Tap("SettingsButton");
+        foreach (var link in new[] { "RateButton", "MoreGamesButton", "WebsiteButton", "LikeUsButton", "ContactButton" })
+            Assert.Equal(addresses, SceneObject.Find(link) != null);
+        Assert.True(GrownUps.Shown(app, "PrivacyButton"));
+        Assert.True(GrownUps.Shown(app, "ChildrenButton"));
     }
 }

@@ -3,6 +3,7 @@ using Xunit;
 using Titik.Core;
 using Titik.Parent;
 using Titik.Points;
+using Titik.Profiles;
 using Titik.Tests.Harness;
 using Titik.Tests.Parent;
 
@@ -147,7 +148,8 @@ public class TypedTextTests
             app.Restart();
             app.Frames(1);
             Assert.False(app.FindAny("NamePopup").ActiveSelf, $"asked again after \"{typed}\"");
-            Assert.Equal(typed, app.The<PointSystemManager>().userName);
+            // Kept as a grown-up meant it: no control characters, no spaces round it.
+            Assert.Equal(ChildProfiles.CleanName(typed), app.The<PointSystemManager>().userName);
         }
     }
 

@@ -1,0 +1,103 @@
+using Titik.Core;
+
+namespace Titik.Progress;
+
+/// <summary>
+/// The record's work for one app: the open database (only touched on the lane) and the practice
+/// boxes of the current child (only touched on the main thread, loaded from the record once per folder).
+/// </summary>
+sealed class RecordState
+{
+    readonly EngineHost host;
+    readonly WorkLane lane = new();
+    ProgressDb? db;
+    bool failing;
+
+    string? boxesFolder;
+    Dictionary<string, int> boxes = new();
+
+    public RecordState(EngineHost host) => this.host = host;
+
+    public void Add(Answer a)
+    {
+        var box = Boxes.After(Box(a.Item), a.Right, a.Millis);
+        boxes[a.Item] = box;
+        var folder = SaveStore.Folder;
+        lane.Run(() => Use(folder, d => d.Add(a, box)));
+    }
+
+    public int Box(string item)
+    {
+        LoadBoxes();
+        return boxes.TryGetValue(item, out var b) ? b : Boxes.First;
+    }
+
+    public BackgroundJob<T?> Read<T>(Func<ProgressDb, T> read)
+    {
+        var folder = SaveStore.Folder;
+        return lane.Run(() => Use(folder, read));
+    }
+
+    public BackgroundJob<bool> Clear()
+    {
+        var folder = SaveStore.Folder;
+        boxesFolder = folder;
+        boxes = new Dictionary<string, int>();
+        return lane.Run(() => Use(folder, d =>
+        {
+            d.Clear();
+            return true;
+        }));
+    }
+
+    /// <summary>
+    /// The boxes of a child are read once when the folder changes; answers given before the
+    /// reading arrives are newer than it, so they are kept.
+    /// </summary>
+    void LoadBoxes()
+    {
+        var folder = SaveStore.Folder;
+        if (folder == boxesFolder) return;
+        boxesFolder = folder;
+        boxes = new Dictionary<string, int>();
+        var fresh = boxes;
+        lane.Run(() => Use(folder, d =>
+        {
+            var read = d.Boxes();
+            host.Post(() =>
+            {
+                foreach (var (item, box) in read) fresh.TryAdd(item, box);
+            });
+        }));
+    }
+
+    bool Use(string folder, Action<ProgressDb> work) => Use<bool>(folder, d =>
+    {
+        work(d);
+        return true;
+    });
+
+    /// <summary>On the lane: the folder's database, opened afresh when the child's folder changed. A failure is logged once per stretch.</summary>
+    T? Use<T>(string folder, Func<ProgressDb, T> work)
+    {
+        try
+        {
+            if (db?.Folder != folder)
+            {
+                db?.Dispose();
+                db = null;
+                db = ProgressDb.Open(folder, host.Log);
+            }
+            var result = work(db);
+            if (failing) host.Log.Write("progress: the record works again");
+            failing = false;
+            return result;
+        }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
+        {
+            if (!failing) host.Log.Warn("progress: the record could not be used (" + e.GetType().Name + "): " + e.Message);
+            failing = true;
+            return default;
+        }
+    }
+}

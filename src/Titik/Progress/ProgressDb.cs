@@ -54,8 +54,9 @@ public sealed class ProgressDb : IDisposable
 
     static ProgressDb OpenChecked(string folder, string path)
     {
-        // No pooling: closing must let go of the file, so that a damaged one can be moved aside.
-        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        // No pooling: closing must let go of the file, so that a damaged one can be moved aside. A record
+        // locked by another window is given up on after a second rather than the provider's thirty.
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = 1 }.ToString());
         try
         {
             c.Open();

@@ -28,8 +28,8 @@ public abstract class MiniGame : Component
         if (asked is { } q) asked = q with { Item = item };
     }
 
-    /// <summary>What the last question asked, so the next draw can keep from asking it again straight away.</summary>
-    protected string? LastAsked => asked?.Item;
+    /// <summary>What the current or last question asks: the next draw keeps from asking it again straight away.</summary>
+    public string? AskedItem => asked?.Item;
 
     /// <summary>Records an answer to the question asked; the right and wrong paths above do it for most games.</summary>
     protected void Report(bool right)

@@ -62,7 +62,7 @@ public sealed class PopupBalloonGame : MiniGame, ICheckIfCorrect
         var letters = Letters;
         var labels = letters ? letterString : NumberString;
         var n = numSelectSprite = letters
-            ? Practice.Draw(labels.Select(Asked.Letter).ToArray(), LastAsked)
+            ? Practice.Draw(labels.Select(Asked.Letter).ToArray(), AskedItem)
             : Random.Range(0, labels.Length);
         Asking(letters ? Asked.Letter(labels[n]) : "number:" + labels[n]);
         string question;

@@ -41,7 +41,7 @@ public sealed class AlpabetongFilipinoLetra : MiniGame, ICheckPosition
         numAnswer = 0;
         // Two different letters, the ones missed more often coming back sooner.
         var keys = letterString.Take(19).Select(Asked.Letter).ToArray();
-        PickedLetter[0] = letterString[Practice.Draw(keys, LastAsked)];
+        PickedLetter[0] = letterString[Practice.Draw(keys, AskedItem)];
         PickedLetter[1] = letterString[Practice.Draw(keys, Asked.Letter(PickedLetter[0]))];
         Asking(Asked.Letter(PickedLetter[0]));
 

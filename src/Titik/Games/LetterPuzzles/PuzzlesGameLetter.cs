@@ -33,7 +33,7 @@ public sealed class PuzzlesGameLetter : PuzzleBoard<DragPuzzlesLetter>
 
     protected override void Draw()
     {
-        PickedLetter = letterString[Practice.Draw(letterString.Take(26).Select(Asked.Letter).ToArray(), LastAsked)];
+        PickedLetter = letterString[Practice.Draw(letterString.Take(26).Select(Asked.Letter).ToArray(), AskedItem)];
         Asking(Asked.Letter(PickedLetter));
         do
         {

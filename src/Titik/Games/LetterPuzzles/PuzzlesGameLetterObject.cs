@@ -39,7 +39,7 @@ public sealed class PuzzlesGameLetterObject : PuzzleBoard<DragPuzzlesLetterObjec
 
     protected override void Draw()
     {
-        asked = Practice.Draw(Enumerable.Range(0, Objects.Length).Select(k => Asked.Letter(FirstLower(k))).ToArray(), LastAsked);
+        asked = Practice.Draw(Enumerable.Range(0, Objects.Length).Select(k => Asked.Letter(FirstLower(k))).ToArray(), AskedItem);
         Log.Info(Objects[asked].Name);
         Log.Info(Objects[asked].Name.Length > 0 ? Objects[asked].Name[..1] : "");
         PickedLetter = FirstLower(asked);

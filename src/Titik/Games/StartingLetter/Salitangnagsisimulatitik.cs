@@ -36,7 +36,7 @@ public sealed class Salitangnagsisimulatitik : MiniGame, ICheckPosition
         // A hand-back still waiting from an earlier question must not end this one.
         StopRoutine(handBack);
         numAnswer = 0;
-        PickedLetter = Practice.Draw(Enumerable.Range(0, ObjectSprite.Length).Select(k => Asked.Letter(First(Word(k)))).ToArray(), LastAsked);
+        PickedLetter = Practice.Draw(Enumerable.Range(0, ObjectSprite.Length).Select(k => Asked.Letter(First(Word(k)))).ToArray(), AskedItem);
         for (var i = 0; i < Choice.Length; i++)
         {
             ChoiceImage[i].SetActive(true);

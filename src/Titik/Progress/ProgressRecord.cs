@@ -19,7 +19,7 @@ public static class ProgressRecord
     {
         var host = EngineHost.Current;
         var millis = (int)Math.Clamp((host.Time - question.At) * 1000, 0, int.MaxValue);
-        State.Add(new Answer(question.Game, question.Item, right, millis, host.Clock.UtcNow));
+        State.Add(question, new Answer(question.Game, question.Item, right, millis, host.Clock.UtcNow));
     }
 
     /// <summary>The practice box of an item for the current child (1 when never asked).</summary>

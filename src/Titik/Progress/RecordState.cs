@@ -12,15 +12,18 @@ sealed class RecordState
     readonly WorkLane lane = new();
     ProgressDb? db;
     bool failing;
+    Asked? missed;
 
     string? boxesFolder;
     Dictionary<string, int> boxes = new();
 
     public RecordState(EngineHost host) => this.host = host;
 
-    public void Add(Answer a)
+    public void Add(Asked question, Answer a)
     {
-        var box = Boxes.After(Box(a.Item), a.Right, a.Millis);
+        // A right answer after a miss on the same question is worked out, not known: the item stays where the miss put it.
+        var box = a.Right && question == missed ? Box(a.Item) : Boxes.After(Box(a.Item), a.Right, a.Millis);
+        if (!a.Right) missed = question;
         boxes[a.Item] = box;
         var folder = SaveStore.Folder;
         lane.Run(() => Use(folder, d => d.Add(a, box)));

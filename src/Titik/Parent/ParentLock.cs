@@ -18,6 +18,7 @@ public sealed class ParentLock : Component
     public const string CROSSPROMO = "CROSSPROMO";
     /// <summary>The mailing-list sign-up: a grown-up's address leaves the device only past the gate.</summary>
     public const string SIGNUP = "SIGNUP";
+    public const string PROGRESS = "PROGRESS";
 
     /// <summary>What "PARENTGATERETURN" carries for each target performed by the settings screen or the sign-up.</summary>
     static readonly Dictionary<string, string> Returns = new(StringComparer.Ordinal)
@@ -29,6 +30,7 @@ public sealed class ParentLock : Component
         [CONTACTUS] = "contactus",
         [MOREGAMES] = "moregames",
         [SIGNUP] = "signup",
+        [PROGRESS] = ProgressPageView.GateReturn,
     };
 
     public SceneObject? popUpPanel;

@@ -44,7 +44,8 @@ def main():
         w.type_text("1985")
         w.tap("YearOkButton")
         w.wait_area("ClearButton")
-        time.sleep(1.0)
+        # The notice of a machine without sound goes by itself.
+        time.sleep(7.0)
         w.screenshot(a.out)
         print("wrote " + a.out)
     finally:

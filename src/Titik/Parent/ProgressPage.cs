@@ -27,7 +27,7 @@ public static class ProgressPage
             Palette.Mint, Array.Empty<PopupButton>(), view.Close, Order);
         var card = popup.Root.Transform.GetChild(0).SceneObject;
         card.Get<Image>()!.Size = Size;
-        popup.Close!.Transform.LocalPosition = new Vector3(Size.X / 2 - 0.4f, Size.Y / 2 - 0.4f, 0);
+        popup.Close!.Transform.LocalPosition = new Vector3(Size.X / 2 - 0.5f, Size.Y / 2 - 0.55f, 0);
         popup.Icon.Size = new Vector2(0.75f, 0.75f);
         popup.Icon.Transform.LocalPosition = new Vector3(-Size.X / 2 + 0.65f, Size.Y / 2 - 0.5f, 0);
         popup.Message.Transform.LocalPosition = new Vector3(-0.6f, Size.Y / 2 - 0.5f, 0);
@@ -56,21 +56,21 @@ public static class ProgressPage
             view.letterKeys.Add(Asked.Letter(text));
         }
 
-        // The key: one swatch per colour.
-        var key = new (Color colour, Services.Words name)[]
+        // The key: one swatch per colour, each name as wide as it needs.
+        var key = new (Color colour, Services.Words name, float x, float width)[]
         {
-            (view.notSeen, Widgets.Tr("Hindi pa nakikita", "Not yet seen")),
-            (view.practising, Widgets.Tr("Nagsasanay", "Practising")),
-            (view.known, Widgets.Tr("Alam na", "Known")),
+            (view.notSeen, Widgets.Tr("Hindi pa nakita", "Not yet seen"), -5.55f, 2.1f),
+            (view.practising, Widgets.Tr("Nagsasanay", "Practising"), -3.1f, 1.6f),
+            (view.known, Widgets.Tr("Alam na", "Known"), -1.2f, 1.2f),
         };
         for (var k = 0; k < key.Length; k++)
         {
-            var at = new Vector2(-5.55f + k * 1.85f, -0.7f);
+            var at = new Vector2(key[k].x, -0.65f);
             Widgets.Box("Key" + k, card, at, new Vector2(0.3f, 0.3f), key[k].colour, 0.08f);
-            Widgets.Label("KeyText" + k, card, at + new Vector2(0.85f, 0), key[k].name, 0.3f, Palette.Ink, bold: false,
-                box: new Vector2(1.4f, 0.4f), align: TextAlign.Left);
+            Widgets.Label("KeyText" + k, card, at + new Vector2(0.25f + key[k].width / 2, 0), key[k].name, 0.3f, Palette.Ink, bold: false,
+                box: new Vector2(key[k].width, 0.4f), align: TextAlign.Left);
         }
-        view.rule = Widgets.Label("Rule", card, new Vector2(-3.0f, -1.15f), ProgressPageTexts.Rule, 0.3f, Palette.Ink, bold: false,
+        view.rule = Widgets.Label("Rule", card, new Vector2(-2.9f, -1.1f), ProgressPageTexts.Rule, 0.3f, Palette.Ink, bold: false,
             box: new Vector2(5.6f, 0.4f), align: TextAlign.Left);
     }
 
@@ -84,7 +84,7 @@ public static class ProgressPage
             align: TextAlign.Left);
         Widgets.Label("LettersTitle", p, new Vector2(0, -0.55f), Widgets.Tr("Mga titik na nakita ngayong linggo", "Letters met this week"), 0.34f,
             Palette.Mint.Darker(0.8f), box: new Vector2(5.4f, 0.45f), align: TextAlign.Left);
-        view.lettersMet = Widgets.Label("LettersMet", p, new Vector2(0, -1.25f), "", 0.32f, Palette.Ink, box: new Vector2(5.4f, 0.9f),
+        view.lettersMet = Widgets.Label("LettersMet", p, new Vector2(0, -1.1f), "", 0.32f, Palette.Ink, box: new Vector2(5.4f, 0.9f),
             align: TextAlign.Left);
         Widgets.Button("ClearButton", card, new Vector2(4.35f, -1.35f), new Vector2(3.1f, 0.75f), Palette.Coral,
             Widgets.Tr("Burahin ang tala", "Clear the record"), view.AskToClear, labelSize: 0.32f).SceneObject.AddComponent<ButtonAnims>();
@@ -92,11 +92,11 @@ public static class ProgressPage
 
     static void Chart(ProgressPageView view, SceneObject card)
     {
-        Widgets.Label("ChartTitle", card, new Vector2(-0.1f, -1.7f), Widgets.Tr("Minuto ng paglalaro bawat araw", "Minutes played each day"), 0.32f,
+        Widgets.Label("ChartTitle", card, new Vector2(-0.1f, -1.62f), Widgets.Tr("Minuto ng paglalaro bawat araw", "Minutes played each day"), 0.32f,
             Palette.Ink, box: new Vector2(11.6f, 0.42f), align: TextAlign.Left);
-        var baseline = Widgets.Node("Chart", card, new Vector2(-(ProgressSummary.Days - 1) * BarPitch / 2, -3.15f));
-        Widgets.Box("Axis", card, new Vector2(0, -3.17f), new Vector2(ProgressSummary.Days * BarPitch, 0.04f), Palette.Ink.WithAlpha(0.4f), 0);
-        view.barHeight = 0.95f;
+        var baseline = Widgets.Node("Chart", card, new Vector2(-(ProgressSummary.Days - 1) * BarPitch / 2, -3.05f));
+        Widgets.Box("Axis", card, new Vector2(0, -3.07f), new Vector2(ProgressSummary.Days * BarPitch, 0.04f), Palette.Ink.WithAlpha(0.4f), 0);
+        view.barHeight = 0.8f;
         for (var d = 0; d < ProgressSummary.Days; d++)
         {
             var column = Widgets.Node("Day" + d, baseline, new Vector2(d * BarPitch, 0));

@@ -105,7 +105,8 @@ public sealed class ProgressPageView : Component
             games.Value = s.GamesThisWeek.Count == 0 ? ProgressPageTexts.NoGames
                 : string.Join("\n", s.GamesThisWeek.Take(4).Select(g => ProgressPageTexts.GameLine(g.Game, g.Answers)));
         if (lettersMet != null)
-            lettersMet.Value = s.LettersThisWeek.Count == 0 ? ProgressPageTexts.NoLetters : string.Join("  ", s.LettersThisWeek);
+            lettersMet.Value = s.LettersThisWeek.Count == 0 ? ProgressPageTexts.NoLetters
+                : string.Join("  ", s.LettersThisWeek.Where(i => i < tileLetters.Count).Select(i => tileLetters[i].Value));
     }
 
     /// <summary>The clear button, and the first "yes": each asks once more before anything is cleared.</summary>

@@ -3,10 +3,10 @@ namespace Titik.Progress;
 /// <summary>
 /// What the progress page shows, read from the record in one go: each letter's mastery, the
 /// minutes played on each of the last <see cref="Days"/> days (oldest first), and the games
-/// played and letters met in the last seven days.
+/// played and letters met (as places in the letter list) in the last seven days.
 /// </summary>
 public sealed record ProgressSummary(IReadOnlyList<Mastery> Letters, IReadOnlyList<(DateTime Day, int Minutes)> Minutes,
-    IReadOnlyList<(string Game, int Answers)> GamesThisWeek, IReadOnlyList<string> LettersThisWeek)
+    IReadOnlyList<(string Game, int Answers)> GamesThisWeek, IReadOnlyList<int> LettersThisWeek)
 {
     public const int Days = 14;
     public const int WeekDays = 7;
@@ -28,6 +28,6 @@ public sealed record ProgressSummary(IReadOnlyList<Mastery> Letters, IReadOnlyLi
         var weekStart = DateTime.SpecifyKind(today.AddDays(1 - WeekDays) - offset, DateTimeKind.Utc);
         var met = db.LettersSince(weekStart).ToHashSet();
         return new ProgressSummary(letters, minutes, db.GamesSince(weekStart),
-            letterKeys.Select(k => k["letter:".Length..]).Where(met.Contains).ToList());
+            Enumerable.Range(0, letterKeys.Count).Where(i => met.Contains(letterKeys[i]["letter:".Length..])).ToList());
     }
 }

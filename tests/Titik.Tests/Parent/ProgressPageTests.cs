@@ -84,8 +84,8 @@ public class ProgressPageTests
     }
 
     [Theory]
-    [InlineData("Tagalog", "Alam na: 3 sa huling 4 na sagot ay tama.", "Mga Lobo \u2013 3 sagot", "Pagsulat ng Titik \u2013 1 sagot")]
-    [InlineData("English", "Known: 3 of the last 4 answers right.", "Balloons \u2013 3 answers", "Letter Tracing \u2013 1 answer")]
+    [InlineData("Tagalog", "Alam na: 3 sa huling 4 na sagot ay tama.", "Mga Lobo \u2013 3 sagot", "Pagsulat ng Titik \u2013 2 sagot")]
+    [InlineData("English", "Known: 3 of the last 4 answers right.", "Balloons \u2013 3 answers", "Letter Tracing \u2013 2 answers")]
     public void The_chart_shows_the_minutes_of_each_day_and_the_lists_the_week_in_the_language_shown(string language, string rule,
         string first, string second)
     {
@@ -96,15 +96,16 @@ public class ProgressPageTests
             (yesterday.AddSeconds(10), "PopupBalloonGame", "letter:B", true),
             (yesterday.AddSeconds(50), "PopupBalloonGame", "letter:B", false),
             (yesterday.AddSeconds(90), "PopupBalloonGame", "number:4", true),
-            (yesterday.AddMinutes(5), "LetterTracing", "letter:Ñ", true));
+            (yesterday.AddMinutes(5), "LetterTracing", "letter:Ñ", true),
+            (yesterday.AddMinutes(6), "LetterTracing", "letter:NG", true));
         using var app = OpenPage(dir.Path, language);
         var page = Page(app);
 
         Assert.Equal(rule, page.rule!.Value);
         Assert.Equal(new[] { first, second }, page.games!.Value.Split('\n'));
-        Assert.Equal("B  Ñ", page.lettersMet!.Value);
+        Assert.Equal("B  Ñ  Ng", page.lettersMet!.Value);
         var minutes = page.barValues.Select(v => v.Value).ToList();
-        Assert.Equal(Enumerable.Repeat("", 3).Append("1").Concat(Enumerable.Repeat("", 8)).Append("3").Append(""), minutes);
+        Assert.Equal(Enumerable.Repeat("", 3).Append("1").Concat(Enumerable.Repeat("", 8)).Append("4").Append(""), minutes);
         Assert.Equal("21", page.dayLabels[12].Value);
         Assert.Equal("22", page.dayLabels[13].Value);
         Assert.True(page.bars[12].Size.Y > page.bars[3].Size.Y);

@@ -84,7 +84,7 @@ public static class ParentArea
             Widgets.Button(l.name, card, pos, new Vector2(3.0f, 0.95f), l.color, l.label, () => settings.BtnTapped(l.button),
                 labelSize: 0.38f).SceneObject.AddComponent<ButtonAnims>();
         }
-        Widgets.Button("ProgressButton", card, new Vector2(-3.6f, -2.1f), new Vector2(3.0f, 0.9f), Palette.Mint,
+        Widgets.Button("ProgressButton", card, new Vector2(-3.25f, -2.1f), new Vector2(3.0f, 0.9f), Palette.Mint,
             Widgets.Tr("Pag-unlad ng bata", "Child's progress"), ProgressPage.Build().AskToOpen, labelSize: 0.38f)
             .SceneObject.AddComponent<ButtonAnims>();
         Widgets.Button("CreditsButton", card, new Vector2(0, -2.1f), new Vector2(3.4f, 0.9f), Palette.Purple,

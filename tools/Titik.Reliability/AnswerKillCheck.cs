@@ -23,13 +23,16 @@ public static class AnswerKillCheck
             if (killed) kills++;
             using var app = HeadlessApp.Start(root, null, 1, DateTime.Now);
             var found = AnswerWorker.Written(app);
+            // The detail and the totals are written in one transaction: the one never runs ahead of the other.
+            var detail = AnswerWorker.Read(app, db => (int?)db.Answers().Count);
             var aside = app.Host.Log.Lines.Any(l => l.Contains("kept aside"));
             if (aside) setAside++;
             if (found is int f && f == committed + 1 && begun) inFlight++;
-            if (aside || found is not int n || n < committed || n > committed + (begun ? 1 : 0))
+            if (aside || found is not int n || n < committed || n > committed + (begun ? 1 : 0) || detail != Math.Min(n, ProgressDb.KeptAnswers))
             {
                 losses++;
-                Console.WriteLine($"  run {run}: written {committed}{(begun ? " and one in progress" : "")}, found {found?.ToString(CultureInfo.InvariantCulture) ?? "nothing"}");
+                Console.WriteLine($"  run {run}: written {committed}{(begun ? " and one in progress" : "")}, found {found?.ToString(CultureInfo.InvariantCulture) ?? "nothing"}" +
+                    $" with {detail?.ToString(CultureInfo.InvariantCulture) ?? "no"} in detail");
             }
             total = found ?? total;
         }

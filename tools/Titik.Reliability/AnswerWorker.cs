@@ -41,9 +41,12 @@ public static class AnswerWorker
     }
 
     /// <summary>How many answers the folder's record holds in all, read as the app reads it; null when it cannot be read.</summary>
-    public static int? Written(HeadlessApp app)
+    public static int? Written(HeadlessApp app) => Read(app, db => (int?)db.Totals().Values.Sum(t => t.Asked));
+
+    /// <summary>A reading of the folder's record, waited for; null when it cannot be read.</summary>
+    public static T? Read<T>(HeadlessApp app, Func<ProgressDb, T?> read) where T : struct
     {
-        var job = ProgressRecord.Read(db => (int?)db.Totals().Values.Sum(t => t.Asked));
+        var job = ProgressRecord.Read(read);
         while (!job.IsDone) Settle(app);
         return job.Result;
     }

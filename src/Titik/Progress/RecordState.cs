@@ -6,7 +6,7 @@ namespace Titik.Progress;
 /// The record's work for one app: the open database (only touched on the lane) and the practice
 /// boxes of the current child (only touched on the main thread, loaded from the record once per folder).
 /// </summary>
-sealed class RecordState
+sealed class RecordState : IDisposable
 {
     readonly EngineHost host;
     readonly WorkLane lane = new();
@@ -18,6 +18,14 @@ sealed class RecordState
     Dictionary<string, int> boxes = new();
 
     public RecordState(EngineHost host) => this.host = host;
+
+    /// <summary>Closes the database after the writes already given, so that none is cut short.</summary>
+    public void Dispose() => lane.Run(() =>
+    {
+        db?.Dispose();
+        db = null;
+        return true;
+    });
 
     public void Add(Asked question, Answer a)
     {

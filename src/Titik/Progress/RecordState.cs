@@ -108,6 +108,12 @@ sealed class RecordState : IDisposable
         {
             if (!failing) host.Log.Warn("progress: the record could not be used (" + e.GetType().Name + "): " + e.Message);
             failing = true;
+            // A file found damaged while in use is opened afresh next time, which sets it aside.
+            if (e is Microsoft.Data.Sqlite.SqliteException { SqliteErrorCode: 11 or 26 })
+            {
+                db?.Dispose();
+                db = null;
+            }
             return default;
         }
     }

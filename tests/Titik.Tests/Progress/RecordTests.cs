@@ -111,6 +111,23 @@ public class RecordTests
     }
 
     [Fact]
+    public void A_record_damaged_while_in_use_is_set_aside_at_the_next_answer_and_the_one_after_is_kept()
+    {
+        using var app = TestApp.Bare();
+        ProgressRecord.Answered(ProgressRecord.Ask("ColorGame", "colour:pula"), right: true);
+        app.Frames(1);
+        var path = Path.Combine(app.DataDir, ProgressDb.FileName);
+        foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+            if (File.Exists(file)) File.WriteAllBytes(file, Enumerable.Range(0, 40000).Select(i => (byte)(i * 13)).ToArray());
+        ProgressRecord.Answered(ProgressRecord.Ask("ColorGame", "colour:asul"), right: true);
+        app.Frames(1);
+        ProgressRecord.Answered(ProgressRecord.Ask("ColorGame", "colour:dilaw"), right: true);
+
+        Assert.Equal(new[] { "colour:dilaw" }, Kept(app).Select(a => a.Item));
+        Assert.Single(app.Log, l => l.Contains("kept aside"));
+    }
+
+    [Fact]
     public void A_record_locked_by_another_window_loses_those_answers_with_one_log_line_and_works_again_when_free()
     {
         using var app = TestApp.Bare();

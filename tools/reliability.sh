@@ -1,16 +1,17 @@
 #!/usr/bin/env bash
-# Builds the reliability program and runs every check: kills during saves, remote files under
+# Builds the reliability program and runs every check: kills during saves, kills while the child's
+# answers are written to their record, remote files under
 # faults, the 8-hour soak, attacks from a hostile local server on the real app in its window
 # (tools/attacks.py, under Xvfb), a full data folder (needs root to mount a small tmpfs) and the
 # xunit reliability tests. Prints each check's figures, then a summary.
-# Usage: tools/reliability.sh [--quick] [CHECK...]   (CHECK: kill remote soak attacks full-disk tests;
-# none given: all of them. --quick: 40 kills, a 10 s stall, a 1-hour soak, the attacks' short set).
+# Usage: tools/reliability.sh [--quick] [CHECK...]   (CHECK: kill answer-kill remote soak attacks full-disk tests;
+# none given: all of them. --quick: 40 kills, 20 answer kills, a 10 s stall, a 1-hour soak, the attacks' short set).
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
-runs=200 stall=30 hours=8 attacks=()
-if [[ "${1:-}" == "--quick" ]]; then runs=40 stall=10 hours=1 attacks=(--quick); shift; fi
-all=(kill remote soak attacks full-disk tests)
+runs=200 answer_runs=60 stall=30 hours=8 attacks=()
+if [[ "${1:-}" == "--quick" ]]; then runs=40 answer_runs=20 stall=10 hours=1 attacks=(--quick); shift; fi
+all=(kill answer-kill remote soak attacks full-disk tests)
 checks=("$@")
 [[ ${#checks[@]} -eq 0 ]] && checks=("${all[@]}")
 for c in "${checks[@]}"; do
@@ -34,6 +35,7 @@ run() {
 }
 
 wanted kill && run kill "${rel[@]}" kill "$runs"
+wanted answer-kill && run answer-kill "${rel[@]}" answer-kill "$answer_runs"
 wanted remote && run remote "${rel[@]}" remote "$stall"
 wanted soak && run soak "${rel[@]}" soak "$hours"
 

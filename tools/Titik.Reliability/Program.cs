@@ -23,10 +23,16 @@ public static class Program
                 return SoakReport.Run(double.Parse(Arg(1, "8"), CultureInfo.InvariantCulture), Int(2, 7));
             case "remote":
                 return RemoteFaultReport.Run(double.Parse(Arg(1, "30"), CultureInfo.InvariantCulture));
+            case "answer-worker":
+                return AnswerWorker.Run(Arg(1, ""), Int(2, 1));
+            case "answer-kill":
+                return AnswerKillCheck.Run(Int(1, 60), Arg(2, Path.Combine(Path.GetTempPath(), "titik-answer-kill-" + Environment.ProcessId)), 20261225);
+            case "fill-progress":
+                return ProgressFill.Run(Arg(1, ""), Int(2, 7));
             case "full-disk":
                 return FullDiskCheck.Run(Arg(1, ""));
             default:
-                Console.WriteLine("usage: Titik.Reliability kill [RUNS] [DIR] | soak [HOURS] [SEED] | remote [STALL_SECONDS] | full-disk DIR_ON_SMALL_FS | save-worker DIR SEED");
+                Console.WriteLine("usage: Titik.Reliability kill [RUNS] [DIR] | answer-kill [RUNS] [DIR] | fill-progress DIR [SEED] | soak [HOURS] [SEED] | remote [STALL_SECONDS] | full-disk DIR_ON_SMALL_FS | save-worker DIR SEED | answer-worker DIR SEED");
                 return mode == "help" ? 0 : 2;
         }
     }

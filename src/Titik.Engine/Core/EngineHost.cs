@@ -257,6 +257,8 @@ public sealed class EngineHost : IDisposable
         var other = current.Value == this ? null : current.Value;
         current.Value = this;
         foreach (var o in objects.Where(o => o.Transform.Parent == null).ToArray()) o.DestroyNow();
+        // A service holding a file lets go of it with the app.
+        foreach (var s in services.Values.OfType<IDisposable>()) s.Dispose();
         routines.Clear();
         tweens.Clear();
         scheduled.Clear();

@@ -1,5 +1,6 @@
 using Titik.Core;
 using Titik.Games.Pieces;
+using Titik.Progress;
 
 namespace Titik.Games;
 
@@ -16,9 +17,30 @@ public abstract class MiniGame : Component
 
     protected void Send<T>(MessageKey<T> type, T data, float delay = 0) => MessageBus.Send(this, type, data, delay);
 
+    Asked? asked;
+
+    /// <summary>What the question just set asks ("letter:B"), for the child's record: the answers below report on it.</summary>
+    protected void Asking(string item) => asked = ProgressRecord.Ask(GetType().Name, item);
+
+    /// <summary>The part of a question answered now, where one question asks several things; its clock runs on.</summary>
+    protected void Answering(string item)
+    {
+        if (asked is { } q) asked = q with { Item = item };
+    }
+
+    /// <summary>What the current or last question asks: the next draw keeps from asking it again straight away.</summary>
+    public string? AskedItem => asked?.Item;
+
+    /// <summary>Records an answer to the question asked; the right and wrong paths above do it for most games.</summary>
+    protected void Report(bool right)
+    {
+        if (asked is { } q) ProgressRecord.Answered(q, right);
+    }
+
     /// <summary>The question is won: OnFinishGame, then OnCorrect with the points it is worth.</summary>
     protected void SendFinished(int points = 2)
     {
+        Report(true);
         Send(Messages.OnFinishGame, 1);
         Send(Messages.OnCorrect, points);
     }
@@ -38,6 +60,7 @@ public abstract class MiniGame : Component
     /// <summary>A wrong answer: the question stays open.</summary>
     protected void SendWrong()
     {
+        Report(false);
         Send(Messages.OnWrong, 1);
         Send(Messages.NegativeAudio, 1);
     }

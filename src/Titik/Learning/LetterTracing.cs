@@ -1,4 +1,5 @@
 using Titik.Core;
+using Titik.Progress;
 
 namespace Titik.Learning;
 
@@ -14,6 +15,8 @@ public sealed class LetterTracing : Component, IDragHandler
     public List<AudioClip?> letterNames = new();
     public List<Sprite?> pictures = new();
     public List<string> words = new();
+    /// <summary>Each letter's key in the child's record ("letter:B").</summary>
+    public List<string> letterKeys = new();
     public Image? picture;
     public Text? word;
     /// <summary>A line piece copied for the child's finger trail.</summary>
@@ -36,6 +39,7 @@ public sealed class LetterTracing : Component, IDragHandler
     Vector3 lastPointer;
     bool touching;
     int shown = -1;
+    Asked? asked;
     List<TracingPart> strokes = new();
     int stroke;
     int progress;
@@ -68,6 +72,7 @@ public sealed class LetterTracing : Component, IDragHandler
     {
         if (n < 0 || n >= letters.Count) return false;
         shown = n;
+        asked = n < letterKeys.Count ? ProgressRecord.Ask(nameof(LetterTracing), letterKeys[n]) : null;
         for (var i = 0; i < letters.Count; i++) letters[i].SetActive(i == n);
         strokes = letters[n].GetAllInChildren<TracingPart>(true).OrderBy(p => p.priority).ToList();
         foreach (var part in strokes) part.succeded = false;
@@ -135,6 +140,7 @@ public sealed class LetterTracing : Component, IDragHandler
 
     void Celebrate()
     {
+        if (asked is { } q) ProgressRecord.Answered(q, right: true);
         HideInk();
         wellDone?.SetActive(true);
         if (wellDone != null)

@@ -1,5 +1,6 @@
 using Titik.Core;
 using Titik.Points;
+using Titik.Progress;
 
 namespace Titik.Learning;
 
@@ -50,6 +51,8 @@ public sealed class QuestionManager : Component, IQuestionSetup, IDelayedQuestio
 
     int[] LettersShown => new[] { letter1, letter2, letter3, letter4 };
 
+    Asked? asked;
+
     public void setUpQuestion()
     {
         Random.ReseedFromClock();
@@ -65,7 +68,15 @@ public sealed class QuestionManager : Component, IQuestionSetup, IDelayedQuestio
         do letter2 = Random.Range(0, n); while (letter2 == letter1);
         do letter3 = Random.Range(0, n); while (letter3 == letter1 || letter3 == letter2);
         do letter4 = Random.Range(0, n); while (letter4 == letter1 || letter4 == letter2 || letter4 == letter3);
-        randomLetter = LettersShown[a - 1];
+        // The asked letter follows the child's practice; it stays at the drawn place among four different ones.
+        var wanted = Practice.Draw(letterStrings.Select(Asked.Letter).ToArray(), asked?.Item);
+        var shownBefore = LettersShown;
+        var at = Array.IndexOf(shownBefore, wanted);
+        if (at >= 0) shownBefore[at] = shownBefore[a - 1];
+        shownBefore[a - 1] = wanted;
+        (letter1, letter2, letter3, letter4) = (shownBefore[0], shownBefore[1], shownBefore[2], shownBefore[3]);
+        randomLetter = wanted;
+        asked = ProgressRecord.Ask(nameof(QuestionManager), Asked.Letter(letterStrings[wanted]));
         if (askedLetter != null)
         {
             askedLetter.Sprite = randomLetter < letterImages.Count ? letterImages[randomLetter] : null;
@@ -97,6 +108,7 @@ public sealed class QuestionManager : Component, IQuestionSetup, IDelayedQuestio
 
     public void spinCorrect(int answerNumber)
     {
+        if (asked is { } q) ProgressRecord.Answered(q, right: true);
         MessageBus.Send(this, Messages.QUESTIONOVER, 1.0f);
         MessageBus.Send(this, Messages.OnCorrectAnswer, 0);
         MessageBus.Send(this, Messages.OnCorrect, 2);
@@ -115,6 +127,7 @@ public sealed class QuestionManager : Component, IQuestionSetup, IDelayedQuestio
 
     public void wrongAnswer(int answerNumber)
     {
+        if (asked is { } q) ProgressRecord.Answered(q, right: false);
         audioQuestions?.playNegative();
         MessageBus.Send(this, Messages.OnWrongAnswer, 0);
         MessageBus.Send(this, Messages.OnWrong, 0);

@@ -2,6 +2,7 @@ using Titik.App;
 using Titik.Content;
 using Titik.Core;
 using Titik.Ui;
+using Titik.Progress;
 
 namespace Titik.Learning;
 
@@ -68,6 +69,7 @@ public static class TracingScene
         tracer.letters = roots;
         tracer.letterNames = letters.Select(l => Resources.Load<AudioClip>(l.NameClip)).ToList();
         tracer.pictures = letters.Select(l => Resources.Load<Sprite>(l.Sprite)).ToList();
+        tracer.letterKeys = letters.Select(l => Asked.Letter(l.Text)).ToList();
         tracer.words = letters.Select(l => AlphabetObjects.Underlined(l.Word, l.Text, l.Text.Length > 1)).ToList();
         tracer.picture = picture;
         tracer.word = word;

@@ -92,7 +92,10 @@ public static class ParentArea
             Widgets.Button(l.name, card, pos, new Vector2(3.0f, 0.82f), l.color, l.label, () => settings.BtnTapped(l.button),
                 labelSize: 0.36f).SceneObject.AddComponent<ButtonAnims>();
         }
-        Widgets.Button("CreditsButton", card, new Vector2(0, -2.35f), new Vector2(3.4f, 0.8f), Palette.Purple,
+        Widgets.Button("ProgressButton", card, new Vector2(-1.85f, -2.35f), new Vector2(3.4f, 0.8f), Palette.Mint,
+            Widgets.Tr("Pag-unlad ng bata", "Child's progress"), ProgressPage.Build().AskToOpen, labelSize: 0.36f)
+            .SceneObject.AddComponent<ButtonAnims>();
+        Widgets.Button("CreditsButton", card, new Vector2(1.85f, -2.35f), new Vector2(3.4f, 0.8f), Palette.Purple,
             Widgets.Tr("Mga Kredito", "Credits"), () => settings.BtnTapped("credits"), labelSize: 0.38f)
             .SceneObject.AddComponent<ButtonAnims>();
         settings.verText = Widgets.Label("VersionText", card, new Vector2(0, -3.0f), "", 0.3f, Palette.Ink, bold: false,

@@ -20,6 +20,8 @@ public sealed class ParentLock : Component
     public const string SIGNUP = "SIGNUP";
     /// <summary>The page where grown-ups add, rename and remove children.</summary>
     public const string CHILDREN = "CHILDREN";
+    /// <summary>What the child has learned: the record stays for grown-ups' eyes.</summary>
+    public const string PROGRESS = "PROGRESS";
 
     /// <summary>What "PARENTGATERETURN" carries for each target performed by the settings screen or the sign-up.</summary>
     static readonly Dictionary<string, string> Returns = new(StringComparer.Ordinal)
@@ -32,6 +34,7 @@ public sealed class ParentLock : Component
         [MOREGAMES] = "moregames",
         [SIGNUP] = "signup",
         [CHILDREN] = "children",
+        [PROGRESS] = ProgressPageView.GateReturn,
     };
 
     public SceneObject? popUpPanel;

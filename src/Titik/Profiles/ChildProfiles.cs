@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Titik.Content;
 using Titik.Core;
+using Titik.Progress;
 
 namespace Titik.Profiles;
 
@@ -144,7 +145,11 @@ public static class ChildProfiles
         if (id == book.CurrentId) Choose(book.Children.First(c => c.Id != id).Id);
         book.Children.RemoveAll(c => c.Id == id);
         Save(book);
-        if (id == FirstId) SaveStore.ClearRootChildKeys();
+        if (id == FirstId)
+        {
+            SaveStore.ClearRootChildKeys();
+            ProgressRecord.Clear(SaveStore.Root);
+        }
         else DeleteFolder(FolderOf(id));
         Log.Info("removed child " + id);
         return true;

@@ -49,13 +49,15 @@ public class SettingsScreenTests
         using var app = GrownUps.Menu(dir.Path);
         var text = app.FindAny("CreditsText").Get<Text>()!.Value;
         foreach (var part in new[] { "eSpeak NG", "GPL-3.0-or-later", "Noto Color Emoji", "Andika", "SIL Open Font License 1.1",
-                     "CC0 1.0", "Raylib-cs", "zlib", "StbImageSharp", "Unlicense or MIT", "StbImageWriteSharp" })
+                     "CC0 1.0", "Raylib-cs", "zlib", "StbImageSharp", "Unlicense or MIT", "StbImageWriteSharp",
+                     "Microsoft.Data.Sqlite", "SQLitePCLRaw", "Apache-2.0", "SQLite (public domain)" })
             Assert.Contains(part, text);
         Assert.Equal(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "credits.txt")).Trim(), text);
         var shown = app.FindAny("CreditsText").Get<Text>()!;
         var layout = shown.Layout();
         Assert.True(layout.Height <= shown.BoxSize.Y, $"credits {layout.Height} tall in a {shown.BoxSize.Y} box");
-        foreach (var licence in new[] { "OFL-Andika", "OFL-NotoColorEmoji", "GPL-3.0-eSpeakNG", "zlib-Raylib", "MIT-or-Unlicense-StbImageSharp", "StbImageWriteSharp" })
+        foreach (var licence in new[] { "OFL-Andika", "OFL-NotoColorEmoji", "GPL-3.0-eSpeakNG", "zlib-Raylib", "MIT-or-Unlicense-StbImageSharp", "StbImageWriteSharp",
+                     "MIT-MicrosoftDataSqlite", "Apache-2.0-SQLitePCLRaw" })
             Assert.NotNull(Resources.Load<TextAsset>("licences/" + licence));
     }
 

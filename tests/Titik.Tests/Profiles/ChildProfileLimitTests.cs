@@ -3,6 +3,7 @@ using Xunit;
 using Titik.Core;
 using Titik.Points;
 using Titik.Profiles;
+using Titik.Progress;
 using Titik.Tests.Harness;
 
 namespace Titik.Tests.Profiles;
@@ -99,9 +100,12 @@ public class ChildProfileLimitTests
         using var app = TestApp.Start("MainMenu", dataDir: dir.Path);
         app.Frames(1);
         app.SetLanguage("English");
+        ProgressRecord.Answered(ProgressRecord.Ask("quiz", "letter:A"), true);
         var second = ChildProfiles.Add("Ben", "palaka")!;
+        var benFolder = ChildProfiles.FolderOf(second.Id);
         ChildProfiles.Choose(second.Id);
         SaveStore.Save(4, "userScore");
+        ProgressRecord.Answered(ProgressRecord.Ask("quiz", "letter:B"), false);
 
         Assert.True(ChildProfiles.Remove(ChildProfiles.FirstId));
         Assert.Equal(new[] { "Ben" }, ChildProfiles.All.Select(c => c.Name));
@@ -119,5 +123,10 @@ public class ChildProfileLimitTests
         Assert.Equal(SceneNames.MainMenu, app.ActiveScene);
         Assert.Equal(4, app.The<PointSystemManager>().userScore);
         Assert.Equal("English", SaveStore.Load<string>("LanguageSettings"));
+        app.Dispose();
+        // The first child's answers go with them; Ben's stay in his own folder.
+        using (var first = ProgressDb.Open(dir.Path, new LogBook())) Assert.Empty(first.Answers());
+        using var ben = ProgressDb.Open(benFolder, new LogBook());
+        Assert.Equal(new[] { "letter:B" }, ben.Answers().Select(a => a.Item));
     }
 }

@@ -1,6 +1,7 @@
 using static Titik.Games.LetterGameText;
 using Titik.Core;
 using Titik.Games.Pieces;
+using Titik.Progress;
 
 namespace Titik.Games.AlphabetSequence;
 
@@ -45,6 +46,7 @@ public sealed class PagbuoAlpabetongFilipino : MiniGame, ICheckPosition
         PickedLetter = p;
         PickedLetterLeft = p - 1;
         PickedLetterRight = p + 1;
+        Asking(Asked.Letter(letterString[PickedLetter]));
         Log.Info(PickedLetterLeft.ToString());
         Log.Info(PickedLetter.ToString());
         Log.Info(PickedLetterRight.ToString());

@@ -1,5 +1,6 @@
 using Titik.Core;
 using Titik.Games.Pieces;
+using Titik.Progress;
 
 namespace Titik.Games.Balloons;
 
@@ -60,7 +61,10 @@ public sealed class PopupBalloonGame : MiniGame, ICheckIfCorrect
 
         var letters = Letters;
         var labels = letters ? letterString : NumberString;
-        var n = numSelectSprite = Random.Range(0, labels.Length);
+        var n = numSelectSprite = letters
+            ? Practice.Draw(labels.Select(Asked.Letter).ToArray(), AskedItem)
+            : Random.Range(0, labels.Length);
+        Asking(letters ? Asked.Letter(labels[n]) : "number:" + labels[n]);
         string question;
         List<string> voice;
         if (IsTagalog)

@@ -1,6 +1,7 @@
 using static Titik.Games.LetterGameText;
 using Titik.Core;
 using Titik.Games.Pieces;
+using Titik.Progress;
 
 namespace Titik.Games.CapitalAndSmall;
 
@@ -38,11 +39,11 @@ public sealed class AlpabetongFilipinoLetra : MiniGame, ICheckPosition
     {
         StopRoutine(handBack);
         numAnswer = 0;
-        do
-        {
-            PickedLetter[0] = letterString[Random.Range(0, 19)];
-            PickedLetter[1] = letterString[Random.Range(0, 19)];
-        } while (PickedLetter[0] == PickedLetter[1]);
+        // Two different letters, the ones missed more often coming back sooner.
+        var keys = letterString.Take(19).Select(Asked.Letter).ToArray();
+        PickedLetter[0] = letterString[Practice.Draw(keys, AskedItem)];
+        PickedLetter[1] = letterString[Practice.Draw(keys, Asked.Letter(PickedLetter[0]))];
+        Asking(Asked.Letter(PickedLetter[0]));
 
         for (var i = 0; i < Choice.Length; i++) ResetChoice(Choice[i], posChoices[i], local: true);
 
@@ -67,6 +68,7 @@ public sealed class AlpabetongFilipinoLetra : MiniGame, ICheckPosition
             PieceMoves.Return(piece, posChoices[n], local: true, wrong: false);
             return;
         }
+        Answering(Asked.Letter(PickedLetter[i]));
         if (Shown(piece).ToLowerInvariant() != PickedLetter[i].ToLowerInvariant())
         {
             SendWrong();

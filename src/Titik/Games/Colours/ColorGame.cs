@@ -38,6 +38,7 @@ public sealed class ColorGame : ColourQuestionGame
         Random.ReseedFromClock();
         findColor = Random.Range(0, SpriteToUsed.Length);
         var name = SpriteToUsed[findColor].Name;
+        Asking("colour:" + OnGetTagalogWords(name.ToLowerInvariant()));
         if (IsTagalog)
         {
             var tagalog = OnGetTagalogWords(name.ToLowerInvariant());

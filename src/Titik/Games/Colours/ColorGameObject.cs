@@ -32,6 +32,7 @@ public sealed class ColorGameObject : ColourQuestionGame
     public void OnColorGameObject(Message msg)
     {
         var a = Random.Range(0, SpriteColor.Length);
+        Asking("colour:" + OnGetTagalogWords(SpriteColor[a].Name.ToLowerInvariant()));
         foreach (var b in btn) Ready(b);
         RestorePositions();
         Send(Messages.OnSetQuestionText, "Ano ang kulay ng larawang ito?");

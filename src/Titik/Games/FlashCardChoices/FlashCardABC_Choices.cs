@@ -62,6 +62,7 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
         SelectedObj = Random.Range(0, ObjSprite.Length);
         var (min, max) = CountRange();
         SelectSet = Random.Range(min, max);
+        Asking("number:" + NumberString[SelectSet]);
 
         btn[0].SetActive(true);
         btn[1].SetActive(true);

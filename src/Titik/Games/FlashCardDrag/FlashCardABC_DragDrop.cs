@@ -59,6 +59,7 @@ public sealed class FlashCardABC_DragDrop : DragMatchGame
     {
         var (min, max) = CountRange();
         SelectSet = Random.Range(min, max);
+        Asking("number:" + NumberString[SelectSet]);
         foreach (var group in questionSet) group.SetActive(false);
         var shown = questionSet[SelectSet];
         shown.SetActive(true);

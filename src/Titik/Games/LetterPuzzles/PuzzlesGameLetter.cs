@@ -1,5 +1,6 @@
 using static Titik.Games.LetterGameText;
 using Titik.Core;
+using Titik.Progress;
 
 namespace Titik.Games.LetterPuzzles;
 
@@ -32,7 +33,8 @@ public sealed class PuzzlesGameLetter : PuzzleBoard<DragPuzzlesLetter>
 
     protected override void Draw()
     {
-        PickedLetter = letterString[Random.Range(0, 26)];
+        PickedLetter = letterString[Practice.Draw(letterString.Take(26).Select(Asked.Letter).ToArray(), AskedItem)];
+        Asking(Asked.Letter(PickedLetter));
         do
         {
             for (var i = 0; i < 3; i++) shown[i] = letterString[Random.Range(0, 26)];

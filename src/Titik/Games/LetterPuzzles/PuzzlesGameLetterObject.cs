@@ -1,5 +1,6 @@
 using static Titik.Games.LetterGameText;
 using Titik.Core;
+using Titik.Progress;
 
 namespace Titik.Games.LetterPuzzles;
 
@@ -38,10 +39,11 @@ public sealed class PuzzlesGameLetterObject : PuzzleBoard<DragPuzzlesLetterObjec
 
     protected override void Draw()
     {
-        asked = Random.Range(0, Objects.Length);
+        asked = Practice.Draw(Enumerable.Range(0, Objects.Length).Select(k => Asked.Letter(FirstLower(k))).ToArray(), AskedItem);
         Log.Info(Objects[asked].Name);
         Log.Info(Objects[asked].Name.Length > 0 ? Objects[asked].Name[..1] : "");
         PickedLetter = FirstLower(asked);
+        Asking(Asked.Letter(PickedLetter));
         do
         {
             for (var i = 0; i < 3; i++)

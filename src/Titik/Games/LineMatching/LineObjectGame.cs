@@ -76,6 +76,7 @@ public sealed class LineObjectGame : MiniGame
             _ => new[] { 2, 0, 1 },
         };
 
+        Asking("shapes:" + string.Join("+", randomSelect.Select(k => ObjectNameTagalog[k])));
         var names = IsTagalog ? ObjectNameTagalog : ObjectNameEnglish;
         for (var i = 0; i < 3; i++)
         {

@@ -48,6 +48,7 @@ public sealed class MemoryGame : MemoryBoard
     {
         Send(Messages.RESETCHARACTER, 1);
         Clear();
+        Asking(ObjectNames ? "pairs:words" : "pairs:letters");
         if (ObjectNames)
         {
             Send(Messages.OnSetQuestionText, IsTagalog ? "Pagsasanay (Abakada)" : "Match the pictures and their names");

@@ -28,6 +28,7 @@ public sealed class MemoryGameNumberShapes : MemoryBoard
     {
         Send(Messages.RESETCHARACTER, 1);
         Clear();
+        Asking("pairs:shapes");
         Send(Messages.OnSetQuestionText, IsTagalog ? "Pagsasanay (mga hugis)" : "Match the number of shapes and find their pair");
         Send(Messages.QuestionAudio, new List<string> { "memoryGameShapes", "", "" });
         foreach (var face in emptyCards)

@@ -41,6 +41,7 @@ public sealed class ShapesMatchingGame_DragDrop : DragMatchGame
     {
         questionSet!.Sprite = ObjSprite[SelectedObj];
         ranPlace = RightCardByDraw[Random.Range(0, 9)];
+        Asking("shape:" + ObjectNameTagalog[SelectedObj]);
 
         List<string> names;
         if (IsTagalog)

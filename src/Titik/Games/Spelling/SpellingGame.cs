@@ -1,5 +1,6 @@
 using Titik.Core;
 using Titik.Games.Pieces;
+using Titik.Progress;
 
 namespace Titik.Games.Spelling;
 
@@ -117,6 +118,7 @@ public sealed class SpellingGame : MiniGame, ICheckPosition
             wordUsed = spellingWords[totalWord];
             picture = spriteList[totalWord];
         }
+        Asking("word:" + wordUsed.ToLowerInvariant());
         numWords = wordUsed.Length;
         var n = numWords;
         if (wordPic?.Get<Image>() is { } pic) pic.Sprite = picture;
@@ -206,6 +208,7 @@ public sealed class SpellingGame : MiniGame, ICheckPosition
                 referenceNum[s] = s;
                 break;
             }
+            Report(false);
             Send(Messages.OnWrong, 1);
             Send(Messages.NegativeAudio, 1);
             Send(Messages.AUDIOFXWRONG, 1);
@@ -213,6 +216,7 @@ public sealed class SpellingGame : MiniGame, ICheckPosition
         }
 
         if (correctLetter != totalLetterLength) return;
+        Report(true);
         Send(Messages.OnCorrect, 2);
         Send(Messages.OnFinishGame, 1);
         Send(Messages.PositiveAudio, 1);

@@ -1,6 +1,7 @@
 using static Titik.Games.LetterGameText;
 using Titik.Core;
 using Titik.Games.Pieces;
+using Titik.Progress;
 
 namespace Titik.Games.StartingLetter;
 
@@ -35,7 +36,7 @@ public sealed class Salitangnagsisimulatitik : MiniGame, ICheckPosition
         // A hand-back still waiting from an earlier question must not end this one.
         StopRoutine(handBack);
         numAnswer = 0;
-        PickedLetter = Random.Range(0, ObjectSprite.Length);
+        PickedLetter = Practice.Draw(Enumerable.Range(0, ObjectSprite.Length).Select(k => Asked.Letter(First(Word(k)))).ToArray(), AskedItem);
         for (var i = 0; i < Choice.Length; i++)
         {
             ChoiceImage[i].SetActive(true);
@@ -43,6 +44,7 @@ public sealed class Salitangnagsisimulatitik : MiniGame, ICheckPosition
         }
 
         var picked = First(Word(PickedLetter));
+        Asking(Asked.Letter(picked));
         var a = new int[3];
         do
         {

@@ -92,8 +92,7 @@ public static class LevelMenuScene
             locks.OnCloseDontHaveEnoughScreen).Root;
         locks.WatchAdsPanel = Popups.Build("DoubleScoreOffer", "sprites/ui/video",
             Widgets.Tr("Manood ng video para dumoble ang puntos mo?", "Watch a video to double your points?"), Palette.Mint,
-            new[] { new PopupButton("WatchButton", Widgets.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, locks.OnWatchDoubleAdsScore) },
-            locks.OnCloseWatchAds).Root;
+            Popups.WatchOrNot(locks.OnWatchDoubleAdsScore, locks.OnCloseWatchAds), locks.OnCloseWatchAds).Root;
         locks.DoubleWatchAdsPanel = Popups.Build("DoubledScore", "sprites/ui/trophy", "", Palette.Sun,
             new[] { new PopupButton("YayButton", yay, Palette.Mint, locks.OnCloseDoubleWatchAds) }, locks.OnCloseDoubleWatchAds).Root;
         locks.UnlockedPopup = Popups.Build("UnlockedPopup", "sprites/ui/trophy",

@@ -12,6 +12,8 @@ public static class LevelMenuScene
 {
     public const float CardWidth = 2.5f;
     public const float CardGap = 0.35f;
+    /// <summary>Room kept between a card's caption and its sides.</summary>
+    public const float CaptionMargin = 0.22f;
 
     public static void Build()
     {
@@ -36,6 +38,9 @@ public static class LevelMenuScene
             var card = Widgets.Button("Level" + level.NumGame, content, new Vector2(x, 0), new Vector2(CardWidth, 3.4f), color,
                 Widgets.Tr(level.Tagalog, level.English), () => nav.questionScene(level.NumGame), level.Picture, 0.36f);
             card.SceneObject.Get<Image>()!.OutlineWidth = 0.08f;
+            // The caption keeps clear of the card's rounded edges: a long name wraps or shrinks inside the margin.
+            var caption = card.SceneObject.Child("Label")!.Get<Text>()!;
+            caption.BoxSize = new Vector2(CardWidth - 2 * CaptionMargin, caption.BoxSize.Y);
             if (level.IsLockable) overlays.Add(LockOverlay(card.SceneObject, new Vector2(CardWidth, 3.4f)));
         }
         locks.lockedObject = overlays.ToArray();

@@ -62,10 +62,10 @@ public static class TracingScene
         var word = Widgets.Label("Word", card.SceneObject, new Vector2(0, -1.15f), "", 0.5f, Palette.Ink, box: new Vector2(2.4f, 0.7f), order: 4);
 
         // The praise takes the title's place above the board, on a banner of its own, clear of the board's frame.
-        var wellDone = Widgets.Box("WellDone", null, TitleAt, new Vector2(6.6f, 1.05f), Palette.Mint, 0.52f, 12);
+        var wellDone = Widgets.Box("WellDoneBanner", null, TitleAt, new Vector2(6.6f, 1.05f), Palette.Mint, 0.52f, 12);
         wellDone.OutlineColor = Palette.White;
         wellDone.OutlineWidth = 0.08f;
-        Widgets.Label("WellDoneText", wellDone.SceneObject, Vector2.Zero, Widgets.Tr("Magaling!", "Well done!"), 0.72f, Palette.White,
+        Widgets.Label("WellDone", wellDone.SceneObject, Vector2.Zero, Widgets.Tr("Magaling!", "Well done!"), 0.72f, Palette.White,
             box: new Vector2(6.2f, 0.9f), order: 13);
 
         Widgets.IconButton("PreviousLetter", null, new Vector2(-5.55f, -2.75f), "sprites/ui/back", Palette.Blue, tracer.PreviousLetter, 1.25f, 20);

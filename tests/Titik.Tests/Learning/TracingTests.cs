@@ -64,7 +64,7 @@ public class TracingTests
         using var _ = app;
         foreach (var stroke in Strokes(tracer)) Trace(app, Dots(stroke));
         app.Advance(1);
-        var praise = Area(app.Find("WellDone"));
+        var praise = Area(app.Find("WellDoneBanner"));
         var board = app.Find("Board");
         Assert.False(praise.Overlaps(Area(board, board.Get<Image>()!.OutlineWidth)), $"praise {praise} over the board");
         var view = Camera.main!.ViewRect;

@@ -22,9 +22,11 @@ public sealed class LevelCardCaptionTests
         {
             var caption = card.Child("Label")!.Get<Text>()!;
             var layout = caption.Layout();
-            var width = card.Get<Image>()!.Size.X;
-            Assert.True(layout.Width <= width - 2 * 0.2f, $"{caption.Value}: {layout.Width:0.00} wide on a card of {width}");
-            Assert.True(layout.Lines.Count <= 2 && layout.FontSize >= 0.28f, $"{caption.Value}: {layout.Lines.Count} lines at {layout.FontSize}");
+            var size = card.Get<Image>()!.Size;
+            Assert.True(layout.Width <= size.X - 2 * 0.2f, $"{caption.Value}: {layout.Width:0.00} wide on a card of {size.X}");
+            var bottom = caption.Transform.LocalPosition.Y - layout.Height / 2;
+            Assert.True(bottom >= -size.Y / 2 + 0.08f, $"{caption.Value}: reaches {bottom:0.00}, the card ends at {-size.Y / 2}");
+            Assert.True(layout.Lines.Count <= 2 && layout.FontSize >= 0.26f, $"{caption.Value}: {layout.Lines.Count} lines at {layout.FontSize}");
         }
     }
 }

@@ -4,8 +4,8 @@
 Usage: tools/e2e_ads.py PATH/TO/Titik.Desktop.dll [OUT_DIR] [--screen WxH] [--seed N]
 (the options are those of e2e_play.py). The networks always fill, never fail and load at once;
 the ad configuration, served from 127.0.0.1 by this script, gives every interstitial to network A,
-and only finished questions bring one. So the script knows where each ad comes and checks that it
-does: the double-the-score offer of the level menu, the daily reward's video, the quiz's and the
+and only finished questions bring one, without the shipped minutes between ads or the play each visit
+waits for. So the script knows where each ad comes and checks that it does: the double-the-score offer of the level menu, the daily reward's video, the quiz's and the
 game screen's extra points doubled by a video (each offer also turned down once), and an
 interstitial in the quiz and on the game screen, closed with its close button.
 """
@@ -25,7 +25,7 @@ START_SCORE = 100
 ACTIVITIES_BETWEEN_ADS = 4
 VIDEO_SECONDS = 4
 # As many finished questions as earn the extra points, in the quiz and on the game screen.
-EXTRA_EVERY = 3
+EXTRA_EVERY = 5
 INTERSTITIAL_SHOWN = r"Showing AdmobInterstitual$"
 VIDEO_LINE = r"^Manood hanggang dulo para sa gantimpala!$"
 INTERSTITIAL_LINE = r"^Sandali lang! Babalik tayo sa laro\.$"
@@ -41,6 +41,8 @@ def network_settings():
         s.update({f"ads.{network}.fill": True, f"ads.{network}.loadFails": False, f"ads.{network}.showFails": False,
                   f"ads.{network}.loadSeconds": 0.2, f"ads.{network}.videoSeconds": VIDEO_SECONDS})
     s.update({"ads.admob.closeAfterSeconds": 1, "ads.superawesome.closeAfterSeconds": 1})
+    # Long enough that the close button, not the end of its time, closes each interstitial here.
+    s.update({"ads.admob.interstitialSeconds": 30, "ads.superawesome.interstitialSeconds": 30})
     return s
 
 
@@ -72,7 +74,7 @@ class Pacing:
 
 
 class Extra:
-    """The extra points, earned by every third finished question of one visit to the quiz or the game screen."""
+    """The extra points, earned by every fifth finished question of one visit to the quiz or the game screen."""
 
     def __init__(self):
         self.count = 0
@@ -93,11 +95,11 @@ def check_shown(w, pacing):
 
 
 def interstitial(w, pacing):
-    """The due interstitial: a card without a countdown, whose close button shows after a moment."""
+    """The due interstitial: a card with the ad badge and a countdown, whose close button shows after a moment."""
     w.wait_text(INTERSTITIAL_LINE, name="Line", timeout=20)
-    w.wait_text("^Test ad$", name="Title")
-    if w.texts("Seconds"):
-        raise Failure("the interstitial counts down like a video")
+    w.wait_text("^Ad$", name="AdBadgeText")
+    if not w.texts("Seconds"):
+        raise Failure("the interstitial does not count down to its end")
     w.mark()
     w.tap("AdCloseButton")
     w.wait_log(r"OnClose Ads$")
@@ -174,7 +176,7 @@ def double_score(w):
             close_popup(w, "YayButton")
             note(f"video {' '.join(countdown)}: score {before} -> {now}")
         else:
-            close_popup(w, "CloseButton")
+            close_popup(w, "NoButton")
             w.wait_score(lambda s: s == before)
             note(f"no video: score stays {before}")
     w.go("HomeButton", "MainMenu")
@@ -211,7 +213,7 @@ def extra_points(w, yes, before):
     w.wait_text(r"^Manood ng video para dumoble ang dagdag na puntos\?$")
     w.wait_area("WatchButton")
     if not yes:
-        w.tap("CloseButton")
+        w.tap("NoButton")
         w.wait_gone("WatchButton")
         return before + 2, f"extra points, no video: score {before} -> {before + 2}"
     countdown = watch(w)
@@ -220,7 +222,7 @@ def extra_points(w, yes, before):
     return before + extra, f"extra points doubled by video {' '.join(countdown)}: score {before} -> {before + extra}"
 
 
-@step("quiz with the ads: six questions, an interstitial, the extra points doubled by a video and not")
+@step("quiz with the ads: ten questions, an interstitial, the extra points doubled by a video and not")
 def quiz(w, pacing):
     w.go("QuizButton", "QuestionScene")
     extra = Extra()
@@ -245,7 +247,7 @@ def quiz(w, pacing):
     w.go("BackButton", "MainMenu")
 
 
-@step("game screen with the ads: six games, an interstitial, the extra points doubled by a video and not")
+@step("game screen with the ads: ten games, an interstitial, the extra points doubled by a video and not")
 def game_screen(w, pacing):
     card = CARDS[0]
     open_level_menu(w)
@@ -326,6 +328,7 @@ def main():
     try:
         settings = {"ads.enabled": True, "ads.configUrl": server.url,
                     "ads.activitiesBetweenAds": ACTIVITIES_BETWEEN_ADS,
+                    "ads.minSecondsBetweenInterstitials": 0, "ads.activitiesBeforeAdsEachVisit": 0,
                     # Only finished questions bring an interstitial, so the script knows where each comes.
                     "ads.scenesBetweenAds": 1000000, **network_settings()}
         return play(args, settings, START_SCORE, with_ads)

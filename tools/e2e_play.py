@@ -112,7 +112,7 @@ def daily_reward(w):
     w.wait_score(lambda s: s == before + gift)
     # Then a video for more is offered: no thanks.
     w.wait_area("WatchButton")
-    close_popup(w, "CloseButton")
+    close_popup(w, "NoButton")
     w.wait_gone("DailyRewardButton")
     note(f"{gift} points, score {w.score()}")
 
@@ -293,18 +293,18 @@ def quiz_answer(w):
     raise Failure("no picture was the letter asked for")
 
 
-@step("quiz: three questions answered, then the extra points")
+@step("quiz: five questions answered, then the extra points")
 def quiz(w):
     w.go("QuizButton", "QuestionScene")
-    for _ in range(3):
+    for _ in range(5):
         note(quiz_answer(w))
-    # Every third right answer earns 2 extra points, then a video to double them is offered.
+    # Every fifth right answer earns 2 extra points, then a video to double them is offered: no thanks.
     before = w.score()
     w.wait_text("^Ang galing! May dagdag kang 2 puntos!$", timeout=15)
     w.mark()
     w.tap("CloseButton")
     w.wait_area("WatchButton")
-    w.tap("CloseButton")
+    w.tap("NoButton")
     w.wait_gone("WatchButton")
     # The next question shows the score with them.
     ready(w, r"answer\d", least=4)

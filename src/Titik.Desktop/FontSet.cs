@@ -20,8 +20,19 @@ public sealed unsafe class FontSet : IDisposable
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
     };
 
+    /// <summary>
+    /// The size of the big letters' own font: a letter shown far above the base size is drawn from
+    /// it, scaled down rather than up, so it stays sharp in any window up to full HD.
+    /// </summary>
+    public const int LargeSize = 320;
+
+    /// <summary>When a text is shown this much above the base size, the large font draws it where it can.</summary>
+    const float LargeFrom = BaseSize * 1.25f;
+
     public Font Regular { get; }
     public Font Bold { get; }
+    /// <summary>Bold letters and digits only (what the lessons show big); null when it could not be made.</summary>
+    public Font? LargeBold { get; }
     public string RegularSource { get; }
     public string BoldSource { get; }
 
@@ -30,22 +41,31 @@ public sealed unsafe class FontSet : IDisposable
     public float BaselineBold { get; }
 
     /// <summary>Starts rasterising both fonts; it needs no window, so it runs while the window opens.</summary>
-    public static (Task<FontAtlas?> regular, Task<FontAtlas?> bold) StartRasterising()
+    public static (Task<FontAtlas?> regular, Task<FontAtlas?> bold, Task<FontAtlas?> largeBold) StartRasterising()
     {
         var codepoints = Codepoints();
-        return (FontAtlas.Start(RegularPaths, BaseSize, codepoints), FontAtlas.Start(BoldPaths, BaseSize, codepoints));
+        return (FontAtlas.Start(RegularPaths, BaseSize, codepoints), FontAtlas.Start(BoldPaths, BaseSize, codepoints),
+            FontAtlas.Start(BoldPaths, LargeSize, LargeCodepoints));
     }
 
     /// <summary>Uploads the rasterised fonts; on the window's thread, once the window is open.</summary>
-    public FontSet((Task<FontAtlas?> regular, Task<FontAtlas?> bold) rasterising)
+    public FontSet((Task<FontAtlas?> regular, Task<FontAtlas?> bold, Task<FontAtlas?> largeBold) rasterising)
     {
         (Regular, RegularSource) = Upload(rasterising.regular);
         (Bold, BoldSource) = Upload(rasterising.bold);
+        // Only with the bold font it was made from: a fallback font's letters would not match.
+        if (BoldSource != DefaultSource && rasterising.largeBold.Result is { Source: var source } large && source == BoldSource)
+            LargeBold = large.Upload();
         BaselineRegular = Baseline(Regular);
         BaselineBold = Baseline(Bold);
     }
 
     public Font For(bool bold) => bold ? Bold : Regular;
+
+    /// <summary>The font that draws this run at this pixel size: the large one for big bold letters it holds.</summary>
+    public Font For(bool bold, float px, string run) =>
+        bold && px > LargeFrom && LargeBold is { } large && run.All(LargeLetters.Contains) ? large : For(bold);
+
     public float BaselineFor(bool bold) => bold ? BaselineBold : BaselineRegular;
 
     /// <summary>Latin-1, Latin Extended-A and the typographic marks the lessons use.</summary>
@@ -57,6 +77,12 @@ public sealed unsafe class FontSet : IDisposable
         list.AddRange(new[] { 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2013, 0x2014, 0x2022, 0x20B1, 0x20AC });
         return list.ToArray();
     }
+
+    /// <summary>The alphabet's letters (Ñ among them), digits and the space between a capital and its small letter.</summary>
+    const string LargeText = " 0123456789ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz\u00D1\u00F1";
+
+    static readonly HashSet<char> LargeLetters = LargeText.ToHashSet();
+    static readonly int[] LargeCodepoints = LargeText.Select(c => (int)c).ToArray();
 
     static (Font, string) Upload(Task<FontAtlas?> rasterising)
     {
@@ -77,5 +103,6 @@ public sealed unsafe class FontSet : IDisposable
     {
         if (RegularSource != DefaultSource) Raylib.UnloadFont(Regular);
         if (BoldSource != DefaultSource) Raylib.UnloadFont(Bold);
+        if (LargeBold is { } large) Raylib.UnloadFont(large);
     }
 }

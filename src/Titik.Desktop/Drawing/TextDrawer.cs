@@ -32,7 +32,6 @@ public sealed class TextDrawer
         var px = layout.FontSize * k * ppu;
         if (px < 1f) return;
         var bold = text.Bold;
-        var font = fonts.For(bold);
         var lineHeight = px * text.LineSpacing;
         var blockTop = -layout.Lines.Count * lineHeight / 2;
         var box = text.BoxSize.X * k * ppu;
@@ -67,6 +66,7 @@ public sealed class TextDrawer
                 var top = blockTop + i * lineHeight + (lineHeight - px) / 2;
                 foreach (var run in line.Runs)
                 {
+                    var font = fonts.For(bold, px, run.Text);
                     var runWidth = measurer.BaseWidth(run.Text, bold) * toPx;
                     var p = origin + new Vector2(x, top);
                     if (!rotated) p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));

@@ -31,6 +31,10 @@ public sealed class AdManager : Component, IAdMediation
     public int SuperAIntertitialWeight;
     public int numberOfActivitiesBetweenAds;
     public int numberOfScenesBetweenAds;
+    /// <summary>Play time, in app seconds, that passes after one interstitial (or the start) before the next.</summary>
+    public float minSecondsBetweenInterstitials;
+    /// <summary>Activities a child finishes in each visit to a scene before an interstitial may show there.</summary>
+    public int activitiesBeforeAdsEachVisit;
     public int randomAd;
     public string url = "";
     public string jsonVersion = "";
@@ -49,6 +53,10 @@ public sealed class AdManager : Component, IAdMediation
     public bool IsWatchAdsForHint { get; set; } = true;
     public string JsonString = "";
     public JsonValue? itemData;
+
+    float lastInterstitialAt;
+    int activitiesThisVisit;
+    EngineHost? host;
 
     public static AdManager? instance
     {
@@ -76,6 +84,9 @@ public sealed class AdManager : Component, IAdMediation
         }
         _instance = this;
         SceneObject.DontDestroyOnLoad(SceneObject);
+        lastInterstitialAt = Time.time;
+        host = EngineHost.Current;
+        host.Scenes.Loaded += OnSceneLoaded;
 
         AdmobController.InterstitualNotLoaded.AddWhileEnabled(this, AdmobInterstitualNotLoaded);
         AdmobController.AdsClosed.AddWhileEnabled(this, OnAdsWasClosed);
@@ -99,7 +110,10 @@ public sealed class AdManager : Component, IAdMediation
     protected override void OnDestroy()
     {
         if (_instance == this) _instance = null;
+        if (host != null) host.Scenes.Loaded -= OnSceneLoaded;
     }
+
+    void OnSceneLoaded(string scene) => activitiesThisVisit = 0;
 
     // ---- Configuration ----
 
@@ -219,6 +233,7 @@ public sealed class AdManager : Component, IAdMediation
 
     void OnQuestionOver(Message m)
     {
+        activitiesThisVisit++;
         adPoints += m.Float;
         if (adPoints >= numberOfActivitiesBetweenAds)
         {
@@ -240,9 +255,16 @@ public sealed class AdManager : Component, IAdMediation
     public bool OnCheckAds()
     {
         randomAd = Random.Range(1, 100);
-        if (!IsNetworkAvail || !isAdsReady) return false;
+        if (!IsNetworkAvail || !isAdsReady || !PlayAllowsInterstitial) return false;
         return ShowDrawn();
     }
+
+    /// <summary>
+    /// A due interstitial waits until the child has played in this visit and long enough since the
+    /// last one: no ad the moment a level opens, and never one on the heels of another.
+    /// </summary>
+    bool PlayAllowsInterstitial =>
+        activitiesThisVisit >= activitiesBeforeAdsEachVisit && Time.time - lastInterstitialAt >= minSecondsBetweenInterstitials;
 
     public bool OnCheckStatusAds()
     {
@@ -326,6 +348,7 @@ public sealed class AdManager : Component, IAdMediation
     void OnAdsWasClosed()
     {
         isAdsReady = false;
+        lastInterstitialAt = Time.time;
         StartRoutine(ResumeAfterAd());
     }
 

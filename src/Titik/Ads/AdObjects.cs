@@ -16,8 +16,10 @@ public static class AdObjects
         o.AddComponent<AdManager>(m =>
         {
             m.url = s.Get(AdSettings.ConfigUrl, "");
-            m.numberOfActivitiesBetweenAds = s.GetInt(AdSettings.ActivitiesBetweenAds, 5);
-            m.numberOfScenesBetweenAds = s.GetInt(AdSettings.ScenesBetweenAds, 3);
+            m.numberOfActivitiesBetweenAds = s.GetInt(AdSettings.ActivitiesBetweenAds, 10);
+            m.numberOfScenesBetweenAds = s.GetInt(AdSettings.ScenesBetweenAds, 6);
+            m.minSecondsBetweenInterstitials = Math.Max(0, s.GetFloat(AdSettings.MinSecondsBetweenInterstitials, 240));
+            m.activitiesBeforeAdsEachVisit = Math.Max(0, s.GetInt(AdSettings.ActivitiesBeforeAdsEachVisit, 1));
         });
         o.AddComponent<AdmobController>(a =>
         {

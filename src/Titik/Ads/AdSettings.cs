@@ -7,6 +7,8 @@ public static class AdSettings
     public const string ProbeUrl = "ads.probeUrl";
     public const string ActivitiesBetweenAds = "ads.activitiesBetweenAds";
     public const string ScenesBetweenAds = "ads.scenesBetweenAds";
+    public const string MinSecondsBetweenInterstitials = "ads.minSecondsBetweenInterstitials";
+    public const string ActivitiesBeforeAdsEachVisit = "ads.activitiesBeforeAdsEachVisit";
     /// <summary>False switches every network off: nothing ever loads, so no ad is ever ready.</summary>
     public const string Enabled = "ads.enabled";
 

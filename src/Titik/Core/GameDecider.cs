@@ -78,14 +78,21 @@ public sealed class GameDecider : Component
     }
 
     /// <summary>A rewarded video for a hint was watched: hint the game that is running.</summary>
-    public void OnShowDoneWatchHint(Message msg)
+    public void OnShowDoneWatchHint(Message msg) => GiveHint();
+
+    void GiveHint()
     {
         hintBtn?.SetActive(false);
         HintPopup?.SetActive(false);
         if (games?.Family(LastGame)?.Member(SubGame)?.Hint is { } hint) MessageBus.Send(this, hint, 1);
     }
 
-    public void OnShowHitRewardAds() => HintPopup?.SetActive(true);
+    /// <summary>The hint button: with ads off or no video ready, the help is simply given.</summary>
+    public void OnShowHitRewardAds()
+    {
+        if (AdManager?.OnRewardAdsReady() == true) HintPopup?.SetActive(true);
+        else GiveHint();
+    }
 
     public void OnCloseHintPopup() => HintPopup?.SetActive(false);
 

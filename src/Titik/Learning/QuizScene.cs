@@ -10,7 +10,7 @@ namespace Titik.Learning;
 public static class QuizScene
 {
     /// <summary>How many right answers earn the extra points, as on the game screen.</summary>
-    const int AnswersForExtraPoints = 3;
+    const int AnswersForExtraPoints = 5;
 
     const float TileSize = 2.45f;
 

@@ -14,7 +14,9 @@ public static class TracingScene
 {
     /// <summary>Where the letter is drawn and the most room it may take, world units.</summary>
     static readonly Vector2 LetterCentre = new(-0.75f, -0.4f);
-    static readonly Vector2 LetterRoom = new(7.2f, 4.4f);
+    /// <summary>Less tall than the board by more than the track, so no letter's dots touch the board's frame.</summary>
+    static readonly Vector2 LetterRoom = new(7.2f, 4.0f);
+    static readonly Vector2 TitleAt = new(0, 2.9f);
     const float DotSpacing = 0.5f;
     const float DotSize = 0.3f;
     const float TrackWidth = 0.62f;
@@ -39,7 +41,7 @@ public static class TracingScene
         var tracer = board.SceneObject.AddComponent<LetterTracing>();
 
         Widgets.IconButton("BackButton", null, new Vector2(-5.65f, 2.85f), "sprites/ui/home", Palette.Coral, nav.mainMenu, 1.05f, 20);
-        Widgets.Label("Title", null, new Vector2(0, 2.9f), Widgets.Tr("Sundan ang mga tuldok!", "Follow the dots!"), 0.62f, Palette.Ink,
+        Widgets.Label("Title", null, TitleAt, Widgets.Tr("Sundan ang mga tuldok!", "Follow the dots!"), 0.62f, Palette.Ink,
             box: new Vector2(8.5f, 0.9f), outline: Palette.White);
 
         var roots = new List<SceneObject>();
@@ -60,8 +62,12 @@ public static class TracingScene
         var picture = Widgets.Picture("Picture", card.SceneObject, new Vector2(0, 0.45f), null, 1.9f, 4);
         var word = Widgets.Label("Word", card.SceneObject, new Vector2(0, -1.15f), "", 0.5f, Palette.Ink, box: new Vector2(2.4f, 0.7f), order: 4);
 
-        var wellDone = Widgets.Label("WellDone", null, new Vector2(-0.75f, 2.0f), Widgets.Tr("Magaling!", "Well done!"), 0.8f, Palette.Mint,
-            box: new Vector2(6, 1), outline: Palette.White, order: 12);
+        // The praise takes the title's place above the board, on a banner of its own, clear of the board's frame.
+        var wellDone = Widgets.Box("WellDoneBanner", null, TitleAt, new Vector2(6.6f, 1.05f), Palette.Mint, 0.52f, 12);
+        wellDone.OutlineColor = Palette.White;
+        wellDone.OutlineWidth = 0.08f;
+        Widgets.Label("WellDone", wellDone.SceneObject, Vector2.Zero, Widgets.Tr("Magaling!", "Well done!"), 0.72f, Palette.White,
+            box: new Vector2(6.2f, 0.9f), order: 13);
 
         Widgets.IconButton("PreviousLetter", null, new Vector2(-5.55f, -2.75f), "sprites/ui/back", Palette.Blue, tracer.PreviousLetter, 1.25f, 20);
         var next = Widgets.IconButton("NextLetter", null, new Vector2(4.75f, -2.55f), "sprites/ui/next", Palette.Mint, tracer.NextLetter, 1.25f, 20);

@@ -183,7 +183,8 @@ public static class ParentArea
         script.CrosspromoObj = Popups.Build("CrossPromoPopup", "sprites/ui/phone",
             Widgets.Tr("Para sa magulang: may isa pa kaming app. Tingnan sa store?", "For grown-ups: we made another app. See it in the store?"),
             Palette.Teal,
-            new[] { new PopupButton("SeeAppButton", Widgets.Tr("Tingnan", "Take a look"), Palette.Mint, script.OnOpenCrossPromo) },
+            new[] { new PopupButton("SeeAppButton", Widgets.Tr("Tingnan", "Take a look"), Palette.Mint, script.OnOpenCrossPromo),
+                Popups.No(script.OnCloseCrossPromo) },
             script.OnCloseCrossPromo, PromoOrder).Root;
     }
 

@@ -14,8 +14,7 @@ public static class ExtraPointsPopups
             Array.Empty<PopupButton>(), checker.OnCloseExtraPoints).Root;
         checker.WatchAds = Popups.Build("DoubleExtraOffer", "sprites/ui/video",
             Widgets.Tr("Manood ng video para dumoble ang dagdag na puntos?", "Watch a video to double your extra points?"),
-            Palette.Mint, new[] { new PopupButton("WatchButton", Widgets.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, checker.OnWatchAds) },
-            checker.OnCloseWatchAds).Root;
+            Palette.Mint, Popups.WatchOrNot(checker.OnWatchAds, checker.OnCloseWatchAds), checker.OnCloseWatchAds).Root;
         checker.DoublePointWatchAd = Popups.Build("DoubledExtraPopup", "sprites/ui/trophy", "", Palette.Sun,
             new[] { new PopupButton("GoOnButton", Widgets.Tr("Tuloy!", "Go on!"), Palette.Mint, checker.OnCloseDoubleAds) },
             checker.OnCloseDoubleAds).Root;

@@ -85,11 +85,11 @@ public static class GameScreenScene
         feedback.AddComponent<ParticleManager>(m => m.prefabs = burst);
     }
 
-    /// <summary>How many finished games earn the extra points: often enough to feel like a treat.</summary>
-    const int GamesForExtraPoints = 3;
+    /// <summary>How many finished games earn the extra points: a treat now and then, not an interruption.</summary>
+    const int GamesForExtraPoints = 5;
 
     static SceneObject BuildHintPopup(Action watch, Action close) =>
         Popups.Build("HintPopup", "sprites/ui/hint",
             Widgets.Tr("Manood ng maikling video para sa tulong?", "Watch a short video for a hint?"), Palette.Sun,
-            new[] { new PopupButton("WatchButton", Widgets.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, watch) }, close).Root;
+            Popups.WatchOrNot(watch, close), close).Root;
 }

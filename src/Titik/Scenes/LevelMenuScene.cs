@@ -12,6 +12,10 @@ public static class LevelMenuScene
 {
     public const float CardWidth = 2.5f;
     public const float CardGap = 0.35f;
+    public const float CardHeight = 3.4f;
+    /// <summary>Room kept between a card's caption and its sides.</summary>
+    public const float CaptionMargin = 0.22f;
+    const float CaptionHeight = 0.62f;
 
     public static void Build()
     {
@@ -33,10 +37,16 @@ public static class LevelMenuScene
             var level = GameRegistry.Buttons[i];
             var x = CardGap + CardWidth / 2 + i * (CardWidth + CardGap);
             var color = Palette.Bright[i % Palette.Bright.Length];
-            var card = Widgets.Button("Level" + level.NumGame, content, new Vector2(x, 0), new Vector2(CardWidth, 3.4f), color,
+            var card = Widgets.Button("Level" + level.NumGame, content, new Vector2(x, 0), new Vector2(CardWidth, CardHeight), color,
                 Widgets.Tr(level.Tagalog, level.English), () => nav.questionScene(level.NumGame), level.Picture, 0.36f);
             card.SceneObject.Get<Image>()!.OutlineWidth = 0.08f;
-            if (level.IsLockable) overlays.Add(LockOverlay(card.SceneObject, new Vector2(CardWidth, 3.4f)));
+            // The caption keeps clear of the card's rounded edges: a long name shrinks a little, or takes two
+            // smaller lines, inside a strip that ends above the card's bottom edge.
+            var caption = card.SceneObject.Child("Label")!.Get<Text>()!;
+            caption.BoxSize = new Vector2(CardWidth - 2 * CaptionMargin, CaptionHeight);
+            caption.MinFontSize = 0.26f;
+            caption.Transform.LocalPosition = new Vector3(0, -CardHeight / 2 + 0.1f + CaptionHeight / 2, 0);
+            if (level.IsLockable) overlays.Add(LockOverlay(card.SceneObject, new Vector2(CardWidth, CardHeight)));
         }
         locks.lockedObject = overlays.ToArray();
         BuildLockPopups(locks);
@@ -92,8 +102,7 @@ public static class LevelMenuScene
             locks.OnCloseDontHaveEnoughScreen).Root;
         locks.WatchAdsPanel = Popups.Build("DoubleScoreOffer", "sprites/ui/video",
             Widgets.Tr("Manood ng video para dumoble ang puntos mo?", "Watch a video to double your points?"), Palette.Mint,
-            new[] { new PopupButton("WatchButton", Widgets.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, locks.OnWatchDoubleAdsScore) },
-            locks.OnCloseWatchAds).Root;
+            Popups.WatchOrNot(locks.OnWatchDoubleAdsScore, locks.OnCloseWatchAds), locks.OnCloseWatchAds).Root;
         locks.DoubleWatchAdsPanel = Popups.Build("DoubledScore", "sprites/ui/trophy", "", Palette.Sun,
             new[] { new PopupButton("YayButton", yay, Palette.Mint, locks.OnCloseDoubleWatchAds) }, locks.OnCloseDoubleWatchAds).Root;
         locks.UnlockedPopup = Popups.Build("UnlockedPopup", "sprites/ui/trophy",

@@ -112,8 +112,7 @@ public static class MainMenuScene
             daily.OnCloseDailyRewardNoWatch).Root;
         daily.WatchAds = Popups.Build("MoreRewardOffer", "sprites/ui/video",
             Widgets.Tr("Manood ng video para sa mas maraming puntos?", "Watch a video for even more points?"), Palette.Mint,
-            new[] { new PopupButton("WatchButton", Widgets.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, daily.OnWatchAddToDouble) },
-            daily.OnCloseWatchAds).Root;
+            Popups.WatchOrNot(daily.OnWatchAddToDouble, daily.OnCloseWatchAds), daily.OnCloseWatchAds).Root;
         daily.DailyRewardDouble = Popups.Build("DoubleRewardPopup", "sprites/ui/trophy", "",
             Palette.Sun, new[] { new PopupButton("YayButton", Widgets.Tr("Yehey!", "Yay!"), Palette.Mint, daily.OnCloseDoubleReward) },
             daily.OnCloseDoubleReward).Root;

@@ -14,6 +14,14 @@ public static class Popups
     public const float CloseSize = 1.1f;
     public const int Order = 200;
 
+    /// <summary>The "no" of an offer: the size of its "yes", beside it, so saying no is never the hard way out.</summary>
+    public static PopupButton No(Action onClick) =>
+        new("NoButton", Widgets.Tr("Hindi, salamat", "No, thanks"), Palette.Blue, onClick);
+
+    /// <summary>The two answers to an offer of a video.</summary>
+    public static PopupButton[] WatchOrNot(Action watch, Action no) =>
+        new[] { new PopupButton("WatchButton", Widgets.Tr("Oo, manood!", "Yes, watch!"), Palette.Mint, watch), No(no) };
+
     public static Popup Build(string name, string icon, Words message, Color accent,
         IReadOnlyList<PopupButton> buttons, Action? close, int order = Order)
     {

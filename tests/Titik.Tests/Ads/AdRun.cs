@@ -21,6 +21,9 @@ public sealed class AdRun : IDisposable
         ["ads.vantor.videoSeconds"] = 3,
         ["ads.admob.closeAfterSeconds"] = 1,
         ["ads.superawesome.closeAfterSeconds"] = 1,
+        // The mediation's own flows, without the shipped gentle pacing on top.
+        ["ads.minSecondsBetweenInterstitials"] = 0,
+        ["ads.activitiesBeforeAdsEachVisit"] = 0,
     };
 
     readonly TempFolder dir;

@@ -60,7 +60,8 @@ public class AdmobControllerTests
             Assert.True(run.Ads.OnCheckAds());
         }
         Assert.Equal(line, run.App.Find("Line").Get<Text>()!.Value);
-        Assert.Equal(video, SceneObject.Find("Countdown") != null);
+        // Both kinds count down to the moment they close by themselves.
+        Assert.NotNull(SceneObject.Find("Countdown"));
 
         run.App.Load(SceneNames.LevelMenu);
         Assert.NotNull(run.Overlay);

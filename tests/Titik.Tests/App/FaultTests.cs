@@ -35,8 +35,7 @@ public class FaultTests
         Directory.Delete(Path.Combine(app.DataDir, "save.json.tmp"));
         WinCounting(app);
         app.Restart("LevelMenu");
-        // The third finished game also brings the 2 extra points.
-        Assert.Equal(2 + 12 + 12 + 2, app.The<PointSystemManager>().userScore);
+        Assert.Equal(2 + 12 + 12, app.The<PointSystemManager>().userScore);
     }
 
     [Fact]

@@ -167,7 +167,7 @@ public class GameDeciderTests
     }
 
     [Fact]
-    public void The_hint_button_offers_a_video_and_asks_the_mediation_for_one()
+    public void The_hint_button_offers_a_video_when_one_is_ready_and_else_simply_gives_the_hint()
     {
         AdMediationStandIn? ads = null;
         using var app = GameScreen(0, setup: host => host.Scenes.Loaded += name =>
@@ -177,21 +177,33 @@ public class GameDeciderTests
         app.Frames(1);
         var noAds = app.The<CorrectAnswerChecker>().NoAdsAvailble!;
 
+        app.ClearMessages();
+        app.Tap("HintButton");
+        Assert.False(app.FindAny("HintPopup").ActiveSelf);
+        Assert.Single(app.Sent(Messages.OnFlashCardABC_ChoicesHint));
+        Assert.False(app.FindAny("HintButton").ActiveSelf);
+        Assert.Equal(0, ads!.RewardsShown);
+
+        MessageBus.Send(null, Messages.GameDecider, 1);
+        app.Frames(1);
+        ads.RewardReady = true;
         app.Tap("HintButton");
         Assert.True(app.Find("HintPopup").ActiveSelf);
+        // The video went between the offer and the tap.
+        ads.RewardReady = false;
         app.Tap("WatchButton");
         Assert.True(noAds.ActiveSelf);
         Assert.True(app.FindAny("HintButton").ActiveSelf);
         app.Tap("OkButton");
         Assert.False(noAds.ActiveSelf);
 
-        ads!.RewardReady = true;
+        ads.RewardReady = true;
         app.Tap("WatchButton");
         Assert.True(ads.IsWatchAdsForHint);
         Assert.Equal(1, ads.RewardsShown);
         Assert.False(app.FindAny("HintButton").ActiveSelf);
         Assert.True(app.Find("HintPopup").ActiveSelf);
-        app.Tap("CloseButton");
+        app.Tap("NoButton");
         Assert.False(app.FindAny("HintPopup").ActiveSelf);
     }
 

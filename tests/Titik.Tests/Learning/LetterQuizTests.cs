@@ -203,12 +203,12 @@ public class LetterQuizTests
     }
 
     [Fact]
-    public void Every_third_right_answer_brings_the_extra_points_and_closing_the_popups_asks_the_next_question()
+    public void Every_fifth_right_answer_brings_the_extra_points_and_closing_the_popups_asks_the_next_question()
     {
         var (app, _) = Quiz();
         using var __ = app;
         var checker = app.The<CorrectAnswerChecker>();
-        for (var q = 0; q < 3; q++)
+        for (var q = 0; q < 5; q++)
         {
             Assert.False(checker.PopupExtraPoints!.ActiveSelf);
             app.Tap(RightName(app));

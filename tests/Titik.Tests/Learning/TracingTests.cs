@@ -7,9 +7,9 @@ namespace Titik.Tests.Learning;
 
 public class TracingTests
 {
-    static (TestApp app, LetterTracing tracer) Tracing(string language = "Tagalog")
+    static (TestApp app, LetterTracing tracer) Tracing(string language = "Tagalog", Vector2? screen = null)
     {
-        var app = TestApp.Start("MainMenu", seed: 2);
+        var app = TestApp.Start("MainMenu", seed: 2, setup: screen is { } size ? host => host.ScreenSize = size : null);
         app.SetLanguage(language);
         app.Load("Tracing");
         app.Frames(1);
@@ -46,6 +46,47 @@ public class TracingTests
 
     static Color DotColour(TracingPart stroke, int i) =>
         stroke.SceneObject.GetAllInChildren<TracingPoint>(true).Single(p => p.index == i).SceneObject.Get<Image>()!.Color;
+
+    static Rect Area(SceneObject o, float margin = 0)
+    {
+        var image = o.Get<Image>()!;
+        var s = o.Transform.LossyScale;
+        return Rect.FromCenter(new Vector2(o.Transform.Position.X, o.Transform.Position.Y),
+            new Vector2(image.Size.X * s.X + margin, image.Size.Y * s.Y + margin));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void The_praise_for_a_traced_letter_stands_clear_of_the_board_and_in_view(int w, int h)
+    {
+        var (app, tracer) = Tracing(screen: new Vector2(w, h));
+        using var _ = app;
+        foreach (var stroke in Strokes(tracer)) Trace(app, Dots(stroke));
+        app.Advance(1);
+        var praise = Area(app.Find("WellDoneBanner"));
+        var board = app.Find("Board");
+        Assert.False(praise.Overlaps(Area(board, board.Get<Image>()!.OutlineWidth)), $"praise {praise} over the board");
+        var view = Camera.main!.ViewRect;
+        Assert.True(praise.Left >= view.Left && praise.Right <= view.Right && praise.Bottom >= view.Bottom && praise.Top <= view.Top,
+            $"praise {praise} outside {view}");
+    }
+
+    [Fact]
+    public void Every_letters_track_stays_inside_the_board_clear_of_its_frame()
+    {
+        var (app, tracer) = Tracing();
+        using var _ = app;
+        var board = app.Find("Board");
+        // The track is drawn 0.62 wide around the dots; a little more keeps it off the frame.
+        var inside = Area(board, -(board.Get<Image>()!.OutlineWidth + 0.62f + 0.1f));
+        foreach (var letter in tracer.letters)
+        foreach (var dot in letter.GetAllInChildren<TracingPoint>(true))
+        {
+            var p = dot.Transform.Position;
+            Assert.True(inside.Contains(new Vector2(p.X, p.Y)), $"{letter.Name} has a dot at {p}, the board's inside is {inside}");
+        }
+    }
 
     [Fact]
     public void Tracing_the_first_stroke_in_order_turns_it_green_and_readies_the_second()

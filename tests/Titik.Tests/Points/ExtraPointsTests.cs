@@ -25,14 +25,13 @@ public class ExtraPointsTests
     }
 
     [Fact]
-    public void Every_third_finished_game_brings_the_popup_before_the_next_with_its_points_added_as_it_opens()
+    public void Every_fifth_finished_game_brings_the_popup_before_the_next_with_its_points_added_as_it_opens()
     {
         using var app = Screen();
         var checker = app.The<CorrectAnswerChecker>();
         var keeper = app.The<PointSystemManager>();
-        Assert.Equal(3, checker.gameScoreGetExtra);
-        Win(app);
-        Win(app);
+        Assert.Equal(5, checker.gameScoreGetExtra);
+        for (var i = 0; i < 4; i++) Win(app);
         Assert.False(checker.PopupExtraPoints!.ActiveSelf);
         var starts = app.Sent(Messages.FlashCardABC_Choices).Count;
         var score = keeper.userScore;
@@ -48,8 +47,8 @@ public class ExtraPointsTests
         Assert.True(checker.WatchAds!.ActiveSelf);
         app.Tap("CloseButton");
         Assert.Equal(starts + 1, app.Sent(Messages.FlashCardABC_Choices).Count);
-        Win(app);
-        Win(app);
+        for (var i = 0; i < 4; i++) Win(app);
+        Assert.False(checker.PopupExtraPoints.ActiveSelf);
         Win(app);
         Assert.True(checker.PopupExtraPoints.ActiveSelf);
     }

@@ -9,11 +9,9 @@ namespace Titik.Ads.Sdk;
 /// </summary>
 public sealed partial class SimulatedAdmobSdk : IAdmobSdk
 {
-    public const string Name = "Network A · Admob";
-
     AdmobRequestConfiguration? configuration;
 
-    public SimulatedAdmobSdk(TestAdSettings settings) => Network = new TestAdNetwork(Name, settings);
+    public SimulatedAdmobSdk(TestAdSettings settings) => Network = new TestAdNetwork(settings);
 
     public TestAdNetwork Network { get; }
 
@@ -56,7 +54,7 @@ public sealed partial class SimulatedAdmobSdk : IAdmobSdk
         var caption = string.Join(" · ", new[] { "Simulated network", "rated G" }.Concat(request.Keywords)
             .Concat(request.TestDevices.Count > 0 ? new[] { "test device" } : Array.Empty<string>()));
         var s = Network.Settings;
-        return TestAdCard.Build(Name, accent, caption, video ? s.VideoSeconds : 0,
+        return TestAdCard.Build(accent, caption, video, video ? s.VideoSeconds : s.InterstitialSeconds,
             video ? 0 : s.CloseAfterSeconds, true, earned, closed);
     }
 

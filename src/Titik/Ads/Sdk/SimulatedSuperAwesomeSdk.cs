@@ -9,8 +9,6 @@ namespace Titik.Ads.Sdk;
 /// </summary>
 public sealed class SimulatedSuperAwesomeSdk : ISuperAwesomeSdk
 {
-    public const string Name = "Network B · SuperAwesome";
-
     readonly TestAdNetwork network;
     readonly Dictionary<SaAdKind, Action<int, SaEvent>> callbacks = new();
     readonly HashSet<SaAdKind> testMode = new();
@@ -21,7 +19,7 @@ public sealed class SimulatedSuperAwesomeSdk : ISuperAwesomeSdk
     bool videoCloseButton;
     bool logging;
 
-    public SimulatedSuperAwesomeSdk(TestAdSettings settings) => network = new TestAdNetwork(Name, settings);
+    public SimulatedSuperAwesomeSdk(TestAdSettings settings) => network = new TestAdNetwork(settings);
 
     public void EnableTestMode(SaAdKind kind) => testMode.Add(kind);
     public void EnableParentalGate(SaAdKind kind) => parentalGate.Add(kind);
@@ -64,7 +62,7 @@ public sealed class SimulatedSuperAwesomeSdk : ISuperAwesomeSdk
         Report(kind, placementId, SaEvent.Shown);
         var s = network.Settings;
         var video = kind == SaAdKind.Video;
-        TestAdCard.Build(Name, Palette.Orange, Caption(kind), video ? s.VideoSeconds : 0,
+        TestAdCard.Build(Palette.Orange, Caption(kind), video, video ? s.VideoSeconds : s.InterstitialSeconds,
             video ? 0 : s.CloseAfterSeconds, !video || videoCloseButton,
             video ? () => Report(kind, placementId, SaEvent.Ended) : null,
             _ => Report(kind, placementId, SaEvent.Closed));

@@ -10,8 +10,6 @@ namespace Titik.Ads.Sdk;
 /// </summary>
 public sealed partial class SimulatedVantorSdk : IVantorSdk
 {
-    public const string Name = "Network C · Vantor";
-
     readonly TestAdNetwork network;
     readonly IReadOnlyList<string> placements;
     readonly List<IVantorListener> listeners = new();
@@ -20,7 +18,7 @@ public sealed partial class SimulatedVantorSdk : IVantorSdk
 
     public SimulatedVantorSdk(TestAdSettings settings, IReadOnlyList<string> placements)
     {
-        network = new TestAdNetwork(Name, settings);
+        network = new TestAdNetwork(settings);
         this.placements = placements;
     }
 
@@ -53,8 +51,8 @@ public sealed partial class SimulatedVantorSdk : IVantorSdk
             return;
         }
         Tell(l => l.OnVantorAdsDidStart(placementId));
-        TestAdCard.Build(Name, Palette.Teal, "Simulated network · test mode · rewarded video",
-            network.Settings.VideoSeconds, 0, true, null,
+        TestAdCard.Build(Palette.Teal, "Simulated network · test mode · rewarded video",
+            true, network.Settings.VideoSeconds, 0, true, null,
             finished => Finish(placementId, finished ? VantorShowResult.Finished : VantorShowResult.Skipped));
     }
 

@@ -6,13 +6,8 @@ namespace Titik.Ads.Sdk;
 /// </summary>
 public sealed class TestAdNetwork
 {
-    public TestAdNetwork(string name, TestAdSettings settings)
-    {
-        Name = name;
-        Settings = settings;
-    }
+    public TestAdNetwork(TestAdSettings settings) => Settings = settings;
 
-    public string Name { get; }
     public TestAdSettings Settings { get; }
 
     /// <summary>Ends a load after the load time; while ads are switched off it never ends.</summary>

@@ -1,17 +1,18 @@
 namespace Titik.Ads.Sdk;
 
 /// <summary>
-/// A simulated ad on screen. A video counts down and reports its end, then closes by itself a
-/// moment later; an interstitial waits for its close button, which the card shows after a short moment.
-/// Closing reports whether the video got to its end.
+/// A simulated ad on screen. It counts down and closes by itself when its time is up: a video
+/// reports its end first and closes a moment later. An interstitial's close button shows after a
+/// short moment. Closing reports whether the ad got to its end.
 /// </summary>
 public sealed class TestAdOverlay : Component, ITimedUpdate
 {
     /// <summary>How long the finished video stays up before it closes by itself.</summary>
     public const float EndPause = 1f;
 
-    /// <summary>0 for an interstitial.</summary>
-    public float videoSeconds;
+    public bool video;
+    /// <summary>How long it runs before it ends by itself.</summary>
+    public float seconds;
     public float closeAfterSeconds;
     public Text? countdown;
     public SceneObject? closeButton;
@@ -22,7 +23,10 @@ public sealed class TestAdOverlay : Component, ITimedUpdate
     bool finished;
     bool isClosed;
 
-    public bool IsVideo => videoSeconds > 0;
+    public bool IsVideo => video;
+
+    /// <summary>A finished video stays up a moment; an interstitial goes as it ends.</summary>
+    float ClosesAt => IsVideo ? seconds + EndPause : seconds;
 
     /// <summary>A still window wakes for the close button, each number of a video's countdown,
     /// its end and its closing.</summary>
@@ -31,14 +35,10 @@ public sealed class TestAdOverlay : Component, ITimedUpdate
         get
         {
             var due = closeButton is { ActiveSelf: false } ? closeAfterSeconds - shown : float.PositiveInfinity;
-            if (IsVideo)
-            {
-                var left = videoSeconds - shown;
-                // The number shown changes when the time left passes a whole second.
-                var next = finished ? videoSeconds + EndPause - shown : left - (MathF.Ceiling(left) - 1);
-                due = Math.Min(due, next);
-            }
-            return Math.Max(0, due);
+            var left = seconds - shown;
+            // The number shown changes when the time left passes a whole second.
+            var next = finished ? ClosesAt - shown : left - (MathF.Ceiling(left) - 1);
+            return Math.Max(0, Math.Min(due, next));
         }
     }
 
@@ -48,14 +48,13 @@ public sealed class TestAdOverlay : Component, ITimedUpdate
     {
         shown += Time.deltaTime;
         if (closeButton is { ActiveSelf: false } && shown >= closeAfterSeconds) closeButton.SetActive(true);
-        if (!IsVideo) return;
-        if (!finished && shown >= videoSeconds)
+        if (!finished && shown >= seconds)
         {
             finished = true;
             ended?.Invoke();
         }
         ShowCountdown();
-        if (finished && shown >= videoSeconds + EndPause) OnClose();
+        if (finished && shown >= ClosesAt) OnClose();
     }
 
     /// <summary>The close button: before a video's end this skips it.</summary>
@@ -70,7 +69,7 @@ public sealed class TestAdOverlay : Component, ITimedUpdate
     void ShowCountdown()
     {
         if (countdown == null) return;
-        var left = (int)MathF.Ceiling(Math.Max(0, videoSeconds - shown));
+        var left = (int)MathF.Ceiling(Math.Max(0, seconds - shown));
         // The font has no star sign; "OK" says the same to a child at the end.
         var text = left > 0 ? left.ToString() : "OK";
         if (countdown.Value != text) countdown.Value = text;

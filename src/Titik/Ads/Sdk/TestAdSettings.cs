@@ -13,6 +13,8 @@ public sealed record TestAdSettings
     public bool ShowFails { get; init; }
     public float LoadSeconds { get; init; } = 2;
     public float VideoSeconds { get; init; } = 8;
+    /// <summary>How long an interstitial stays before it closes by itself.</summary>
+    public float InterstitialSeconds { get; init; } = 5;
     public float CloseAfterSeconds { get; init; } = 2;
     /// <summary>How long a network that loads by itself waits before it tries again.</summary>
     public float RetrySeconds { get; init; } = 10;
@@ -30,6 +32,7 @@ public sealed record TestAdSettings
             ShowFails = s.GetBool(Key("showFails"), d.ShowFails),
             LoadSeconds = Math.Max(0, s.GetFloat(Key("loadSeconds"), d.LoadSeconds)),
             VideoSeconds = Math.Max(1, s.GetFloat(Key("videoSeconds"), d.VideoSeconds)),
+            InterstitialSeconds = Math.Max(1, s.GetFloat(Key("interstitialSeconds"), d.InterstitialSeconds)),
             CloseAfterSeconds = Math.Max(0, s.GetFloat(Key("closeAfterSeconds"), d.CloseAfterSeconds)),
             RetrySeconds = Math.Max(1, s.GetFloat(Key("retrySeconds"), d.RetrySeconds)),
             ProbeUrl = s.Get(AdSettings.ProbeUrl, ""),

@@ -17,6 +17,7 @@ public sealed class Catalogue
     [JsonPropertyName("countingObjects")] public List<CountingObject> CountingObjects { get; init; } = new();
     [JsonPropertyName("letterGames")] public LetterGameContent LetterGames { get; init; } = new();
     [JsonPropertyName("games")] public GameContent Games { get; init; } = new();
+    [JsonPropertyName("syllables")] public SyllableContent Syllables { get; init; } = new();
 
     public static string FilePath => Path.Combine(AppContext.BaseDirectory, "content", "catalogue.json");
 
@@ -41,6 +42,28 @@ public sealed class Catalogue
         [JsonPropertyName("spelling")] public SpellingWords Spelling { get; init; } = new();
         [JsonPropertyName("letters")] public List<LetterImages> Letters { get; init; } = new();
         [JsonPropertyName("slot")] public string Slot { get; init; } = "";
+    }
+
+    /// <summary>
+    /// The syllable game's Abakada: its consonants ("ng" is one) and vowels, the folders of each
+    /// syllable's clip and of each joining's clip, and its words split into syllables.
+    /// </summary>
+    public sealed class SyllableContent
+    {
+        [JsonPropertyName("consonants")] public List<string> Consonants { get; init; } = new();
+        [JsonPropertyName("vowels")] public List<string> Vowels { get; init; } = new();
+        [JsonPropertyName("clips")] public string Clips { get; init; } = "";
+        [JsonPropertyName("joinClips")] public string JoinClips { get; init; } = "";
+        [JsonPropertyName("words")] public List<SyllableWord> Words { get; init; } = new();
+    }
+
+    /// <summary>A word as "ba-ka", with its picture and clip.</summary>
+    public sealed class SyllableWord
+    {
+        [JsonPropertyName("word")] public string Word { get; init; } = "";
+        [JsonPropertyName("syllables")] public string Syllables { get; init; } = "";
+        [JsonPropertyName("sprite")] public string Sprite { get; init; } = "";
+        [JsonPropertyName("clip")] public string Clip { get; init; } = "";
     }
 
     /// <summary>A word and its picture.</summary>

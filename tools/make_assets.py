@@ -525,7 +525,7 @@ def level_picture(n):
         paste(c, emoji("\U0001F9E9"), (8, 8, 190, 190))
         paste(c, emoji("\U0001F436"), (118, 118, 130, 130))
         return c
-    if n == 13:
+    if n == 103:
         # "ba" + "ka" under the cow they spell.
         paste(c, emoji("\U0001F404"), (48, 4, 160, 140))
         tile(c, 14, 150, 96, "ba", TILE_COLOURS[3], angle=6)
@@ -537,7 +537,7 @@ def level_picture(n):
 
 
 def make_levels():
-    for n in list(range(14)) + [99]:
+    for n in list(range(13)) + [99, 103]:
         put_png(f"sprites/levels/level-{n}.png", level_picture(n))
 
 
@@ -803,7 +803,7 @@ def join_clip(rel, parts):
             pieces.append(os.path.join(OUT, part + ".wav"))
             if k < len(JOIN_PAUSES):
                 gap = os.path.join(tmp, f"gap{k}.wav")
-                subprocess.run(["sox", "-n", "-r", "22050", "-c", "1", "-b", "16", "-e", "signed-integer", gap,
+                subprocess.run(["sox", "-D", "-n", "-r", "22050", "-c", "1", "-b", "16", "-e", "signed-integer", gap,
                                 "trim", "0", str(JOIN_PAUSES[k])], check=True)
                 pieces.append(gap)
         final = os.path.join(tmp, "join.wav")
@@ -821,10 +821,11 @@ def make_syllables(cat):
     for w in s["words"]:
         said.update(w["syllables"].split("-"))
     for syllable in sorted(said):
-        clip(s["clips"] + syllable, syllable_said(syllable), "tl", lead=SYLLABLE_LEAD)
+        clip(f"audio/{s['clipFolder']}/{syllable}", syllable_said(syllable), "tl", lead=SYLLABLE_LEAD)
     for c in s["consonants"]:
         for v in s["vowels"]:
-            join_clip(s["joinClips"] + c + v, [s["clips"] + c + "a", s["clips"] + v, s["clips"] + c + v])
+            said = [f"audio/{s['clipFolder']}/{x}" for x in (c + "a", v, c + v)]
+            join_clip(f"audio/{s['joinClipFolder']}/{c}{v}", said)
 
 
 # ---------------------------------------------------------------- letters

@@ -45,15 +45,17 @@ public sealed class Catalogue
     }
 
     /// <summary>
-    /// The syllable game's Abakada: its consonants ("ng" is one) and vowels, the folders of each
-    /// syllable's clip and of each joining's clip, and its words split into syllables.
+    /// The syllable game's Abakada: its consonants ("ng" is one) and vowels, the folders of the
+    /// syllables' and the joinings' clips, and its words split into syllables.
     /// </summary>
     public sealed class SyllableContent
     {
         [JsonPropertyName("consonants")] public List<string> Consonants { get; init; } = new();
         [JsonPropertyName("vowels")] public List<string> Vowels { get; init; } = new();
-        [JsonPropertyName("clips")] public string Clips { get; init; } = "";
-        [JsonPropertyName("joinClips")] public string JoinClips { get; init; } = "";
+        /// <summary>The folder under audio/ of the syllables' clips, each named by its syllable.</summary>
+        [JsonPropertyName("clipFolder")] public string ClipFolder { get; init; } = "";
+        /// <summary>The folder under audio/ of the joinings' clips, each named by the syllable it makes.</summary>
+        [JsonPropertyName("joinClipFolder")] public string JoinClipFolder { get; init; } = "";
         [JsonPropertyName("words")] public List<SyllableWord> Words { get; init; } = new();
     }
 

@@ -70,11 +70,11 @@ public static class GameRegistry
         new GameFamily(7, LetterPuzzle),
         new GameFamily(8, PicturePuzzle),
         new GameFamily(9, ObjectColourPanel.Entry),
-        new GameFamily(10, SyllablesPanel.Entry),
         // Both letter and word pairs play the one memory game; their cards set what it pairs.
         new GameFamily(MemoryLetters, MemoryPanel.Entry),
         new GameFamily(MemoryObjects, MemoryPanel.Entry),
         new GameFamily(MemoryNumbers, MemoryShapesPanel.Entry),
+        new GameFamily(SyllablesPanel.Level, SyllablesPanel.Entry),
     };
 
     /// <summary>
@@ -86,7 +86,7 @@ public static class GameRegistry
         new(0, 0, "Magbilang", "Counting", "sprites/levels/level-0", CountingPanel.UpTo5),
         new(5, 0, "Bilang Hanggang 10", "Count to 10", "sprites/levels/level-5", CountingPanel.UpTo10, LockName: "CountTo10", Price: 300),
         new(1, 1, "Mga Titik", "Letters", "sprites/levels/level-1"),
-        new(13, 10, "Pantig", "Syllables", "sprites/levels/level-13"),
+        new(SyllablesPanel.Level, SyllablesPanel.Level, "Pantig", "Syllables", "sprites/levels/level-103"),
         new(10, 5, "Baybayin", "Spelling", "sprites/levels/level-10", LockName: "Spelling", Price: 600),
         new(2, 2, "Mga Kulay", "Colors", "sprites/levels/level-2"),
         new(6, 9, "Kulay ng Bagay", "Color of Things", "sprites/levels/level-6", LockName: "ColorOfThings", Price: 400),

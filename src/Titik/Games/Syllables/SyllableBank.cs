@@ -18,8 +18,8 @@ public sealed class SyllableBank
         Vowels = content.Vowels;
         Syllables = Consonants.SelectMany(c => Vowels.Select(v => c + v)).ToList();
         Words = content.Words.Select(w => new SyllableWord(w.Word, w.Syllables.Split('-'), w.Sprite, w.Clip)).ToList();
-        clips = content.Clips;
-        joinClips = content.JoinClips;
+        clips = "audio/" + content.ClipFolder + "/";
+        joinClips = "audio/" + content.JoinClipFolder + "/";
         if (Consonants.Count < 2 || Vowels.Count < 2) throw new InvalidDataException("Syllables: two consonants and two vowels at least.");
         if (Words.Count < 2) throw new InvalidDataException("Syllables: two words at least.");
         foreach (var w in Words)

@@ -49,7 +49,7 @@ public static class SyllablesPanel
         var bank = SyllableBank.Load();
         SyllableGame? game = null;
 
-        var prompt = LetterCards.Card("JoinCard", panel, new Vector2(-4.6f, ChoiceY), new Vector2(3.0f, 3.0f), Palette.Purple, 1.2f);
+        var prompt = LetterCards.Card("JoinCard", panel, new Vector2(-4.6f, -0.3f), new Vector2(3.0f, 2.6f), Palette.Purple, 1.2f);
         var colours = new[] { Palette.Blue, Palette.Orange, Palette.Mint, Palette.Pink };
         var choices = new SceneObject[SyllableDraw.HearChoices];
         for (var i = 0; i < choices.Length; i++)

@@ -111,5 +111,19 @@ public class SyllableAnswerTests
         app.Advance(0.5f);
         Assert.NotEqual(Vector3.One, TileShowing(game, 1).Transform.LocalScale);
         Assert.Equal(Vector3.One, TileShowing(game, 0).Transform.LocalScale);
+
+        // A few rounds, so the right choice stands in more than one place.
+        var places = new HashSet<int>();
+        for (var q = 0; q < 12; q++)
+        {
+            Play.Next(app, Game);
+            if (game.Kind == QuestionKind.Order) continue;
+            MessageBus.Send(null, Game.Hint!, 1);
+            app.Advance(0.5f);
+            Assert.Equal(Enumerable.Range(0, game.Shown.Count).Select(i => i == game.RightChoice),
+                game.choices.Take(game.Shown.Count).Select(c => c.Transform.LocalScale != Vector3.One));
+            places.Add(game.RightChoice);
+        }
+        Assert.True(places.Count > 1);
     }
 }

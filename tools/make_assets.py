@@ -69,6 +69,11 @@ RESPELL_TL = {
     "tingnan": "tiNn'an",
     "huwag": "huw'ag",
     "'yan": "j'an",
+    "pantig": "pant'ig",
+    "naririnig": "naR2iR2in'ig",
+    "mabubuo": "mabubu'o",
+    "mabuo": "mabu'o",
+    "salita": "salit'a",
 }
 
 
@@ -189,7 +194,8 @@ def speakable(text, respell):
     return re.sub(r"'?[A-Za-zÑñ]+", swap, text)
 
 
-def clip(rel, text, lang):
+def clip(rel, text, lang, lead=0):
+    """lead: seconds of silence kept before the first sound, so a short plosive onset is never faded."""
     if lang == "tl":
         voice, said = VOICE_TL, speakable(text, RESPELL_TL)
     else:
@@ -202,7 +208,7 @@ def clip(rel, text, lang):
         # fades stop clicks where the trim cuts.
         subprocess.run([
             "sox", "-D", raw, "-r", "22050", "-c", "1", "-b", "16", "-e", "signed-integer", done,
-            "silence", "1", "0.01", "0.1%", "fade", "t", "0.005", "reverse",
+            "silence", "1", "0.01", "0.1%", *(["pad", str(lead)] if lead else []), "fade", "t", "0.005", "reverse",
             "silence", "1", "0.01", "0.1%", "fade", "t", "0.015", "reverse",
         ], check=True)
         # Every clip at one loudness (RMS), not one peak: a short word and a long
@@ -519,13 +525,19 @@ def level_picture(n):
         paste(c, emoji("\U0001F9E9"), (8, 8, 190, 190))
         paste(c, emoji("\U0001F436"), (118, 118, 130, 130))
         return c
+    if n == 103:
+        # "ba" + "ka" under the cow they spell.
+        paste(c, emoji("\U0001F404"), (48, 4, 160, 140))
+        tile(c, 14, 150, 96, "ba", TILE_COLOURS[3], angle=6)
+        tile(c, 136, 150, 96, "ka", TILE_COLOURS[1], angle=-6)
+        return c
     if n == 99:
         return fit(emoji("\U0001F3B2"), 256, 16)
     raise ValueError(n)
 
 
 def make_levels():
-    for n in list(range(13)) + [99]:
+    for n in list(range(13)) + [99, 103]:
         put_png(f"sprites/levels/level-{n}.png", level_picture(n))
 
 
@@ -759,6 +771,63 @@ def make_letter_games(cat):
         clip("audio/Abakada_Audio/" + w["word"], w["word"], "tl")
     for w in games["spelling"]["english"]:
         clip("audio/dolch/" + w["word"], w["word"], "en")
+# ---------------------------------------------------------------- syllables
+# Every consonant of the Abakada with every vowel, each syllable of the game's words, the words'
+# own clips (made with the spelling words) and, per consonant and vowel, the joining: the
+# consonant's Abakada name ("ba"), the vowel, then the syllable they make.
+
+SYLLABLE_PHONEMES = [("ng", "N"), ("e", "E"), ("r", "R2"), ("y", "j")]
+SYLLABLE_LEAD = 0.02
+JOIN_PAUSES = (0.35, 0.45)
+
+
+def syllable_said(syllable):
+    """A syllable as espeak phonemes: "ng" one sound, "e" open, stress on its vowel."""
+    out, i = "", 0
+    while i < len(syllable):
+        for spelt, ph in SYLLABLE_PHONEMES:
+            if syllable.startswith(spelt, i):
+                out, i = out + ph, i + len(spelt)
+                break
+        else:
+            out, i = out + syllable[i], i + 1
+    vowel = next(k for k, ch in enumerate(out) if ch in "aEiou")
+    return f"[[{out[:vowel]}'{out[vowel:]}]]"
+
+
+def join_clip(rel, parts):
+    """The clips in a row with a pause after each but the last, each kept at its own loudness."""
+    with tempfile.TemporaryDirectory() as tmp:
+        pieces = []
+        for k, part in enumerate(parts):
+            pieces.append(os.path.join(OUT, part + ".wav"))
+            if k < len(JOIN_PAUSES):
+                gap = os.path.join(tmp, f"gap{k}.wav")
+                subprocess.run(["sox", "-D", "-n", "-r", "22050", "-c", "1", "-b", "16", "-e", "signed-integer", gap,
+                                "trim", "0", str(JOIN_PAUSES[k])], check=True)
+                pieces.append(gap)
+        final = os.path.join(tmp, "join.wav")
+        subprocess.run(["sox", "-D", *pieces, final], check=True)
+        with open(final, "rb") as f:
+            put(rel + ".wav", f.read())
+
+
+def make_syllables(cat):
+    s = cat["syllables"]
+    said = set(s["vowels"])
+    said.update(c + v for c in s["consonants"] for v in s["vowels"])
+    for p in s["phrases"]:
+        clip(p["clip"], p["text"], p["lang"])
+    for w in s["words"]:
+        said.update(w["syllables"].split("-"))
+    for syllable in sorted(said):
+        clip(f"audio/{s['clipFolder']}/{syllable}", syllable_said(syllable), "tl", lead=SYLLABLE_LEAD)
+    for c in s["consonants"]:
+        for v in s["vowels"]:
+            said = [f"audio/{s['clipFolder']}/{x}" for x in (c + "a", v, c + v)]
+            join_clip(f"audio/{s['joinClipFolder']}/{c}{v}", said)
+
+
 # ---------------------------------------------------------------- letters
 # The alphabet browser, the letter quiz and tracing: each letter's name, its
 # sound, its word and picture, and a coloured tile showing it.
@@ -1150,6 +1219,7 @@ def main():
     make_levels()
     make_ui()
     make_letter_games(cat)
+    make_syllables(cat)
     make_letters(cat)
     make_game_voice(cat)
     make_game_pictures(cat)

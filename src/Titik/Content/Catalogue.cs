@@ -19,6 +19,7 @@ public sealed class Catalogue
     [JsonPropertyName("countingObjects")] public List<CountingObject> CountingObjects { get; init; } = new();
     [JsonPropertyName("letterGames")] public LetterGameContent LetterGames { get; init; } = new();
     [JsonPropertyName("games")] public GameContent Games { get; init; } = new();
+    [JsonPropertyName("syllables")] public SyllableContent Syllables { get; init; } = new();
 
     public static string FilePath => Path.Combine(AppContext.BaseDirectory, "content", "catalogue.json");
 
@@ -43,6 +44,30 @@ public sealed class Catalogue
         [JsonPropertyName("spelling")] public SpellingWords Spelling { get; init; } = new();
         [JsonPropertyName("letters")] public List<LetterImages> Letters { get; init; } = new();
         [JsonPropertyName("slot")] public string Slot { get; init; } = "";
+    }
+
+    /// <summary>
+    /// The syllable game's Abakada: its consonants ("ng" is one) and vowels, the folders of the
+    /// syllables' and the joinings' clips, and its words split into syllables.
+    /// </summary>
+    public sealed class SyllableContent
+    {
+        [JsonPropertyName("consonants")] public List<string> Consonants { get; init; } = new();
+        [JsonPropertyName("vowels")] public List<string> Vowels { get; init; } = new();
+        /// <summary>The folder under audio/ of the syllables' clips, each named by its syllable.</summary>
+        [JsonPropertyName("clipFolder")] public string ClipFolder { get; init; } = "";
+        /// <summary>The folder under audio/ of the joinings' clips, each named by the syllable it makes.</summary>
+        [JsonPropertyName("joinClipFolder")] public string JoinClipFolder { get; init; } = "";
+        [JsonPropertyName("words")] public List<SyllableWord> Words { get; init; } = new();
+    }
+
+    /// <summary>A word as "ba-ka", with its picture and clip.</summary>
+    public sealed class SyllableWord
+    {
+        [JsonPropertyName("word")] public string Word { get; init; } = "";
+        [JsonPropertyName("syllables")] public string Syllables { get; init; } = "";
+        [JsonPropertyName("sprite")] public string Sprite { get; init; } = "";
+        [JsonPropertyName("clip")] public string Clip { get; init; } = "";
     }
 
     /// <summary>A word and its picture.</summary>

@@ -29,6 +29,8 @@ public static class Messages
     public static readonly MessageKey<int> OnStartBalloonGame = new("OnStartBalloonGame");
     public static readonly MessageKey<int> OnStartBalloonGameHint = new("OnStartBalloonGameHint");
     public static readonly MessageKey<int> OnStartSpellingGame = new("OnStartSpellingGame");
+    public static readonly MessageKey<int> OnStartSyllables = new("OnStartSyllables");
+    public static readonly MessageKey<int> OnStartSyllablesHint = new("OnStartSyllablesHint");
     public static readonly MessageKey<int> OnLineObjectGame = new("OnLineObjectGame");
     public static readonly MessageKey<int> OnStartMemoryGame = new("OnStartMemoryGame");
     public static readonly MessageKey<int> OnStartMemoryGameNumberShapes = new("OnStartMemoryGameNumberShapes");

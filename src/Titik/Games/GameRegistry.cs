@@ -10,6 +10,7 @@ using Titik.Games.LineMatching;
 using Titik.Games.Memory;
 using Titik.Games.ShapesMatching;
 using Titik.Games.Spelling;
+using Titik.Games.Syllables;
 using Titik.Games.StartingLetter;
 
 namespace Titik.Games;
@@ -48,7 +49,7 @@ public static class GameRegistry
     {
         CountingPanel.Entry, LineMatchingPanel.Entry, ColourPanel.Entry, BalloonPanel.Entry, ShapesPanel.Entry, Spelling,
         CountingDragPanel.Entry, LetterPuzzle, PicturePuzzle, CapitalAndSmall, Sequence, StartingLetter, ObjectColourPanel.Entry,
-        MemoryPanel.Entry, MemoryShapesPanel.Entry,
+        MemoryPanel.Entry, MemoryShapesPanel.Entry, SyllablesPanel.Entry,
     };
 
     /// <summary>What each level plays, by level number.</summary>
@@ -73,6 +74,7 @@ public static class GameRegistry
         new GameFamily(MemoryLetters, MemoryPanel.Entry),
         new GameFamily(MemoryObjects, MemoryPanel.Entry),
         new GameFamily(MemoryNumbers, MemoryShapesPanel.Entry),
+        new GameFamily(SyllablesPanel.Level, SyllablesPanel.Entry),
     };
 
     /// <summary>
@@ -84,6 +86,7 @@ public static class GameRegistry
         new(0, 0, "Magbilang", "Counting", "sprites/levels/level-0", CountingPanel.UpTo5),
         new(5, 0, "Bilang Hanggang 10", "Count to 10", "sprites/levels/level-5", CountingPanel.UpTo10, LockName: "CountTo10", Price: 300),
         new(1, 1, "Mga Titik", "Letters", "sprites/levels/level-1"),
+        new(SyllablesPanel.Level, SyllablesPanel.Level, "Pantig", "Syllables", "sprites/levels/level-103"),
         new(10, 5, "Baybayin", "Spelling", "sprites/levels/level-10", LockName: "Spelling", Price: 600),
         new(2, 2, "Mga Kulay", "Colors", "sprites/levels/level-2"),
         new(6, 9, "Kulay ng Bagay", "Color of Things", "sprites/levels/level-6", LockName: "ColorOfThings", Price: 400),

@@ -10,10 +10,10 @@ public class GameRegistryTests
     [Fact]
     public void Every_game_has_its_own_panel_and_every_draw_of_a_level_picks_exactly_one_game()
     {
-        Assert.Equal(Enumerable.Range(0, GameRegistry.TablePanels + 2), GameRegistry.Games.Select(g => g.Panel));
+        Assert.Equal(Enumerable.Range(0, GameRegistry.TablePanels + 3), GameRegistry.Games.Select(g => g.Panel));
         Assert.Equal(GameRegistry.Games.Count, GameRegistry.Games.Select(g => g.Start).Distinct().Count());
-        // The level table's families, then the memory games' own levels.
-        Assert.Equal(Enumerable.Range(0, 10).Concat(new[] { 100, 101, 102 }), GameRegistry.Families.Select(f => f.LevelNumber));
+        // The level table's families, then the memory games' and the syllable game's own levels.
+        Assert.Equal(Enumerable.Range(0, 10).Concat(new[] { 100, 101, 102, 103 }), GameRegistry.Families.Select(f => f.LevelNumber));
         foreach (var family in GameRegistry.Families.Where(f => f.IsDrawn))
             Assert.Equal(Enumerable.Range(0, family.DrawRange), family.Members.SelectMany(m => m.Draws).OrderBy(d => d));
         Assert.Equal(GameRegistry.Games.OrderBy(g => g.Panel),

@@ -1,0 +1,13 @@
+using Titik.Games.Pieces;
+
+namespace Titik.Games.Syllables;
+
+/// <summary>A syllable tile of the ordering question; on release it hands its place to the game.</summary>
+public sealed class SyllableTile : DraggablePiece
+{
+    public SyllableGame? game;
+
+    protected override void FindGame(SceneObject manager) => game ??= GameOn<SyllableGame>(manager, nameof(SyllableGame));
+
+    protected override void Release() => game?.Drop(spriteNumber);
+}

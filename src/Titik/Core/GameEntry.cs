@@ -11,5 +11,8 @@ public sealed record GameEntry(MessageKey<int> Start, MessageKey<int>? Hint, str
     /// <summary>The game's place in its table, set once by the table.</summary>
     public int Panel { get; internal set; } = -1;
 
+    /// <summary>Its name on the grown-ups' progress page.</summary>
+    public required GameTitle Title { get; init; }
+
     public bool HasHint => Hint != null;
 }

@@ -52,6 +52,9 @@ public sealed class GameTable
 
     public IEnumerable<LevelButton> Lockable => Buttons.Where(b => b.IsLockable);
 
+    /// <summary>The name of the game whose answers the record keeps under this component's name.</summary>
+    public GameTitle? TitleOf(string component) => Games.FirstOrDefault(g => g.Title.Component == component)?.Title;
+
     public GameFamily? Family(int levelNumber) => Families.FirstOrDefault(f => f.LevelNumber == levelNumber);
 
     public LevelButton? Button(int numGame) => Buttons.FirstOrDefault(b => b.NumGame == numGame);

@@ -1,3 +1,4 @@
+using Titik.Core;
 using Titik.Services;
 using Titik.Services.Effects;
 using Titik.Ui;
@@ -17,10 +18,10 @@ public static class ParentArea
     static readonly Vector2 CornerButton = new(2.6f, 0.85f);
     const float BottomRow = -3.1f;
 
-    public static void Build()
+    public static void Build(GameTable table)
     {
         BuildGate();
-        BuildSettings();
+        BuildSettings(table);
         BuildSignUp();
         BuildCrossPromo();
     }
@@ -52,7 +53,7 @@ public static class ParentArea
             box: new Vector2(6.6f, 0.42f)).SceneObject;
     }
 
-    static void BuildSettings()
+    static void BuildSettings(GameTable table)
     {
         var settings = new SceneObject("Settings").AddComponent<SettingController>();
         Widgets.Button("SettingsButton", null, new Vector2(-5.0f, BottomRow), CornerButton, Palette.Purple,
@@ -93,7 +94,7 @@ public static class ParentArea
                 labelSize: 0.36f).SceneObject.AddComponent<ButtonAnims>();
         }
         Widgets.Button("ProgressButton", card, new Vector2(-1.85f, -2.35f), new Vector2(3.4f, 0.8f), Palette.Mint,
-            Widgets.Tr("Pag-unlad ng bata", "Child's progress"), ProgressPage.Build().AskToOpen, labelSize: 0.36f)
+            Widgets.Tr("Pag-unlad ng bata", "Child's progress"), ProgressPage.Build(table).AskToOpen, labelSize: 0.36f)
             .SceneObject.AddComponent<ButtonAnims>();
         Widgets.Button("CreditsButton", card, new Vector2(1.85f, -2.35f), new Vector2(3.4f, 0.8f), Palette.Purple,
             Widgets.Tr("Mga Kredito", "Credits"), () => settings.BtnTapped("credits"), labelSize: 0.38f)

@@ -1,3 +1,4 @@
+using Titik.Core;
 using Titik.Content;
 using Titik.Progress;
 using Titik.Services.Effects;
@@ -20,9 +21,9 @@ public static class ProgressPage
     const float BarPitch = 0.8f;
     static readonly Vector2 Size = new(12.4f, 7.1f);
 
-    public static ProgressPageView Build()
+    public static ProgressPageView Build(GameTable table)
     {
-        var view = new SceneObject("ProgressPage").AddComponent<ProgressPageView>();
+        var view = new SceneObject("ProgressPage").AddComponent<ProgressPageView>(v => v.table = table);
         var popup = Popups.Build("ProgressPanel", "sprites/ui/star", Widgets.Tr("Ang natutunan ng bata", "What your child has learned"),
             Palette.Mint, Array.Empty<PopupButton>(), view.Close, Order);
         var card = popup.Root.Transform.GetChild(0).SceneObject;

@@ -8,32 +8,20 @@ public static class ProgressPageTexts
 {
     static string Say(string tagalog, string english) => MainAppManager.IsTagalog ? tagalog : english;
 
-    /// <summary>Each game's name by the name the record keeps it under.</summary>
-    static readonly Dictionary<string, (string Tagalog, string English)> GameNames = new()
+    /// <summary>The learning screens outside the game table, by the name the record keeps them under.</summary>
+    static readonly Dictionary<string, (string Tagalog, string English)> ScreenNames = new()
     {
-        ["FlashCardABC_Choices"] = ("Magbilang", "Counting"),
-        ["FlashCardABC_DragDrop"] = ("Ilagay ang Bilang", "Drag the Number"),
-        ["LineObjectGame"] = ("Pagtutugma ng Hugis", "Matching Shapes"),
-        ["ShapesMatchingGame_DragDrop"] = ("Mga Hugis", "Shapes"),
-        ["ColorGame"] = ("Mga Kulay", "Colors"),
-        ["ColorGameObject"] = ("Kulay ng Bagay", "Color of Things"),
-        ["PopupBalloonGame"] = ("Mga Lobo", "Balloons"),
-        ["SpellingGame"] = ("Baybayin", "Spelling"),
-        ["PuzzlesGameLetter"] = ("Palaisipang Titik", "Letter Puzzle"),
-        ["PuzzlesGameLetterObject"] = ("Palaisipang Larawan", "Picture Puzzle"),
-        ["AlpabetongFilipinoLetra"] = ("Malaki at Maliit na Titik", "Capital and Small Letters"),
-        ["PagbuoAlpabetongFilipino"] = ("Pagbuo ng Alpabeto", "Building the Alphabet"),
-        ["Salitangnagsisimulatitik"] = ("Unang Titik ng Salita", "First Letters of Words"),
-        ["MemoryGame"] = ("Memorya", "Memory"),
-        ["MemoryGameNumberShapes"] = ("Memorya: Bilang", "Memory: Numbers"),
         ["QuestionManager"] = ("Pagsusulit sa Titik", "Letter Quiz"),
         ["LetterTracing"] = ("Pagsulat ng Titik", "Letter Tracing"),
     };
 
-    public static string Game(string key) => GameNames.TryGetValue(key, out var n) ? Say(n.Tagalog, n.English) : key;
+    /// <summary>A game's name from its table entry, a learning screen's from the list above.</summary>
+    public static string Game(GameTable table, string key) =>
+        table.TitleOf(key) is { } t ? Say(t.Tagalog, t.English)
+        : ScreenNames.TryGetValue(key, out var n) ? Say(n.Tagalog, n.English) : key;
 
-    public static string GameLine(string key, int answers) =>
-        Game(key) + " \u2013 " + answers + Say(" sagot", answers == 1 ? " answer" : " answers");
+    public static string GameLine(GameTable table, string key, int answers) =>
+        Game(table, key) + " \u2013 " + answers + Say(" sagot", answers == 1 ? " answer" : " answers");
 
     public static string NoGames => Say("Wala pang larong nalaro.", "No games played yet.");
 

@@ -24,6 +24,8 @@ public sealed class ProgressPageView : Component
     public List<Text> barValues = new();
     public List<Text> dayLabels = new();
     public Text? games;
+    /// <summary>The game table, which names the games the record names.</summary>
+    public GameTable? table;
     public Text? lettersMet;
     public Text? rule;
     public float barHeight = 1.5f;
@@ -103,7 +105,7 @@ public sealed class ProgressPageView : Component
         }
         if (games != null)
             games.Value = s.GamesThisWeek.Count == 0 ? ProgressPageTexts.NoGames
-                : string.Join("\n", s.GamesThisWeek.Take(4).Select(g => ProgressPageTexts.GameLine(g.Game, g.Answers)));
+                : string.Join("\n", s.GamesThisWeek.Take(4).Select(g => ProgressPageTexts.GameLine(table!, g.Game, g.Answers)));
         if (lettersMet != null)
             lettersMet.Value = s.LettersThisWeek.Count == 0 ? ProgressPageTexts.NoLetters
                 : string.Join("  ", s.LettersThisWeek.Where(i => i < tileLetters.Count).Select(i => tileLetters[i].Value));

@@ -1,5 +1,6 @@
 using Titik.App;
 using Titik.Core;
+using Titik.Games;
 using Titik.Parent;
 using Titik.Points;
 using Titik.Profiles;
@@ -53,7 +54,7 @@ public static class MainMenuScene
         BuildDailyReward();
         BuildLanguageDialog();
         BuildNameDialog();
-        ParentArea.Build();
+        ParentArea.Build(GameRegistry.Table);
     }
 
     /// <summary>The playing child's picture; tapping it goes back to the start screen. Only when there is more than one child.</summary>

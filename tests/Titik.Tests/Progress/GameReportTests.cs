@@ -20,6 +20,7 @@ public class GameReportTests
         ["Colors"] = "colour", ["Color of Things"] = "colour", ["Number Balloons"] = "number", ["Letter Balloons"] = "letter",
         ["Shapes"] = "shapes?", ["Drag the Number"] = "number", ["Numbers to 10"] = "number", ["Letter Puzzle"] = "letter",
         ["Picture Puzzle"] = "letter", ["Memory: Letters"] = "pairs", ["Memory: Words"] = "pairs", ["Memory: Numbers"] = "pairs",
+        ["Syllables"] = "syllable|word",
     };
 
     public static IEnumerable<object[]> EveryGameOfEveryCard() =>
@@ -41,6 +42,8 @@ public class GameReportTests
             // Only the game started asks anything.
             var asking = app.All<MiniGame>().Single(g => g.AskedItem != null);
             var item = asking.AskedItem;
+            // The progress page names the game by its table entry.
+            Assert.Equal(game.Title.Component, asking.GetType().Name);
             Assert.NotNull(item);
             Assert.Matches("^(" + KindByCard[card] + "):[^:]+$", item);
             if (item.StartsWith("pairs:")) continue;

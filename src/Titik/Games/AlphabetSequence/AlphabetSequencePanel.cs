@@ -7,7 +7,10 @@ namespace Titik.Games.AlphabetSequence;
 public static class AlphabetSequencePanel
 {
     public static readonly GameEntry Entry = new(Messages.OnPagbuoAlpabetongFilipino, Messages.OnPagbuoAlpabetongFilipinoHint,
-        "OnPagbuoAlpabetongFilipino", Voice, Build);
+        "OnPagbuoAlpabetongFilipino", Voice, Build)
+    {
+        Title = new(nameof(PagbuoAlpabetongFilipino), "Pagbuo ng Alpabeto", "Building the Alphabet"),
+    };
 
     public static string[] Voice(VoiceRequest r) =>
         new[] { r.Tagalog ? "audio/Abakada_Question/ano-nawawalang-titik" : "audio/question/what-is-the-missing-letter" };

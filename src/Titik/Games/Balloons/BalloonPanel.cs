@@ -8,7 +8,10 @@ namespace Titik.Games.Balloons;
 public static class BalloonPanel
 {
     public static readonly GameEntry Entry = new(Messages.OnStartBalloonGame, Messages.OnStartBalloonGameHint,
-        "PopupBalloonGames", Voice, Build);
+        "PopupBalloonGames", Voice, Build)
+    {
+        Title = new(nameof(PopupBalloonGame), "Mga Lobo", "Balloons"),
+    };
 
     /// <summary>Item 1 is the kind word ("numero", "titik" / "number", "letter"), item 2 the clip of the answer.</summary>
     public static string[] Voice(VoiceRequest r)

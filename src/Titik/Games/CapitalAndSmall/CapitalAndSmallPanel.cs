@@ -6,7 +6,10 @@ namespace Titik.Games.CapitalAndSmall;
 /// <summary>Two capital cards, each with its drop box under it, and the two small letters in a tray below.</summary>
 public static class CapitalAndSmallPanel
 {
-    public static readonly GameEntry Entry = new(Messages.OnAlpabetongFilipinoLetra, null, "AlpabetongFilipinoLetra", Voice, Build);
+    public static readonly GameEntry Entry = new(Messages.OnAlpabetongFilipinoLetra, null, "AlpabetongFilipinoLetra", Voice, Build)
+    {
+        Title = new(nameof(AlpabetongFilipinoLetra), "Malaki at Maliit na Titik", "Capital and Small Letters"),
+    };
 
     public static string[] Voice(VoiceRequest r) =>
         new[] { r.Tagalog ? "audio/Abakada_Question/pagtapatin-malaki-maliit-titik" : "audio/Abakada_Question/match-big-small-letters" };

@@ -7,7 +7,10 @@ namespace Titik.Games.Colours;
 /// <summary>Two paint swatches with their names and the board the right one goes to.</summary>
 public static class ColourPanel
 {
-    public static readonly GameEntry Entry = new(Messages.ColorGame, Messages.ColorGameHint, "ColorGame", Voice, Build);
+    public static readonly GameEntry Entry = new(Messages.ColorGame, Messages.ColorGameHint, "ColorGame", Voice, Build)
+    {
+        Title = new(nameof(ColorGame), "Mga Kulay", "Colors"),
+    };
 
     public static string[] Voice(VoiceRequest r) => r.Tagalog
         ? new[] { "audio/Abakada_Question/alin-ang-kulay-na", "audio/Abakada_Audio/Colors/" + r.Lower(1) }

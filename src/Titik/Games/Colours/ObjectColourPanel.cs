@@ -7,7 +7,10 @@ namespace Titik.Games.Colours;
 /// <summary>A thing on a card and three colour buttons, each named in Tagalog.</summary>
 public static class ObjectColourPanel
 {
-    public static readonly GameEntry Entry = new(Messages.ColorGameObject, Messages.ColorGameObjectHint, "ColorGameObject", Voice, Build);
+    public static readonly GameEntry Entry = new(Messages.ColorGameObject, Messages.ColorGameObjectHint, "ColorGameObject", Voice, Build)
+    {
+        Title = new(nameof(ColorGameObject), "Kulay ng Bagay", "Color of Things"),
+    };
 
     public static string[] Voice(VoiceRequest r) =>
         new[] { r.Tagalog ? "audio/Abakada_Question/kulay-larawan" : "audio/question/what-color-is-this-picture" };

@@ -10,7 +10,10 @@ public static class CountingPanel
     public const int Groups = 10;
 
     public static readonly GameEntry Entry = new(Messages.FlashCardABC_Choices, Messages.OnFlashCardABC_ChoicesHint,
-        "FlashCardABC_Choices", Voice, Build);
+        "FlashCardABC_Choices", Voice, Build)
+    {
+        Title = new(nameof(FlashCardABC_Choices), "Magbilang", "Counting"),
+    };
 
     /// <summary>"How many …?": in Tagalog "Ilan ang …" for a single thing and "Ilan ang mga …" for more.</summary>
     public static string[] Voice(VoiceRequest r)

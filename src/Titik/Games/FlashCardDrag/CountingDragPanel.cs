@@ -8,7 +8,10 @@ namespace Titik.Games.FlashCardDrag;
 public static class CountingDragPanel
 {
     public static readonly GameEntry Entry = new(Messages.OnFlashCardABC_DragDrop, Messages.OnFlashCardABC_DragDropHint,
-        "FlashCardABC_Choices", CountingPanel.Voice, Build);
+        "FlashCardABC_Choices", CountingPanel.Voice, Build)
+    {
+        Title = new(nameof(FlashCardABC_DragDrop), "Ilagay ang Bilang", "Drag the Number"),
+    };
 
     /// <summary>What the two counting cards set: counts up to 5 or up to 10.</summary>
     public static void UpTo5(MainAppManager app) => app.numberMax = 5;

@@ -6,7 +6,10 @@ namespace Titik.Games.LetterPuzzles;
 /// <summary>The capital on its card with the drop box under it, three small-letter pieces to the right.</summary>
 public static class LetterPuzzlePanel
 {
-    public static readonly GameEntry Entry = new(Messages.OnPuzzlesGameLetter, Messages.OnPuzzlesGameLetterHint, "Puzzles", Voice, Build);
+    public static readonly GameEntry Entry = new(Messages.OnPuzzlesGameLetter, Messages.OnPuzzlesGameLetterHint, "Puzzles", Voice, Build)
+    {
+        Title = new(nameof(PuzzlesGameLetter), "Palaisipang Titik", "Letter Puzzle"),
+    };
 
     /// <summary>Both puzzles ask the same.</summary>
     public static string[] Voice(VoiceRequest r) =>

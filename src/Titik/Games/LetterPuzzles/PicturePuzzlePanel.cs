@@ -7,7 +7,10 @@ namespace Titik.Games.LetterPuzzles;
 /// <summary>The capital on its card with the drop box under it, three picture-word pieces to the right.</summary>
 public static class PicturePuzzlePanel
 {
-    public static readonly GameEntry Entry = new(Messages.OnPuzzlesGameLetterObject, Messages.OnPuzzlesGameLetterObjectHint, "Puzzles", LetterPuzzlePanel.Voice, Build);
+    public static readonly GameEntry Entry = new(Messages.OnPuzzlesGameLetterObject, Messages.OnPuzzlesGameLetterObjectHint, "Puzzles", LetterPuzzlePanel.Voice, Build)
+    {
+        Title = new(nameof(PuzzlesGameLetterObject), "Palaisipang Larawan", "Picture Puzzle"),
+    };
 
     public static void Build(SceneObject panel, SceneObject manager)
     {

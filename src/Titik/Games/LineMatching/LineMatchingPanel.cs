@@ -7,7 +7,10 @@ namespace Titik.Games.LineMatching;
 /// <summary>Three shapes in a row above, their three names in a row below, and the line to draw between them.</summary>
 public static class LineMatchingPanel
 {
-    public static readonly GameEntry Entry = new(Messages.OnLineObjectGame, null, "LineObjectGame", Voice, Build);
+    public static readonly GameEntry Entry = new(Messages.OnLineObjectGame, null, "LineObjectGame", Voice, Build)
+    {
+        Title = new(nameof(LineObjectGame), "Pagtutugma ng Hugis", "Matching Shapes"),
+    };
 
     /// <summary>In Tagalog shape matching asks the same.</summary>
     public const string TagalogVoice = "audio/Abakada_Question/piliin-tamang-hugis";

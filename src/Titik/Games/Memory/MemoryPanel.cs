@@ -7,7 +7,10 @@ namespace Titik.Games.Memory;
 /// <summary>The memory game of capital and small letters, or of pictures and their names.</summary>
 public static class MemoryPanel
 {
-    public static readonly GameEntry Entry = new(Messages.OnStartMemoryGame, null, "memoryGame", Voice, Build);
+    public static readonly GameEntry Entry = new(Messages.OnStartMemoryGame, null, "memoryGame", Voice, Build)
+    {
+        Title = new(nameof(MemoryGame), "Memorya", "Memory"),
+    };
 
     /// <summary>What the cards pair decides the question: letters or objects and their names.</summary>
     public static string[] Voice(VoiceRequest r)

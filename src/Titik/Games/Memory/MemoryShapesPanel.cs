@@ -7,7 +7,10 @@ namespace Titik.Games.Memory;
 /// <summary>The memory game of numerals and cards with that many shapes.</summary>
 public static class MemoryShapesPanel
 {
-    public static readonly GameEntry Entry = new(Messages.OnStartMemoryGameNumberShapes, null, "memoryGameShapes", Voice, Build);
+    public static readonly GameEntry Entry = new(Messages.OnStartMemoryGameNumberShapes, null, "memoryGameShapes", Voice, Build)
+    {
+        Title = new(nameof(MemoryGameNumberShapes), "Memorya: Bilang", "Memory: Numbers"),
+    };
 
     public static string[] Voice(VoiceRequest r) =>
         new[] { r.Tagalog ? "audio/Abakada_Question/itugma-bagay-hanap-pares" : "audio/Abakada_Question/match-the-object-find-pair" };

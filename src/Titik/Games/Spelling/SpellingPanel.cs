@@ -12,7 +12,10 @@ namespace Titik.Games.Spelling;
 /// </summary>
 public static class SpellingPanel
 {
-    public static readonly GameEntry Entry = new(Messages.OnStartSpellingGame, null, "spelling", Voice, Build);
+    public static readonly GameEntry Entry = new(Messages.OnStartSpellingGame, null, "spelling", Voice, Build)
+    {
+        Title = new(nameof(SpellingGame), "Baybayin", "Spelling"),
+    };
 
     public static string[] Voice(VoiceRequest r) => r.Tagalog
         ? new[] { "audio/Abakada_Question/baybayin-ang-salitang", "audio/Abakada_Audio/" + r.Lower(1) }

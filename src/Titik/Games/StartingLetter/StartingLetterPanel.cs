@@ -8,7 +8,10 @@ namespace Titik.Games.StartingLetter;
 public static class StartingLetterPanel
 {
     public static readonly GameEntry Entry = new(Messages.OnSalitangnagsisimulatitik, Messages.OnSalitangnagsisimulatitikHint,
-        "Salitangnagsisimulatitik", Voice, Build);
+        "Salitangnagsisimulatitik", Voice, Build)
+    {
+        Title = new(nameof(Salitangnagsisimulatitik), "Unang Titik ng Salita", "First Letters of Words"),
+    };
 
     public static string[] Voice(VoiceRequest r) => r.Tagalog
         ? new[] { "audio/Abakada_Question/nagsisimula-titik", "audio/NewLetters/" + r.Arg(1).ToUpperInvariant() }

@@ -65,6 +65,7 @@ public sealed class SyllableGame : MiniGame
 
         if (Kind == QuestionKind.Order) AskOrder();
         else AskChoice();
+        Asking((Kind == QuestionKind.Order ? "word:" : "syllable:") + Asked);
 
         Send(Messages.OnSetQuestionText, SyllableTexts.Instruction(Kind));
         Send(Messages.QuestionAudio, new List<string> { SyllablesPanel.Entry.VoiceKey, ((int)Kind).ToString(), Asked });

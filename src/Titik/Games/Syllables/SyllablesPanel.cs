@@ -14,7 +14,10 @@ public static class SyllablesPanel
     /// <summary>The game's own level, reached only through its own card of the level menu.</summary>
     public const int Level = 103;
 
-    public static readonly GameEntry Entry = new(Messages.OnStartSyllables, Messages.OnStartSyllablesHint, "syllables", Voice, Build);
+    public static readonly GameEntry Entry = new(Messages.OnStartSyllables, Messages.OnStartSyllablesHint, "syllables", Voice, Build)
+    {
+        Title = new(nameof(SyllableGame), "Pantig", "Syllables"),
+    };
 
     /// <summary>The instruction of the kind asked, then the syllable, its joining or the word, in the Tagalog voice in both languages.</summary>
     public static string[] Voice(VoiceRequest r)

@@ -13,8 +13,8 @@ public sealed class NoSoundNotice : Component
     public const string ObjectName = "NoSoundNotice";
     public const float ShowSeconds = 6f;
     public const float FadeSeconds = 0.6f;
-    /// <summary>Above the popups, below the full-window ads.</summary>
-    public const int Order = 900;
+    /// <summary>Above every game's pieces, below the popups: an open popup covers it rather than its close button sitting under it.</summary>
+    public const int Order = Popups.Order - 10;
     public static readonly Vector2 Position = new(4.95f, 1.95f);
     public static readonly Vector2 Size = new(2.5f, 1.05f);
 

@@ -57,7 +57,7 @@ public static class ParentArea
     {
         var settings = new SceneObject("Settings").AddComponent<SettingController>();
         Widgets.Button("SettingsButton", null, new Vector2(-5.0f, BottomRow), CornerButton, Palette.Purple,
-            Widgets.Tr("Setting", "Settings"), () => settings.BtnTapped("settingOpen"), labelSize: 0.38f, order: 30);
+            Widgets.Tr("Mga Setting", "Settings"), () => settings.BtnTapped("settingOpen"), labelSize: 0.38f, order: 30);
 
         var panel = Popups.Build("SettingsPanel", "sprites/ui/settings", Widgets.Tr("Mga Setting", "Settings"), Palette.Purple,
             Array.Empty<PopupButton>(), () => settings.BtnTapped("closeSettings"));

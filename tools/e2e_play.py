@@ -460,9 +460,25 @@ def second_child(w):
     w.go("Child2", "MainMenu")
     w.wait_score(lambda s: s == 0)
     w.wait_area("DailyRewardButton")
+    # Ben has answered nothing yet: his own record is empty.
+    progress_page(w, r"^Wala pang larong nalaro\.$")
     pick_child(w, 1)
     w.wait_score(lambda s: s == score)
-    note(f"the first child's score {score}, the second's 0")
+    progress_page(w, r" sagot$")
+    note(f"the first child's score {score}, the second's 0; his progress page empty, hers with the games played")
+
+
+def progress_page(w, games):
+    """The playing child's progress page, behind the gate: its list of the week's games must match."""
+    w.tap("SettingsButton")
+    through_the_gate(w, "ProgressButton")
+    w.wait_text(r"^Ang natutunan ng bata$")
+    w.wait_text(games, name="Games")
+    w.tap("CloseButton")
+    w.wait_until("the progress page to close", lambda: not w.texts("Games"), 5)
+    w.wait_area("MusicButton")
+    w.tap("CloseButton")
+    w.wait_area("PlayButton")
 
 
 @step("language switched to English and back")

@@ -116,8 +116,7 @@ public sealed class PopupBalloonGame : MiniGame, ICheckIfCorrect
     {
         if (num != ranPlace)
         {
-            SendWrong();
-            Wiggle.Play(balloonObj[num]);
+            SendWrong(balloonObj[num]);
             return;
         }
         var answered = balloonObj[num];

@@ -116,9 +116,7 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
     {
         if (num != ranPlace)
         {
-            SendWrong();
-            Wobble(btn[num], currentPosition[num]);
-            FlashWrong(btn[num]);
+            SendWrong(btn[num]);
             return;
         }
         var answered = btn[num];
@@ -145,14 +143,6 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
         flying = false;
         btn[0].Transform.Position = currentPosition[0];
         btn[1].Transform.Position = currentPosition[1];
-    }
-
-    /// <summary>A short no-no wobble that ends where the button stood, so it can be tapped again.</summary>
-    static void Wobble(SceneObject button, Vector3 rest)
-    {
-        Tweens.Kill(button);
-        button.Transform.Position = rest;
-        Tweens.ShakePosition(button.Transform, 0.35f, new Vector3(0.12f, 0, 0), 14, 0);
     }
 
     static void SetButtonEnabled(SceneObject o, bool on)

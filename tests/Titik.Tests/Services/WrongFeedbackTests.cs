@@ -138,6 +138,7 @@ public class WrongFeedbackTests
         Assert.Equal(at.X, ghost.Transform.Position.X, 3);
         Assert.Equal(at.Y, ghost.Transform.Position.Y, 3);
         Assert.Same(wrong.Get<Image>()!.Sprite, ghost.Get<Image>()!.Sprite);
+        Assert.Equal(wrong.GetInChildren<Text>()!.Value, ghost.GetInChildren<Text>()!.Value);
         var first = ghost.Get<Image>()!.OutlineColor.A;
         Assert.True(first > 0.2f);
         app.Advance(DropGhost.Seconds / 2);

@@ -35,8 +35,8 @@ public static class CountingPanel
 
         var board = Widgets.Picture("Board", panel, new Vector2(4.45f, 0.1f), Resources.Load<Sprite>("sprites/ui/board"), 3.3f, 3);
         // Under the number that lands on the board: the count in digits and in words, in chalk.
-        var chalk = Widgets.Label("BoardWords", board.SceneObject, new Vector2(0, -0.68f), "", 0.42f, Color.FromHex("#F6F3E6"),
-            box: new Vector2(2.9f, 0.5f), order: 4);
+        var chalk = Widgets.Label("BoardWords", board.SceneObject, new Vector2(0, -0.68f), "", 0.5f, Color.FromHex("#F6F3E6"),
+            box: new Vector2(2.9f, 0.6f), order: 4);
 
         var buttons = new SceneObject[2];
         FlashCardABC_Choices? game = null;

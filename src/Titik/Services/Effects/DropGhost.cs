@@ -12,6 +12,7 @@ public sealed class DropGhost : Component
     float left = Seconds;
 
     public Image? Look;
+    public Text? Words;
 
     /// <summary>Leaves a ghost of the piece at a world position, beside it under the same parent.</summary>
     public static DropGhost Leave(SceneObject piece, Vector3 at)
@@ -31,7 +32,27 @@ public sealed class DropGhost : Component
             i.OutlineWidth = 0.07f;
             i.SortingOrder = Math.Max(0, (face?.SortingOrder ?? 1) - 1);
         });
-        return o.AddComponent<DropGhost>(g => g.Look = look);
+        // Its label too, so the child sees which piece was tried there.
+        Text? words = null;
+        if (piece.GetInChildren<Text>() is { } label)
+        {
+            var w = new SceneObject("Label", o);
+            w.Transform.LocalPosition = label.Transform.Position - piece.Transform.Position;
+            words = w.AddComponent<Text>(t =>
+            {
+                t.Value = label.Value;
+                t.FontSize = label.FontSize;
+                t.Bold = label.Bold;
+                t.BoxSize = label.BoxSize;
+                t.Color = label.Color.WithAlpha(StartAlpha);
+                t.SortingOrder = look.SortingOrder;
+            });
+        }
+        return o.AddComponent<DropGhost>(g =>
+        {
+            g.Look = look;
+            g.Words = words;
+        });
     }
 
     protected override void Update()
@@ -43,6 +64,7 @@ public sealed class DropGhost : Component
             Look.Color = Look.Color.WithAlpha(StartAlpha * 0.6f * k);
             Look.OutlineColor = Look.OutlineColor.WithAlpha(StartAlpha * k);
         }
+        if (Words != null) Words.Color = Words.Color.WithAlpha(StartAlpha * Math.Max(0, left / Seconds));
         if (left <= 0) SceneObject.Destroy(SceneObject);
     }
 

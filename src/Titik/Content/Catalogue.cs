@@ -117,7 +117,6 @@ public sealed class Catalogue
     /// <summary>A number's numeral picture, named by its digits, and its words.</summary>
     public sealed class NumberWord
     {
-        [JsonPropertyName("digit")] public string Digit { get; init; } = "";
         [JsonPropertyName("tagalog")] public string Tagalog { get; init; } = "";
         [JsonPropertyName("english")] public string English { get; init; } = "";
         [JsonPropertyName("sprite")] public string Sprite { get; init; } = "";

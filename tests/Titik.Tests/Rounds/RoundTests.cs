@@ -83,6 +83,21 @@ public class RoundTests
     }
 
     [Fact]
+    public void The_title_and_the_question_share_the_row_under_the_stars_and_the_last_set_shows()
+    {
+        using var app = Counting();
+        var question = app.Get<Text>("QuestionText");
+        var title = app.Get<Text>("SampleNameText");
+        Assert.NotEqual("", question.Value);
+        Assert.Equal(question.Transform.Position, title.Transform.Position);
+        Assert.True(app.Find("RoundStars").Transform.Position.Y > question.Transform.Position.Y);
+        MessageBus.Send(null, Messages.OnSetQuestionText, "Pagsasanay");
+        Assert.Equal(("", "Pagsasanay"), (question.Value, title.Value));
+        MessageBus.Send(null, Messages.OnSetQuestion, "Ilan ang mga aso?");
+        Assert.Equal(("Ilan ang mga aso?", ""), (question.Value, title.Value));
+    }
+
+    [Fact]
     public void A_question_won_in_steps_gives_one_star()
     {
         using var app = Counting();

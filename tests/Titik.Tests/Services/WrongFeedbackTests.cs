@@ -7,6 +7,7 @@ using Titik.Games.Colours;
 using Titik.Games.FlashCardChoices;
 using Titik.Games.FlashCardDrag;
 using Titik.Games.LetterPuzzles;
+using Titik.Games.Memory;
 using Titik.Games.StartingLetter;
 using Titik.Services.Effects;
 using Titik.Tests.Games;
@@ -99,6 +100,28 @@ public class WrongFeedbackTests
         app.Advance(PopupBalloonGame.RiseSeconds);
         Assert.Equal(colour, image.Color);
         Assert.Equal(game.balloonPos[n], wrong.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void A_wrong_memory_pair_shakes_and_greys_both_faces_then_they_close_as_they_were()
+    {
+        using var app = TestApp.Start("LevelMenu", seed: 3);
+        app.Get<GameSelectionScript>("GameSelection").questionScene(100);
+        app.Frames(3);
+        var game = app.The<MemoryGame>();
+        var other = Enumerable.Range(3, 3).First(k => game.randomObjects[game.randomPos[k]] != game.randomObjects[game.randomPos[0]]);
+        var faces = new[] { game.emptyCards[0], game.emptyCards[other] };
+        var colours = faces.Select(f => f.Get<Image>()!.Color).ToArray();
+        var places = faces.Select(f => f.Transform.LocalPosition).ToArray();
+        app.TapAt(game.closeCards[0].Transform.Position);
+        app.Advance(0.3f);
+        app.TapAt(game.closeCards[other].Transform.Position);
+        Assert.Single(app.Sent(Messages.OnWrong));
+        Assert.All(faces, f => Assert.True(f.Get<WrongShake>()!.IsShaking));
+        Assert.NotEqual(colours[0], faces[0].Get<Image>()!.Color);
+        app.Advance(WrongShake.Seconds + 0.1f);
+        Assert.Equal(colours, faces.Select(f => f.Get<Image>()!.Color));
+        Assert.Equal(places.Select(p => (p.X, p.Y)), faces.Select(f => (f.Transform.LocalPosition.X, f.Transform.LocalPosition.Y)));
     }
 
     static SceneObject? Ghost() => SceneObject.FindObjectsOfType<DropGhost>().SingleOrDefault()?.SceneObject;

@@ -28,16 +28,22 @@ public sealed class Round : Component
     public AudioSource? Voice;
     public Action? Home;
 
+    /// <summary>Speaks the question on screen again.</summary>
+    public Action? AskAgain;
+
     public int Filled { get; private set; }
 
     // A question gives one star, though some games finish it in steps (two letters placed).
     bool starGiven;
     int scoreAtStart;
+    // The next question, asked under the celebration while the child was not listening.
+    bool askedUnder;
 
     protected override void Awake()
     {
         this.Listen(Messages.OnFinishGame, OnFinishGame);
         this.Listen(Messages.QUESTIONOVER, _ => starGiven = false);
+        this.Listen(Messages.QuestionAudio, _ => askedUnder = Filled == Length);
     }
 
     protected override void Start() => Begin();
@@ -79,8 +85,13 @@ public sealed class Round : Component
 
     static int Score => PointSystemManager.instance?.userScore ?? 0;
 
-    /// <summary>A new round on the same level; the question under the celebration is its first.</summary>
-    public void PlayAgain() => Begin();
+    /// <summary>A new round on the same level; the question under the celebration is its first, asked again.</summary>
+    public void PlayAgain()
+    {
+        var ask = askedUnder;
+        Begin();
+        if (ask) AskAgain?.Invoke();
+    }
 
     public void GoHome() => Home?.Invoke();
 
@@ -88,6 +99,7 @@ public sealed class Round : Component
     {
         Celebration?.SetActive(false);
         Filled = 0;
+        askedUnder = false;
         scoreAtStart = Score;
         foreach (var star in Stars)
         {

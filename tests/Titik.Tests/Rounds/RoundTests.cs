@@ -183,6 +183,27 @@ public class RoundTests
         Assert.Equal(RoundTexts.Points(PointSystemManager.instance.userScore - scoreBefore), round.PointsText!.Value);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Play_again_asks_again_the_question_that_was_asked_under_the_celebration(bool askedUnder)
+    {
+        using var app = Counting();
+        var round = app.The<Round>();
+        PlayRightAnswers(app, Round.Length - 1);
+        Right(app);
+        app.AdvanceUntil(() => round.Celebration!.ActiveSelf);
+        if (askedUnder) NextQuestion(app);
+        else Assert.Equal(Round.Length, app.Sent(Messages.FlashCardABC_Choices).Count);
+        var asked = app.Sent(Messages.QuestionAudio).Count;
+        var voice = app.Get<AudioSource>("QuestionAudioManager");
+        app.AdvanceUntil(() => !voice.IsPlaying);
+
+        app.Tap("PlayAgainButton");
+        Assert.Equal(askedUnder ? asked + 1 : asked, app.Sent(Messages.QuestionAudio).Count);
+        if (askedUnder) Assert.Equal(app.Sent(Messages.QuestionAudio)[^2], app.Sent(Messages.QuestionAudio)[^1]);
+    }
+
     [Fact]
     public void Home_goes_to_the_level_menu()
     {

@@ -22,6 +22,8 @@ public class RoundTests
         return app;
     }
 
+    const float WaitFrame = 0.1f;
+
     static FlashCardABC_Choices Game(TestApp app) => app.Get<FlashCardABC_Choices>("GameManager");
 
     static void Right(TestApp app) => app.TapAt(Game(app).btn[Game(app).ranPlace].Transform.Position);
@@ -33,13 +35,15 @@ public class RoundTests
     {
         var asked = app.Sent(Messages.FlashCardABC_Choices).Count;
         var checker = app.The<CorrectAnswerChecker>();
-        Assert.True(app.AdvanceUntil(() =>
+        // Long frames: many questions are played, and nothing here depends on the frame's length.
+        for (var waited = 0f; app.Sent(Messages.FlashCardABC_Choices).Count == asked; waited += WaitFrame)
         {
+            Assert.True(waited < TestApp.PatienceSeconds);
             if (checker.PopupExtraPoints is { ActiveSelf: true }) checker.OnCloseExtraPoints();
             if (checker.WatchAds is { ActiveSelf: true }) checker.OnCloseWatchAds();
             if (SceneObject.Find("AdCloseButton") is { } close) app.TapAt(close.Transform.Position);
-            return app.Sent(Messages.FlashCardABC_Choices).Count > asked;
-        }));
+            app.Advance(WaitFrame, WaitFrame);
+        }
     }
 
     static void PlayRightAnswers(TestApp app, int answers)

@@ -141,9 +141,11 @@ public sealed class Catalogue
         [JsonPropertyName("object")] public string Object { get; init; } = "";
     }
 
-    /// <summary>A number's numeral picture, named by its digits; its words only feed the clips.</summary>
+    /// <summary>A number's numeral picture, named by its digits, and its words.</summary>
     public sealed class NumberWord
     {
+        [JsonPropertyName("tagalog")] public string Tagalog { get; init; } = "";
+        [JsonPropertyName("english")] public string English { get; init; } = "";
         [JsonPropertyName("sprite")] public string Sprite { get; init; } = "";
     }
 

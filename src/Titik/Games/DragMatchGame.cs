@@ -1,5 +1,6 @@
 using Titik.Core;
 using Titik.Games.Pieces;
+using Titik.Services.Effects;
 
 namespace Titik.Games;
 
@@ -73,6 +74,7 @@ public abstract class DragMatchGame : MiniGame, ICheckIfCorrect
         if (num != ranPlace)
         {
             SendWrong();
+            DropGhost.Leave(card, card.Transform.Position);
             card.Transform.Position = currentPosition[num];
             Wiggle.Play(TargetPos);
             return;

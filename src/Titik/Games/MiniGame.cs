@@ -1,6 +1,7 @@
 using Titik.Core;
 using Titik.Games.Pieces;
 using Titik.Progress;
+using Titik.Services.Effects;
 
 namespace Titik.Games;
 
@@ -57,33 +58,13 @@ public abstract class MiniGame : Component
         if (!cheerFirst) Send(Messages.PositiveAudio, 1);
     }
 
-    /// <summary>A wrong answer: the question stays open.</summary>
-    protected void SendWrong()
+    /// <summary>A wrong answer: the question stays open; a tapped choice shakes and greys for a moment.</summary>
+    protected void SendWrong(SceneObject? tapped = null)
     {
         Report(false);
         Send(Messages.OnWrong, 1);
         Send(Messages.NegativeAudio, 1);
-    }
-
-    /// <summary>A soft red glow over a wrong choice that fades by itself, for a child who plays without sound.</summary>
-    public static void FlashWrong(SceneObject choice)
-    {
-        if (choice.Get<Image>() is not { } face) return;
-        var glow = choice.Child("WrongFlash")?.Get<Image>();
-        if (glow == null)
-        {
-            var o = new SceneObject("WrongFlash", choice);
-            glow = o.AddComponent<Image>(i =>
-            {
-                i.Size = face.Size;
-                i.CornerRadius = face.CornerRadius;
-                i.Color = Color.FromHex("#FF3B3B");
-                i.SortingOrder = face.SortingOrder + 1;
-            });
-        }
-        Tweens.Kill(glow.SceneObject);
-        glow.Alpha = 0.65f;
-        Tweens.Fade(glow, 0, 0.6f).SetEase(Ease.InQuad);
+        if (tapped != null) WrongShake.Play(tapped);
     }
 
     /// <summary>The hint: the right choice pulses until it is answered.</summary>

@@ -3,6 +3,7 @@ using Titik.Core;
 using Titik.Games;
 using Titik.Learning;
 using Titik.Points;
+using Titik.Rounds;
 using Titik.Services.Effects;
 using Titik.Services.Pool;
 using Titik.Ui;
@@ -31,7 +32,7 @@ public static class GameScreenScene
         var again = audio.AddComponent<SpeakAgain>(a => a.voice = voice);
         Widgets.IconButton("SpeakerButton", null, new Vector2(-5.75f, 1.8f), "sprites/ui/speaker", Palette.Blue, again.OnSpeakAgain, 0.95f, 20);
 
-        var titleBar = Widgets.Box("TitleBar", null, new Vector2(0, 3.0f), new Vector2(9.6f, 0.95f), Palette.Card.WithAlpha(0.9f), 0.4f, 10);
+        var titleBar = Widgets.Box("TitleBar", null, new Vector2(0, 2.0f), new Vector2(9.6f, 0.95f), Palette.Card.WithAlpha(0.9f), 0.4f, 10);
         var title = Widgets.Label("SampleNameText", titleBar.SceneObject, Vector2.Zero, "", 0.5f, Palette.Ink, box: new Vector2(9.2f, 0.8f));
         titleBar.SceneObject.AddComponent<TextBackdrop>(b => { b.Target = title; b.MinSize = new Vector2(3, 0.85f); });
         var questionBar = Widgets.Box("QuestionBar", null, new Vector2(0, 2.0f), new Vector2(9.6f, 0.95f), Palette.Card.WithAlpha(0.9f), 0.4f, 10);
@@ -39,6 +40,7 @@ public static class GameScreenScene
             box: new Vector2(10.2f, 0.9f));
         questionBar.SceneObject.AddComponent<TextBackdrop>(b => { b.Target = question; b.MinSize = new Vector2(3, 1f); });
         new SceneObject("QuestionTextDisplay").AddComponent<QuestionManagerText>(q => q.QuestionText = question);
+        new SceneObject("QuestionLine").AddComponent<SharedQuestionLine>(l => { l.Title = title; l.Question = question; });
 
         GameDecider? decider = null;
         Widgets.IconButton("HomeButton", null, new Vector2(-5.75f, 3.0f), "sprites/ui/home", Palette.Coral,
@@ -50,6 +52,7 @@ public static class GameScreenScene
         foreach (var game in games.Games) game.BuildPanel(panels[game.Panel], manager);
         ScoreDisplay.Build(new Vector2(4.95f, -3.2f));
         BuildFeedback();
+        RoundBuilder.Build(new Vector2(0, 3.05f), () => decider?.homeBtnPressed(0), again.OnSpeakAgain);
 
         decider = manager.AddComponent<GameDecider>(d =>
         {

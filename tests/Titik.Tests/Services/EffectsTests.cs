@@ -106,7 +106,7 @@ public class EffectsTests
     }
 
     [Fact]
-    public void A_popup_button_pops_each_time_it_is_shown_and_a_wrong_choice_glows_red_then_clears()
+    public void A_popup_button_pops_each_time_it_is_shown_and_a_wrong_choice_greys_then_clears()
     {
         using var app = Screen();
         var checker = app.The<Titik.Points.CorrectAnswerChecker>();
@@ -121,11 +121,11 @@ public class EffectsTests
         }
 
         var game = app.The<Titik.Games.FlashCardChoices.FlashCardABC_Choices>();
-        var wrong = game.btn[1 - game.ranPlace];
+        var wrong = game.btn[1 - game.ranPlace].Get<Image>()!;
+        var colour = wrong.Color;
         game.checkIfcorrect(1 - game.ranPlace);
-        var glow = wrong.Child("WrongFlash")!.Get<Image>()!;
-        Assert.True(glow.Alpha > 0.5f);
+        Assert.NotEqual(colour, wrong.Color);
         app.Advance(0.7f);
-        Assert.Equal(0f, glow.Alpha);
+        Assert.Equal(colour, wrong.Color);
     }
 }

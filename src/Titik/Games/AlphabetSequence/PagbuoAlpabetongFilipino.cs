@@ -75,7 +75,7 @@ public sealed class PagbuoAlpabetongFilipino : MiniGame, ICheckPosition
     {
         if (Shown(Choice[num]).ToUpperInvariant() != Upper(PickedLetter))
         {
-            SendWrong();
+            SendWrong(Choice[num]);
             return;
         }
         SendRight(Choice[num].Transform.Position);

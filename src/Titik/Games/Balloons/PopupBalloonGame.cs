@@ -120,8 +120,7 @@ public sealed class PopupBalloonGame : MiniGame, ICheckIfCorrect
     {
         if (num != ranPlace)
         {
-            SendWrong();
-            Wiggle.Play(balloonObj[num]);
+            SendWrong(balloonObj[num]);
             return;
         }
         var answered = balloonObj[num];

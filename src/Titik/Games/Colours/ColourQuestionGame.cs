@@ -30,8 +30,7 @@ public abstract class ColourQuestionGame : MiniGame, ICheckIfCorrect
     {
         if (num != ranPlace)
         {
-            SendWrong();
-            Wiggle.Play(btn[num]);
+            SendWrong(btn[num]);
             return;
         }
         var answered = btn[num];

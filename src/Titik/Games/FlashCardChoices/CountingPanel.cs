@@ -37,6 +37,9 @@ public static class CountingPanel
         var sets = PictureGroups(panel, new Vector2(-1.5f, 0.15f), 7.4f);
 
         var board = Widgets.Picture("Board", panel, new Vector2(4.45f, 0.1f), Resources.Load<Sprite>("sprites/ui/board"), 3.3f, 3);
+        // Under the number that lands on the board: the count in digits and in words, in chalk.
+        var chalk = Widgets.Label("BoardWords", board.SceneObject, new Vector2(0, -0.68f), "", 0.5f, Color.FromHex("#F6F3E6"),
+            box: new Vector2(2.9f, 0.6f), order: 4);
 
         var buttons = new SceneObject[2];
         FlashCardABC_Choices? game = null;
@@ -55,6 +58,8 @@ public static class CountingPanel
             c.btn = buttons;
             c.questionSet = sets;
             c.board = board.SceneObject;
+            c.boardWords = chalk;
+            c.NumberWords = Catalogue.Load().Games.Numbers;
             c.ObjSprite = objects.Select(o => o.picture).ToArray();
             c.ObjectNameEnglish = objects.Select(o => o.english).ToList();
             c.ObjectNamePluralEnglish = objects.Select(o => o.plural).ToList();

@@ -1,3 +1,4 @@
+using Titik.Content;
 using Titik.Core;
 using Titik.Games.Pieces;
 
@@ -14,6 +15,8 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
     public SceneObject[] btn = new SceneObject[2];
     public SceneObject[] questionSet = Array.Empty<SceneObject>();
     public SceneObject? board;
+    public Text? boardWords;
+    public List<Catalogue.NumberWord> NumberWords = new();
     public int SelectedObj;
     public int SelectSet;
     public int ranPlace;
@@ -37,6 +40,8 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
         "ovens", "clocks", "bears", "hospitals", "umbrellas", "radios", "rackets", "gifts", "watches", "roses",
         "clouds", "monkeys",
     };
+
+    public const float LandAbove = 0.3f;
 
     bool flying;
 
@@ -66,6 +71,7 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
 
         btn[0].SetActive(true);
         btn[1].SetActive(true);
+        if (boardWords != null) boardWords.Value = "";
         SetButtonEnabled(btn[0], true);
         SetButtonEnabled(btn[1], true);
         // A flight cut short by an early next question would leave its button in mid-air.
@@ -117,9 +123,7 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
     {
         if (num != ranPlace)
         {
-            SendWrong();
-            Wobble(btn[num], currentPosition[num]);
-            FlashWrong(btn[num]);
+            SendWrong(btn[num]);
             return;
         }
         var answered = btn[num];
@@ -128,7 +132,10 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
         btn[1 - num].SetActive(false);
         Send(Messages.OnCallTeacher, 1);
         flying = true;
-        var to = board?.Transform.Position ?? answered.Transform.Position;
+        if (boardWords != null && SelectSet < NumberWords.Count)
+            boardWords.Value = NumberString[SelectSet] + " - " + (IsTagalog ? NumberWords[SelectSet].Tagalog : NumberWords[SelectSet].English);
+        // It lands above the words on the board.
+        var to = (board?.Transform.Position ?? answered.Transform.Position) + new Vector3(0, LandAbove, 0);
         Tweens.Move(answered.Transform, to, HandBackSeconds).SetEase(Ease.InOutQuad).OnComplete(MyCallback);
     }
 
@@ -146,14 +153,6 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
         flying = false;
         btn[0].Transform.Position = currentPosition[0];
         btn[1].Transform.Position = currentPosition[1];
-    }
-
-    /// <summary>A short no-no wobble that ends where the button stood, so it can be tapped again.</summary>
-    static void Wobble(SceneObject button, Vector3 rest)
-    {
-        Tweens.Kill(button);
-        button.Transform.Position = rest;
-        Tweens.ShakePosition(button.Transform, 0.35f, new Vector3(0.12f, 0, 0), 14, 0);
     }
 
     static void SetButtonEnabled(SceneObject o, bool on)

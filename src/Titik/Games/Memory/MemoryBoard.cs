@@ -1,4 +1,5 @@
 using Titik.Core;
+using Titik.Services.Effects;
 
 namespace Titik.Games.Memory;
 
@@ -106,6 +107,8 @@ public abstract class MemoryBoard : MiniGame
             Send(Messages.WRONGANSWER, 1);
             Send(Messages.OnWrong, 1);
             Send(Messages.AUDIOFXWRONG, 1);
+            WrongShake.Play(emptyCards[reference1]);
+            WrongShake.Play(emptyCards[reference2]);
             MemoryCard.Close(closeCards[reference1], emptyCards[reference1], MemoryCard.WrongPairSeconds);
             MemoryCard.Close(closeCards[reference2], emptyCards[reference2], MemoryCard.WrongPairSeconds);
         }

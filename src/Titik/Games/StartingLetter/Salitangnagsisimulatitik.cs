@@ -74,7 +74,7 @@ public sealed class Salitangnagsisimulatitik : MiniGame, ICheckPosition
     {
         if (ChoiceImage[num].Get<Image>()?.Sprite?.Name != ObjectSprite[PickedLetter].Name)
         {
-            SendWrong();
+            SendWrong(Choice[num]);
             return;
         }
         SendRight(Choice[num].Transform.Position);

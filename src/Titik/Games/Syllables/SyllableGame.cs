@@ -1,5 +1,6 @@
 using Titik.Core;
 using Titik.Games.Pieces;
+using Titik.Services.Effects;
 
 namespace Titik.Games.Syllables;
 
@@ -122,8 +123,7 @@ public sealed class SyllableGame : MiniGame
         if (Kind == QuestionKind.Order || i >= Shown.Count) return;
         if (i != RightChoice)
         {
-            SendWrong();
-            FlashWrong(choices[i]);
+            SendWrong(choices[i]);
             return;
         }
         SendRight(choices[i].Transform.Position);
@@ -150,6 +150,7 @@ public sealed class SyllableGame : MiniGame
         if (syllable != Word.Syllables[slot])
         {
             SendWrong();
+            DropGhost.Leave(piece, at);
             piece.Transform.LocalPosition = SyllablesPanel.TilePlace(n, tile);
             return;
         }

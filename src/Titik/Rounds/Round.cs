@@ -1,0 +1,123 @@
+using Titik.Core;
+using Titik.Points;
+
+namespace Titik.Rounds;
+
+/// <summary>
+/// Plays a level in short rounds: a star fills for each won question and the last one opens
+/// the celebration, with the round's points and two ways on, play again or home. It only
+/// listens: the games and the driver underneath go on as they would without it.
+/// </summary>
+public sealed class Round : Component
+{
+    /// <summary>Questions in a round: short enough for a small child to reach the end.</summary>
+    public const int Length = 10;
+
+    /// <summary>Time to see the last star pop and hear the cheer before the celebration opens.</summary>
+    public const float CelebrateAfter = 1.2f;
+
+    public const float PopScale = 1.45f;
+    public const float PopSeconds = 0.14f;
+
+    public static readonly Color EmptyStar = new(0.45f, 0.5f, 0.62f, 0.45f);
+
+    public Image[] Stars = Array.Empty<Image>();
+    public Image[] CelebrationStars = Array.Empty<Image>();
+    public SceneObject? Celebration;
+    public Text? PointsText;
+    public AudioSource? Voice;
+    public Action? Home;
+
+    /// <summary>Speaks the question on screen again.</summary>
+    public Action? AskAgain;
+
+    public int Filled { get; private set; }
+
+    // A question gives one star, though some games finish it in steps (two letters placed).
+    bool starGiven;
+    int scoreAtStart;
+    // The next question, asked under the celebration while the child was not listening.
+    bool askedUnder;
+
+    protected override void Awake()
+    {
+        this.Listen(Messages.OnFinishGame, OnFinishGame);
+        this.Listen(Messages.QUESTIONOVER, _ => starGiven = false);
+        this.Listen(Messages.QuestionAudio, _ => askedUnder = Filled == Length);
+    }
+
+    protected override void Start() => Begin();
+
+    void OnFinishGame(Message msg)
+    {
+        if (starGiven || Filled >= Length) return;
+        starGiven = true;
+        Fill(Stars[Filled++]);
+        if (Filled == Length) StartRoutine(Celebrate());
+    }
+
+    static void Fill(Image star)
+    {
+        star.Color = Color.White;
+        Pop(star.SceneObject, 0);
+    }
+
+    static void Pop(SceneObject star, float delay)
+    {
+        Tweens.Kill(star);
+        star.Transform.LocalScale = Vector3.One;
+        Tweens.Scale(star.Transform, PopScale, PopSeconds).SetEase(Ease.OutQuad).SetDelay(delay).SetLoops(2, LoopType.Yoyo)
+            .OnComplete(() => star.Transform.LocalScale = Vector3.One);
+    }
+
+    IEnumerator Celebrate()
+    {
+        yield return new WaitForSeconds(CelebrateAfter);
+        Celebration?.SetActive(true);
+        ShowPoints();
+        for (var i = 0; i < CelebrationStars.Length; i++) Pop(CelebrationStars[i].SceneObject, 0.3f + i * 0.08f);
+        if (Voice != null)
+        {
+            Voice.Clip = Resources.Load<AudioClip>(RoundTexts.PraiseClip);
+            Voice.Play();
+        }
+    }
+
+    static int Score => PointSystemManager.instance?.userScore ?? 0;
+
+    // The last game's extra points land after the celebration opened: they are this round's too.
+    protected override void Update()
+    {
+        if (Celebration is { ActiveSelf: true }) ShowPoints();
+    }
+
+    void ShowPoints()
+    {
+        var text = RoundTexts.Points(Score - scoreAtStart);
+        if (PointsText != null && PointsText.Value != text) PointsText.Value = text;
+    }
+
+    /// <summary>A new round on the same level; the question under the celebration is its first, asked again.</summary>
+    public void PlayAgain()
+    {
+        var ask = askedUnder;
+        Begin();
+        if (ask) AskAgain?.Invoke();
+    }
+
+    public void GoHome() => Home?.Invoke();
+
+    void Begin()
+    {
+        Celebration?.SetActive(false);
+        Filled = 0;
+        askedUnder = false;
+        scoreAtStart = Score;
+        foreach (var star in Stars)
+        {
+            Tweens.Kill(star.SceneObject);
+            star.Transform.LocalScale = Vector3.One;
+            star.Color = EmptyStar;
+        }
+    }
+}

@@ -26,6 +26,10 @@ public sealed class Round : Component
     public SceneObject? Celebration;
     public Text? PointsText;
     public AudioSource? Voice;
+
+    /// <summary>The question's voice: silent under the celebration, whose praise a child should hear alone.</summary>
+    public AudioSource? Question;
+
     public Action? Home;
 
     /// <summary>Speaks the question on screen again.</summary>
@@ -74,6 +78,7 @@ public sealed class Round : Component
     {
         yield return new WaitForSeconds(CelebrateAfter);
         Celebration?.SetActive(true);
+        if (Question != null) Question.Volume = 0;
         ShowPoints();
         for (var i = 0; i < CelebrationStars.Length; i++) Pop(CelebrationStars[i].SceneObject, 0.3f + i * 0.08f);
         if (Voice != null)
@@ -110,6 +115,7 @@ public sealed class Round : Component
     void Begin()
     {
         Celebration?.SetActive(false);
+        if (Question != null) Question.Volume = 1;
         Filled = 0;
         askedUnder = false;
         scoreAtStart = Score;

@@ -12,7 +12,7 @@ public static class RoundBuilder
     /// <summary>Above the game and below the popups, so an extra-points popup due at the same time still shows.</summary>
     public const int CelebrationOrder = 180;
 
-    public static Round Build(Vector2 row, Action home, Action askAgain)
+    public static Round Build(Vector2 row, AudioSource question, Action home, Action askAgain)
     {
         var star = Resources.Load<Sprite>("sprites/ui/star");
         var pillWidth = Round.Length * (StarSize + StarGap) + 0.5f;
@@ -47,6 +47,7 @@ public static class RoundBuilder
         round.Celebration = celebration;
         round.PointsText = points;
         round.Voice = voice;
+        round.Question = question;
         round.Home = home;
         round.AskAgain = askAgain;
         return round;

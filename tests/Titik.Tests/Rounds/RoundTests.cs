@@ -206,9 +206,12 @@ public class RoundTests
         else Assert.Equal(Round.Length, app.Sent(Messages.FlashCardABC_Choices).Count);
         var asked = app.Sent(Messages.QuestionAudio).Count;
         var voice = app.Get<AudioSource>("QuestionAudioManager");
+        // The question asked under the celebration is not heard over its praise.
+        Assert.Equal(0, voice.Volume);
         app.AdvanceUntil(() => !voice.IsPlaying);
 
         app.Tap("PlayAgainButton");
+        Assert.Equal(1, voice.Volume);
         Assert.Equal(askedUnder ? asked + 1 : asked, app.Sent(Messages.QuestionAudio).Count);
         if (askedUnder) Assert.Equal(app.Sent(Messages.QuestionAudio)[^2], app.Sent(Messages.QuestionAudio)[^1]);
     }

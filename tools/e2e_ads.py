@@ -247,7 +247,7 @@ def quiz(w, pacing):
     w.go("BackButton", "MainMenu")
 
 
-@step("game screen with the ads: ten games, an interstitial, the extra points doubled by a video and not")
+@step("game screen with the ads: a round of ten games, an interstitial, the extra points doubled by a video and not")
 def game_screen(w, pacing):
     card = CARDS[0]
     open_level_menu(w)
@@ -280,7 +280,10 @@ def game_screen(w, pacing):
             if pacing.decide():
                 interstitial(w, pacing)
                 note(f"an interstitial after the extra points of game {k}, closed")
-    w.go("HomeButton", "LevelMenu")
+    # Ten games are a round: its celebration leads home.
+    w.wait_text(r"^Ang galing mo!$", name="Praise")
+    w.go("RoundHomeButton", "LevelMenu")
+    note("the round's celebration, then home")
     w.go("HomeButton", "MainMenu")
 
 

@@ -13,9 +13,6 @@ public sealed class Round : Component
     /// <summary>Questions in a round: short enough for a small child to reach the end.</summary>
     public const int Length = 10;
 
-    /// <summary>Time to see the last star pop and hear the cheer before the celebration opens.</summary>
-    public const float CelebrateAfter = 1.2f;
-
     public const float PopScale = 1.45f;
     public const float PopSeconds = 0.14f;
 
@@ -40,14 +37,17 @@ public sealed class Round : Component
     // A question gives one star, though some games finish it in steps (two letters placed).
     bool starGiven;
     int scoreAtStart;
-    // The next question, asked under the celebration while the child was not listening.
-    bool askedUnder;
 
     protected override void Awake()
     {
         this.Listen(Messages.OnFinishGame, OnFinishGame);
         this.Listen(Messages.QUESTIONOVER, _ => starGiven = false);
-        this.Listen(Messages.QuestionAudio, _ => askedUnder = Filled == Length);
+        // The round ends as the next question is asked: by then the last answer's cheer, its
+        // extra points and any ad are over, so nothing opens on top of the celebration.
+        this.Listen(Messages.QuestionAudio, _ =>
+        {
+            if (Filled == Length && Celebration is { ActiveSelf: false }) Celebrate();
+        });
     }
 
     protected override void Start() => Begin();
@@ -57,7 +57,6 @@ public sealed class Round : Component
         if (starGiven || Filled >= Length) return;
         starGiven = true;
         Fill(Stars[Filled++]);
-        if (Filled == Length) StartRoutine(Celebrate());
     }
 
     static void Fill(Image star)
@@ -74,12 +73,11 @@ public sealed class Round : Component
             .OnComplete(() => star.Transform.LocalScale = Vector3.One);
     }
 
-    IEnumerator Celebrate()
+    void Celebrate()
     {
-        yield return new WaitForSeconds(CelebrateAfter);
         Celebration?.SetActive(true);
         if (Question != null) Question.Volume = 0;
-        ShowPoints();
+        if (PointsText != null) PointsText.Value = RoundTexts.Points(Score - scoreAtStart);
         for (var i = 0; i < CelebrationStars.Length; i++) Pop(CelebrationStars[i].SceneObject, 0.3f + i * 0.08f);
         if (Voice != null)
         {
@@ -90,24 +88,11 @@ public sealed class Round : Component
 
     static int Score => PointSystemManager.instance?.userScore ?? 0;
 
-    // The last game's extra points land after the celebration opened: they are this round's too.
-    protected override void Update()
-    {
-        if (Celebration is { ActiveSelf: true }) ShowPoints();
-    }
-
-    void ShowPoints()
-    {
-        var text = RoundTexts.Points(Score - scoreAtStart);
-        if (PointsText != null && PointsText.Value != text) PointsText.Value = text;
-    }
-
-    /// <summary>A new round on the same level; the question under the celebration is its first, asked again.</summary>
+    /// <summary>A new round on the same level; the question asked, unheard, under the celebration is its first, asked again.</summary>
     public void PlayAgain()
     {
-        var ask = askedUnder;
         Begin();
-        if (ask) AskAgain?.Invoke();
+        AskAgain?.Invoke();
     }
 
     public void GoHome() => Home?.Invoke();
@@ -117,7 +102,6 @@ public sealed class Round : Component
         Celebration?.SetActive(false);
         if (Question != null) Question.Volume = 1;
         Filled = 0;
-        askedUnder = false;
         scoreAtStart = Score;
         foreach (var star in Stars)
         {

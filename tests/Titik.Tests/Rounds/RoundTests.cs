@@ -152,10 +152,10 @@ public class RoundTests
         Right(app);
         Assert.Equal(Round.Length, round.Filled);
         Assert.All(round.Stars, s => Assert.True(IsFilled(s)));
-        // The last star pops and the cheer is heard first.
+        // The last star pops and the cheer is heard first; the round ends as the next question is asked.
         Assert.False(round.Celebration.ActiveSelf);
         app.Played.Clear();
-        app.Advance(Round.CelebrateAfter + 0.05f);
+        NextQuestion(app);
         Assert.True(round.Celebration.ActiveSelf);
         Assert.Equal(praise, app.Get<Text>("Praise").Value);
         Assert.Contains(app.Played, p => p.path == clip);
@@ -192,18 +192,31 @@ public class RoundTests
         Assert.Equal(RoundTexts.Points(PointSystemManager.instance.userScore - scoreBefore), round.PointsText!.Value);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Play_again_asks_again_the_question_that_was_asked_under_the_celebration(bool askedUnder)
+    [Fact]
+    public void The_celebration_waits_for_the_last_games_extra_points_and_is_never_under_a_popup()
     {
         using var app = Counting();
         var round = app.The<Round>();
+        var checker = app.The<CorrectAnswerChecker>();
         PlayRightAnswers(app, Round.Length - 1);
         Right(app);
-        app.AdvanceUntil(() => round.Celebration!.ActiveSelf);
-        if (askedUnder) NextQuestion(app);
-        else Assert.Equal(Round.Length, app.Sent(Messages.FlashCardABC_Choices).Count);
+        // Ten games bring the extra points: their popup comes first, on its own.
+        Assert.True(app.AdvanceUntil(() => checker.PopupExtraPoints is { ActiveSelf: true }));
+        Assert.False(round.Celebration!.ActiveSelf);
+        checker.OnCloseExtraPoints();
+        if (checker.WatchAds is { ActiveSelf: true }) checker.OnCloseWatchAds();
+        Assert.True(app.AdvanceUntil(() => round.Celebration.ActiveSelf));
+        Assert.False(checker.PopupExtraPoints!.ActiveSelf);
+        Assert.False(checker.WatchAds is { ActiveSelf: true });
+    }
+
+    [Fact]
+    public void Play_again_asks_aloud_the_question_that_was_asked_unheard_under_the_celebration()
+    {
+        using var app = Counting();
+        var round = app.The<Round>();
+        PlayRightAnswers(app, Round.Length);
+        Assert.True(round.Celebration!.ActiveSelf);
         var asked = app.Sent(Messages.QuestionAudio).Count;
         var voice = app.Get<AudioSource>("QuestionAudioManager");
         // The question asked under the celebration is not heard over its praise.
@@ -212,8 +225,8 @@ public class RoundTests
 
         app.Tap("PlayAgainButton");
         Assert.Equal(1, voice.Volume);
-        Assert.Equal(askedUnder ? asked + 1 : asked, app.Sent(Messages.QuestionAudio).Count);
-        if (askedUnder) Assert.Equal(app.Sent(Messages.QuestionAudio)[^2], app.Sent(Messages.QuestionAudio)[^1]);
+        Assert.Equal(asked + 1, app.Sent(Messages.QuestionAudio).Count);
+        Assert.Equal(app.Sent(Messages.QuestionAudio)[^2], app.Sent(Messages.QuestionAudio)[^1]);
     }
 
     [Fact]
@@ -241,7 +254,7 @@ public class RoundTests
             Right(app);
             NextQuestion(app);
         }
-        app.Advance(Round.CelebrateAfter + 1);
+        app.Advance(1);
         return app.Messages.Select(m => $"{m.Type} {m.Data} {m.Delay}").ToList();
     }
 

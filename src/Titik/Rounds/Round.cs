@@ -32,6 +32,9 @@ public sealed class Round : Component
     /// <summary>Speaks the question on screen again.</summary>
     public Action? AskAgain;
 
+    /// <summary>What speaks a question again: its asking is no new question.</summary>
+    public Component? Speaker;
+
     public int Filled { get; private set; }
 
     // A question gives one star, though some games finish it in steps (two letters placed).
@@ -44,9 +47,9 @@ public sealed class Round : Component
         this.Listen(Messages.QUESTIONOVER, _ => starGiven = false);
         // The round ends as the next question is asked: by then the last answer's cheer, its
         // extra points and any ad are over, so nothing opens on top of the celebration.
-        this.Listen(Messages.QuestionAudio, _ =>
+        this.Listen(Messages.QuestionAudio, m =>
         {
-            if (Filled == Length && Celebration is { ActiveSelf: false }) Celebrate();
+            if (m.Sender != Speaker && Filled == Length && Celebration is { ActiveSelf: false }) Celebrate();
         });
     }
 

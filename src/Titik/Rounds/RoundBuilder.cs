@@ -12,7 +12,7 @@ public static class RoundBuilder
     /// <summary>Above the game and below the popups, so an extra-points popup due at the same time still shows.</summary>
     public const int CelebrationOrder = 180;
 
-    public static Round Build(Vector2 row, AudioSource question, Action home, Action askAgain)
+    public static Round Build(Vector2 row, AudioSource question, Component speaker, Action home, Action askAgain)
     {
         var star = Resources.Load<Sprite>("sprites/ui/star");
         var pillWidth = Round.Length * (StarSize + StarGap) + 0.5f;
@@ -50,6 +50,7 @@ public static class RoundBuilder
         round.Question = question;
         round.Home = home;
         round.AskAgain = askAgain;
+        round.Speaker = speaker;
         return round;
     }
 

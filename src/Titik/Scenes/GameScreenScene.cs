@@ -52,7 +52,7 @@ public static class GameScreenScene
         foreach (var game in games.Games) game.BuildPanel(panels[game.Panel], manager);
         ScoreDisplay.Build(new Vector2(4.95f, -3.2f));
         BuildFeedback();
-        RoundBuilder.Build(new Vector2(0, 3.05f), voice, () => decider?.homeBtnPressed(0), again.OnSpeakAgain);
+        RoundBuilder.Build(new Vector2(0, 3.05f), voice, again, () => decider?.homeBtnPressed(0), again.OnSpeakAgain);
 
         decider = manager.AddComponent<GameDecider>(d =>
         {

@@ -200,6 +200,14 @@ public class RoundTests
         var checker = app.The<CorrectAnswerChecker>();
         PlayRightAnswers(app, Round.Length - 1);
         Right(app);
+        // The question asked again by the speaker, before the next one, is no next question.
+        var voice = app.Get<AudioSource>("QuestionAudioManager");
+        var started = app.Sent(Messages.FlashCardABC_Choices).Count;
+        var asked = app.Sent(Messages.QuestionAudio).Count;
+        app.AdvanceUntil(() => !voice.IsPlaying);
+        app.Tap("SpeakerButton");
+        Assert.Equal((started, asked + 1), (app.Sent(Messages.FlashCardABC_Choices).Count, app.Sent(Messages.QuestionAudio).Count));
+        Assert.False(round.Celebration!.ActiveSelf);
         // Ten games bring the extra points: their popup comes first, on its own.
         Assert.True(app.AdvanceUntil(() => checker.PopupExtraPoints is { ActiveSelf: true }));
         Assert.False(round.Celebration!.ActiveSelf);

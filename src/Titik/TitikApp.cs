@@ -53,7 +53,7 @@ public static class TitikApp
     public static void OpenLevel(EngineHost host, int levelNumber, int? member)
     {
         var games = GameRegistry.Table.Only(levelNumber, member);
-        host.Scenes.Register(SceneNames.GameScreen, () => GameScreenScene.Build(games));
+        host.Scenes.Register(SceneNames.GameScreen, () => GameScreenScene.Build(games, levelNumber));
         host.Scenes.LoadNow(SceneNames.GameScreen);
         // The driver's first start comes a moment after the scene opens: the level is chosen before it.
         if (MainAppManager.Instance is not { } app) return;

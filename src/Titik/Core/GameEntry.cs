@@ -11,6 +11,12 @@ public sealed record GameEntry(MessageKey<int> Start, MessageKey<int>? Hint, str
     /// <summary>The game's place in its table, set once by the table.</summary>
     public int Panel { get; internal set; } = -1;
 
+    /// <summary>Questions in a usual round of a level.</summary>
+    public const int UsualRound = 10;
+
+    /// <summary>How many of its questions make a round: fewer where one question is long (a memory board).</summary>
+    public int QuestionsInRound { get; init; } = UsualRound;
+
     /// <summary>Its name on the grown-ups' progress page.</summary>
     public required GameTitle Title { get; init; }
 

@@ -55,6 +55,10 @@ public sealed class GameTable
     /// <summary>The name of the game whose answers the record keeps under this component's name.</summary>
     public GameTitle? TitleOf(string component) => Games.FirstOrDefault(g => g.Title.Component == component)?.Title;
 
+    /// <summary>The questions of a round of the level: the fewest of its games' (a drawn level mixes them).</summary>
+    public int QuestionsInRound(int levelNumber) =>
+        Family(levelNumber)?.Members.Min(m => m.Game.QuestionsInRound) ?? GameEntry.UsualRound;
+
     public GameFamily? Family(int levelNumber) => Families.FirstOrDefault(f => f.LevelNumber == levelNumber);
 
     public LevelButton? Button(int numGame) => Buttons.FirstOrDefault(b => b.NumGame == numGame);

@@ -10,8 +10,8 @@ namespace Titik.Rounds;
 /// </summary>
 public sealed class Round : Component
 {
-    /// <summary>Questions in a round: short enough for a small child to reach the end.</summary>
-    public const int Length = 10;
+    /// <summary>Questions in a usual round: short enough for a small child to reach the end. A round has a star for each of its questions.</summary>
+    public const int Length = GameEntry.UsualRound;
 
     public const float PopScale = 1.45f;
     public const float PopSeconds = 0.14f;
@@ -49,7 +49,7 @@ public sealed class Round : Component
         // extra points and any ad are over, so nothing opens on top of the celebration.
         this.Listen(Messages.QuestionAudio, m =>
         {
-            if (m.Sender != Speaker && Filled == Length && Celebration is { ActiveSelf: false }) Celebrate();
+            if (m.Sender != Speaker && Filled == Stars.Length && Celebration is { ActiveSelf: false }) Celebrate();
         });
     }
 
@@ -57,7 +57,7 @@ public sealed class Round : Component
 
     void OnFinishGame(Message msg)
     {
-        if (starGiven || Filled >= Length) return;
+        if (starGiven || Filled >= Stars.Length) return;
         starGiven = true;
         Fill(Stars[Filled++]);
     }

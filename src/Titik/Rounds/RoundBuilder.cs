@@ -12,15 +12,15 @@ public static class RoundBuilder
     /// <summary>Above the game and below the popups, so an extra-points popup due at the same time still shows.</summary>
     public const int CelebrationOrder = 180;
 
-    public static Round Build(Vector2 row, AudioSource question, Component speaker, Action home, Action askAgain)
+    public static Round Build(Vector2 row, int questions, AudioSource question, Component speaker, Action home, Action askAgain)
     {
         var star = Resources.Load<Sprite>("sprites/ui/star");
-        var pillWidth = Round.Length * (StarSize + StarGap) + 0.5f;
+        var pillWidth = questions * (StarSize + StarGap) + 0.5f;
         var pill = Widgets.Box("RoundStars", null, row, new Vector2(pillWidth, StarSize + 0.26f), Palette.Card.WithAlpha(0.9f),
             (StarSize + 0.26f) / 2, 10);
         pill.OutlineColor = Palette.Sun;
         pill.OutlineWidth = 0.06f;
-        var stars = StarRow(pill.SceneObject, Vector2.Zero, star, StarSize, StarGap, 11);
+        var stars = StarRow(questions, pill.SceneObject, Vector2.Zero, star, StarSize, StarGap, 11);
 
         var round = new SceneObject("Round").AddComponent<Round>();
         var voice = round.SceneObject.AddComponent<AudioSource>();
@@ -31,7 +31,7 @@ public static class RoundBuilder
         var card = window.SceneObject;
         Widgets.Picture("Trophy", card, new Vector2(0, 1.95f), Resources.Load<Sprite>("sprites/ui/trophy"), 1.3f);
         Widgets.Label("Praise", card, new Vector2(0, 0.85f), RoundTexts.Praise, 0.9f, Palette.Purple, box: new Vector2(8f, 1.1f));
-        var shown = StarRow(card, new Vector2(0, -0.3f), star, 0.62f, 0.1f, null);
+        var shown = StarRow(questions, card, new Vector2(0, -0.3f), star, 0.62f, 0.1f, null);
         foreach (var s in shown) s.Color = Color.White;
         var points = Widgets.Label("RoundPoints", card, new Vector2(0, -1.1f), "", 0.55f, Palette.Mint, box: new Vector2(7f, 0.7f));
         Widgets.Button("PlayAgainButton", card, new Vector2(-1.9f, -2.15f), new Vector2(3.4f, 1.15f), Palette.Mint,
@@ -54,9 +54,9 @@ public static class RoundBuilder
         return round;
     }
 
-    static Image[] StarRow(SceneObject parent, Vector2 centre, Sprite? star, float size, float gap, int? order)
+    static Image[] StarRow(int count, SceneObject parent, Vector2 centre, Sprite? star, float size, float gap, int? order)
     {
-        var stars = new Image[Round.Length];
+        var stars = new Image[count];
         var step = size + gap;
         for (var i = 0; i < stars.Length; i++)
             stars[i] = Widgets.Picture("Star" + (i + 1), parent, centre + new Vector2((i - (stars.Length - 1) / 2f) * step, 0), star, size, order);

@@ -13,8 +13,11 @@ namespace Titik.Scenes;
 /// <summary>The game screen: title line, question text, hint and home buttons, and a panel per game.</summary>
 public static class GameScreenScene
 {
-    /// <summary>The screen of the given table's games; the app's is <see cref="GameRegistry.Table"/>.</summary>
-    public static void Build(GameTable games)
+    /// <summary>
+    /// The screen of the given table's games; the app's is <see cref="GameRegistry.Table"/>. The
+    /// round is sized for the level given, or else for the one the level menu chose.
+    /// </summary>
+    public static void Build(GameTable games, int? level = null)
     {
         AppObjects.Build();
         Widgets.Camera();
@@ -52,7 +55,7 @@ public static class GameScreenScene
         foreach (var game in games.Games) game.BuildPanel(panels[game.Panel], manager);
         ScoreDisplay.Build(new Vector2(4.95f, -3.2f));
         BuildFeedback();
-        RoundBuilder.Build(new Vector2(0, 3.05f), voice, again, () => decider?.homeBtnPressed(0), again.OnSpeakAgain);
+        RoundBuilder.Build(new Vector2(0, 3.05f), games.QuestionsInRound(level ?? MainAppManager.Instance?.levelNumber ?? -1), voice, again, () => decider?.homeBtnPressed(0), again.OnSpeakAgain);
 
         decider = manager.AddComponent<GameDecider>(d =>
         {

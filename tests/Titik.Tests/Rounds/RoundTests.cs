@@ -123,6 +123,9 @@ public class RoundTests
         app.Frames(3);
         var game = app.The<MemoryGame>();
         var round = app.The<Round>();
+        // A board is a long question: a memory round is shorter.
+        Assert.Equal(5, round.Stars.Length);
+        Assert.Equal(5, round.CelebrationStars.Length);
         for (var i = 0; i < 3; i++)
         {
             Assert.Equal(0, round.Filled);

@@ -10,6 +10,8 @@ public static class MemoryPanel
     public static readonly GameEntry Entry = new(Messages.OnStartMemoryGame, null, "memoryGame", Voice, Build)
     {
         Title = new(nameof(MemoryGame), "Memorya", "Memory"),
+        // A board of three pairs is a long question for a small child.
+        QuestionsInRound = 5,
     };
 
     /// <summary>What the cards pair decides the question: letters or objects and their names.</summary>

@@ -10,6 +10,8 @@ public static class MemoryShapesPanel
     public static readonly GameEntry Entry = new(Messages.OnStartMemoryGameNumberShapes, null, "memoryGameShapes", Voice, Build)
     {
         Title = new(nameof(MemoryGameNumberShapes), "Memorya: Bilang", "Memory: Numbers"),
+        // A board of three pairs is a long question for a small child.
+        QuestionsInRound = 5,
     };
 
     public static string[] Voice(VoiceRequest r) =>

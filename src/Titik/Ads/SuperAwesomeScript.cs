@@ -69,6 +69,15 @@ public sealed class SuperAwesomeScript : Component
 
     void OnVideoEvent(int placementId, SaEvent e)
     {
+        if (OnAdEvent("video", placementId, e, OnLoadDSAVideoAds) && e == SaEvent.Closed && userForRewardAds)
+            MessageBus.Send(this, Messages.OnDoneWatchRewardAds, 0, 1f);
+    }
+
+    void OnInterstitialEvent(int placementId, SaEvent e) => OnAdEvent("interstitial", placementId, e, OnLoadSAInterstitial);
+
+    /// <summary>What both kinds of ad do on an event of the network; false for an event they ignore.</summary>
+    bool OnAdEvent(string kind, int placementId, SaEvent e, Action reload)
+    {
         switch (e)
         {
             // The network still holding a loaded ad counts as loaded: a reload asked for on close
@@ -78,57 +87,22 @@ public sealed class SuperAwesomeScript : Component
                 break;
             case SaEvent.FailedToLoad:
                 canShowAds = false;
-                if (IsNetworkAvail) OnLoadDSAVideoAds();
+                if (IsNetworkAvail) reload();
                 break;
             case SaEvent.Shown:
-                if (IsNetworkAvail) OnLoadDSAVideoAds();
+                if (IsNetworkAvail) reload();
                 break;
-            case SaEvent.FailedToShow:
+            // A failed show is reported as a close too: the mediation waits for one to resume the screen.
+            case SaEvent.FailedToShow or SaEvent.Closed:
                 canShowAds = false;
                 AdsClosed.Invoke();
-                if (IsNetworkAvail) OnLoadDSAVideoAds();
-                break;
-            case SaEvent.Closed:
-                canShowAds = false;
-                AdsClosed.Invoke();
-                if (IsNetworkAvail) OnLoadDSAVideoAds();
-                if (userForRewardAds) MessageBus.Send(this, Messages.OnDoneWatchRewardAds, 0, 1f);
+                if (IsNetworkAvail) reload();
                 break;
             default:
-                return;
+                return false;
         }
-        Log.Info($"SA video {e} {placementId}");
-    }
-
-    void OnInterstitialEvent(int placementId, SaEvent e)
-    {
-        switch (e)
-        {
-            case SaEvent.Loaded or SaEvent.AlreadyLoaded:
-                canShowAds = true;
-                break;
-            case SaEvent.FailedToLoad:
-                canShowAds = false;
-                if (IsNetworkAvail) OnLoadSAInterstitial();
-                break;
-            case SaEvent.Shown:
-                if (IsNetworkAvail) OnLoadSAInterstitial();
-                break;
-            case SaEvent.FailedToShow:
-                // Reported as a close too: the mediation waits for one to resume the screen.
-                canShowAds = false;
-                AdsClosed.Invoke();
-                if (IsNetworkAvail) OnLoadSAInterstitial();
-                break;
-            case SaEvent.Closed:
-                canShowAds = false;
-                AdsClosed.Invoke();
-                if (IsNetworkAvail) OnLoadSAInterstitial();
-                break;
-            default:
-                return;
-        }
-        Log.Info($"SA interstitial {e} {placementId}");
+        Log.Info($"SA {kind} {e} {placementId}");
+        return true;
     }
 
     public void OnShowSuperAVideo()

@@ -45,6 +45,8 @@ public class SuperAwesomeScriptTests
         Assert.False(run.B.canShowAds);
         Assert.Equal(new object?[] { 1 }, run.App.Sent(Messages.SUPERAWESOMEVIDEOSHOWN));
         Assert.Contains("Now trying to Load SA Video", run.App.Log);
+        // The reward waits for the video's close.
+        Assert.Empty(run.App.Sent(Messages.OnDoneWatchRewardAds));
         Assert.True(run.Until(() => run.Overlay == null, 5));
         Assert.Contains("SA video Closed 30002", run.App.Log);
         var reward = Assert.Single(run.App.Messages, m => m.Type == Messages.OnDoneWatchRewardAds.Name);

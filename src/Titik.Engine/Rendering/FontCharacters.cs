@@ -32,8 +32,10 @@ public static class FontCharacters
     public static string Drawable(string text)
     {
         var whole = new StringBuilder(text.Length);
-        // Halves of characters read as the replacement mark, which is dropped with the rest.
-        foreach (var rune in text.EnumerateRunes()) whole.Append(rune.ToString());
+        // Halves of characters read as the replacement mark, which is dropped with the rest; an
+        // unassigned one (U+FFFE) would make composing throw.
+        foreach (var rune in text.EnumerateRunes())
+            if (Rune.GetUnicodeCategory(rune) != UnicodeCategory.OtherNotAssigned) whole.Append(rune.ToString());
         var kept = new StringBuilder(whole.Length);
         foreach (var rune in whole.ToString().Normalize(NormalizationForm.FormC).EnumerateRunes())
         {

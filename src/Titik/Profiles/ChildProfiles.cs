@@ -196,12 +196,13 @@ public static class ChildProfiles
     }
 
     /// <summary>
-    /// Trimmed, cut to a length that fits under a picture, and only what the font draws: no
-    /// control or invisible format characters (direction marks, joiners), no emoji.
+    /// Only what the font draws (no control or invisible format characters such as direction
+    /// marks and joiners, no emoji), trimmed, and cut to a length that fits under a picture.
     /// </summary>
     public static string CleanName(string? name)
     {
-        var drawable = FontCharacters.Drawable(name ?? "").Trim();
+        // One space between words, also where a dropped emoji stood between two.
+        var drawable = string.Join(' ', FontCharacters.Drawable(name ?? "").Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
         // Every character left is one letter of one UTF-16 unit, so the cut splits none.
         return drawable.Length <= NameLength ? drawable : drawable[..NameLength].TrimEnd();
     }

@@ -18,6 +18,7 @@ public class NameCleaningTests
         { "bidi isolates", "\u2067Dan\u2069", "Dan" },
         { "a soft hyphen", "Ana\u00ADbel", "Anabel" },
         { "an emoji", "Ana 😀", "Ana" },
+        { "an emoji between words", "Ana 😀 Niño", "Ana Niño" },
         { "a family emoji", "👨‍👩‍👧 Ben", "Ben" },
         { "a symbol outside the font", "Ana ★", "Ana" },
         { "only an emoji", "😀\u200F", "" },

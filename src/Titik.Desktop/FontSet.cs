@@ -44,7 +44,7 @@ public sealed unsafe class FontSet : IDisposable
     /// <summary>Starts rasterising both fonts; it needs no window, so it runs while the window opens.</summary>
     public static (Task<FontAtlas?> regular, Task<FontAtlas?> bold, Task<FontAtlas?> largeBold) StartRasterising()
     {
-        // The characters typed text is kept to, so nothing shown falls outside the atlas.
+        // One list with what a typed name is kept to, so no name falls outside the atlas.
         var codepoints = FontCharacters.Codepoints();
         return (FontAtlas.Start(RegularPaths, BaseSize, codepoints), FontAtlas.Start(BoldPaths, BaseSize, codepoints),
             FontAtlas.Start(BoldPaths, LargeSize, LargeCodepoints));

@@ -42,8 +42,8 @@ public static class FontCharacters
             if (Rune.GetUnicodeCategory(rune) == UnicodeCategory.Format) continue;
             if (CanDraw(rune)) kept.Append((char)rune.Value);
             else
-                foreach (var part in rune.ToString().Normalize(NormalizationForm.FormKD).EnumerateRunes())
-                    if (CanDraw(part) && Rune.GetUnicodeCategory(part) != UnicodeCategory.Format) kept.Append((char)part.Value);
+                foreach (var plain in rune.ToString().Normalize(NormalizationForm.FormKD).EnumerateRunes())
+                    if (CanDraw(plain) && Rune.GetUnicodeCategory(plain) != UnicodeCategory.Format) kept.Append((char)plain.Value);
         }
         return kept.ToString();
     }

@@ -49,11 +49,11 @@ public sealed class NameFitTests : IDisposable
         Assert.True(Math.Abs(at.X) + layout.Width / 2 <= cardSize.X / 2 - 0.05f, what + $" on a card {cardSize.X} wide");
         Assert.True(layout.Width <= label.BoxSize.X + 1e-4f && layout.Height <= label.BoxSize.Y + 1e-4f, what + $" in a box of {label.BoxSize}");
         var (top, bottom) = (at.Y + layout.Height / 2, at.Y - layout.Height / 2);
-        foreach (var part in card.Transform.Children.Select(c => c.SceneObject).Where(o => o.ActiveSelf && o.Get<Image>() != null))
+        foreach (var other in card.Transform.Children.Select(c => c.SceneObject).Where(o => o.ActiveSelf && o.Get<Image>() != null))
         {
-            var size = part.Get<Image>()!.Size;
-            var y = part.Transform.LocalPosition.Y;
-            Assert.True(bottom >= y + size.Y / 2 || top <= y - size.Y / 2, what + $" overlaps {part.Name}");
+            var size = other.Get<Image>()!.Size;
+            var y = other.Transform.LocalPosition.Y;
+            Assert.True(bottom >= y + size.Y / 2 || top <= y - size.Y / 2, what + $" overlaps {other.Name}");
         }
     }
 

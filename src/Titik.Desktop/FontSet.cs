@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Titik.Engine.Rendering;
 
 namespace Titik.Desktop;
 
@@ -43,7 +44,8 @@ public sealed unsafe class FontSet : IDisposable
     /// <summary>Starts rasterising both fonts; it needs no window, so it runs while the window opens.</summary>
     public static (Task<FontAtlas?> regular, Task<FontAtlas?> bold, Task<FontAtlas?> largeBold) StartRasterising()
     {
-        var codepoints = Codepoints();
+        // One list with what a typed name is kept to, so no name falls outside the atlas.
+        var codepoints = FontCharacters.Codepoints();
         return (FontAtlas.Start(RegularPaths, BaseSize, codepoints), FontAtlas.Start(BoldPaths, BaseSize, codepoints),
             FontAtlas.Start(BoldPaths, LargeSize, LargeCodepoints));
     }
@@ -67,16 +69,6 @@ public sealed unsafe class FontSet : IDisposable
         bold && px > LargeFrom && LargeBold is { } large && run.All(LargeLetters.Contains) ? large : For(bold);
 
     public float BaselineFor(bool bold) => bold ? BaselineBold : BaselineRegular;
-
-    /// <summary>Latin-1, Latin Extended-A and the typographic marks the lessons use.</summary>
-    public static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c <= 126; c++) list.Add(c);
-        for (var c = 160; c <= 383; c++) list.Add(c);
-        list.AddRange(new[] { 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2013, 0x2014, 0x2022, 0x20B1, 0x20AC });
-        return list.ToArray();
-    }
 
     /// <summary>The alphabet's letters (Ñ among them), digits and the space between a capital and its small letter.</summary>
     const string LargeText = " 0123456789ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz\u00D1\u00F1";

@@ -44,6 +44,8 @@ public sealed class InputField : Component, IAnimated
         v = WholeCharacters(v.Replace("\n", "").Replace("\r", ""));
         if (ContentType == InputContentType.Integer) v = new string(v.Where(char.IsDigit).ToArray());
         if (ContentType == InputContentType.Email) v = v.Replace(" ", "");
+        // A name shows on cards: only what the font draws, never a stand-in mark.
+        if (ContentType == InputContentType.Name) v = FontCharacters.Drawable(v);
         // The limit never cuts a character in half.
         if (CharacterLimit > 0 && v.Length > CharacterLimit)
             v = v[..(char.IsHighSurrogate(v[CharacterLimit - 1]) ? CharacterLimit - 1 : CharacterLimit)];

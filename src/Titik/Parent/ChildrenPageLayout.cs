@@ -31,9 +31,7 @@ public static class ChildrenPageLayout
             var plate = Widgets.Button("ChildPicture" + (i + 1), child, new Vector2(0, 1.15f), new Vector2(1.9f, 1.9f), Palette.White, null,
                 () => page.EditChild(slot)).SceneObject;
             var picture = Widgets.Picture("Picture", plate, Vector2.Zero, null, 1.6f);
-            var ink = Palette.LabelOn(colour);
-            var name = Widgets.Label("Name", child, new Vector2(0, -0.2f), "", 0.42f, ink, box: new Vector2(width - 0.2f, 0.6f),
-                outline: ink == Palette.White ? colour.Darker(0.65f) : null);
+            var name = Widgets.ChildName(child, new Vector2(0, -0.2f), "", 0.42f, colour, new Vector2(width - 0.2f, 0.6f));
             Widgets.Button("RenameButton" + (i + 1), child, new Vector2(0, -1.05f), new Vector2(2.3f, 0.75f), Palette.Sun,
                 Widgets.Tr("Palitan", "Change"), () => page.EditChild(slot), labelSize: 0.36f).SceneObject.AddComponent<ButtonAnims>();
             var remove = Widgets.Button("RemoveButton" + (i + 1), child, new Vector2(0, -1.9f), new Vector2(2.3f, 0.75f), Palette.Coral,

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Titik.Content;
 using Titik.Core;
 using Titik.Progress;
@@ -196,17 +195,15 @@ public static class ChildProfiles
         ChildProfileFile.Write(SaveStore.Root, book.Children, LogBook);
     }
 
-    /// <summary>Trimmed, without control characters, and cut to a length that fits under a picture.</summary>
+    /// <summary>
+    /// Only what the font draws (no control or invisible format characters such as direction
+    /// marks and joiners, no emoji), trimmed, and cut to a length that fits under a picture.
+    /// </summary>
     public static string CleanName(string? name)
     {
-        var text = new StringBuilder();
-        foreach (var rune in (name ?? "").EnumerateRunes())
-        {
-            if (text.Length >= NameLength * 2) break;
-            if (!Rune.IsControl(rune)) text.Append(rune.ToString());
-        }
-        var trimmed = text.ToString().Trim();
-        var info = new StringInfo(trimmed);
-        return info.LengthInTextElements <= NameLength ? trimmed : info.SubstringByTextElements(0, NameLength).TrimEnd();
+        // One space between words, also where a dropped emoji stood between two.
+        var drawable = string.Join(' ', FontCharacters.Drawable(name ?? "").Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
+        // Every character left is one letter of one UTF-16 unit, so the cut splits none.
+        return drawable.Length <= NameLength ? drawable : drawable[..NameLength].TrimEnd();
     }
 }

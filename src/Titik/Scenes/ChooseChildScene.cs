@@ -30,9 +30,7 @@ public static class ChooseChildScene
             card.AddComponent<ButtonAnims>();
             Widgets.Box("Plate", card, new Vector2(0, 0.45f), new Vector2(width - 0.35f, width - 0.35f), Palette.White, 0.6f);
             Widgets.Picture("Picture", card, new Vector2(0, 0.45f), Resources.Load<Sprite>(ChildProfiles.SpriteOf(child.Picture)), width - 0.6f);
-            var ink = Palette.LabelOn(colour);
-            Widgets.Label("Name", card, new Vector2(0, -1.55f), child.Name, 0.5f, ink, box: new Vector2(width - 0.25f, 0.8f),
-                outline: ink == Palette.White ? colour.Darker(0.65f) : null);
+            Widgets.ChildName(card, new Vector2(0, -1.55f), child.Name, 0.5f, colour, new Vector2(width - 0.25f, 0.8f));
         }
     }
 }

@@ -151,6 +151,7 @@ public static class MainMenuScene
             f.TextComponent = typed;
             f.Placeholder = hint;
             f.CharacterLimit = ChildProfiles.NameLength;
+            f.ContentType = InputContentType.Name;
         });
         naming.InputUserPanel = popup.Root;
         naming.UserInput = field;

@@ -115,6 +115,22 @@ public static class Widgets
     }
 
     /// <summary>
+    /// A child's name on a card of the given colour. A name is never cut off: it shrinks below the
+    /// usual smallest text as far as its box needs (a name is at most 16 letters, so even the
+    /// widest stay readable).
+    /// </summary>
+    public static Text ChildName(SceneObject card, Vector2 pos, string name, float size, Color cardColor, Vector2 box)
+    {
+        var ink = Palette.LabelOn(cardColor);
+        var label = Label("Name", card, pos, name, size, ink, box: box, outline: ink == Palette.White ? cardColor.Darker(0.65f) : null);
+        label.MinFontSize = size * NameShrink;
+        return label;
+    }
+
+    /// <summary>How far a name may shrink: sixteen of the widest letters fit every name box at it.</summary>
+    const float NameShrink = 0.4f;
+
+    /// <summary>
     /// A rounded, coloured button. Child 0 is its label (when given), then its icon.
     /// </summary>
     public static Button Button(string name, SceneObject? parent, Vector2 pos, Vector2 size, Color color,

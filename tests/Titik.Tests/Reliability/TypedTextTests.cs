@@ -117,11 +117,11 @@ public class TypedTextTests
     }
 
     [Theory]
-    [InlineData(new object[] { "Ana😀", 1 }, "Ana")]
+    [InlineData(new object[] { "Ana😀", 1 }, "An")]
     [InlineData(new object[] { "123456789012345😀" }, "123456789012345")]
-    [InlineData(new object[] { "Ana", 5, "😀😀", 1 }, "😀")]
-    [InlineData(new object[] { "Niño 😀", 2, "a" }, "Niñoa")]
-    public void A_name_box_never_holds_half_a_character(object[] keys, string shown)
+    [InlineData(new object[] { "Ana", 5, "😀😀", 1 }, "")]
+    [InlineData(new object[] { "Niño 😀", 2, "a" }, "Niña")]
+    public void A_name_box_holds_only_whole_characters_the_font_draws(object[] keys, string shown)
     {
         using var app = TestApp.Start("MainMenu");
         app.Frames(1);

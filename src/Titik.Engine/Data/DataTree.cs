@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Titik.Engine.Data;
 
@@ -9,7 +10,7 @@ namespace Titik.Engine.Data;
 /// folder on the disk, so it is never followed: it is renamed aside, which leaves its target
 /// untouched, and a real folder is made in its place.
 /// </summary>
-public static class DataTree
+public static partial class DataTree
 {
     /// <summary>What a link or stray file in the way is renamed to, beside where it was.</summary>
     public const string AsideMark = ".aside-";
@@ -92,10 +93,25 @@ public static class DataTree
     {
         var aside = path + AsideMark + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         // Renames the name itself: a link moves as a link and what it points at is not touched.
-        File.Move(path, aside);
+        Rename(path, aside);
         Warn(log, $"{Relative(top, path)} was a link or a file, not a folder of the app's own; " +
             $"renamed it to {Path.GetFileName(aside)} and made a real folder, so nothing is written through it");
     }
+
+    /// <summary>The file API refuses a link to a folder as the source of a move; the system's rename takes any name.</summary>
+    static void Rename(string from, string to)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            if (Directory.Exists(from) && !RegularFile.IsLink(from)) Directory.Move(from, to);
+            else File.Move(from, to);
+            return;
+        }
+        if (rename(from, to) != 0) throw new IOException("could not rename " + Path.GetFileName(from), Marshal.GetLastPInvokeError());
+    }
+
+    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int rename(string from, string to);
 
     /// <summary>The folder's names below the root, or an error when it is not under the root at all.</summary>
     static List<string> NamesBelow(string top, string folder)

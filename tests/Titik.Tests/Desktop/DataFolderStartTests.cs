@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.Versioning;
 using Xunit;
 using Titik.Core;
 using Titik.Tests.Profiles;
@@ -82,9 +83,11 @@ public class DataFolderStartTests
             "save.json in it is a folder, not a file" },
     };
 
+    [SupportedOSPlatform("linux")]
     static void NoPermission(string path) => File.SetUnixFileMode(path, UnixFileMode.None);
 
     /// <summary>Files and folders the game may not read, in a folder it may otherwise use.</summary>
+    [SupportedOSPlatform("linux")]
     public static TheoryData<string, Action<string>, string> Unreadable => new()
     {
         { "the save", folder => NoPermission(Path.Combine(folder, SaveStore.FileName)), "save.json in it may not be read (no permission)" },
@@ -97,6 +100,7 @@ public class DataFolderStartTests
 
     [Theory]
     [MemberData(nameof(Unreadable))]
+    [SupportedOSPlatform("linux")]
     public void A_save_the_game_may_not_read_ends_the_start_as_an_unusable_folder_and_is_left_as_it_is(string _, Action<string> make, string what)
     {
         using var parent = new TempFolder();

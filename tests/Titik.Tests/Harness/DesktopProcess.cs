@@ -45,7 +45,7 @@ public static class DesktopProcess
         // Whatever the program or its runtime leaves in the temp folder, a killed start too, goes with it.
         using var temp = new TempFolder();
         start.Environment["TMPDIR"] = temp.Path;
-        if (asNobody)
+        if (asNobody && !OperatingSystem.IsWindows())
         {
             // Nobody's own home does not exist; the runtime keeps its few files in the temp folder.
             File.SetUnixFileMode(temp.Path, (UnixFileMode)0x1FF);

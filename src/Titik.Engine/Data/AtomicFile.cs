@@ -6,7 +6,8 @@ namespace Titik.Engine.Data;
 /// Saves that survive the app being killed mid-write: data goes to "path.tmp" first, is
 /// flushed to disk, and only then replaces the file, whose previous version stays as
 /// "path.bak". Reading falls back to the backup, then to a finished leftover ".tmp". Only
-/// regular files are read, and a link in the way is replaced, never written through.
+/// regular files are read, none over the caller's size cap, and a link in the way is replaced,
+/// never written through. A file the app may not read is neither replaced by its backup nor saved over.
 /// </summary>
 public static class AtomicFile
 {

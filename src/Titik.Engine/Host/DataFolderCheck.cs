@@ -10,7 +10,7 @@ public static class DataFolderCheck
     /// <summary>
     /// Null when the folder is usable (it is made when missing); otherwise what is wrong. The files
     /// (names or paths relative to the folder) must be regular ones the app may read, or missing;
-    /// the folders must be ones it may list, or missing. A file it may not read is no damaged one:
+    /// the folders must be ones it may list, or missing (or links, which the app never follows). A file it may not read is no damaged one:
     /// starting afresh would save an empty progress over the child's.
     /// </summary>
     public static string? Problem(string folder, IEnumerable<string> fileNames, IEnumerable<string> folderNames)
@@ -34,7 +34,8 @@ public static class DataFolderCheck
         foreach (var name in folderNames)
         {
             var path = Path.Combine(folder, name);
-            if (RegularFile.KindOf(path) != FileKind.Directory) continue;
+            // A link there is the app's to set aside, not a folder it lists.
+            if (!RegularFile.IsRealDirectory(path)) continue;
             try { _ = Directory.EnumerateFileSystemEntries(path).FirstOrDefault(); }
             catch (UnauthorizedAccessException) { return Say(folder, $"{name} in it may not be read (no permission)"); }
             catch (IOException) { }

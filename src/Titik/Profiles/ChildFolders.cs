@@ -9,6 +9,7 @@ public static class ChildFolders
     /// <summary>
     /// The save of every numbered folder under "children/", relative to the data folder; none when
     /// there is no such folder or it cannot be listed (the check of the folder itself says so).
+    /// Links are left out.
     /// </summary>
     public static IReadOnlyList<string> SaveFiles(string root)
     {
@@ -16,11 +17,12 @@ public static class ChildFolders
         var found = new List<string>();
         try
         {
-            if (!Directory.Exists(folder)) return found;
+            // A link is set aside when the game gets to it; what it points at is none of the game's.
+            if (!RegularFile.IsRealDirectory(folder)) return found;
             foreach (var entry in Directory.EnumerateFileSystemEntries(folder))
             {
                 var name = Path.GetFileName(entry);
-                if (int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out _))
+                if (RegularFile.IsRealDirectory(entry) && int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out _))
                     found.Add(Path.Combine(ChildProfiles.ChildrenFolder, name, SaveStore.FileName));
             }
         }

@@ -34,8 +34,8 @@ public static class Program
         var appOptions = TitikApp.Options(options.DataDir, seed: options.Seed);
         // Checked before anything is read there, so a bad folder costs one line, not a hang or a stack trace.
         var files = new[] { Titik.Core.SaveStore.FileName, Titik.Profiles.ChildProfileFile.FileName, Preferences.FileName, Settings.FileName,
-            LogFileName, DataFolderLock.FileName };
-        if (DataFolderCheck.Problem(appOptions.DataPath, files) is { } unusable)
+            LogFileName, DataFolderLock.FileName, DataFolderMarker.FileName }.Concat(Titik.Profiles.ChildFolders.SaveFiles(appOptions.DataPath));
+        if (DataFolderCheck.Problem(appOptions.DataPath, files, new[] { Titik.Profiles.ChildProfiles.ChildrenFolder }) is { } unusable)
         {
             Console.Error.WriteLine(unusable);
             return UnusableFolder;
@@ -52,6 +52,7 @@ public static class Program
         // Only problems reach the console; the rest, ad and network notes among it, is in the log file.
         host.Log.SendWarnings(Console.Error.WriteLine);
         host.Log.KeepFile(Path.Combine(host.Options.DataPath, LogFileName));
+        DataFolderMarker.Write(host.Options.DataPath, host.Log);
         host.UrlOpener = new SystemUrlOpener();
         TitikApp.Register(host);
         DiagnosticTrace.Attach(host);

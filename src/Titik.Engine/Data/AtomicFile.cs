@@ -6,7 +6,8 @@ namespace Titik.Engine.Data;
 /// Saves that survive the app being killed mid-write: data goes to "path.tmp" first, is
 /// flushed to disk, and only then replaces the file, whose previous version stays as
 /// "path.bak". Reading falls back to the backup, then to a finished leftover ".tmp". Only
-/// regular files are read, and a link in the way is replaced, never written through.
+/// regular files are read, none over the caller's size cap, and a link in the way is replaced,
+/// never written through. A file the app may not read is neither replaced by its backup nor saved over.
 /// </summary>
 public static class AtomicFile
 {
@@ -18,19 +19,28 @@ public static class AtomicFile
 
     static readonly UTF8Encoding Utf8NoBom = new(false);
 
-    public static void WriteText(string path, string text, LogBook? log = null) => Write(path, Utf8NoBom.GetBytes(text), log);
+    public static void WriteText(string path, string text, LogBook? log = null, string? root = null) =>
+        Write(path, Utf8NoBom.GetBytes(text), log, root);
 
-    public static void Write(string path, byte[] data, LogBook? log = null)
+    /// <param name="root">
+    /// The data folder the file lives under: every folder between it and the file is made a real
+    /// one of the app's own (see <see cref="DataTree"/>). Without it the file's folder is taken as it is.
+    /// </param>
+    public static void Write(string path, byte[] data, LogBook? log = null, string? root = null)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (root != null) DataTree.MakeFolder(root, dir ?? root, log);
+        else if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         if (RegularFile.IsLink(full))
         {
             // Writing through it would change a file anywhere on the disk; the save gets a file of its own.
             File.Delete(full);
             log?.Warn($"{Path.GetFileName(full)} was a link; it is replaced by a file of its own");
         }
+        // A file the app may not read is not known to be damaged: replacing it could drop a child's progress.
+        if (RegularFile.KindOf(full) == FileKind.Regular && !RegularFile.MayRead(full))
+            throw new UnauthorizedAccessException($"{Path.GetFileName(full)} may not be read, so it is not replaced");
 
         var tmp = WriteFlushed(full, data);
         if (File.Exists(full))
@@ -52,7 +62,13 @@ public static class AtomicFile
         var full = Path.GetFullPath(path);
         var name = Path.GetFileName(full);
 
-        if (TryReadOne(full, isValid, maxBytes, out data, out var mainExists)) return true;
+        if (TryReadOne(full, isValid, maxBytes, out data, out var mainExists, log)) return true;
+        if (mainExists && RegularFile.KindOf(full) == FileKind.Regular && !RegularFile.MayRead(full))
+        {
+            // Not damage: an older copy read in its place would be saved over the newer one.
+            log.Warn($"{name} may not be read (no permission); it is left as it is and nothing is saved over it");
+            return false;
+        }
 
         var bak = full + BackupSuffix;
         var tmp = full + TempSuffix;
@@ -61,13 +77,13 @@ public static class AtomicFile
         if (!mainExists && !bakExists && !tmpExists) return false;
 
         var what = mainExists ? "damaged" : "missing";
-        if (bakExists && TryReadOne(bak, isValid, maxBytes, out data, out _))
+        if (bakExists && TryReadOne(bak, isValid, maxBytes, out data, out _, log))
         {
             log.Warn($"{name} was {what}; read the backup copy");
             Restore(full, data);
             return true;
         }
-        if (tmpExists && TryReadOne(tmp, isValid, maxBytes, out data, out _))
+        if (tmpExists && TryReadOne(tmp, isValid, maxBytes, out data, out _, log))
         {
             log.Warn($"{name} was {what}; read the unfinished save");
             Restore(full, data);
@@ -80,11 +96,16 @@ public static class AtomicFile
 
     static bool Exists(string file) => RegularFile.KindOf(file) != FileKind.Missing;
 
-    static bool TryReadOne(string file, Func<byte[], bool> isValid, long maxBytes, out byte[] data, out bool exists)
+    static bool TryReadOne(string file, Func<byte[], bool> isValid, long maxBytes, out byte[] data, out bool exists, LogBook log)
     {
         data = Array.Empty<byte>();
         exists = Exists(file);
-        if (!exists || RegularFile.Read(file, maxBytes, out _) is not { } bytes) return false;
+        if (!exists) return false;
+        if (RegularFile.Read(file, maxBytes, out var problem) is not { } bytes)
+        {
+            if (problem != null) log.Warn($"{Path.GetFileName(file)} was not read: {problem}");
+            return false;
+        }
         bool valid;
         // A checker that throws on damaged content means the same as one that says no.
         try { valid = isValid(bytes); }

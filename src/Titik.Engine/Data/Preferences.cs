@@ -10,6 +10,10 @@ namespace Titik.Engine.Data;
 public sealed class Preferences
 {
     public const string FileName = "prefs.json";
+    /// <summary>Larger files are not read (taken as damaged) and none is written: a few short values are well under it.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+    /// <summary>Longer values are refused: the store holds versions and dates, not documents.</summary>
+    public const int MaxValueLength = 64 * 1024;
 
     readonly string path;
     readonly LogBook log;
@@ -19,7 +23,7 @@ public sealed class Preferences
     {
         this.path = path;
         this.log = log;
-        if (AtomicFile.TryRead(path, IsValidFile, log, out var data) && JsonValue.Parse(data) is { } root)
+        if (AtomicFile.TryRead(path, IsValidFile, log, out var data, MaxFileBytes) && JsonValue.Parse(data) is { } root)
             foreach (var key in root.Keys)
                 if (root[key] is { IsScalar: true, IsNull: false } v) values[key] = v.Text;
     }
@@ -34,43 +38,62 @@ public sealed class Preferences
 
     public void SetString(string key, string value)
     {
-        if (values.TryGetValue(key, out var old) && old == value) return;
+        var had = values.TryGetValue(key, out var old);
+        if (had && old == value) return;
+        if (value.Length > MaxValueLength || key.Length > MaxValueLength)
+        {
+            log.Warn($"{FileName}: not saved under a key: the value is longer than {MaxValueLength} characters");
+            return;
+        }
         values[key] = value;
-        Save();
+        var file = Serialize();
+        if (file.Length > MaxFileBytes)
+        {
+            if (had) values[key] = old!;
+            else values.Remove(key);
+            log.Warn($"{FileName}: not saved under a key: the file would grow past {MaxFileBytes} bytes");
+            return;
+        }
+        Save(file);
     }
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key)) Save();
+        if (values.Remove(key)) Save(Serialize());
     }
 
     public void DeleteAll()
     {
         if (values.Count == 0) return;
         values.Clear();
-        Save();
+        Save(Serialize());
     }
 
     /// <summary>The file must be one JSON object; a torn or garbled write is not.</summary>
     static bool IsValidFile(byte[] data) => JsonValue.Parse(data) is { IsObject: true };
 
-    void Save()
+    byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions
+        {
+            Indented = true,
+            // Keeps the file readable: letters like ñ stay as they are.
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        }))
+        {
+            w.WriteStartObject();
+            foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteString(k, v);
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    void Save(byte[] file)
     {
         try
         {
-            using var buffer = new MemoryStream();
-            using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions
-            {
-                Indented = true,
-                // Keeps the file readable: letters like ñ stay as they are.
-                Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-            }))
-            {
-                w.WriteStartObject();
-                foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteString(k, v);
-                w.WriteEndObject();
-            }
-            AtomicFile.Write(path, buffer.ToArray(), log);
+            AtomicFile.Write(path, file, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -42,6 +42,29 @@ public static partial class RegularFile
         return Stat(AtFdCwd, path, AtSymlinkNoFollow, out var st) == 0 && (st.Mode & TypeMask) == TypeLink;
     }
 
+    /// <summary>True when the path itself is a directory, not a link to one.</summary>
+    public static bool IsRealDirectory(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            try { return Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        }
+        return Stat(AtFdCwd, path, AtSymlinkNoFollow, out var st) == 0 && (st.Mode & TypeMask) == TypeDirectory;
+    }
+
+    /// <summary>False when the path is a file that is there but may not be read (no permission).</summary>
+    public static bool MayRead(string path)
+    {
+        try
+        {
+            using var handle = Open(path);
+            return true;
+        }
+        catch (UnauthorizedAccessException) { return false; }
+        catch (IOException) { return true; }
+    }
+
     /// <summary>
     /// The whole file when it is a regular one of at most <paramref name="maxBytes"/>; otherwise
     /// null, and <paramref name="problem"/> says why (it stays null for a file that is not there).
@@ -66,7 +89,7 @@ public static partial class RegularFile
             var length = RandomAccess.GetLength(handle);
             if (length > maxBytes)
             {
-                problem = "too large";
+                problem = $"over its size limit of {maxBytes} bytes";
                 return null;
             }
             var data = new byte[length];

@@ -7,8 +7,13 @@ namespace Titik.Engine.Host;
 /// </summary>
 public static class DataFolderCheck
 {
-    /// <summary>Null when the folder is usable (it is made when missing); otherwise what is wrong.</summary>
-    public static string? Problem(string folder, IEnumerable<string> fileNames)
+    /// <summary>
+    /// Null when the folder is usable (it is made when missing); otherwise what is wrong. The files
+    /// (names or paths relative to the folder) must be regular ones the app may read, or missing;
+    /// the folders must be ones it may list, or missing (or links, which the app never follows). A file it may not read is no damaged one:
+    /// starting afresh would save an empty progress over the child's.
+    /// </summary>
+    public static string? Problem(string folder, IEnumerable<string> fileNames, IEnumerable<string> folderNames)
     {
         var kind = RegularFile.KindOf(folder);
         switch (kind)
@@ -26,11 +31,23 @@ public static class DataFolderCheck
                 }
                 break;
         }
+        foreach (var name in folderNames)
+        {
+            var path = Path.Combine(folder, name);
+            // A link there is the app's to set aside, not a folder it lists.
+            if (!RegularFile.IsRealDirectory(path)) continue;
+            try { _ = Directory.EnumerateFileSystemEntries(path).FirstOrDefault(); }
+            catch (UnauthorizedAccessException) { return Say(folder, $"{name} in it may not be read (no permission)"); }
+            catch (IOException) { }
+        }
         foreach (var name in fileNames)
         {
-            var inside = RegularFile.KindOf(Path.Combine(folder, name));
+            var path = Path.Combine(folder, name);
+            var inside = RegularFile.KindOf(path);
             if (inside is FileKind.Directory or FileKind.Special or FileKind.NoAccess)
                 return Say(folder, $"{name} in it is {RegularFile.Describe(inside)}");
+            if (inside == FileKind.Regular && !RegularFile.MayRead(path))
+                return Say(folder, $"{name} in it may not be read (no permission)");
         }
         return null;
     }

@@ -35,7 +35,7 @@ public static class SaveStore
 
     static StoreSet Stores => EngineHost.Current.Service(() => new StoreSet());
 
-    static StoreState RootStore => Stores.RootState ??= new StoreState(Path.Combine(Root, FileName), EngineHost.Current.Log);
+    static StoreState RootStore => Stores.RootState ??= new StoreState(Path.Combine(Root, FileName), Root, EngineHost.Current.Log);
 
     static StoreState ChildStore
     {
@@ -43,7 +43,7 @@ public static class SaveStore
         {
             var stores = Stores;
             if (stores.Folder == Root) return RootStore;
-            return stores.Child ??= new StoreState(Path.Combine(stores.Folder, FileName), EngineHost.Current.Log);
+            return stores.Child ??= new StoreState(Path.Combine(stores.Folder, FileName), Root, EngineHost.Current.Log);
         }
     }
 
@@ -51,7 +51,8 @@ public static class SaveStore
 
     /// <summary>
     /// Makes the folder the current child's: what is pending in the old store is written first,
-    /// and the new store is read afresh from its own file. The folder is made when missing.
+    /// and the new store is read afresh from its own file. The folder is made when missing, and a
+    /// link found on its way is set aside rather than followed (see <see cref="DataTree"/>).
     /// </summary>
     public static void SwitchFolder(string folder)
     {
@@ -60,7 +61,7 @@ public static class SaveStore
         RootStore.Flush();
         try
         {
-            Directory.CreateDirectory(folder);
+            DataTree.MakeFolder(Root, folder, EngineHost.Current.Log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -111,7 +112,13 @@ public static class SaveStore
     }
 
     /// <summary>Longer texts are refused: no name or date comes near it, and a huge one would only slow every save.</summary>
-    public const int MaxTextLength = 1024 * 1024;
+    public const int MaxTextLength = 64 * 1024;
+
+    /// <summary>
+    /// A larger save file is not read (it is taken as damaged) and none is written: a well-played
+    /// child's save is a few kilobytes, and every answer rewrites the whole file.
+    /// </summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     /// <summary>
     /// Stores the value and writes the file. It never throws into the caller: a value that could
@@ -133,8 +140,17 @@ public static class SaveStore
             Log.Warning($"SaveStore: not saved under \"{key}\": it holds {old.Kind}, not {kind}");
             return;
         }
+        var had = state.Values.TryGetValue(key, out var before);
         state.Values[key] = new Entry(kind, value, FromFile: false);
-        state.Write();
+        var data = state.Serialize();
+        if (data.Length > MaxFileBytes)
+        {
+            if (had) state.Values[key] = before;
+            else state.Values.Remove(key);
+            Log.Warning($"SaveStore: not saved under \"{key}\": the save file would grow past {MaxFileBytes} bytes");
+            return;
+        }
+        state.Write(data);
     }
 
     /// <summary>Why a value or key cannot be stored, or null when it can.</summary>
@@ -170,18 +186,20 @@ public static class SaveStore
     sealed class StoreState
     {
         readonly string path;
+        readonly string dataFolder;
         readonly LogBook log;
         bool failing;
         bool unwritten;
         public Dictionary<string, Entry> Values { get; } = new();
 
-        public StoreState(string path, LogBook log)
+        public StoreState(string path, string dataFolder, LogBook log)
         {
             this.path = path;
+            this.dataFolder = dataFolder;
             this.log = log;
             JsonValue? root = null;
             // The copy read is the last one checked, so its parse is kept rather than done again.
-            if (!AtomicFile.TryRead(path, bytes => (root = JsonValue.Parse(bytes)) is { IsObject: true }, log, out _)) return;
+            if (!AtomicFile.TryRead(path, bytes => (root = JsonValue.Parse(bytes)) is { IsObject: true }, log, out _, MaxFileBytes)) return;
             foreach (var key in root!.Keys)
             {
                 if (Read(root[key]) is { } entry) Values[key] = entry;
@@ -207,7 +225,9 @@ public static class SaveStore
             return value == null ? null : new Entry(kind.Text, value, FromFile: true);
         }
 
-        public void Write()
+        public void Write() => Write(Serialize());
+
+        public byte[] Serialize()
         {
             using var buffer = new MemoryStream();
             // Names like "Ñino" stay readable in the file.
@@ -230,9 +250,14 @@ public static class SaveStore
                 }
                 w.WriteEndObject();
             }
+            return buffer.ToArray();
+        }
+
+        public void Write(byte[] data)
+        {
             try
             {
-                AtomicFile.Write(path, buffer.ToArray(), log);
+                AtomicFile.Write(path, data, log, dataFolder);
                 if (failing) Log.Warning("SaveStore: saving works again");
                 failing = false;
                 unwritten = false;

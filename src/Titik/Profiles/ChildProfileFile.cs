@@ -67,7 +67,7 @@ public static class ChildProfileFile
         }
         try
         {
-            AtomicFile.Write(PathIn(root), buffer.ToArray(), log);
+            AtomicFile.Write(PathIn(root), buffer.ToArray(), log, root);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -154,17 +154,10 @@ public static class ChildProfiles
         return true;
     }
 
+    /// <summary>Follows no link: a linked "children/" or child's folder is never deleted through.</summary>
     static void DeleteFolder(string folder)
     {
-        try
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-            else if (File.Exists(folder)) File.Delete(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            LogBook.Warn("the removed child's folder could not be deleted (" + e.GetType().Name + ")");
-        }
+        if (!DataTree.Delete(SaveStore.Root, folder, LogBook)) LogBook.Warn("the removed child's folder was not deleted, or not all of it");
     }
 
     /// <summary>Above every number in the list and every folder under "children/", so no child inherits another's files.</summary>

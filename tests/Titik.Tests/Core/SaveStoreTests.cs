@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using Xunit;
 using Titik.Core;
 using Titik.Tests.Harness;
@@ -122,6 +123,31 @@ public class SaveStoreTests
             Assert.Equal(9, SaveStore.Load<int>("userScore"));
             Assert.Single(f.Host.Log.Lines, l => l.Contains("\"userName\" could not be read"));
         }
+    }
+
+    [Fact]
+    [SupportedOSPlatform("linux")]
+    public void A_save_that_may_not_be_read_is_not_taken_as_damaged_nor_saved_over()
+    {
+        using var folder = new TempFolder();
+        var dir = folder.Path;
+        using (TestApp.Bare(dataDir: dir)) SaveStore.Save(40, "userScore");
+        using (TestApp.Bare(dataDir: dir)) SaveStore.Save(41, "userScore");
+        var save = Path.Combine(dir, SaveStore.FileName);
+        var before = File.ReadAllText(save);
+        File.SetUnixFileMode(save, UnixFileMode.None);
+        using (new NoRootReads())
+        using (var f = TestApp.Bare(dataDir: dir))
+        {
+            // Not the older copy in the backup: it would be saved over the newer one.
+            Assert.Equal(-1, SaveStore.Load("userScore", -1));
+            Assert.Contains(f.Host.Log.Lines, l => l == "save.json may not be read (no permission); it is left as it is and nothing is saved over it");
+            SaveStore.Save(3, "userScore");
+            Assert.Contains(f.Host.Log.Lines, l => l.StartsWith("SaveStore: could not write the save file (UnauthorizedAccessException)"));
+        }
+        File.SetUnixFileMode(save, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(before, File.ReadAllText(save));
+        using (TestApp.Bare(dataDir: dir)) Assert.Equal(41, SaveStore.Load<int>("userScore"));
     }
 
     [Fact]

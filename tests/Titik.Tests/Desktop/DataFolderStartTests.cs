@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using System.Runtime.Versioning;
 using Xunit;
 using Titik.Core;
+using Titik.Tests.Profiles;
 using Titik.Tests.Harness;
 
 namespace Titik.Tests.Desktop;
@@ -80,6 +82,76 @@ public class DataFolderStartTests
         { "a folder as the save", folder => Directory.CreateDirectory(Path.Combine(folder, SaveStore.FileName)),
             "save.json in it is a folder, not a file" },
     };
+
+    [SupportedOSPlatform("linux")]
+    static void NoPermission(string path) => File.SetUnixFileMode(path, UnixFileMode.None);
+
+    /// <summary>Files and folders the game may not read, in a folder it may otherwise use.</summary>
+    [SupportedOSPlatform("linux")]
+    public static TheoryData<string, Action<string>, string> Unreadable => new()
+    {
+        { "the save", folder => NoPermission(Path.Combine(folder, SaveStore.FileName)), "save.json in it may not be read (no permission)" },
+        { "a child's save", folder => NoPermission(Family.ChildSave(folder, 3)), "children/3/save.json in it may not be read (no permission)" },
+        { "a child's folder", folder => NoPermission(Path.Combine(folder, "children", "2")),
+            "children/2/save.json in it is out of reach (no permission to look into a folder on its way)" },
+        { "the children's folder", folder => NoPermission(Path.Combine(folder, "children")), "children in it may not be read (no permission)" },
+        { "the list of children", folder => NoPermission(Path.Combine(folder, "children.json")), "children.json in it may not be read (no permission)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    [SupportedOSPlatform("linux")]
+    public void A_save_the_game_may_not_read_ends_the_start_as_an_unusable_folder_and_is_left_as_it_is(string _, Action<string> make, string what)
+    {
+        using var parent = new TempFolder();
+        var folder = parent.File("data");
+        Family.Write(folder, 3);
+        foreach (var id in new[] { 1, 2, 3 })
+        {
+            var save = id == 1 ? Path.Combine(folder, SaveStore.FileName) : Family.ChildSave(folder, id);
+            Directory.CreateDirectory(Path.GetDirectoryName(save)!);
+            File.WriteAllText(save, "{\"userScore\":{\"t\":\"int\",\"v\":" + (100 + id) + "}}");
+        }
+        // The game runs as a user of its own, who may write in the folder.
+        foreach (var entry in Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories).Append(folder))
+            File.SetUnixFileMode(entry, Directory.Exists(entry) ? (UnixFileMode)0x1FF : (UnixFileMode)0x1B6);
+        Assert.Equal(NoDisplay, DesktopProcess.RunUnprivileged("--data-dir", folder).ExitCode);
+        var before = Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllText);
+
+        make(folder);
+        var start = DesktopProcess.RunUnprivileged("--data-dir", folder);
+        Assert.Equal(Unusable, start.ExitCode);
+        Assert.Equal($"Titik cannot use its data folder {folder}: {what}.", start.Errors.Trim());
+        // Read as root here: nothing was saved over the file nor beside it.
+        Assert.Equal(before, Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllText));
+    }
+
+    [Fact]
+    public void Every_start_writes_the_data_folders_marker_as_a_file_of_its_own()
+    {
+        using var parent = new TempFolder();
+        var folder = parent.File("data");
+        var outside = parent.File("elsewhere.txt");
+        File.WriteAllText(outside, "someone's notes");
+        Directory.CreateDirectory(folder);
+        File.CreateSymbolicLink(Path.Combine(folder, DataFolderMarker.FileName), outside);
+
+        Assert.Equal(NoDisplay, DesktopProcess.Run("--data-dir", folder).ExitCode);
+        var marker = Path.Combine(folder, DataFolderMarker.FileName);
+        Assert.Null(new FileInfo(marker).LinkTarget);
+        var lines = File.ReadAllLines(marker);
+        Assert.Equal("Titik data folder", lines[0]);
+        Assert.Equal("Titik keeps a child's progress here. Its uninstaller removes this folder only with --remove-data.", lines[1]);
+        Assert.Equal("someone's notes", File.ReadAllText(outside));
+
+        // Put back when it is gone or changed, at the next start.
+        File.WriteAllText(marker, "something else");
+        Assert.Equal(NoDisplay, DesktopProcess.Run("--data-dir", folder).ExitCode);
+        Assert.Equal("Titik data folder", File.ReadLines(marker).First());
+        File.Delete(marker);
+        Assert.Equal(NoDisplay, DesktopProcess.Run("--data-dir", folder).ExitCode);
+        Assert.Equal("Titik data folder", File.ReadLines(marker).First());
+    }
 
     [Theory]
     [MemberData(nameof(Folders))]

@@ -21,13 +21,23 @@ public static class DesktopProcess
     public sealed record Outcome(int ExitCode, string Output, string Errors);
 
     /// <summary>Runs the program to its end; a start that hangs is killed and reported as exit code -1.</summary>
-    public static Outcome Run(params string[] args)
+    public static Outcome Run(params string[] args) => Run(asNobody: false, args);
+
+    /// <summary>
+    /// As <see cref="Run(string[])"/>, but without root's power to read and write every file: run as
+    /// root, the program runs as the user nobody, so a file's permissions count as they do for a family.
+    /// </summary>
+    public static Outcome RunUnprivileged(params string[] args) => Run(asNobody: Environment.IsPrivilegedProcess, args);
+
+    static Outcome Run(bool asNobody, string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(asNobody ? "setpriv" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        if (asNobody)
+            foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }) start.ArgumentList.Add(a);
         start.ArgumentList.Add(Program);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = "";
@@ -35,6 +45,13 @@ public static class DesktopProcess
         // Whatever the program or its runtime leaves in the temp folder, a killed start too, goes with it.
         using var temp = new TempFolder();
         start.Environment["TMPDIR"] = temp.Path;
+        if (asNobody && !OperatingSystem.IsWindows())
+        {
+            // Nobody's own home does not exist; the runtime keeps its few files in the temp folder.
+            File.SetUnixFileMode(temp.Path, (UnixFileMode)0x1FF);
+            start.Environment["HOME"] = temp.Path;
+            start.Environment["DOTNET_CLI_HOME"] = temp.Path;
+        }
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();

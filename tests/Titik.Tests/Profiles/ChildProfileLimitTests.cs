@@ -84,7 +84,10 @@ public class ChildProfileLimitTests
         Assert.Equal(SceneNames.MainMenu, app.ActiveScene);
         MessageBus.Send(null, Messages.OnGotExtraPoints, 3);
         Assert.Equal(3, app.The<PointSystemManager>().userScore);
-        Assert.Equal(how == "missing", File.Exists(Family.ChildSave(dir.Path, 2)));
+        // A file in the way is set aside, not lost, and the child gets a real folder to save in.
+        Assert.True(File.Exists(Family.ChildSave(dir.Path, 2)));
+        var aside = Directory.GetFiles(Path.Combine(dir.Path, "children"), "2" + DataTree.AsideMark + "*");
+        Assert.Equal(how == "a file" ? new[] { "not a folder" } : Array.Empty<string>(), aside.Select(File.ReadAllText));
         app.Tap("ChildButton");
         app.Frames(2);
         Family.Pick(app, 1);

@@ -64,11 +64,28 @@ made_dirs=""
 staged=""
 work=""
 moved_old=no
+restore=""
 cleanup() {
-    if [ "$moved_old" = yes ] && [ ! -e "$app" ]; then mv "$work/old" "$app"; fi
+    set +e
+    while read -r n path; do
+        if [ -z "$path" ]; then continue; fi
+        rm -f "$path"
+        if present "$work/kept.$n"; then mv -f "$work/kept.$n" "$path"; fi
+    done <<RESTORE
+$restore
+RESTORE
+    if [ "$moved_old" = yes ] && ! present "$app"; then mv "$work/old" "$app"; fi
     if [ -n "$work" ]; then rm -rf "$work"; fi
-    printf '%s' "$staged" | while IFS= read -r path; do rm -f "$path"; done
-    printf '%s' "$made_dirs" | while IFS= read -r dir; do rmdir "$dir" 2>/dev/null || true; done
+    while IFS= read -r path; do
+        if [ -n "$path" ]; then rm -f "$path"; fi
+    done <<STAGED
+$staged
+STAGED
+    while IFS= read -r dir; do
+        if [ -n "$dir" ]; then rmdir "$dir" 2>/dev/null || true; fi
+    done <<DIRS
+$made_dirs
+DIRS
 }
 trap cleanup EXIT
 trap 'exit 1' HUP INT TERM
@@ -121,22 +138,32 @@ for dir in "$new_icons"/*/apps; do
 "
 done
 
-# Each in place by a rename. A link is taken away first, or the rename would follow it.
+# Each in place by a rename. What was there is kept aside until the end, so a failure or a
+# Ctrl+C between the renames puts everything back. A link is taken away first, or the rename
+# would follow it.
 put() {
+    count=$((count + 1))
+    if present "$2"; then cp -P -p "$2" "$work/kept.$count"; fi
+    restore="$restore$count $2
+"
     if [ -L "$2" ]; then rm -f "$2"; fi
     mv -f "$1" "$2"
 }
+count=0
+while IFS= read -r png; do
+    if [ -n "$png" ]; then put "$png" "$(dirname "$png")/titik.png"; fi
+done <<PNGS
+$new_pngs
+PNGS
+put "$new_entry" "$entry"
+put "$new_launcher" "$launcher"
 if present "$app"; then
     mv "$app" "$work/old"
     moved_old=yes
 fi
 mv "$work/titik-app" "$app"
 moved_old=no
-put "$new_launcher" "$launcher"
-put "$new_entry" "$entry"
-printf '%s' "$new_pngs" | while IFS= read -r png; do
-    put "$png" "$(dirname "$png")/titik.png"
-done
+restore=""
 staged=""
 made_dirs=""
 

@@ -22,6 +22,13 @@ for size in 16x16 48x48; do
     printf 'titik icon %s\n' "$size" >"$bundle/app/Resources/icons/hicolor/$size/apps/titik.png"
 done
 
+# The same game, a newer version: its updates must not leave a mix of both.
+newer="$work/newer"
+cp -R "$bundle" "$newer"
+printf '#!/bin/sh\necho "newer titik $*"\n' >"$newer/app/Titik.Desktop"
+for size in 16x16 48x48; do echo newer >>"$newer/app/Resources/icons/hicolor/$size/apps/titik.png"; done
+echo "Comment[de]=Neuer" >>"$newer/titik.desktop"
+
 # Everything under a folder, with each file's content, to tell whether a run changed anything.
 snapshot() {
     (cd "$1" && find . -printf '%y %m %p -> %l\n' | sort && find . -type f -exec cksum {} + | sort)
@@ -43,7 +50,7 @@ problem() { problems+="    $*"$'\n'; }
 
 # What a desktop would start from the entry's Exec line: its string escapes, then its quoting.
 exec_of() {
-    python3 - "$1" <<'PY'
+    python3 - "$1" 2>/dev/null <<'PY'
 import sys
 line = next(l for l in open(sys.argv[1], encoding="utf-8").read().split("\n") if l.startswith("Exec="))
 value, i, out = line[5:], 0, ""
@@ -231,6 +238,14 @@ case_foreign_icon() {
     foreign_refused titik.png
 }
 
+case_folder_in_the_way() {
+    local h="$case_dir/home" before
+    mkdir -p "$h/.local/bin/titik"
+    before=$(snapshot "$case_dir")
+    if system "$h" sh "$bundle/install.sh" --force; then problem "install went ahead over a folder"; fi
+    check_unchanged "$before"
+}
+
 case_foreign_app_folder() {
     mkdir -p "$case_dir/home/.local/share/titik-app"
     echo "my files" >"$case_dir/home/.local/share/titik-app/notes.txt"
@@ -273,12 +288,42 @@ case_neighbours_kept() {
     [[ "$(cat "$h/.local/bin/titik.new" "$s/applications/titik.desktop.new")" == $'mine\nmine' ]] || problem "a neighbour was overwritten"
 }
 
-# A run that fails half-way leaves no temporary files and the old install as it was.
+# A run that fails half-way leaves no temporary files and the old install as it was. $1: a PATH.
 fails_cleanly() {
     local h="$case_dir/home" before
     before=$(snapshot "$case_dir")
-    if system "$h" sh "$bundle/install.sh"; then problem "install went ahead"; fi
+    if system "$h" PATH="${1:-/usr/bin:/bin}" sh "$newer/install.sh"; then problem "install went ahead"; fi
     check_unchanged "$before"
+}
+
+# An install of the older bundle, then a command of the newer one's install replaced by $1.
+older_then_broken() {
+    local h="$case_dir/home"
+    mkdir -p "$h" "$case_dir/fake"
+    system "$h" sh "$bundle/install.sh" || problem "install failed"
+    printf '#!/bin/sh\n%s\n' "$2" >"$case_dir/fake/$1"
+    chmod 755 "$case_dir/fake/$1"
+    fails_cleanly "$case_dir/fake:/usr/bin:/bin"
+}
+
+case_interrupted_while_copying() {
+    older_then_broken chmod 'kill -TERM $PPID; exec /bin/chmod "$@"'
+}
+
+case_interrupted_while_copying_icons() {
+    older_then_broken cp 'case $1 in */titik.png) kill -INT $PPID ;; esac; exec /bin/cp "$@"'
+}
+
+case_failed_rename_of_the_game() {
+    older_then_broken mv 'case $1 in */titik-app) echo "mv: failing on purpose" >&2; exit 1 ;; esac; exec /bin/mv "$@"'
+}
+
+case_interrupted_between_renames() {
+    older_then_broken mv 'case $2 in */.local/bin/titik) kill -TERM $PPID ;; esac; exec /bin/mv "$@"'
+}
+
+case_failed_rename_of_the_launcher() {
+    older_then_broken mv 'case $2 in */.local/bin/.titik.*) exit 1 ;; esac; exec /bin/mv "$@"'
 }
 
 case_fail_entry_folder() {
@@ -297,6 +342,8 @@ case_fail_update() {
     local h="$case_dir/home"
     mkdir -p "$h"
     system "$h" sh "$bundle/install.sh" || problem "install failed"
+    [[ "$(cksum <"$h/.local/share/titik-app/Titik.Desktop")" != "$(cksum <"$newer/app/Titik.Desktop")" ]] ||
+        problem "the newer bundle is not newer"
     rm "$h/.local/share/icons/hicolor/48x48/apps/titik.png"
     rmdir "$h/.local/share/icons/hicolor/48x48/apps"
     echo "in the way" >"$h/.local/share/icons/hicolor/48x48/apps"

@@ -66,6 +66,8 @@ work=""
 moved_old=no
 restore=""
 cleanup() {
+    # A second Ctrl+C must not stop the putting back half-way.
+    trap '' HUP INT TERM
     set +e
     while read -r n path; do
         if [ -z "$path" ]; then continue; fi

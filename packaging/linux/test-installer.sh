@@ -319,7 +319,7 @@ case_failed_rename_of_the_game() {
 }
 
 case_interrupted_between_renames() {
-    older_then_broken mv 'case $2 in */.local/bin/titik) kill -TERM $PPID ;; esac; exec /bin/mv "$@"'
+    older_then_broken mv 'case $3 in */.local/bin/titik) kill -TERM $PPID ;; esac; exec /bin/mv "$@"'
 }
 
 case_failed_rename_of_the_launcher() {

@@ -97,7 +97,6 @@ check_left() {
 
 check_unchanged() {
     [[ "$(snapshot "$case_dir")" == "$1" ]] || problem "the failed run changed files"
-    [[ -z "$(ls -A "$case_dir/cwd")" ]] || problem "wrote into the current folder"
 }
 
 plant_marker() {
@@ -226,6 +225,13 @@ case_foreign_launcher_link() {
     foreign_refused "a linked launcher"
 }
 
+case_foreign_launcher_link_to_folder() {
+    mkdir -p "$case_dir/home/.local/bin" "$case_dir/theirs"
+    ln -s "$case_dir/theirs" "$case_dir/home/.local/bin/titik"
+    foreign_refused "a launcher linked to a folder"
+    [[ -z "$(ls -A "$case_dir/theirs")" ]] || problem "wrote into the linked folder"
+}
+
 case_foreign_entry() {
     mkdir -p "$case_dir/home/.local/share/applications"
     printf '[Desktop Entry]\nType=Application\nName=Other Titik\nExec=other\n' >"$case_dir/home/.local/share/applications/titik.desktop"
@@ -315,7 +321,7 @@ case_interrupted_while_copying_icons() {
 }
 
 case_failed_rename_of_the_game() {
-    older_then_broken mv 'case $1 in */titik-app) echo "mv: failing on purpose" >&2; exit 1 ;; esac; exec /bin/mv "$@"'
+    older_then_broken mv 'case $1 in */.titik-install.*/titik-app) echo "mv: failing on purpose" >&2; exit 1 ;; esac; exec /bin/mv "$@"'
 }
 
 case_interrupted_between_renames() {
@@ -378,12 +384,15 @@ case_home_odd_characters() {
     odd_home "$h" must-install
 }
 
+# A relative HOME that names a folder from where the script runs: nothing may be written there.
 case_home_leading_dash() {
+    mkdir -p "$case_dir/cwd/-rf" "$case_dir/cwd/-"
     odd_home "-rf" may-refuse
     odd_home "-" may-refuse
 }
 
 case_home_relative() {
+    mkdir -p "$case_dir/cwd/rel/home"
     odd_home "rel/home" may-refuse
 }
 

@@ -23,7 +23,9 @@ for part in app/Titik.Desktop titik.desktop uninstall.sh caches.sh owned.sh; do
         exit 1
     fi
 done
+# shellcheck source=owned.sh
 . "$here/owned.sh"
+# shellcheck source=caches.sh
 . "$here/caches.sh"
 titik_paths install.sh || exit 1
 new_icons=$here/app/Resources/icons/hicolor

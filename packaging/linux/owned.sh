@@ -9,6 +9,7 @@ data_mark="Titik data folder"
 
 # Sets data_home, app, bin, launcher, entry and icons the way the game finds its data folder, or
 # says why this HOME cannot be used and fails: then nothing has been written.
+# shellcheck disable=SC2034 # the paths are for the script that sources this
 titik_paths() {
     case ${HOME-} in
         '') echo "$1: HOME is not set: run this as the user who plays." >&2; return 1 ;;

@@ -4,6 +4,7 @@
 # through sh as the README does. Each case checks that nothing but Titik's own files is written,
 # replaced or removed, and that a refused or failed run leaves everything as it was.
 # Usage: bash packaging/linux/test-installer.sh
+# shellcheck disable=SC2016 # the fake commands' code is written out as it stands
 set -uo pipefail
 src="$(cd "$(dirname "$0")" && pwd)"
 work=$(mktemp -d)
@@ -105,6 +106,14 @@ plant_marker() {
 }
 
 # ---- cases: each gets an empty $case_dir; a home is $case_dir/home unless it says otherwise.
+
+case_scripts_parse() {
+    local f
+    for f in install.sh uninstall.sh owned.sh caches.sh; do
+        sh -n "$bundle/$f" >>"$log" 2>&1 || problem "$f does not parse"
+        if command -v shellcheck >/dev/null; then shellcheck -x -P SCRIPTDIR -s sh "$bundle/$f" >>"$log" 2>&1 || problem "shellcheck on $f"; fi
+    done
+}
 
 case_plain_cycle() {
     local h="$case_dir/home"
@@ -381,6 +390,13 @@ case_home_newline() {
 case_home_odd_characters() {
     local h="$case_dir/my home 'it's' \"q\" \$HOME \`x\` a\\b %f ; & |"
     mkdir -p "$h"
+    odd_home "$h" must-install
+}
+
+case_home_not_ascii() {
+    local h="$case_dir/Niña Señora 🙂"
+    mkdir -p "$h"
+    odd_home "$h" must-install LANG=C.UTF-8
     odd_home "$h" must-install
 }
 

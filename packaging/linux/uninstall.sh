@@ -18,7 +18,9 @@ for arg in "$@"; do
     esac
 done
 
+# shellcheck source=owned.sh
 . "$here/owned.sh"
+# shellcheck source=caches.sh
 . "$here/caches.sh"
 titik_paths uninstall.sh || exit 1
 

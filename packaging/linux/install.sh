@@ -16,7 +16,8 @@ for arg in "$@"; do
     esac
 done
 
-here=$(cd "$(dirname "$0")" && pwd)
+# CDPATH would send a relative cd elsewhere and print where.
+here=$(CDPATH='' cd "$(dirname "$0")" && pwd)
 for part in app/Titik.Desktop titik.desktop uninstall.sh caches.sh owned.sh; do
     if [ ! -f "$here/$part" ]; then
         echo "install.sh: $part is missing: run it from the unpacked Titik folder." >&2

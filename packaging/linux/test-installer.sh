@@ -129,6 +129,19 @@ case_plain_cycle() {
     check_left
 }
 
+# Started by a relative path, as the README has it, with a CDPATH that leads elsewhere.
+case_relative_start_with_cdpath() {
+    local h="$case_dir/home"
+    mkdir -p "$h" "$case_dir/cwd/elsewhere/bundle"
+    cp -R "$bundle" "$case_dir/cwd/bundle"
+    system "$h" CDPATH="$case_dir/cwd/elsewhere" sh bundle/install.sh || problem "install failed"
+    check_installed "$h" "$h/.local/share"
+    rm -rf "$case_dir/cwd/bundle"
+    (cd "$h/.local/share" && env -i PATH=/usr/bin:/bin HOME="$h" CDPATH="$case_dir/cwd/elsewhere" sh titik-app/uninstall.sh) >>"$log" 2>&1 ||
+        problem "uninstall failed"
+    check_left
+}
+
 # remove-data refusals: the folder ends up as given, and the uninstaller says no (exit non-zero).
 refuse_data() {
     local h=$1 data_dir=$2

@@ -8,7 +8,8 @@
 # Exits 1 when --remove-data was asked for and the progress folder had to be kept.
 set -eu
 
-here=$(cd "$(dirname "$0")" && pwd)
+# CDPATH would send a relative cd elsewhere and print where.
+here=$(CDPATH='' cd "$(dirname "$0")" && pwd)
 remove_data=no
 for arg in "$@"; do
     case $arg in

@@ -126,10 +126,9 @@ new_launcher=$staged_path
 printf "#!/bin/sh\n%s\nexec '%s' \"\$@\"\n" "$launcher_mark" "$quoted_app" >"$new_launcher"
 chmod 755 "$new_launcher"
 
-exec_path=$(printf '%s' "$launcher" | sed -e 's/%/%%/g' -e 's/\\/\\\\\\\\/g' -e 's/["`$]/\\\\&/g')
 stage "$entry"
 new_entry=$staged_path
-sed "s|^Exec=.*|Exec=\"$(printf '%s' "$exec_path" | sed 's/[|&\\]/\\&/g')\"|" "$here/titik.desktop" >"$new_entry"
+sed "s|^Exec=.*|$(entry_exec | sed 's/[|&\\]/\\&/g')|" "$here/titik.desktop" >"$new_entry"
 printf '%s\n' "$entry_mark" >>"$new_entry"
 chmod 644 "$new_entry"
 

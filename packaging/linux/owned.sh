@@ -52,9 +52,27 @@ line_of() { head -c 512 "$1" | sed -n "$2p"; }
 
 own_launcher() { plain_file "$1" && [ "$(line_of "$1" 2)" = "$launcher_mark" ]; }
 
-own_entry() { plain_file "$1" && grep -qxF "$entry_mark" "$1"; }
+# The menu entry's Exec line for the launcher: the entry's string escapes, then its quoting.
+entry_exec() {
+    printf 'Exec="%s"' "$(printf '%s' "$launcher" | sed -e 's/%/%%/g' -e 's/\\/\\\\\\\\/g' -e 's/["`$]/\\\\&/g')"
+}
 
-own_app() { [ -d "$1" ] && [ ! -L "$1" ] && plain_file "$1/.titik-app" && [ "$(line_of "$1/.titik-app" 1)" = "$app_mark" ]; }
+# Installs from before the marks are Titik's too, or an update would need --force: their entry is
+# the shipped one starting this launcher, their game folder holds the uninstaller copied into it.
+earlier_uninstaller="# Removes what install.sh put in place: the game, its launcher, its menu entry and its icons."
+
+own_entry() {
+    plain_file "$1" && { grep -qxF "$entry_mark" "$1" ||
+        { grep -qxF "StartupWMClass=Titik" "$1" && grep -qxF "$(entry_exec)" "$1"; }; }
+}
+
+own_app() {
+    [ -d "$1" ] && [ ! -L "$1" ] && {
+        { plain_file "$1/.titik-app" && [ "$(line_of "$1/.titik-app" 1)" = "$app_mark" ]; } ||
+            { plain_file "$1/Titik.Desktop" && plain_file "$1/uninstall.sh" &&
+                [ "$(line_of "$1/uninstall.sh" 2)" = "$earlier_uninstaller" ]; }
+    }
+}
 
 # An icon is Titik's when it is the very file a Titik game folder carries for that size.
 own_icon() { plain_file "$1" && plain_file "$2" && cmp -s "$1" "$2"; }

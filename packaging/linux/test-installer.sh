@@ -316,6 +316,24 @@ case_neighbours_kept() {
     [[ "$(cat "$h/.local/bin/titik.new" "$s/applications/titik.desktop.new")" == $'mine\nmine' ]] || problem "a neighbour was overwritten"
 }
 
+# What an install from before the marks left: the shipped entry, the folder with its uninstaller.
+case_update_over_earlier_install() {
+    local h="$case_dir/home" s="$case_dir/home/.local/share" size
+    mkdir -p "$s/titik-app" "$s/applications" "$h/.local/bin"
+    cp -R "$bundle/app/." "$s/titik-app/"
+    printf '#!/bin/sh\n# Removes what install.sh put in place: the game, its launcher, its menu entry and its icons.\n' >"$s/titik-app/uninstall.sh"
+    printf "#!/bin/sh\n# Titik's launcher, written by its install.sh.\nexec '%s' \"\$@\"\n" "$s/titik-app/Titik.Desktop" >"$h/.local/bin/titik"
+    sed "s|^Exec=.*|Exec=\"$h/.local/bin/titik\"|" "$bundle/titik.desktop" | grep -v '^X-Titik' >"$s/applications/titik.desktop"
+    for size in 16x16 48x48; do
+        mkdir -p "$s/icons/hicolor/$size/apps"
+        cp "$bundle/app/Resources/icons/hicolor/$size/apps/titik.png" "$s/icons/hicolor/$size/apps/"
+    done
+    system "$h" sh "$newer/install.sh" || problem "the update over an earlier install was refused"
+    [[ "$(env -i PATH=/usr/bin:/bin "$h/.local/bin/titik" x 2>&1)" == "newer titik x" ]] || problem "the update did not replace the game"
+    system "$h" sh "$s/titik-app/uninstall.sh" || problem "uninstall failed"
+    check_left
+}
+
 # A run that fails half-way leaves no temporary files and the old install as it was. $1: a PATH.
 fails_cleanly() {
     local h="$case_dir/home" before

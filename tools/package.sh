@@ -48,7 +48,7 @@ for target in "${targets[@]}"; do
         rm -rf "$stage"
         publish "$target" "$stage/app"
         cp "$root/packaging/linux/install.sh" "$root/packaging/linux/uninstall.sh" \
-            "$root/packaging/linux/caches.sh" "$root/packaging/linux/titik.desktop" "$stage/"
+            "$root/packaging/linux/caches.sh" "$root/packaging/linux/owned.sh" "$root/packaging/linux/titik.desktop" "$stage/"
         tar -C "$out" --owner=0 --group=0 --numeric-owner -czf "$out/titik-linux-x64.tar.gz" titik-linux-x64
         mb "$target" "$out/titik-linux-x64.tar.gz"
     else

@@ -354,8 +354,9 @@ public class RecordFileTests
         app.Frames(1);
         var copy = path + ".copy";
         File.Copy(path, copy);
-        foreach (var side in new[] { "", "-wal", "-shm" }) File.Delete(path + side);
-        if (how == "replaced") File.Move(copy, path);
+        // As a file manager does it: the file alone, its journals stay.
+        if (how == "replaced") File.Move(copy, path, overwrite: true);
+        else File.Delete(path);
 
         ProgressRecord.Answered(ProgressRecord.Ask("ColorGame", "colour:asul"), right: true);
         app.Frames(1);
@@ -376,6 +377,8 @@ public class RecordFileTests
         File.Delete(path + "-wal");
         ProgressRecord.Answered(ProgressRecord.Ask("ColorGame", "colour:dilaw"), right: true);
         app.Frames(1);
+        // The record is opened afresh, with a journal others can see.
+        Assert.True(File.Exists(path + "-wal"));
 
         // What a killed app leaves: the file alone as it is on disk now.
         using var killed = new TempFolder();

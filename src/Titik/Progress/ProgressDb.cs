@@ -202,7 +202,7 @@ public sealed class ProgressDb : IDisposable
         using var r = Reader("SELECT game, item, right, ms, utc FROM answers ORDER BY id");
         while (r.Read())
             list.Add(new Answer(r.GetString(0), r.GetString(1), r.GetInt32(2) == 1, r.GetInt32(3),
-                DateTime.UnixEpoch.AddMilliseconds(r.GetInt64(4))));
+                FromUnixMs(r.GetInt64(4))));
         return list;
     }
 
@@ -230,42 +230,48 @@ public sealed class ProgressDb : IDisposable
     }
 
     /// <summary>
-    /// Minutes played on each local day from <paramref name="fromLocal"/> on: a minute counts when
-    /// an answer was given in it.
+    /// Minutes played on each local day from <paramref name="fromLocal"/> up to <paramref name="untilLocal"/>:
+    /// a minute counts when an answer was given in it. Days and minutes are floored, so that the
+    /// ones before 1970 come out right too.
     /// </summary>
-    public Dictionary<DateTime, int> MinutesPerDay(DateTime fromLocal, TimeSpan utcOffset)
+    public Dictionary<DateTime, int> MinutesPerDay(DateTime fromLocal, DateTime untilLocal, TimeSpan utcOffset)
     {
         var minutes = new Dictionary<DateTime, int>();
         var offset = (long)utcOffset.TotalMilliseconds;
         using var r = Reader("""
-            SELECT (utc + $off) / 86400000 AS day, count(DISTINCT utc / 60000) FROM answers
-            WHERE utc + $off >= $from GROUP BY day
-            """, ("$off", offset), ("$from", UnixMs(DateTime.SpecifyKind(fromLocal.Date, DateTimeKind.Utc))));
+            SELECT (utc + $off) / 86400000 - ((utc + $off) % 86400000 < 0) AS day,
+                count(DISTINCT utc / 60000 - (utc % 60000 < 0)) FROM answers
+            WHERE utc + $off >= $from AND utc + $off < $until GROUP BY day
+            """, ("$off", offset), ("$from", UnixMs(DateTime.SpecifyKind(fromLocal.Date, DateTimeKind.Utc))),
+            ("$until", UnixMs(DateTime.SpecifyKind(untilLocal.Date, DateTimeKind.Utc))));
         while (r.Read()) minutes[DateTime.UnixEpoch.AddDays(r.GetInt64(0))] = r.GetInt32(1);
         return minutes;
     }
 
-    /// <summary>Answers per game since the given time, most played first.</summary>
-    public List<(string Game, int Answers)> GamesSince(DateTime utc)
+    /// <summary>Answers per game given from one time to another, most played first.</summary>
+    public List<(string Game, int Answers)> GamesBetween(DateTime fromUtc, DateTime untilUtc)
     {
         var games = new List<(string, int)>();
-        using var r = Reader("SELECT game, count(*) AS n FROM answers WHERE utc >= $since GROUP BY game ORDER BY n DESC, game",
-            ("$since", UnixMs(utc)));
+        using var r = Reader("SELECT game, count(*) AS n FROM answers WHERE utc >= $from AND utc < $until GROUP BY game ORDER BY n DESC, game",
+            ("$from", UnixMs(fromUtc)), ("$until", UnixMs(untilUtc)));
         while (r.Read()) games.Add((r.GetString(0), r.GetInt32(1)));
         return games;
     }
 
-    /// <summary>The letters asked since the given time, in capitals.</summary>
-    public List<string> LettersSince(DateTime utc)
+    /// <summary>The letters asked from one time to another, in capitals.</summary>
+    public List<string> LettersBetween(DateTime fromUtc, DateTime untilUtc)
     {
         var letters = new List<string>();
-        using var r = Reader("SELECT DISTINCT substr(item, 8) FROM answers WHERE utc >= $since AND item LIKE 'letter:%'",
-            ("$since", UnixMs(utc)));
+        using var r = Reader("SELECT DISTINCT substr(item, 8) FROM answers WHERE utc >= $from AND utc < $until AND item LIKE 'letter:%'",
+            ("$from", UnixMs(fromUtc)), ("$until", UnixMs(untilUtc)));
         while (r.Read()) letters.Add(r.GetString(0));
         return letters;
     }
 
-    static long UnixMs(DateTime utc) => (long)(utc - DateTime.UnixEpoch).TotalMilliseconds;
+    internal static long UnixMs(DateTime utc) => (utc.Ticks - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerMillisecond;
+
+    /// <summary>A stored time as a date; one no calendar date can be (a hand-edited file) is the nearest that can.</summary>
+    internal static DateTime FromUnixMs(long ms) => DateTime.UnixEpoch.AddTicks(Math.Clamp(ms, UnixMs(DateTime.MinValue), UnixMs(DateTime.MaxValue)) * TimeSpan.TicksPerMillisecond);
 
     SqliteDataReader Reader(string sql, params (string Name, object Value)[] args) => Command(connection, sql, args).ExecuteReader();
 

@@ -11,15 +11,13 @@ public static class WaitingFile
     public const string FileName = "progress-waiting.txt";
     // A full queue is some 80 KB; anything far larger was not written by us.
     const long MaxBytes = 1024 * 1024;
-    static readonly long MinUnixMs = (DateTime.MinValue.Ticks - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerMillisecond;
-    static readonly long MaxUnixMs = (DateTime.MaxValue.Ticks - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerMillisecond;
 
     public static string PathIn(string folder) => Path.Combine(folder, FileName);
 
     public static void Save(string folder, IEnumerable<WaitingAnswer> answers, LogBook log)
     {
         var lines = answers.Select(w => string.Join('\t', Uri.EscapeDataString(w.Answer.Game), Uri.EscapeDataString(w.Answer.Item),
-            w.Answer.Right ? "1" : "0", Number(w.Answer.Millis), Number((long)(w.Answer.Utc - DateTime.UnixEpoch).TotalMilliseconds), Number(w.Box)));
+            w.Answer.Right ? "1" : "0", Number(w.Answer.Millis), Number(ProgressDb.UnixMs(w.Answer.Utc)), Number(w.Box)));
         AtomicFile.WriteText(PathIn(folder), string.Concat(lines.Select(l => l + "\n")), log);
     }
 
@@ -50,11 +48,10 @@ public static class WaitingFile
             var f = line.Split('\t');
             if (f.Length != 6 || f[2] is not ("0" or "1") || !int.TryParse(f[3], NumberStyles.None, CultureInfo.InvariantCulture, out var ms)
                 || !long.TryParse(f[4], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var utc)
-                || !int.TryParse(f[5], NumberStyles.None, CultureInfo.InvariantCulture, out var box)
-                || utc < MinUnixMs || utc > MaxUnixMs)
+                || !int.TryParse(f[5], NumberStyles.None, CultureInfo.InvariantCulture, out var box))
                 return null;
             list.Add(new WaitingAnswer(new Answer(Uri.UnescapeDataString(f[0]), Uri.UnescapeDataString(f[1]), f[2] == "1", ms,
-                DateTime.UnixEpoch.AddTicks(utc * TimeSpan.TicksPerMillisecond)), box));
+                ProgressDb.FromUnixMs(utc)), box));
         }
         return list;
     }

@@ -10,6 +10,9 @@ namespace Titik.Progress;
 /// </summary>
 public static class ProgressRecord
 {
+    /// <summary>Answers that wait per child for a record out of reach; past it the oldest go, as the newest carry the current practice boxes.</summary>
+    public const int MaxWaiting = 1000;
+
     static RecordState State => EngineHost.Current.Service(() => new RecordState(EngineHost.Current));
 
     /// <summary>A question set now, on the app clock.</summary>

@@ -111,7 +111,7 @@ public class RecordTests
     }
 
     [Fact]
-    public void A_record_damaged_while_in_use_is_set_aside_at_the_next_answer_and_the_one_after_is_kept()
+    public void A_record_damaged_while_in_use_is_set_aside_at_the_next_answer_which_is_kept_with_the_one_after()
     {
         using var app = TestApp.Bare();
         ProgressRecord.Answered(ProgressRecord.Ask("ColorGame", "colour:pula"), right: true);
@@ -123,29 +123,117 @@ public class RecordTests
         app.Frames(1);
         ProgressRecord.Answered(ProgressRecord.Ask("ColorGame", "colour:dilaw"), right: true);
 
-        Assert.Equal(new[] { "colour:dilaw" }, Kept(app).Select(a => a.Item));
+        Assert.Equal(new[] { "colour:asul", "colour:dilaw" }, Kept(app).Select(a => a.Item));
         Assert.Single(app.Log, l => l.Contains("kept aside"));
     }
 
+    static SqliteConnection Hold(string dataDir)
+    {
+        var other = new SqliteConnection("Data Source=" + Path.Combine(dataDir, ProgressDb.FileName) + ";Pooling=False");
+        other.Open();
+        using var hold = other.CreateCommand();
+        hold.CommandText = "BEGIN EXCLUSIVE";
+        hold.ExecuteNonQuery();
+        return other;
+    }
+
+    /// <summary>The items in the file as another program reads it, without the app's help.</summary>
+    static List<string> InFile(string dataDir)
+    {
+        using var c = new SqliteConnection("Data Source=" + Path.Combine(dataDir, ProgressDb.FileName) + ";Pooling=False");
+        c.Open();
+        using var read = c.CreateCommand();
+        read.CommandText = "SELECT item FROM answers ORDER BY id";
+        using var r = read.ExecuteReader();
+        var items = new List<string>();
+        while (r.Read()) items.Add(r.GetString(0));
+        return items;
+    }
+
     [Fact]
-    public void A_record_locked_by_another_window_loses_those_answers_with_one_log_line_and_works_again_when_free()
+    public void Answers_given_while_another_program_locks_the_record_wait_and_are_written_on_the_next_answer_after()
     {
         using var app = TestApp.Bare();
         ProgressRecord.Answered(ProgressRecord.Ask("ColorGame", "colour:pula"), right: true);
         app.Frames(1);
-        using (var other = new SqliteConnection("Data Source=" + Path.Combine(app.DataDir, ProgressDb.FileName) + ";Pooling=False"))
+        using (Hold(app.DataDir))
         {
-            other.Open();
-            using var hold = other.CreateCommand();
-            hold.CommandText = "BEGIN EXCLUSIVE";
-            hold.ExecuteNonQuery();
             for (var i = 0; i < 3; i++) ProgressRecord.Answered(ProgressRecord.Ask("ColorGame", "colour:asul"), right: false);
             app.Frames(2);
         }
+        // Before the timer's try: the next answer takes them along.
+        app.Advance(1.5f);
         ProgressRecord.Answered(ProgressRecord.Ask("ColorGame", "colour:dilaw"), right: true);
+        app.Frames(1);
 
-        Assert.Equal(new[] { "colour:pula", "colour:dilaw" }, Kept(app).Select(a => a.Item));
+        Assert.Equal(new[] { "colour:pula", "colour:asul", "colour:asul", "colour:asul", "colour:dilaw" }, InFile(app.DataDir));
+        Assert.Equal((3, 0), Wait(app, ProgressRecord.Read(d => d.Totals()))!["colour:asul"]);
         Assert.Single(app.Log, l => l.Contains("progress: the record could not be used"));
-        Assert.Contains(app.Log, l => l.Contains("progress: the record works again"));
+        Assert.Contains(app.Log, l => l.Contains("progress: the record works again; 4 waiting answers written"));
+    }
+
+    [Fact]
+    public void Waiting_answers_are_written_on_a_timer_when_the_lock_ends_with_no_answer_after()
+    {
+        using var app = TestApp.Bare();
+        using (Hold(app.DataDir))
+        {
+            ProgressRecord.Answered(ProgressRecord.Ask("ColorGame", "colour:pula"), right: true);
+            ProgressRecord.Answered(ProgressRecord.Ask("ColorGame", "colour:asul"), right: true);
+            app.Frames(2);
+        }
+        app.Advance(5);
+
+        Assert.Equal(new[] { "colour:pula", "colour:asul" }, InFile(app.DataDir));
+        Assert.Contains(app.Log, l => l.Contains("progress: the record works again; 2 waiting answers written"));
+    }
+
+    [Fact]
+    public void Answers_still_waiting_when_the_app_closes_are_written_in_the_next_run()
+    {
+        using var app = TestApp.Bare();
+        ProgressRecord.Answered(ProgressRecord.Ask("ColorGame", "colour:pula"), right: true);
+        app.Frames(1);
+        var waitingFile = Path.Combine(app.DataDir, WaitingFile.FileName);
+        int box;
+        using (Hold(app.DataDir))
+        {
+            ProgressRecord.Answered(ProgressRecord.Ask("ColorGame", "colour:asul"), right: false);
+            ProgressRecord.Answered(ProgressRecord.Ask("ColorGame", "colour:asul"), right: true);
+            box = ProgressRecord.Box("colour:asul");
+            app.Frames(1);
+            app.Restart();
+            Assert.True(File.Exists(waitingFile));
+            // Still locked at the start of the next run: nothing is lost by a second close either.
+            ProgressRecord.Answered(ProgressRecord.Ask("ColorGame", "colour:dilaw"), right: true);
+            app.Frames(1);
+            app.Restart();
+        }
+        Assert.Equal(new[] { "colour:pula" }, InFile(app.DataDir));
+
+        var kept = Kept(app);
+        Assert.Equal(new[] { "colour:pula", "colour:asul", "colour:asul", "colour:dilaw" }, kept.Select(a => a.Item));
+        Assert.Equal(new[] { true, false, true, true }, kept.Select(a => a.Right));
+        Assert.Equal(box, Wait(app, ProgressRecord.Read(d => d.Boxes()))!["colour:asul"]);
+        Assert.Empty(Directory.GetFiles(app.DataDir, WaitingFile.FileName + "*"));
+    }
+
+    [Fact]
+    public void Past_a_thousand_waiting_answers_the_oldest_go_with_a_log_line()
+    {
+        using var app = TestApp.Bare();
+        using (Hold(app.DataDir))
+        {
+            for (var i = 0; i < ProgressRecord.MaxWaiting + 5; i++) ProgressRecord.Answered(ProgressRecord.Ask("ColorGame", "colour:" + i), right: true);
+            app.Frames(1);
+        }
+        app.Advance(1.5f);
+        ProgressRecord.Answered(ProgressRecord.Ask("ColorGame", "colour:last"), right: true);
+        app.Frames(1);
+
+        var items = InFile(app.DataDir);
+        Assert.Equal(ProgressRecord.MaxWaiting, items.Count);
+        Assert.Equal(("colour:6", "colour:last"), (items[0], items[^1]));
+        Assert.Single(app.Log, l => l.Contains("the oldest are let go"));
     }
 }

@@ -21,13 +21,18 @@ public static class DesktopProcess
     public sealed record Outcome(int ExitCode, string Output, string Errors);
 
     /// <summary>Runs the program to its end; a start that hangs is killed and reported as exit code -1.</summary>
-    public static Outcome Run(params string[] args)
+    public static Outcome Run(params string[] args) => RunIn(null, new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="Run"/>, from the given current folder and with these environment variables set.</summary>
+    public static Outcome RunIn(string? folder, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
+            WorkingDirectory = folder ?? "",
         };
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         start.ArgumentList.Add(Program);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = "";

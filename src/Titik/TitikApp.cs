@@ -26,7 +26,8 @@ public static class TitikApp
     public static EngineOptions Options(string? dataPath = null, IClock? clock = null, int? seed = null) => new()
     {
         Identity = Identity,
-        DataPath = dataPath ?? EngineOptions.DefaultDataPath(Identity),
+        // A folder given relative is the current folder's, made full now: only a folder with no home stays relative.
+        DataPath = dataPath != null ? Path.GetFullPath(dataPath) : EngineOptions.DefaultDataPath(Identity),
         ResourceRoot = Path.Combine(BaseDirectory, "Resources"),
         SettingsFile = Path.Combine(BaseDirectory, "settings.json"),
         Clock = clock,

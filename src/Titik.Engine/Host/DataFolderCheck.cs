@@ -15,6 +15,9 @@ public static class DataFolderCheck
     /// </summary>
     public static string? Problem(string folder, IEnumerable<string> fileNames, IEnumerable<string> folderNames)
     {
+        // Only a folder with no home to go in is relative: made here, it would land in the current folder.
+        if (!Path.IsPathFullyQualified(folder))
+            return Say(folder, "no home folder was found to keep it in (HOME is unset or not a full path, and the system names none)");
         var kind = RegularFile.KindOf(folder);
         switch (kind)
         {

@@ -5,7 +5,8 @@ namespace Titik.Engine.Host;
 
 /// <summary>
 /// Makes any text safe as one log line: a remote name with a line break cannot forge a line of
-/// its own, an address never shows its user and password, and a huge value cannot bloat the file.
+/// its own, an address never shows its user and password nor the values of its parameters that
+/// carry secrets (<see cref="SecretParameters"/>), and a huge value cannot bloat the file.
 /// </summary>
 public static partial class LogLine
 {
@@ -13,7 +14,7 @@ public static partial class LogLine
 
     public static string Clean(string? text)
     {
-        text = Credentials().Replace(text ?? "", "$1***@");
+        text = SecretParameters.Mask(Credentials().Replace(text ?? "", "$1***@"));
         var clean = new StringBuilder(Math.Min(text.Length, MaxLength) + 32);
         var i = 0;
         for (; i < text.Length && clean.Length < MaxLength; i++)

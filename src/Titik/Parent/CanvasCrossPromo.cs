@@ -13,8 +13,12 @@ public sealed class CanvasCrossPromo : Component
     public const string CacheFile = "crosspromo.json";
     /// <summary>Pictures get a folder of their own, so no remote name can land on one of our files.</summary>
     public const string ImageFolder = "crosspromo";
-    /// <summary>A failed picture restarts the loading, but never sooner than this.</summary>
-    public const float RetryDelay = 1f;
+    /// <summary>
+    /// A failed picture is asked for again after this, then after twice as long each time up to
+    /// <see cref="LongestRetryDelay"/>: a picture gone from the server costs a few requests an hour.
+    /// </summary>
+    public const float FirstRetryDelay = 5f;
+    public const float LongestRetryDelay = 600f;
     const string BudgetRefusal = "over the budget of the promotion's pictures";
     /// <summary>The file names 31 pictures and their links: a few kilobytes. Anything much larger is not one.</summary>
     public const int MaxFileBytes = 256 * 1024;
@@ -59,12 +63,9 @@ public sealed class CanvasCrossPromo : Component
     /// <summary>The file and the pictures are read, decoded and saved here, one at a time, off the main thread.</summary>
     readonly WorkLane work = new();
     readonly PromoPictureBudget budget = new(Slots, PicturePixels, PictureBytes);
-    /// <summary>The cached file each slot's picture is, so a restart fetches only what is missing.</summary>
-    readonly string?[] loadedFrom = new string?[Slots];
-    readonly List<Routine> pictureRoutines = new();
     int fetching;
-    /// <summary>Cancels picture work still waiting for its turn once its loading has been given up.</summary>
-    CancellationTokenSource loading = new();
+    /// <summary>Cancels picture work still waiting for its turn once the window is gone.</summary>
+    readonly CancellationTokenSource loading = new();
 
     protected override void Awake() => this.Listen(Messages.OnGoToLink, OnGoToLink);
 
@@ -79,7 +80,7 @@ public sealed class CanvasCrossPromo : Component
         IsReady = false;
         saveImage = Path.Combine(Platform.DataPath, ImageFolder) + "/";
         StartRoutine(CheckVersion());
-        StartRoutine(Load(retry: false));
+        StartRoutine(Load());
     }
 
     /// <summary>The name key of an image number (1–31): fixed parts, then tile backgrounds and icons.</summary>
@@ -106,9 +107,8 @@ public sealed class CanvasCrossPromo : Component
         WriteCache(request.Text);
     }
 
-    IEnumerator Load(bool retry)
+    IEnumerator Load()
     {
-        if (retry) yield return new WaitForSeconds(RetryDelay);
         var (path, log) = (CachePath, EngineHost.Current.Log);
         // None, or no good copy of it, or one too large to be a promotion file: fetched afresh.
         var cached = work.Run(() => CachedFile.ReadJson(path, MaxFileBytes, log));
@@ -136,7 +136,7 @@ public sealed class CanvasCrossPromo : Component
         JsonString = text;
         itemData = file;
         jsonVersion = file["lastNetworkUpdate"]?.Text ?? "";
-        for (var slot = 0; slot < Slots; slot++) pictureRoutines.Add(StartRoutine(LoadImage(slot, slot + 1)));
+        for (var slot = 0; slot < Slots; slot++) StartRoutine(LoadImage(slot, slot + 1));
     }
 
     JsonValue? Entry => itemData?[AppID];
@@ -153,54 +153,51 @@ public sealed class CanvasCrossPromo : Component
         var imageName = nameValue.Text;
         AppName[slot] = imageName;
         var file = ImagePath(imageName);
-        // Kept through a restart: only what failed is fetched again.
-        if (UIObj[slot] != null && loadedFrom[slot] == file) yield break;
-        while (fetching >= FetchesAtOnce) yield return null;
-        fetching++;
+        yield return TakeTurn();
         var (folder, log, cancel) = (PictureFolder, EngineHost.Current.Log, loading.Token);
         var cached = work.Run(() => ReadPicture(folder, file, imageName, slot, log), cancel);
         yield return cached;
         if (cached.Result is { } picture)
         {
             fetching--;
-            Keep(slot, picture, file);
+            UIObj[slot] = picture;
             yield break;
         }
         var address = entry["image" + number + "DownloadURL"]?.Text ?? "";
-        var request = WebRequest.GetImage(address, maxBytes: MaxPictureBytes, maxSide: MaxPictureSide,
-            maxPixels: budget.PixelsLeft(slot));
-        yield return request;
-        var error = request.Error;
-        if (request.Progress >= 1 && error == null && request.Image is { } image)
+        for (var wait = FirstRetryDelay; ; wait = Math.Min(2 * wait, LongestRetryDelay))
         {
-            var bytes = request.Bytes;
-            var made = work.Run(() => SavePicture(folder, file, imageName, slot, bytes, image, log), cancel);
-            yield return made;
-            if (made.Result is { } saved)
+            var request = WebRequest.GetImage(address, maxBytes: MaxPictureBytes, maxSide: MaxPictureSide,
+                maxPixels: budget.PixelsLeft(slot));
+            yield return request;
+            var error = request.Error;
+            if (request.Progress >= 1 && error == null && request.Image is { } image)
             {
-                fetching--;
-                Keep(slot, saved, file);
-                yield break;
+                var bytes = request.Bytes;
+                var made = work.Run(() => SavePicture(folder, file, imageName, slot, bytes, image, log), cancel);
+                yield return made;
+                if (made.Result is { } saved)
+                {
+                    fetching--;
+                    UIObj[slot] = saved;
+                    yield break;
+                }
+                error = BudgetRefusal;
             }
-            error = BudgetRefusal;
+            fetching--;
+            Log.Info(error + " " + AppID + " " + address);
+            // Too large is what this file's picture is: asking again would only fetch it again.
+            if (error is "picture too large" or "response too large" or BudgetRefusal) yield break;
+            // Only this picture waits, the others and the version check go on; app time only runs forward.
+            yield return new WaitForSeconds(wait);
+            yield return TakeTurn();
         }
-        fetching--;
-        Log.Info(error + " " + AppID + " " + address);
-        // Too large is what this file's picture is: asking again would only fetch it again every second.
-        if (error is "picture too large" or "response too large" or BudgetRefusal) yield break;
-        // The pictures start over; the version check goes on, or a newer file would not be kept this run.
-        foreach (var r in pictureRoutines) StopRoutine(r);
-        pictureRoutines.Clear();
-        loading.Cancel();
-        loading = new CancellationTokenSource();
-        fetching = 0;
-        StartRoutine(Load(retry: true));
     }
 
-    void Keep(int slot, Sprite picture, string file)
+    /// <summary>Waits until fewer than <see cref="FetchesAtOnce"/> pictures are on their way, then takes a place.</summary>
+    IEnumerator TakeTurn()
     {
-        UIObj[slot] = picture;
-        loadedFrom[slot] = file;
+        while (fetching >= FetchesAtOnce) yield return null;
+        fetching++;
     }
 
     /// <summary>The cached picture, checked and decoded, when it is good and fits the budget; off the main thread.</summary>

@@ -21,23 +21,30 @@ public static class DesktopProcess
     public sealed record Outcome(int ExitCode, string Output, string Errors);
 
     /// <summary>Runs the program to its end; a start that hangs is killed and reported as exit code -1.</summary>
-    public static Outcome Run(params string[] args) => Run(asNobody: false, args);
+    public static Outcome Run(params string[] args) => Run(asNobody: false, null, new Dictionary<string, string>(), args);
 
     /// <summary>
     /// As <see cref="Run(string[])"/>, but without root's power to read and write every file: run as
     /// root, the program runs as the user nobody, so a file's permissions count as they do for a family.
     /// </summary>
-    public static Outcome RunUnprivileged(params string[] args) => Run(asNobody: Environment.IsPrivilegedProcess, args);
+    public static Outcome RunUnprivileged(params string[] args) =>
+        Run(asNobody: Environment.IsPrivilegedProcess, null, new Dictionary<string, string>(), args);
 
-    static Outcome Run(bool asNobody, string[] args)
+    /// <summary>As <see cref="Run(string[])"/>, from the given current folder and with these environment variables set.</summary>
+    public static Outcome RunIn(string? folder, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Run(asNobody: false, folder, environment, args);
+
+    static Outcome Run(bool asNobody, string? folder, IReadOnlyDictionary<string, string> environment, string[] args)
     {
         var start = new ProcessStartInfo(asNobody ? "setpriv" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
+            WorkingDirectory = folder ?? "",
         };
         if (asNobody)
             foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         start.ArgumentList.Add(Program);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = "";

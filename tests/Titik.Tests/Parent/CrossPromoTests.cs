@@ -31,13 +31,13 @@ public class CrossPromoTests : IDisposable
 
     /// <summary>A promotion file with all 31 pictures served from /img/N.png, and store links for the tiles.</summary>
     string PromoFile(string version, Func<int, string>? name = null, string appId = "titik",
-        IDictionary<int, string>? links = null)
+        IDictionary<int, string>? links = null, IReadOnlyDictionary<int, string>? addresses = null)
     {
         var entry = new Dictionary<string, string>();
         for (var n = 1; n <= CanvasCrossPromo.Slots; n++)
         {
             entry[CanvasCrossPromo.NameKey(n)] = (name ?? DefaultName)(n);
-            entry["image" + n + "DownloadURL"] = server.Url("/img/" + n + ".png");
+            entry["image" + n + "DownloadURL"] = addresses?.GetValueOrDefault(n) ?? server.Url("/img/" + n + ".png");
         }
         foreach (var (tile, link) in links ?? new Dictionary<int, string>()) entry["image" + tile + "LinkURLGplay"] = link;
         return JsonSerializer.Serialize(new Dictionary<string, object> { ["lastNetworkUpdate"] = version, [appId] = entry });
@@ -171,17 +171,87 @@ public class CrossPromoTests : IDisposable
         Assert.Equal(2, app.Log.Count(l => l == "refused to open link"));
     }
 
+    /// <summary>
+    /// Steps the app on to the moment the failing picture is due again, checking it is not asked for
+    /// sooner, then holds time all but still until its answer is in. Returns when that failure was seen.
+    /// </summary>
+    static float NextFailure(TestApp app, Func<int> asked, Func<int> failed, float lastFailure, float wait)
+    {
+        var before = failed();
+        var due = lastFailure + wait;
+        while (app.Host.Time < due - 0.5f)
+        {
+            app.Advance(0.25f, frame: 0.25f);
+            Assert.True(asked() == before, $"asked again at {app.Host.Time - lastFailure:0.##} s of a {wait} s wait");
+        }
+        app.Advance(0.75f, frame: 0.25f);
+        // Time moves a tenth of a millisecond a frame while the request is on its way.
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (failed() == before && DateTime.UtcNow < deadline)
+        {
+            app.Advance(0.0001f, frame: 0.0001f);
+            Thread.Sleep(1);
+        }
+        Assert.True(failed() == before + 1, $"not asked again within {app.Host.Time - lastFailure:0.##} s of a {wait} s wait");
+        return app.Host.Time;
+    }
+
+    static readonly float[] Waits = { 5, 10, 20, 40, 80, 160, 320, 600, 600 };
+
+    [Theory]
+    [InlineData("HTTP 404")]
+    [InlineData("HTTP 500")]
+    [InlineData("not an image")]
+    [InlineData("could not connect")]
+    public void A_failing_picture_is_asked_for_again_after_waits_doubling_from_5_seconds_to_10_minutes(string error)
+    {
+        var address = server.Url("/img/17.png");
+        if (error == "HTTP 500") server.Route("/img/17.png", 500, "text/plain", "down"u8.ToArray());
+        if (error == "not an image") server.Route("/img/17.png", 200, "text/html", "<html>moved</html>"u8.ToArray());
+        if (error == "could not connect") address = $"http://127.0.0.1:{LocalHttpServer.FreePort()}/img/17.png";
+        ServeFile(PromoFile("1", addresses: new Dictionary<int, string> { [17] = address }));
+        ServeImages(except: 17);
+        using var app = GrownUps.Menu(dir.Path, Settings());
+        var line = error + " titik " + address;
+        int Failed() => app.Log.Count(l => l == line);
+        // A refused connection reaches no server: its failures are all there is to count.
+        int Asked() => error == "could not connect" ? Failed() : server.Requests.Count(r => r.Path == "/img/17.png");
+
+        Assert.True(app.AdvanceUntil(() => Failed() == 1));
+        var failures = new List<float> { app.Host.Time };
+        foreach (var wait in Waits) failures.Add(NextFailure(app, Asked, Failed, failures[^1], wait));
+
+        // Ten minutes after the first failure it has been asked for 7 times, not some 600.
+        Assert.Equal(7, failures.Count(t => t - failures[0] < 600));
+        Assert.Equal(Waits.Length + 1, Asked());
+        Assert.False(GrownUps.Shown(app, "MoreAppsButton"));
+    }
+
     [Fact]
-    public void A_picture_that_fails_restarts_the_loading_but_never_more_often_than_once_a_second()
+    public void A_picture_back_on_the_server_is_fetched_at_its_next_try_and_the_window_is_ready()
     {
         ServeFile(PromoFile("1"));
         ServeImages(except: 17);
         using var app = GrownUps.Menu(dir.Path, Settings());
-        int Failing() => server.Requests.Count(r => r.Path == "/img/17.png");
-        Assert.True(app.AdvanceUntil(() => Failing() >= 3));
-        Assert.True(app.Host.Time >= 2 * CanvasCrossPromo.RetryDelay);
-        Assert.Contains("HTTP 404 titik " + server.Url("/img/17.png"), app.Log);
-        Assert.False(GrownUps.Shown(app, "MoreAppsButton"));
+        var line = "HTTP 404 titik " + server.Url("/img/17.png");
+        int Failed() => app.Log.Count(l => l == line);
+        int Asked() => server.Requests.Count(r => r.Path == "/img/17.png");
+        Assert.True(app.AdvanceUntil(() => Failed() == 1));
+        var last = app.Host.Time;
+        foreach (var wait in Waits.Take(4)) last = NextFailure(app, Asked, Failed, last, wait);
+
+        server.Route("/img/17.png", 200, "image/png", TestImages.Png(2, 2, TestImages.Pattern(2, 2)));
+        app.Advance(Waits[4] - 1, frame: 0.25f);
+        Assert.Equal(5, Asked());
+        Assert.True(app.AdvanceUntil(() => GrownUps.Shown(app, "MoreAppsButton")));
+        Assert.True(File.Exists(Path.Combine(PromoFolder, "titik_pic17_v1.png")));
+        app.Tap("MoreAppsButton");
+        app.Frames(1);
+        Assert.Equal("pic17", Promo(app).Icon[4].Sprite!.Name);
+
+        // Once in, it is never asked for again.
+        app.Advance(Waits[^1] * 2, frame: 0.5f);
+        Assert.Equal(6, Asked());
     }
 
     [Fact]
@@ -209,7 +279,7 @@ public class CrossPromoTests : IDisposable
             Assert.True(app.AdvanceUntil(() => Promo(app).IsReady));
 
         // The next run builds from its cached file; the check for a newer one is held back on the server
-        // until a picture has failed and the pictures have started over.
+        // until a picture has failed and waits for its next try.
         File.Delete(Path.Combine(PromoFolder, "titik_pic17_v1.png"));
         server.Route("/img/17.png", 500, "text/plain", "down"u8.ToArray());
         server.Route("/hang", 200, "application/json", Encoding.UTF8.GetBytes(PromoFile("2")));
@@ -242,7 +312,7 @@ public class CrossPromoTests : IDisposable
 
         Assert.True(app.AdvanceUntil(() => app.Log.Any(l => error.Split('|').Any(e => l.StartsWith(e + " titik " + server.Url("/img/"))))), what);
         // Refused for what it is, so not fetched again and again.
-        app.Advance(5 * CanvasCrossPromo.RetryDelay);
+        app.Advance(2 * CanvasCrossPromo.FirstRetryDelay);
         Assert.All(server.Requests.Where(r => r.Path.StartsWith("/img/")).GroupBy(r => r.Path), g => Assert.Single(g));
         Assert.False(Promo(app).IsReady);
         Assert.False(GrownUps.Shown(app, "MoreAppsButton"));

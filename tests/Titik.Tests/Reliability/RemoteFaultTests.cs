@@ -13,8 +13,7 @@ namespace Titik.Tests.Reliability;
 /// pictures) served by a real server that fails: the app keeps stepping frames and playing, and
 /// ends on its defaults with nothing bad kept. (The frame times are the program's to measure.)
 /// </summary>
-// On a busy machine a failing picture can stop the promotion's version check before its answer is in
-// (the promotion stops all its routines to retry), and the version this test waits for is never stored.
+// Servers that stall on purpose are timed in real time, which a busy machine stretches: these run alone.
 [Collection(Serial.Name)]
 public class RemoteFaultTests
 {

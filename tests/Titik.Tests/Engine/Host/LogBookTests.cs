@@ -148,6 +148,41 @@ public class LogBookTests
         Assert.Equal(written, log.Lines.Single());
     }
 
+    [Theory]
+    [InlineData("fetch https://ads.example/c.json?token=abc123&lang=tl failed", "fetch https://ads.example/c.json?token=***&lang=tl failed")]
+    [InlineData("https://x.example/a?api_key=k1&apiKey=k2&APIKEY=k3&key=k4&client-secret=k5&user.password=k6&pwd=k7",
+        "https://x.example/a?api_key=***&apiKey=***&APIKEY=***&key=***&client-secret=***&user.password=***&pwd=***")]
+    [InlineData("https://b.example/p.png?X-Amz-Algorithm=AWS4-HMAC-SHA256&X-Amz-Credential=AKIA%2F2027&X-Amz-Security-Token=t0&X-Amz-Signature=f00d&X-Amz-Expires=60",
+        "https://b.example/p.png?X-Amz-Algorithm=AWS4-HMAC-SHA256&X-Amz-Credential=***&X-Amz-Security-Token=***&X-Amz-Signature=***&X-Amz-Expires=60")]
+    [InlineData("https://x.example/cb#access_token=tok&token_type=bearer&expires_in=3600", "https://x.example/cb#access_token=***&token_type=***&expires_in=3600")]
+    [InlineData("https://x.example/#/cb?state=2&id_token=abc", "https://x.example/#/cb?state=2&id_token=***")]
+    [InlineData("https://x.example/?sessionToken=abc&userId=7&sig=9&SID=4&authKey=5&X-APIKey=6&AWSSecret=7",
+        "https://x.example/?sessionToken=***&userId=7&sig=***&SID=***&authKey=***&X-APIKey=***&AWSSecret=***")]
+    // Read as the server reads the name: "%5F" is "_", "%77" is "w", "+" is a space.
+    [InlineData("https://x.example/?api%5Fkey=abc&pass%77ord=x&access+token=y", "https://x.example/?api%5Fkey=***&pass%77ord=***&access+token=***")]
+    [InlineData("https://x.example/?token=a&token=b&lang=tl&token=c", "https://x.example/?token=***&token=***&lang=tl&token=***")]
+    // "&amp;" between parameters leaves the next one its name; inside a secret it is taken as more of it.
+    [InlineData("https://x.example/?session=abc&amp;lang=tl", "https://x.example/?session=***&amp;lang=tl")]
+    [InlineData("https://x.example/?password=p&amp;ss&lang=tl", "https://x.example/?password=***&lang=tl")]
+    [InlineData("https://x.example/?lang=tl&amp;key=abc", "https://x.example/?lang=tl&amp;key=***")]
+    [InlineData("Could not load https://x.example/p.png?sig=abc.", "Could not load https://x.example/p.png?sig=***.")]
+    [InlineData("(see https://x.example/?key=abc), then 'https://y.example/?token=d' and \"https://z.example/?secret=e\"",
+        "(see https://x.example/?key=***), then 'https://y.example/?token=***' and \"https://z.example/?secret=***\"")]
+    [InlineData("fetch https://user:pw@x.example/?token=abc failed", "fetch https://***@x.example/?token=*** failed")]
+    [InlineData("GET /v1/ads?key=abc 404 and x.example/a?credentials=b", "GET /v1/ads?key=*** 404 and x.example/a?credentials=***")]
+    // Words, not pieces of words: none of these names is a secret's.
+    [InlineData("https://x.example/?monkey=george&keyboard=qwerty&turkey=1&author=ana&passage=2",
+        "https://x.example/?monkey=george&keyboard=qwerty&turkey=1&author=ana&passage=2")]
+    [InlineData("https://x.example/?token=&lang=tl#top", "https://x.example/?token=&lang=tl#top")]
+    [InlineData("https://x.example/?key=abc#section", "https://x.example/?key=***#section")]
+    [InlineData("Tom & Jerry? key=value, #3 & more", "Tom & Jerry? key=value, #3 & more")]
+    public void Secret_parameters_of_every_address_in_a_line_are_masked_and_the_rest_kept(string line, string written)
+    {
+        var log = new LogBook();
+        log.Write(line);
+        Assert.Equal(written, log.Lines.Single());
+    }
+
     [Fact]
     public void A_huge_line_is_cut_and_says_how_much_was_left_out()
     {

@@ -40,7 +40,7 @@ public class DataPathTests
         var here = Path.GetFullPath(path);
         var existed = Directory.Exists(here);
         Assert.Equal("Titik cannot use its data folder probe: no home folder was found to keep it in "
-            + "(HOME is unset or not a full path, and the system names none).", DataFolderCheck.Problem(path, new[] { "save.json" }));
+            + "(HOME is unset or not a full path, and the system names none).", DataFolderCheck.Problem(path, new[] { "save.json" }, new[] { "children" }));
         Assert.Equal(existed, Directory.Exists(here));
     }
 

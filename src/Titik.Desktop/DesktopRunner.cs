@@ -119,7 +119,7 @@ public sealed class DesktopRunner
     {
         var pump = new InputPump(channel);
         var clock = Stopwatch.StartNew();
-        var loop = new FrameLoop(host, clock.Elapsed.TotalSeconds, 1.0 / FrameRate.For(host.Settings), MaxFrameTime);
+        var loop = new FrameLoop(host, clock.Elapsed.TotalSeconds, 1.0 / FrameRate.For(host.Settings, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())), MaxFrameTime);
         var polled = false;
         var asleep = false;
         var paused = false;

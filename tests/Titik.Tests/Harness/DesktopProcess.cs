@@ -21,13 +21,26 @@ public static class DesktopProcess
     public sealed record Outcome(int ExitCode, string Output, string Errors);
 
     /// <summary>Runs the program to its end; a start that hangs is killed and reported as exit code -1.</summary>
-    public static Outcome Run(params string[] args)
+    public static Outcome Run(params string[] args) => Run(new ProcessStartInfo("dotnet"), args);
+
+    /// <summary>
+    /// Runs it as a user's program runs: file modes hold for it. As root (CI), it is started
+    /// without the capabilities that let root write and read past them.
+    /// </summary>
+    public static Outcome RunUnprivileged(params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
+        if (Environment.UserName != "root") return Run(args);
+        var start = new ProcessStartInfo("setpriv");
+        start.ArgumentList.Add("--bounding-set=-dac_override,-dac_read_search,-fowner");
+        start.ArgumentList.Add("--");
+        start.ArgumentList.Add("dotnet");
+        return Run(start, args);
+    }
+
+    static Outcome Run(ProcessStartInfo start, string[] args)
+    {
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
         start.ArgumentList.Add(Program);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = "";

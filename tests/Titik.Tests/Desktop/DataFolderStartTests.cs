@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.Versioning;
 using Xunit;
 using Titik.Core;
 using Titik.Tests.Harness;
@@ -87,6 +88,7 @@ public class DataFolderStartTests
     }
 
     [Fact]
+    [SupportedOSPlatform("linux")]
     public void A_read_only_lock_file_is_made_anew_in_a_folder_that_can_be_written_and_named_in_one_that_cannot()
     {
         using var dir = new TempFolder();

@@ -18,6 +18,17 @@ public static class DesktopProcess
         }
     }
 
+    /// <summary>Starts it in a window on that display; its output is not read.</summary>
+    public static Process StartWindow(string display, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet");
+        start.ArgumentList.Add(Program);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        start.Environment["WAYLAND_DISPLAY"] = "";
+        return Process.Start(start)!;
+    }
+
     public sealed record Outcome(int ExitCode, string Output, string Errors);
 
     /// <summary>Runs the program to its end; a start that hangs is killed and reported as exit code -1.</summary>

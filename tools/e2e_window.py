@@ -33,7 +33,7 @@ def inside(point, rect):
 
 
 class Window:
-    def __init__(self, program, data_dir, size=(1280, 720), extra_args=()):
+    def __init__(self, program, data_dir, size=(1280, 720), extra_args=(), launcher=()):
         self.data_dir = data_dir
         self.layout_file = os.path.join(data_dir, "layout.json")
         self.log_file = os.path.join(data_dir, "titik.log")
@@ -42,7 +42,7 @@ class Window:
         self.env = dict(os.environ, DISPLAY=self.display)
         self.out = open(os.path.join(data_dir, "stdout.txt"), "w")
         self.proc = subprocess.Popen(
-            ["dotnet", program, "--data-dir", data_dir, "--dump-layout", self.layout_file, *extra_args],
+            [*launcher, "dotnet", program, "--data-dir", data_dir, "--dump-layout", self.layout_file, *extra_args],
             env=self.env, stdout=self.out, stderr=subprocess.STDOUT)
         self.log_mark = 0
         self.window_size = None

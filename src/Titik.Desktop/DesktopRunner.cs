@@ -26,6 +26,7 @@ public sealed class DesktopRunner
     readonly EngineHost host;
     readonly LaunchOptions options;
     DrawingCheck? check;
+    CloseSignals? signals;
 
     public DesktopRunner(EngineHost host, LaunchOptions options)
     {
@@ -34,6 +35,12 @@ public sealed class DesktopRunner
     }
 
     public int Run()
+    {
+        using var listening = signals = new CloseSignals(() => host.Wake);
+        return Open();
+    }
+
+    int Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Shapes smooth their own edges (SmoothShapes), so no multisampling is asked for.
@@ -119,7 +126,7 @@ public sealed class DesktopRunner
     {
         var pump = new InputPump(channel);
         var clock = Stopwatch.StartNew();
-        var loop = new FrameLoop(host, clock.Elapsed.TotalSeconds, 1.0 / FrameRate.For(host.Settings), MaxFrameTime);
+        var loop = new FrameLoop(host, clock.Elapsed.TotalSeconds, 1.0 / FrameRate.For(host.Settings, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())), MaxFrameTime);
         var polled = false;
         var asleep = false;
         var paused = false;
@@ -146,6 +153,11 @@ public sealed class DesktopRunner
             WaitFor(clock, until, waitForInput: !paced && (asleep || loop.WaitsForInput), channel, poll: !polled);
             polled = false;
             if (Raylib.WindowShouldClose()) return 0;
+            if (signals?.Asked is { } signal)
+            {
+                host.Log.Write($"Closing: the system asked with {signal}.");
+                return 0;
+            }
 
             audio?.Update();
             // What reshapes, moves, uncovers or restores the window needs a new picture at once,

@@ -24,6 +24,14 @@ public sealed class PointSystemDailyScore : Component
     /// </summary>
     public const string PendingKey = "DailyRewardPending";
 
+    /// <summary>
+    /// How far back the clock may be set and still be taken as set back: within it the later
+    /// stored moment is kept, so setting the clock back and forth gives no second reward. A clock
+    /// further behind is taken as corrected (it was far ahead, say a century), so the reward is
+    /// not locked out until the wrong date comes round.
+    /// </summary>
+    static readonly TimeSpan SetBackHeld = TimeSpan.FromDays(2);
+
     static PointSystemManager? Keeper => SceneObject.Find("PointSystemManager")?.Get<PointSystemManager>();
 
     protected override void Awake()
@@ -101,7 +109,12 @@ public sealed class PointSystemDailyScore : Component
         return null;
     }
 
-    static void SaveMoment() => SaveStore.Save(Clock.Now.ToString("G", CultureInfo.InvariantCulture), "AllDataSystem");
+    static void SaveMoment()
+    {
+        var now = Clock.Now;
+        if (StoredMoment() is { } then && now < then && then - now <= SetBackHeld) return;
+        SaveStore.Save(now.ToString("G", CultureInfo.InvariantCulture), "AllDataSystem");
+    }
 
     protected override void OnApplicationPause(bool paused)
     {

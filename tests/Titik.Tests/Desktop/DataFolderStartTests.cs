@@ -69,6 +69,52 @@ public class DataFolderStartTests
         Assert.Equal(NoDisplay, DesktopProcess.Run("--data-dir", dir.Path).ExitCode);
     }
 
+    [Fact]
+    public void Deleting_the_lock_file_of_a_folder_in_use_lets_no_second_copy_start()
+    {
+        using var dir = new TempFolder();
+        var file = Path.Combine(dir.Path, DataFolderLock.FileName);
+        using (var held = DataFolderLock.Take(dir.Path, out _, out _))
+        {
+            Assert.NotNull(held);
+            File.Delete(file);
+            var second = DesktopProcess.Run("--data-dir", dir.Path);
+            Assert.Equal(InUse, second.ExitCode);
+            Assert.Equal($"Titik is already open with the data folder {dir.Path}; close that window first.", second.Errors.Trim());
+            // Nor when a new lock file stands where the old one was.
+            File.WriteAllText(file, "");
+            Assert.Equal(InUse, DesktopProcess.Run("--data-dir", dir.Path).ExitCode);
+        }
+        Assert.Equal(NoDisplay, DesktopProcess.Run("--data-dir", dir.Path).ExitCode);
+    }
+
+    [Fact]
+    [SupportedOSPlatform("linux")]
+    public void A_read_only_lock_file_is_made_anew_in_a_folder_that_can_be_written_and_named_in_one_that_cannot()
+    {
+        using var dir = new TempFolder();
+        var file = Path.Combine(dir.Path, DataFolderLock.FileName);
+        File.WriteAllText(file, "");
+        File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        Assert.Equal(NoDisplay, DesktopProcess.RunUnprivileged("--data-dir", dir.Path).ExitCode);
+        Assert.True(File.GetUnixFileMode(file).HasFlag(UnixFileMode.UserWrite));
+
+        File.SetUnixFileMode(file, UnixFileMode.UserRead);
+        var folderMode = File.GetUnixFileMode(dir.Path);
+        File.SetUnixFileMode(dir.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            var start = DesktopProcess.RunUnprivileged("--data-dir", dir.Path);
+            Assert.Equal(Unusable, start.ExitCode);
+            Assert.Equal($"Titik cannot use its data folder {dir.Path}: {DataFolderLock.FileName} in it is read-only, " +
+                "and the folder cannot be written to replace it.", start.Errors.Trim());
+        }
+        finally
+        {
+            File.SetUnixFileMode(dir.Path, folderMode);
+        }
+    }
+
     public static TheoryData<string, Action<string>, string> Folders => new()
     {
         { "a file", folder => File.WriteAllText(folder, "not a folder"), "it is a file, not a folder" },

@@ -18,33 +18,48 @@ public static class DesktopProcess
         }
     }
 
+    /// <summary>Starts it in a window on that display; its output is not read.</summary>
+    public static Process StartWindow(string display, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet");
+        start.ArgumentList.Add(Program);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        start.Environment["WAYLAND_DISPLAY"] = "";
+        return Process.Start(start)!;
+    }
+
     public sealed record Outcome(int ExitCode, string Output, string Errors);
 
     /// <summary>Runs the program to its end; a start that hangs is killed and reported as exit code -1.</summary>
-    public static Outcome Run(params string[] args) => Run(asNobody: false, null, new Dictionary<string, string>(), args);
-
-    /// <summary>
-    /// As <see cref="Run(string[])"/>, but without root's power to read and write every file: run as
-    /// root, the program runs as the user nobody, so a file's permissions count as they do for a family.
-    /// </summary>
-    public static Outcome RunUnprivileged(params string[] args) =>
-        Run(asNobody: Environment.IsPrivilegedProcess, null, new Dictionary<string, string>(), args);
+    public static Outcome Run(params string[] args) => Run(new ProcessStartInfo("dotnet"), args);
 
     /// <summary>As <see cref="Run(string[])"/>, from the given current folder and with these environment variables set.</summary>
-    public static Outcome RunIn(string? folder, IReadOnlyDictionary<string, string> environment, params string[] args) =>
-        Run(asNobody: false, folder, environment, args);
-
-    static Outcome Run(bool asNobody, string? folder, IReadOnlyDictionary<string, string> environment, string[] args)
+    public static Outcome RunIn(string? folder, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        var start = new ProcessStartInfo(asNobody ? "setpriv" : "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = folder ?? "",
-        };
-        if (asNobody)
-            foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }) start.ArgumentList.Add(a);
+        var start = new ProcessStartInfo("dotnet") { WorkingDirectory = folder ?? "" };
         foreach (var (name, value) in environment) start.Environment[name] = value;
+        return Run(start, args);
+    }
+
+    /// <summary>
+    /// Runs it as a user's program runs: file modes hold for it. As root (CI), it is started
+    /// without the capabilities that let root write and read past them.
+    /// </summary>
+    public static Outcome RunUnprivileged(params string[] args)
+    {
+        if (Environment.UserName != "root") return Run(args);
+        var start = new ProcessStartInfo("setpriv");
+        start.ArgumentList.Add("--bounding-set=-dac_override,-dac_read_search,-fowner");
+        start.ArgumentList.Add("--");
+        start.ArgumentList.Add("dotnet");
+        return Run(start, args);
+    }
+
+    static Outcome Run(ProcessStartInfo start, string[] args)
+    {
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
         start.ArgumentList.Add(Program);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = "";
@@ -52,13 +67,6 @@ public static class DesktopProcess
         // Whatever the program or its runtime leaves in the temp folder, a killed start too, goes with it.
         using var temp = new TempFolder();
         start.Environment["TMPDIR"] = temp.Path;
-        if (asNobody && !OperatingSystem.IsWindows())
-        {
-            // Nobody's own home does not exist; the runtime keeps its few files in the temp folder.
-            File.SetUnixFileMode(temp.Path, (UnixFileMode)0x1FF);
-            start.Environment["HOME"] = temp.Path;
-            start.Environment["DOTNET_CLI_HOME"] = temp.Path;
-        }
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();

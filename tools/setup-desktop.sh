@@ -6,7 +6,8 @@ set -euo pipefail
 packages=(libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2)
 if [[ "${1:-}" == "--headless" ]]; then
     # xprop (x11-utils): CI reads the installed bundle's window class and icon with it.
-    packages+=(xvfb xauth xdotool x11-utils python3)
+    # faketime: CI plays the window with the wall clock at 1970 and a century ahead.
+    packages+=(xvfb xauth xdotool x11-utils python3 faketime)
 fi
 
 command -v dpkg-query >/dev/null 2>&1 || exit 0

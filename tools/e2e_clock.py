@@ -18,7 +18,7 @@ import signal
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from e2e_window import Failure, Window, fresh_data_dir, remove, write_json  # noqa: E402
+from e2e_window import Window, fresh_data_dir, remove, run_cases, write_json  # noqa: E402
 
 CLOCKS = ("1970-01-01 00:00:05", "1970-01-01 00:10:00", "1970-01-01 00:58:00", "1969-12-31 23:50:00", "2127-01-01 12:00:00")
 
@@ -51,16 +51,7 @@ def main():
     if not shutil.which("faketime"):
         sys.exit("faketime is not installed (apt-get install faketime)")
     program = sys.argv[1]
-    failed = 0
-    for clock in CLOCKS:
-        try:
-            one_clock(program, clock)
-        except Failure as e:
-            print(f"{clock}: FAIL {e}", flush=True)
-            failed += 1
-    print(f"clocks: {len(CLOCKS) - failed} passed, {failed} failed")
-    return 1 if failed else 0
-
+    return run_cases("clocks", CLOCKS, lambda clock: one_clock(program, clock))
 
 if __name__ == "__main__":
     sys.exit(main())

@@ -17,7 +17,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from e2e_play import quiz_answer  # noqa: E402
-from e2e_window import Failure, Window, fresh_data_dir, remove, write_json  # noqa: E402
+from e2e_window import Failure, Window, fresh_data_dir, remove, run_cases, write_json  # noqa: E402
 
 ANSWERED = 2
 
@@ -73,16 +73,8 @@ def one_signal(program, sig):
 def main():
     signal.signal(signal.SIGTERM, lambda *_: sys.exit("signal checks stopped"))
     program = sys.argv[1]
-    failed = 0
-    for sig in (signal.SIGTERM, signal.SIGHUP, signal.SIGINT):
-        try:
-            one_signal(program, sig)
-        except Failure as e:
-            print(f"{sig.name}: FAIL {e}", flush=True)
-            failed += 1
-    print(f"signals: {3 - failed} passed, {failed} failed")
-    return 1 if failed else 0
-
+    return run_cases("signals", (signal.SIGTERM, signal.SIGHUP, signal.SIGINT),
+                     lambda sig: one_signal(program, sig), label=lambda sig: sig.name)
 
 if __name__ == "__main__":
     sys.exit(main())

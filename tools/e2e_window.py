@@ -401,3 +401,16 @@ def write_json(path, value):
 
 def remove(path):
     shutil.rmtree(path, ignore_errors=True)
+
+
+def run_cases(what, cases, one, label=str):
+    """Runs one(case) for each case, a line for each failure and a count at the end; the exit status."""
+    failed = 0
+    for case in cases:
+        try:
+            one(case)
+        except Failure as e:
+            print(f"{label(case)}: FAIL {e}", flush=True)
+            failed += 1
+    print(f"{what}: {len(cases) - failed} passed, {failed} failed")
+    return 1 if failed else 0

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Titik.Core;
 using Titik.Games;
-using Titik.Points;
 
 namespace Titik.Reliability;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Xunit;
 using Titik.Core;
 using Titik.Games;
@@ -39,6 +40,23 @@ public class SaveKeyTests
         Assert.All(names, n => Assert.Equal(n + ":Boolean:Child", Pin(SaveKeys.GameLocked(n))));
         var all = names.Concat(SaveKeys.Declared.Select(k => k.Name)).ToList();
         Assert.Equal(all.Count, all.Distinct(StringComparer.Ordinal).Count());
+    }
+
+    /// <summary>
+    /// A key made anywhere else escapes the pin above, and one of the computer's would be missing
+    /// from <see cref="SaveStore.AppWideKeys"/>, so removing the first child would delete it.
+    /// </summary>
+    [Fact]
+    public void No_key_is_made_outside_the_declarations()
+    {
+        var made = new Regex(@"new\s+SaveKey\s*<|SaveKey\s*<[^>]*>\s*\w+\s*(\([^)]*\))?\s*=>?\s*new\b");
+        var root = Titik.Tests.Architecture.FolderReferences.AppFolder;
+        var found = Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
+            .Where(f => Path.GetFileName(f) is not ("SaveKeys.cs" or "SaveKey.cs"))
+            .Where(f => !Path.GetRelativePath(root, f).Split(Path.DirectorySeparatorChar).Any(d => d is "bin" or "obj"))
+            .Where(f => made.IsMatch(File.ReadAllText(f)))
+            .Select(f => Path.GetRelativePath(root, f));
+        Assert.Empty(found);
     }
 
     [Fact]

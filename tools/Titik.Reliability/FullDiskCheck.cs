@@ -63,7 +63,7 @@ public static class FullDiskCheck
         }
         using (var reopened = HeadlessApp.Start(dir, null, 1, DateTime.Now))
         {
-            var stored = SaveStore.Exists("userScore") ? SaveStore.Load<int>("userScore") : -1;
+            var stored = SaveStore.Exists(SaveKeys.UserScore) ? SaveStore.Load<int>(SaveKeys.UserScore) : -1;
             Console.WriteLine($"reopened: stored score {stored} (last played {playedScore})");
             if (stored != playedScore) problems.Add("the score earned on the full disk was lost");
             if (reopened.Host.Log.Lines.Any(l => l.Contains("damaged") || l.Contains("missing"))) problems.Add("a file was damaged");
@@ -78,7 +78,7 @@ public static class FullDiskCheck
         var app = HeadlessApp.Start(dir, null, 3, new DateTime(2026, 12, 22, 9, 0, 0));
         // As the window does: the log goes to a file in the data folder too.
         app.Host.Log.KeepFile(Path.Combine(dir, "titik.log"));
-        if (!SaveStore.Exists("userName")) SaveStore.Save("Ana", "userName");
+        if (!SaveStore.Exists(SaveKeys.UserName)) SaveStore.Save("Ana", SaveKeys.UserName);
         app.Host.Scenes.LoadNow(SceneNames.MainMenu);
         app.Frames(2);
         return app;

@@ -53,7 +53,7 @@ public static class RemoteFaultReport
     static (double worstMs, double gapMs, int frames, int errors, string scene) Play(string dir, double seconds, FaultServer server)
     {
         using var app = HeadlessApp.Start(dir, null, 5, new DateTime(2026, 12, 22, 9, 0, 0));
-        SaveStore.Save("Ana", "userName");
+        SaveStore.Save("Ana", SaveKeys.UserName);
         app.Host.Scenes.LoadNow(SceneNames.MainMenu);
         var player = new AutoPlayer(app.Host, app.Clock, 5, (float)FrameSeconds);
         var errors = 0;

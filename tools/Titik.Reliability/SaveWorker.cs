@@ -19,9 +19,9 @@ public static class SaveWorker
         Say("BEGIN|boot|");
         using var app = HeadlessApp.Start(dataDir, null, seed, FirstDay);
         // Each run goes on from the day the last one stored, as the calendar does.
-        if (StoredState.MomentOf(SaveStore.Exists("AllDataSystem") ? SaveStore.Load<string>("AllDataSystem") : null) is { } last)
+        if (StoredState.MomentOf(SaveStore.Exists(SaveKeys.AllDataSystem) ? SaveStore.Load<string>(SaveKeys.AllDataSystem) : null) is { } last)
             app.Clock.Now = last.AddHours(2);
-        if (!SaveStore.Exists("userName")) SaveStore.Save("Ana", "userName");
+        if (!SaveStore.Exists(SaveKeys.UserName)) SaveStore.Save("Ana", SaveKeys.UserName);
         app.Host.Scenes.LoadNow(SceneNames.MainMenu);
         app.Frames(2);
         Commit("boot");
@@ -88,7 +88,7 @@ public static class SaveWorker
         var keeper = PointSystemManager.instance;
         if (keeper == null) return null;
         var choices = StoredState.LockNames
-            .Where(n => SaveStore.Exists(n) && SaveStore.Load<bool>(n) && StoredState.PriceOf(n) <= keeper.userScore).ToList();
+            .Where(n => SaveStore.Exists(SaveKeys.GameLocked(n)) && SaveStore.Load(SaveKeys.GameLocked(n)) && StoredState.PriceOf(n) <= keeper.userScore).ToList();
         return choices.Count == 0 ? null : choices[rng.Next(choices.Count)];
     }
 

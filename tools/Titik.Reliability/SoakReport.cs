@@ -14,7 +14,7 @@ public static class SoakReport
         var dir = Path.Combine(Path.GetTempPath(), "titik-soak-" + Environment.ProcessId);
         Console.WriteLine($"== soak: {hours} simulated hours at the surprise level, 60 frames a second, seed {seed}");
         using var app = HeadlessApp.Start(dir, null, seed, new DateTime(2026, 12, 22, 9, 0, 0));
-        SaveStore.Save("Ana", "userName");
+        SaveStore.Save("Ana", SaveKeys.UserName);
         app.Host.Scenes.LoadNow(SceneNames.MainMenu);
         app.Frames(2);
         Soak.OpenSurprise(app.Host);

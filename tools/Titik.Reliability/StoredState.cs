@@ -1,7 +1,6 @@
 using System.Globalization;
 using Titik.Core;
 using Titik.Games;
-using Titik.Points;
 
 namespace Titik.Reliability;
 
@@ -22,13 +21,13 @@ public sealed record StoredState(int? Score, IReadOnlyDictionary<string, bool> L
     {
         var locked = new Dictionary<string, bool>();
         foreach (var name in LockNames)
-            if (SaveStore.Exists(name)) locked[name] = SaveStore.Load<bool>(name);
+            if (SaveStore.Exists(SaveKeys.GameLocked(name))) locked[name] = SaveStore.Load(SaveKeys.GameLocked(name));
         return new StoredState(
-            SaveStore.Exists("userScore") ? SaveStore.Load<int>("userScore") : null,
+            SaveStore.Exists(SaveKeys.UserScore) ? SaveStore.Load<int>(SaveKeys.UserScore) : null,
             locked,
-            SaveStore.Exists("HasDailyScore") ? SaveStore.Load<bool>("HasDailyScore") : null,
-            SaveStore.Exists(PointSystemDailyScore.PendingKey) ? SaveStore.Load<int>(PointSystemDailyScore.PendingKey) : null,
-            SaveStore.Exists("AllDataSystem") ? SaveStore.Load<string>("AllDataSystem") : null);
+            SaveStore.Exists(SaveKeys.HasDailyScore) ? SaveStore.Load<bool>(SaveKeys.HasDailyScore) : null,
+            SaveStore.Exists(SaveKeys.DailyRewardPending) ? SaveStore.Load<int>(SaveKeys.DailyRewardPending) : null,
+            SaveStore.Exists(SaveKeys.AllDataSystem) ? SaveStore.Load<string>(SaveKeys.AllDataSystem) : null);
     }
 
     public bool IsUnlocked(string name) => Locked.TryGetValue(name, out var l) && !l;

@@ -23,15 +23,15 @@ public sealed class MainAppManager : Component
             Instance = this;
             SceneObject.DontDestroyOnLoad(SceneObject);
             // The first scene's texts are filled before its language dialog starts: they need the saved language now.
-            GameLanguage = SaveStore.Load("LanguageSettings", GameLanguage);
+            GameLanguage = SaveStore.Load(SaveKeys.LanguageSettings, GameLanguage);
         }
         else
         {
             SceneObject.Destroy(SceneObject);
         }
 
-        if (SaveStore.TryLoad("GameType", out int type)) GameType = type;
-        else SaveStore.Save(GameType, "GameType");
+        if (SaveStore.TryLoad(SaveKeys.GameType, out int type)) GameType = type;
+        else SaveStore.Save(GameType, SaveKeys.GameType);
     }
 
     protected override void OnDestroy()
@@ -48,7 +48,7 @@ public sealed class MainAppManager : Component
     public void setGame(int value)
     {
         GameType = value;
-        SaveStore.Save(GameType, "GameType");
+        SaveStore.Save(GameType, SaveKeys.GameType);
     }
 
     public void setLanguage(string language) => GameLanguage = language;

@@ -18,13 +18,12 @@ public static class SaveStore
     public static string Folder => Stores.Folder;
 
     /// <summary>
-    /// Keys that belong to the computer rather than to a child (language, music, the grown-ups'
-    /// sign-up and promotion timers): whichever child plays, they live in the data folder's own store.
+    /// The names of the keys that belong to the computer rather than to a child (language, music,
+    /// the grown-ups' sign-up and promotion timers): whichever child plays, they live in the data
+    /// folder's own store.
     /// </summary>
-    public static readonly IReadOnlySet<string> AppWideKeys = new HashSet<string>(StringComparer.Ordinal)
-    {
-        "LanguageSettings", "musicCheck", "screencount", "isSubscriber", "CrossPromoSetTime", "CrossPromoTimeLeftOffline",
-    };
+    public static readonly IReadOnlySet<string> AppWideKeys = SaveKeys.Declared
+        .Where(k => k.Scope == SaveScope.DataFolder).Select(k => k.Name).ToHashSet(StringComparer.Ordinal);
 
     sealed class StoreSet
     {
@@ -47,7 +46,7 @@ public static class SaveStore
         }
     }
 
-    static StoreState StateFor(string key) => AppWideKeys.Contains(key) ? RootStore : ChildStore;
+    static StoreState StateFor(ISaveKey key) => key.Scope == SaveScope.DataFolder ? RootStore : ChildStore;
 
     /// <summary>
     /// Makes the folder the current child's: what is pending in the old store is written first,
@@ -82,29 +81,28 @@ public static class SaveStore
         root.Write();
     }
 
-    public static bool Exists(string key) => StateFor(key).Values.ContainsKey(key);
+    public static bool Exists<T>(SaveKey<T> key) where T : notnull => StateFor(key).Values.ContainsKey(key.Name);
 
     /// <summary>
     /// The value under the key, or the fallback when there is none. An entry of another type
     /// (a hand-edited or foreign file) reads as none: it is logged once and dropped, so the next
     /// save writes the key afresh. Reading never throws into the game.
     /// </summary>
-    public static T Load<T>(string key, T fallback = default!) => TryLoad<T>(key, out var value) ? value : fallback;
+    public static T Load<T>(SaveKey<T> key, T fallback = default!) where T : notnull => TryLoad(key, out var value) ? value : fallback;
 
-    public static bool TryLoad<T>(string key, out T value)
+    public static bool TryLoad<T>(SaveKey<T> key, out T value) where T : notnull
     {
         value = default!;
         var state = StateFor(key);
-        if (!state.Values.TryGetValue(key, out var entry))
+        if (!state.Values.TryGetValue(key.Name, out var entry))
         {
-            Log.Info($"SaveStore: no value under \"{key}\"");
+            Log.Info($"SaveStore: no value under \"{key.Name}\"");
             return false;
         }
-        var want = KindOf(typeof(T));
-        if (entry.Kind != want)
+        if (entry.Kind != key.Kind)
         {
-            Log.Warning($"SaveStore: \"{key}\" holds {entry.Kind}, not {want}; read as no value");
-            state.Values.Remove(key);
+            Log.Warning($"SaveStore: \"{key.Name}\" holds {entry.Kind}, not {key.Kind}; read as no value");
+            state.Values.Remove(key.Name);
             return false;
         }
         value = (T)entry.Value;
@@ -126,28 +124,29 @@ public static class SaveStore
     /// with another type is refused with a log line, and a failed write keeps the value in memory
     /// for the next save to write. An entry of another type that came from the file is replaced.
     /// </summary>
-    public static void Save<T>(T value, string key) where T : notnull
+    public static void Save<T>(T value, SaveKey<T> key) where T : notnull
     {
-        if (Refusal(value, key) is { } why)
+        var name = key.Name;
+        if (Refusal(value, name) is { } why)
         {
-            Log.Warning($"SaveStore: not saved under \"{key}\": {why}");
+            Log.Warning($"SaveStore: not saved under \"{name}\": {why}");
             return;
         }
-        var kind = KindOf(typeof(T));
+        var kind = key.Kind;
         var state = StateFor(key);
-        if (state.Values.TryGetValue(key, out var old) && old.Kind != kind && !old.FromFile)
+        if (state.Values.TryGetValue(name, out var old) && old.Kind != kind && !old.FromFile)
         {
-            Log.Warning($"SaveStore: not saved under \"{key}\": it holds {old.Kind}, not {kind}");
+            Log.Warning($"SaveStore: not saved under \"{name}\": it holds {old.Kind}, not {kind}");
             return;
         }
-        var had = state.Values.TryGetValue(key, out var before);
-        state.Values[key] = new Entry(kind, value, FromFile: false);
+        var had = state.Values.TryGetValue(name, out var before);
+        state.Values[name] = new Entry(kind, value, FromFile: false);
         var data = state.Serialize();
         if (data.Length > MaxFileBytes)
         {
-            if (had) state.Values[key] = before;
-            else state.Values.Remove(key);
-            Log.Warning($"SaveStore: not saved under \"{key}\": the save file would grow past {MaxFileBytes} bytes");
+            if (had) state.Values[name] = before;
+            else state.Values.Remove(name);
+            Log.Warning($"SaveStore: not saved under \"{name}\": the save file would grow past {MaxFileBytes} bytes");
             return;
         }
         state.Write(data);
@@ -161,8 +160,7 @@ public static class SaveStore
         float f when !float.IsFinite(f) => "a number that is not finite",
         string text when !IsWellFormed(text) => "a text with a broken character",
         string { Length: > MaxTextLength } => "a text longer than " + MaxTextLength + " characters",
-        int or float or bool or string => null,
-        _ => "the store keeps no " + value.GetType().Name,
+        _ => null,
     };
 
     /// <summary>False for text with a lone surrogate, which no UTF-8 file can hold.</summary>
@@ -175,10 +173,6 @@ public static class SaveStore
         }
         return true;
     }
-
-    static string KindOf(Type t) =>
-        t == typeof(int) ? "int" : t == typeof(float) ? "float" : t == typeof(bool) ? "bool" : t == typeof(string) ? "text"
-        : throw new ArgumentException($"The save store keeps no {t.Name}.");
 
     /// <param name="FromFile">Read from the file, not yet saved in this run: another type may replace it.</param>
     readonly record struct Entry(string Kind, object Value, bool FromFile);

@@ -32,7 +32,7 @@ public sealed class CrossPromoScript : Component, ITimedUpdate
         }
         HasTheApp = IsAppInstalled(bundleId_CrossPromo);
         if (HasTheApp) return;
-        if (SaveStore.TryLoad("CrossPromoSetTime", out float stored))
+        if (SaveStore.TryLoad(SaveKeys.CrossPromoSetTime, out float stored))
         {
             timeShowup = stored;
             Calculate();
@@ -40,13 +40,13 @@ public sealed class CrossPromoScript : Component, ITimedUpdate
         }
         OnStartTime = false;
         HasCrosspromo = true;
-        SaveStore.Save(0f, "CrossPromoSetTime");
+        SaveStore.Save(0f, SaveKeys.CrossPromoSetTime);
         CrosspromoObj?.SetActive(true);
     }
 
     void Calculate()
     {
-        if (!SaveStore.TryLoad("CrossPromoSetTime", out float left)) return;
+        if (!SaveStore.TryLoad(SaveKeys.CrossPromoSetTime, out float left)) return;
         OnStartTime = false;
         currentDate = Clock.Now;
         // A clock turned back must not stretch the wait beyond its interval.
@@ -54,14 +54,14 @@ public sealed class CrossPromoScript : Component, ITimedUpdate
         if (elapsed > left)
         {
             timeShowup = timeShowupTemp;
-            SaveStore.Save(0f, "CrossPromoSetTime");
+            SaveStore.Save(0f, SaveKeys.CrossPromoSetTime);
             HasCrosspromo = true;
             CrosspromoObj?.SetActive(true);
         }
         else
         {
             var remaining = (float)(left - elapsed);
-            SaveStore.Save(remaining, "CrossPromoSetTime");
+            SaveStore.Save(remaining, SaveKeys.CrossPromoSetTime);
             timeShowup = remaining;
             OnStartTime = true;
         }
@@ -71,7 +71,7 @@ public sealed class CrossPromoScript : Component, ITimedUpdate
     /// <summary>The moment of the last save, or the year-1 moment when there is none that reads.</summary>
     static DateTime StoredMoment()
     {
-        if (!SaveStore.TryLoad("CrossPromoTimeLeftOffline", out string text) || !long.TryParse(text, out var binary))
+        if (!SaveStore.TryLoad(SaveKeys.CrossPromoTimeLeftOffline, out string text) || !long.TryParse(text, out var binary))
             return DateTime.MinValue;
         try { return DateTime.FromBinary(binary); }
         catch (ArgumentException) { return DateTime.MinValue; }
@@ -82,7 +82,7 @@ public sealed class CrossPromoScript : Component, ITimedUpdate
     {
         var now = Clock.Now;
         if (now.Kind != DateTimeKind.Local) now = DateTime.SpecifyKind(now, DateTimeKind.Local);
-        SaveStore.Save(now.ToBinary().ToString(System.Globalization.CultureInfo.InvariantCulture), "CrossPromoTimeLeftOffline");
+        SaveStore.Save(now.ToBinary().ToString(System.Globalization.CultureInfo.InvariantCulture), SaveKeys.CrossPromoTimeLeftOffline);
     }
 
     public float UpdateDueIn => OnStartTime && !HasTheApp ? Math.Max(0, timeShowup) : float.PositiveInfinity;
@@ -95,7 +95,7 @@ public sealed class CrossPromoScript : Component, ITimedUpdate
         // Only marked due: the popup shows when the menu next opens.
         timeShowup = 0;
         OnStartTime = false;
-        SaveStore.Save(0f, "CrossPromoSetTime");
+        SaveStore.Save(0f, SaveKeys.CrossPromoSetTime);
         HasCrosspromo = true;
     }
 
@@ -104,7 +104,7 @@ public sealed class CrossPromoScript : Component, ITimedUpdate
         if (paused)
         {
             SaveMoment();
-            if (OnStartTime) SaveStore.Save(timeShowup, "CrossPromoSetTime");
+            if (OnStartTime) SaveStore.Save(timeShowup, SaveKeys.CrossPromoSetTime);
         }
         else if (OnStartTime && !HasCrosspromo && !HasTheApp)
         {
@@ -115,14 +115,14 @@ public sealed class CrossPromoScript : Component, ITimedUpdate
     protected override void OnApplicationQuit()
     {
         SaveMoment();
-        if (OnStartTime && !HasTheApp) SaveStore.Save(timeShowup, "CrossPromoSetTime");
+        if (OnStartTime && !HasTheApp) SaveStore.Save(timeShowup, SaveKeys.CrossPromoSetTime);
     }
 
     public void OnCloseCrossPromo()
     {
         HasCrosspromo = false;
         timeShowup = timeShowupTemp;
-        SaveStore.Save(timeShowup, "CrossPromoSetTime");
+        SaveStore.Save(timeShowup, SaveKeys.CrossPromoSetTime);
         // The countdown starts now; without the moment, the next menu would find it long overdue.
         SaveMoment();
         OnStartTime = true;

@@ -28,12 +28,12 @@ public sealed class ParentMainChecker : Component
 
     protected override void Start()
     {
-        if (SaveStore.TryLoad("screencount", out float count)) scenePoints = count;
-        else SaveStore.Save(scenePoints, "screencount");
+        if (SaveStore.TryLoad(SaveKeys.ScreenCount, out float count)) scenePoints = count;
+        else SaveStore.Save(scenePoints, SaveKeys.ScreenCount);
 
-        if (!SaveStore.TryLoad("isSubscriber", out int subscriber))
+        if (!SaveStore.TryLoad(SaveKeys.IsSubscriber, out int subscriber))
         {
-            SaveStore.Save(0, "isSubscriber");
+            SaveStore.Save(0, SaveKeys.IsSubscriber);
         }
         else if (subscriber == 1)
         {
@@ -75,7 +75,7 @@ public sealed class ParentMainChecker : Component
     {
         if (!isCanshowParentPoppup || isCanshowDirectPopup) return;
         scenePoints += msg.Data is float v ? v : 0;
-        SaveStore.Save(scenePoints, "screencount");
+        SaveStore.Save(scenePoints, SaveKeys.ScreenCount);
         OnSendShowButtons();
     }
 
@@ -85,7 +85,7 @@ public sealed class ParentMainChecker : Component
         {
             scenePoints = 0;
             isCanshowDirectPopup = true;
-            SaveStore.Save(0f, "screencount");
+            SaveStore.Save(0f, SaveKeys.ScreenCount);
         }
         if (isCanshowParentPoppup) MessageBus.Send(this, Messages.OnShowParentBtn, 1, 0.01f);
     }

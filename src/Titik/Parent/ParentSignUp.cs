@@ -156,7 +156,7 @@ public sealed class ParentSignUp : Component
     {
         SubscribeSuccess?.Invoke(address);
         Log.Info("success subscribe");
-        SaveStore.Save(1, "isSubscriber");
+        SaveStore.Save(1, SaveKeys.IsSubscriber);
         OnCloseSubscribePopup();
         thankyou?.SetActive(true);
         if (Checker is { } checker) checker.isSubscriber = true;

@@ -31,7 +31,7 @@ public sealed class SettingController : Component
         GplayBundleId = Platform.BundleId;
         titleApp = Platform.ProductName;
         musicManager = SceneObject.Find("MusicManager");
-        if (SaveStore.TryLoad("musicCheck", out int _))
+        if (SaveStore.TryLoad(SaveKeys.MusicCheck, out int _))
         {
             var playing = Music?.IsPlaying ?? false;
             SetMusicText(playing ? "On" : "Off");
@@ -85,19 +85,19 @@ public sealed class SettingController : Component
         var source = Music;
         if (source is { IsPlaying: true })
         {
-            SaveStore.Save(2, "musicCheck");
+            SaveStore.Save(2, SaveKeys.MusicCheck);
             SetMusicText("Off");
             if (Player is { } player) player.musicStatus = false;
             source.Stop();
         }
         else
         {
-            SaveStore.Save(1, "musicCheck");
+            SaveStore.Save(1, SaveKeys.MusicCheck);
             SetMusicText("On");
             if (Player is { } player) player.musicStatus = true;
             source?.Play();
         }
-        Log.Info("musicCheck " + SaveStore.Load<int>("musicCheck"));
+        Log.Info("musicCheck " + SaveStore.Load<int>(SaveKeys.MusicCheck));
     }
 
     void OnParentGateReturn(Message msg)

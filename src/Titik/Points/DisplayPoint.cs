@@ -16,7 +16,7 @@ public sealed class DisplayPoint : Component
 
     protected override void OnEnable()
     {
-        if (SaveStore.TryLoad("userScore", out int score)) Show(score, pop: false);
+        if (SaveStore.TryLoad(SaveKeys.UserScore, out int score)) Show(score, pop: false);
     }
 
     public void OnUpdateLockObject(Message msg)

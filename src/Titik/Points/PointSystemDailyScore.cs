@@ -19,12 +19,6 @@ public sealed class PointSystemDailyScore : Component
     public int DayGot = 1;
 
     /// <summary>
-    /// The amount of a reward taken whose points are not added yet: they are added only when its
-    /// popup closes, so an app ended meanwhile would lose them. Kept until they are added.
-    /// </summary>
-    public const string PendingKey = "DailyRewardPending";
-
-    /// <summary>
     /// How far back the clock may be set and still be taken as set back: within it the later
     /// stored moment is kept, so setting the clock back and forth gives no second reward. A clock
     /// further behind is taken as corrected (it was far ahead, say a century), so the reward is
@@ -47,19 +41,19 @@ public sealed class PointSystemDailyScore : Component
         DailyRewardDouble?.SetActive(false);
         NoAdsAvailblePanel?.SetActive(false);
         WatchAds?.SetActive(false);
-        if (SaveStore.TryLoad("HasDailyScore", out bool has)) HasDailyScore = has;
-        else SaveStore.Save(HasDailyScore, "HasDailyScore");
+        if (SaveStore.TryLoad(SaveKeys.HasDailyScore, out bool has)) HasDailyScore = has;
+        else SaveStore.Save(HasDailyScore, SaveKeys.HasDailyScore);
         OnCalculateDailyScore();
         if (Pending() is > 0 and var pending) OfferAgain(pending);
     }
 
-    static int Pending() => SaveStore.Load(PendingKey, 0);
+    static int Pending() => SaveStore.Load(SaveKeys.DailyRewardPending, 0);
 
     /// <summary>The popup of a reward taken in an earlier run, whose points it never added; today's button waits.</summary>
     void OfferAgain(int amount)
     {
         HasDailyScore = false;
-        SaveStore.Save(false, "HasDailyScore");
+        SaveStore.Save(false, SaveKeys.HasDailyScore);
         DailyRewardBtn?.SetActive(false);
         if (Keeper is { } keeper) keeper.DoubleDailyReaward = amount;
         if (PanelParts.MessageOf(DailRewardPopup) is { } text) text.Value = PointTexts.DailyReward(amount);
@@ -85,14 +79,14 @@ public sealed class PointSystemDailyScore : Component
             }
             else
             {
-                HasDailyScore = SaveStore.Load("HasDailyScore", false);
+                HasDailyScore = SaveStore.Load(SaveKeys.HasDailyScore, false);
             }
         }
         else
         {
             HasDailyScore = true;
         }
-        SaveStore.Save(HasDailyScore, "HasDailyScore");
+        SaveStore.Save(HasDailyScore, SaveKeys.HasDailyScore);
         DailyRewardBtn?.SetActive(HasDailyScore);
     }
 
@@ -103,7 +97,7 @@ public sealed class PointSystemDailyScore : Component
     /// </summary>
     static DateTime? StoredMoment()
     {
-        if (!SaveStore.TryLoad("AllDataSystem", out string text)) return null;
+        if (!SaveStore.TryLoad(SaveKeys.AllDataSystem, out string text)) return null;
         if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var then)) return then;
         Log.Warning("AllDataSystem could not be read: " + text);
         return null;
@@ -113,7 +107,7 @@ public sealed class PointSystemDailyScore : Component
     {
         var now = Clock.Now;
         if (StoredMoment() is { } then && now < then && then - now <= SetBackHeld) return;
-        SaveStore.Save(now.ToString("G", CultureInfo.InvariantCulture), "AllDataSystem");
+        SaveStore.Save(now.ToString("G", CultureInfo.InvariantCulture), SaveKeys.AllDataSystem);
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -136,9 +130,9 @@ public sealed class PointSystemDailyScore : Component
         if (PanelParts.MessageOf(DailRewardPopup) is { } text) text.Value = PointTexts.DailyReward(amount);
         DailRewardPopup?.SetActive(true);
         // First, so that no moment of the taking can lose the reward.
-        SaveStore.Save(amount, PendingKey);
+        SaveStore.Save(amount, SaveKeys.DailyRewardPending);
         HasDailyScore = false;
-        SaveStore.Save(false, "HasDailyScore");
+        SaveStore.Save(false, SaveKeys.HasDailyScore);
         SaveMoment();
     }
 
@@ -154,7 +148,7 @@ public sealed class PointSystemDailyScore : Component
     {
         DailRewardPopup?.SetActive(false);
         // The score keeper has saved the points.
-        if (Pending() != 0) SaveStore.Save(0, PendingKey);
+        if (Pending() != 0) SaveStore.Save(0, SaveKeys.DailyRewardPending);
     }
 
     public void OnWatchAddToDouble()
@@ -163,7 +157,7 @@ public sealed class PointSystemDailyScore : Component
         if (ads != null && ads.OnRewardAdsReady())
         {
             HasDailyScore = false;
-            SaveStore.Save(false, "HasDailyScore");
+            SaveStore.Save(false, SaveKeys.HasDailyScore);
             ads.IsWatchAdsForDailyReward = true;
             if (Keeper is { } keeper) keeper.DoubleDailyReaward = DailyRewardGet * DayGot * 2 + 400;
             ads.OnShowRewardsAds();

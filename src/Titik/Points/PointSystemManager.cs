@@ -49,18 +49,18 @@ public sealed class PointSystemManager : Component
     /// <summary>The playing child's name, score and unlocks, from their own store.</summary>
     void LoadChild()
     {
-        userName = SaveStore.Load("userName", "");
+        userName = SaveStore.Load(SaveKeys.UserName, "");
         userScore = 0;
-        if (SaveStore.TryLoad("userScore", out int score)) userScore = score;
-        else SaveStore.Save(userScore, "userScore");
+        if (SaveStore.TryLoad(SaveKeys.UserScore, out int score)) userScore = score;
+        else SaveStore.Save(userScore, SaveKeys.UserScore);
         for (var i = 0; i < nameGameToUnlocked.Length && i < isLocked.Length; i++)
         {
             var name = nameGameToUnlocked[i];
-            if (SaveStore.TryLoad(name, out bool locked)) isLocked[i] = locked;
+            if (SaveStore.TryLoad(SaveKeys.GameLocked(name), out bool locked)) isLocked[i] = locked;
             else
             {
                 isLocked[i] = true;
-                SaveStore.Save(true, name);
+                SaveStore.Save(true, SaveKeys.GameLocked(name));
             }
         }
         MessageBus.Send(this, Messages.OnUpdateLockObject, 0, 0.15f);
@@ -147,7 +147,7 @@ public sealed class PointSystemManager : Component
         }
         userScore -= price;
         isLocked[i] = false;
-        SaveStore.Save(false, name);
+        SaveStore.Save(false, SaveKeys.GameLocked(name));
         SaveScore();
         Log.Info("Unlocked " + name);
         Log.Info("userScore Left " + userScore);
@@ -166,7 +166,7 @@ public sealed class PointSystemManager : Component
     /// <summary>The score stops at the largest number it can hold rather than wrapping to a negative one.</summary>
     static int Add(int score, long points) => (int)Math.Clamp(score + points, int.MinValue, int.MaxValue);
 
-    void SaveScore() => SaveStore.Save(userScore, "userScore");
+    void SaveScore() => SaveStore.Save(userScore, SaveKeys.UserScore);
 
     void Refresh(float delay) => MessageBus.Send(this, Messages.OnUpdateLockObject, 0, delay);
 }

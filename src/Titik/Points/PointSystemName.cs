@@ -18,7 +18,7 @@ public sealed class PointSystemName : Component
     public void OnEnterUserName()
     {
         ChildProfiles.AnswerName(UserInput?.Text ?? "");
-        if (PointSystemManager.instance is { } keeper) keeper.userName = SaveStore.Load("userName", keeper.userName);
+        if (PointSystemManager.instance is { } keeper) keeper.userName = SaveStore.Load(SaveKeys.UserName, keeper.userName);
         InputUserPanel?.SetActive(false);
     }
 

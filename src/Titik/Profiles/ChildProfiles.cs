@@ -18,7 +18,6 @@ public static class ChildProfiles
     public const int NameLength = 16;
     public const string ChildrenFolder = "children";
     public const int FirstId = 1;
-    const string NameKey = "userName";
 
     sealed class Book
     {
@@ -64,7 +63,7 @@ public static class ChildProfiles
         else
         {
             // No list yet: the data folder is the one child, named as the store already names them.
-            var asked = SaveStore.TryLoad(NameKey, out string name);
+            var asked = SaveStore.TryLoad(SaveKeys.UserName, out string name);
             book.Children.Add(new ChildProfile(FirstId, CleanName(asked ? name : ""), pictures.FirstOrDefault() ?? "", asked));
         }
         book.CurrentId = book.Children[0].Id;
@@ -113,7 +112,7 @@ public static class ChildProfiles
         book.Children[i] = old with { Name = clean.Length == 0 ? old.Name : clean, Picture = Known(picture), NameAsked = true };
         Save(book);
         if (id != book.CurrentId || clean.Length == 0) return;
-        SaveStore.Save(clean, NameKey);
+        SaveStore.Save(clean, SaveKeys.UserName);
         // The playing child's name is read again where it is kept.
         MessageBus.Send(null, Messages.OnChildChanged, id);
     }
@@ -129,7 +128,7 @@ public static class ChildProfiles
         var i = book.Children.FindIndex(c => c.Id == book.CurrentId);
         book.Children[i] = book.Children[i] with { Name = clean.Length == 0 ? book.Children[i].Name : clean, NameAsked = true };
         Save(book);
-        if (clean.Length > 0) SaveStore.Save(clean, NameKey);
+        if (clean.Length > 0) SaveStore.Save(clean, SaveKeys.UserName);
     }
 
     /// <summary>

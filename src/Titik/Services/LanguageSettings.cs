@@ -8,8 +8,6 @@ namespace Titik.Services;
 /// </summary>
 public sealed class LanguageSettings : Component
 {
-    public const string Key = "LanguageSettings";
-
     public SceneObject? languagePanel;
     public Button[] btn = Array.Empty<Button>();
     /// <summary>The mark on each button of <see cref="btn"/>, shown on the current language's.</summary>
@@ -18,7 +16,7 @@ public sealed class LanguageSettings : Component
     protected override void Start()
     {
         languagePanel?.SetActive(false);
-        OnSetLanguage(SaveStore.Load(Key, "Tagalog"));
+        OnSetLanguage(SaveStore.Load(SaveKeys.LanguageSettings, "Tagalog"));
     }
 
     public void OnSetLanguage(string language_)
@@ -26,7 +24,7 @@ public sealed class LanguageSettings : Component
         var app = MainAppManager.Instance;
         var changed = app != null && app.GameLanguage != language_;
         if (app != null) app.GameLanguage = language_;
-        SaveStore.Save(language_, Key);
+        SaveStore.Save(language_, SaveKeys.LanguageSettings);
         foreach (var b in btn) b.Interactable = true;
         var chosen = language_ == "Tagalog" ? 0 : 1;
         if (chosen < btn.Length) btn[chosen].Interactable = false;

@@ -21,9 +21,9 @@ public sealed class MusicManager : Component, IMusicPlayer
     {
         if (!SingleInstance<MusicManager>.Is(this)) return;
         var source = Get<AudioSource>();
-        if (!SaveStore.TryLoad("musicCheck", out int check))
+        if (!SaveStore.TryLoad(SaveKeys.MusicCheck, out int check))
         {
-            SaveStore.Save(1, "musicCheck");
+            SaveStore.Save(1, SaveKeys.MusicCheck);
             source?.Play();
             return;
         }

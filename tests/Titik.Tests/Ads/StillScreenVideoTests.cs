@@ -12,7 +12,7 @@ public class StillScreenVideoTests
     public void A_reward_video_on_the_main_menu_counts_down_in_real_time_and_pays()
     {
         var folder = new TempFolder();
-        using (TestApp.Bare(dataDir: folder.Path)) SaveStore.Save("Ana", "userName");
+        using (TestApp.Bare(dataDir: folder.Path)) SaveStore.Save("Ana", SaveKeys.UserName);
         using var run = new AdRun(SceneNames.MainMenu, folder: folder);
         Assert.True(run.Until(() => run.Ads.OnRewardAdsReady()));
         run.App.Tap("DailyRewardButton");

@@ -48,7 +48,7 @@ public class FaultTests
         app.Frames(1);
         Assert.Contains(app.Log, l => l.Contains("save.json was damaged"));
         Assert.Equal(0, app.The<PointSystemManager>().userScore);
-        SaveStore.Save(5, "userScore");
+        SaveStore.Save(5, SaveKeys.UserScore);
         app.Restart();
         Assert.Equal(5, app.The<PointSystemManager>().userScore);
     }

@@ -12,7 +12,7 @@ public class NoSoundNoticeTests
         TestApp.Start("MainMenu", setup: host =>
         {
             if (!sound) TestApp.NoSoundDevice(host);
-            SaveStore.Save(language, "LanguageSettings");
+            SaveStore.Save(language, SaveKeys.LanguageSettings);
         });
 
     static List<SceneObject> Notices() => SceneObject.FindAll(NoSoundNotice.ObjectName).Where(o => !o.IsDestroyed).ToList();

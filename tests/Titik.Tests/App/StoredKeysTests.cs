@@ -18,7 +18,7 @@ public class StoredKeysTests
     /// <summary>Each stored key with the type the app keeps under it.</summary>
     static readonly (string key, string kind)[] Keys = new[]
     {
-        ("userScore", "int"), ("userName", "text"), ("HasDailyScore", "bool"), (PointSystemDailyScore.PendingKey, "int"),
+        ("userScore", "int"), ("userName", "text"), ("HasDailyScore", "bool"), (SaveKeys.DailyRewardPending.Name, "int"),
         ("AllDataSystem", "text"), ("LanguageSettings", "text"), ("GameType", "int"), ("musicCheck", "int"),
         ("isSubscriber", "int"), ("screencount", "float"), ("CrossPromoSetTime", "float"),
         ("CrossPromoTimeLeftOffline", "text"),

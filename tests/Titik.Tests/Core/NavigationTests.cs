@@ -161,7 +161,7 @@ public class NavigationTests
     public void The_game_type_is_saved_the_first_time_and_restored_after_a_restart()
     {
         using var app = TestApp.Start("MainMenu");
-        Assert.True(SaveStore.Exists("GameType"));
+        Assert.True(SaveStore.Exists(SaveKeys.GameType));
         MainAppManager.Instance!.setGame(4);
         app.Restart();
         Assert.Equal(4, MainAppManager.Instance!.GameType);

@@ -9,18 +9,18 @@ public class SaveStoreTests
 {
     static void SaveAll()
     {
-        SaveStore.Save(120, "userScore");
-        SaveStore.Save(2.5f, "screencount");
-        SaveStore.Save(true, "HasDailyScore");
-        SaveStore.Save("Ñino", "userName");
+        SaveStore.Save(120, SaveKeys.UserScore);
+        SaveStore.Save(2.5f, SaveKeys.ScreenCount);
+        SaveStore.Save(true, SaveKeys.HasDailyScore);
+        SaveStore.Save("Ñino", SaveKeys.UserName);
     }
 
     static void AssertAll()
     {
-        Assert.Equal(120, SaveStore.Load<int>("userScore"));
-        Assert.Equal(2.5f, SaveStore.Load<float>("screencount"));
-        Assert.True(SaveStore.Load<bool>("HasDailyScore"));
-        Assert.Equal("Ñino", SaveStore.Load<string>("userName"));
+        Assert.Equal(120, SaveStore.Load<int>(SaveKeys.UserScore));
+        Assert.Equal(2.5f, SaveStore.Load<float>(SaveKeys.ScreenCount));
+        Assert.True(SaveStore.Load<bool>(SaveKeys.HasDailyScore));
+        Assert.Equal("Ñino", SaveStore.Load<string>(SaveKeys.UserName));
     }
 
     [Fact]
@@ -30,17 +30,17 @@ public class SaveStoreTests
         var dir = folder.Path;
         using (var f = TestApp.Bare(dataDir: dir))
         {
-            Assert.False(SaveStore.Exists("userScore"));
+            Assert.False(SaveStore.Exists(SaveKeys.UserScore));
             SaveAll();
-            Assert.True(SaveStore.Exists("userScore"));
+            Assert.True(SaveStore.Exists(SaveKeys.UserScore));
             AssertAll();
-            SaveStore.Save(121, "userScore");
-            Assert.Equal(121, SaveStore.Load<int>("userScore"));
+            SaveStore.Save(121, SaveKeys.UserScore);
+            Assert.Equal(121, SaveStore.Load<int>(SaveKeys.UserScore));
         }
         using (var f = TestApp.Bare(dataDir: dir))
         {
-            Assert.Equal(121, SaveStore.Load<int>("userScore"));
-            Assert.Equal("Ñino", SaveStore.Load<string>("userName"));
+            Assert.Equal(121, SaveStore.Load<int>(SaveKeys.UserScore));
+            Assert.Equal("Ñino", SaveStore.Load<string>(SaveKeys.UserName));
         }
     }
 
@@ -56,7 +56,7 @@ public class SaveStoreTests
         using (TestApp.Bare(dataDir: dir))
         {
             SaveAll();
-            SaveStore.Save(130, "userScore");
+            SaveStore.Save(130, SaveKeys.UserScore);
         }
         var file = Path.Combine(dir, "save.json");
         var good = File.ReadAllBytes(file);
@@ -71,12 +71,12 @@ public class SaveStoreTests
                 break;
         }
         using var f = TestApp.Bare(dataDir: dir);
-        Assert.True(SaveStore.Exists("userScore"));
-        Assert.InRange(SaveStore.Load<int>("userScore"), 120, 130);
-        Assert.Equal("Ñino", SaveStore.Load<string>("userName"));
+        Assert.True(SaveStore.Exists(SaveKeys.UserScore));
+        Assert.InRange(SaveStore.Load<int>(SaveKeys.UserScore), 120, 130);
+        Assert.Equal("Ñino", SaveStore.Load<string>(SaveKeys.UserName));
         if (damage != "missing-with-tmp") Assert.NotEmpty(f.Host.Log.Lines);
-        SaveStore.Save(131, "userScore");
-        Assert.Equal(131, SaveStore.Load<int>("userScore"));
+        SaveStore.Save(131, SaveKeys.UserScore);
+        Assert.Equal(131, SaveStore.Load<int>(SaveKeys.UserScore));
     }
 
     [Fact]
@@ -88,18 +88,19 @@ public class SaveStoreTests
             """{"userScore":{"t":"text","v":"lots"},"userName":{"t":"text","v":"Ana"}}""");
         using (var f = TestApp.Bare(dataDir: dir))
         {
-            Assert.Equal(-1, SaveStore.Load("userScore", -1));
-            Assert.Equal(0, SaveStore.Load<int>("userScore"));
-            Assert.Equal("Ana", SaveStore.Load<string>("userName"));
+            Assert.Equal(-1, SaveStore.Load(SaveKeys.UserScore, -1));
+            Assert.Equal(0, SaveStore.Load<int>(SaveKeys.UserScore));
+            Assert.Equal("Ana", SaveStore.Load<string>(SaveKeys.UserName));
             Assert.Single(f.Host.Log.Lines, l => l.Contains("\"userScore\" holds text, not int"));
-            SaveStore.Save(5, "userScore");
+            SaveStore.Save(5, SaveKeys.UserScore);
 
-            SaveStore.Save(3, "musicCheck");
-            SaveStore.Save(true, "musicCheck");
-            Assert.Equal(3, SaveStore.Load<int>("musicCheck"));
+            SaveStore.Save(3, SaveKeys.MusicCheck);
+            // A second key of the same name and another type: the store still refuses it.
+            SaveStore.Save(true, new SaveKey<bool>(SaveKeys.MusicCheck.Name, SaveScope.DataFolder));
+            Assert.Equal(3, SaveStore.Load<int>(SaveKeys.MusicCheck));
             Assert.Contains(f.Host.Log.Lines, l => l.Contains("not saved under \"musicCheck\""));
         }
-        using (TestApp.Bare(dataDir: dir)) Assert.Equal(5, SaveStore.Load<int>("userScore"));
+        using (TestApp.Bare(dataDir: dir)) Assert.Equal(5, SaveStore.Load<int>(SaveKeys.UserScore));
     }
 
     [Fact]
@@ -110,17 +111,17 @@ public class SaveStoreTests
         var huge = new string('a', SaveStore.MaxTextLength + 1);
         using (var f = TestApp.Bare(dataDir: dir))
         {
-            SaveStore.Save("Ana", "userName");
-            SaveStore.Save(huge, "userName");
-            Assert.Equal("Ana", SaveStore.Load<string>("userName"));
+            SaveStore.Save("Ana", SaveKeys.UserName);
+            SaveStore.Save(huge, SaveKeys.UserName);
+            Assert.Equal("Ana", SaveStore.Load<string>(SaveKeys.UserName));
             Assert.Single(f.Host.Log.Lines, l => l.Contains("not saved under \"userName\": a text longer"));
         }
         File.WriteAllText(Path.Combine(dir, "save.json"),
             $$$"""{"userName":{"t":"text","v":"{{{huge}}}"},"userScore":{"t":"int","v":9}}""");
         using (var f = TestApp.Bare(dataDir: dir))
         {
-            Assert.False(SaveStore.TryLoad("userName", out string _));
-            Assert.Equal(9, SaveStore.Load<int>("userScore"));
+            Assert.False(SaveStore.TryLoad(SaveKeys.UserName, out string _));
+            Assert.Equal(9, SaveStore.Load<int>(SaveKeys.UserScore));
             Assert.Single(f.Host.Log.Lines, l => l.Contains("\"userName\" could not be read"));
         }
     }
@@ -131,8 +132,8 @@ public class SaveStoreTests
     {
         using var folder = new TempFolder();
         var dir = folder.Path;
-        using (TestApp.Bare(dataDir: dir)) SaveStore.Save(40, "userScore");
-        using (TestApp.Bare(dataDir: dir)) SaveStore.Save(41, "userScore");
+        using (TestApp.Bare(dataDir: dir)) SaveStore.Save(40, SaveKeys.UserScore);
+        using (TestApp.Bare(dataDir: dir)) SaveStore.Save(41, SaveKeys.UserScore);
         var save = Path.Combine(dir, SaveStore.FileName);
         var before = File.ReadAllText(save);
         File.SetUnixFileMode(save, UnixFileMode.None);
@@ -140,14 +141,14 @@ public class SaveStoreTests
         using (var f = TestApp.Bare(dataDir: dir))
         {
             // Not the older copy in the backup: it would be saved over the newer one.
-            Assert.Equal(-1, SaveStore.Load("userScore", -1));
+            Assert.Equal(-1, SaveStore.Load(SaveKeys.UserScore, -1));
             Assert.Contains(f.Host.Log.Lines, l => l == "save.json may not be read (no permission); it is left as it is and nothing is saved over it");
-            SaveStore.Save(3, "userScore");
+            SaveStore.Save(3, SaveKeys.UserScore);
             Assert.Contains(f.Host.Log.Lines, l => l.StartsWith("SaveStore: could not write the save file (UnauthorizedAccessException)"));
         }
         File.SetUnixFileMode(save, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         Assert.Equal(before, File.ReadAllText(save));
-        using (TestApp.Bare(dataDir: dir)) Assert.Equal(41, SaveStore.Load<int>("userScore"));
+        using (TestApp.Bare(dataDir: dir)) Assert.Equal(41, SaveStore.Load<int>(SaveKeys.UserScore));
     }
 
     [Fact]
@@ -157,24 +158,24 @@ public class SaveStoreTests
         var dir = folder.Path;
         using (var f = TestApp.Bare(dataDir: dir))
         {
-            SaveStore.Save(10, "userScore");
+            SaveStore.Save(10, SaveKeys.UserScore);
             // A folder where the temp file goes blocks every write, for root as well.
             var blocker = Path.Combine(dir, "save.json.tmp");
             Directory.CreateDirectory(blocker);
-            SaveStore.Save(11, "userScore");
-            SaveStore.Save("Ana", "userName");
-            Assert.Equal(11, SaveStore.Load<int>("userScore"));
-            Assert.Equal("Ana", SaveStore.Load<string>("userName"));
+            SaveStore.Save(11, SaveKeys.UserScore);
+            SaveStore.Save("Ana", SaveKeys.UserName);
+            Assert.Equal(11, SaveStore.Load<int>(SaveKeys.UserScore));
+            Assert.Equal("Ana", SaveStore.Load<string>(SaveKeys.UserName));
             Assert.Single(f.Host.Log.Lines, l => l.Contains("could not write the save file"));
 
             Directory.Delete(blocker);
-            SaveStore.Save(true, "HasDailyScore");
+            SaveStore.Save(true, SaveKeys.HasDailyScore);
         }
         using (TestApp.Bare(dataDir: dir))
         {
-            Assert.Equal(11, SaveStore.Load<int>("userScore"));
-            Assert.Equal("Ana", SaveStore.Load<string>("userName"));
-            Assert.True(SaveStore.Load<bool>("HasDailyScore"));
+            Assert.Equal(11, SaveStore.Load<int>(SaveKeys.UserScore));
+            Assert.Equal("Ana", SaveStore.Load<string>(SaveKeys.UserName));
+            Assert.True(SaveStore.Load<bool>(SaveKeys.HasDailyScore));
         }
     }
 
@@ -185,22 +186,22 @@ public class SaveStoreTests
         var dir = folder.Path;
         using (var f = TestApp.Bare(dataDir: dir))
         {
-            SaveStore.Save(1.5f, "screencount");
-            SaveStore.Save(float.NaN, "screencount");
-            SaveStore.Save(float.PositiveInfinity, "CrossPromoSetTime");
-            SaveStore.Save<string>(null!, "userName");
-            SaveStore.Save("A\uD800", "userName");
-            SaveStore.Save(1, "bad\uDC00key");
+            SaveStore.Save(1.5f, SaveKeys.ScreenCount);
+            SaveStore.Save(float.NaN, SaveKeys.ScreenCount);
+            SaveStore.Save(float.PositiveInfinity, SaveKeys.CrossPromoSetTime);
+            SaveStore.Save<string>(null!, SaveKeys.UserName);
+            SaveStore.Save("A\uD800", SaveKeys.UserName);
+            SaveStore.Save(1, new SaveKey<int>("bad\uDC00key", SaveScope.Child));
             Assert.Equal(5, f.Host.Log.Lines.Count(l => l.StartsWith("SaveStore: not saved")));
-            Assert.Equal(1.5f, SaveStore.Load<float>("screencount"));
-            Assert.False(SaveStore.Exists("CrossPromoSetTime"));
-            Assert.False(SaveStore.Exists("userName"));
-            SaveStore.Save(7, "userScore");
+            Assert.Equal(1.5f, SaveStore.Load<float>(SaveKeys.ScreenCount));
+            Assert.False(SaveStore.Exists(SaveKeys.CrossPromoSetTime));
+            Assert.False(SaveStore.Exists(SaveKeys.UserName));
+            SaveStore.Save(7, SaveKeys.UserScore);
         }
         using (TestApp.Bare(dataDir: dir))
         {
-            Assert.Equal(1.5f, SaveStore.Load<float>("screencount"));
-            Assert.Equal(7, SaveStore.Load<int>("userScore"));
+            Assert.Equal(1.5f, SaveStore.Load<float>(SaveKeys.ScreenCount));
+            Assert.Equal(7, SaveStore.Load<int>(SaveKeys.UserScore));
         }
     }
 
@@ -212,18 +213,23 @@ public class SaveStoreTests
         var texts = new[] { "", "\"quoted\" \\ back", "two\nlines\ttab", "Ñiño ’bata’ 🦄", "\u0000nul", "<u>a</u>" };
         var floats = new[] { float.MaxValue, float.MinValue, float.Epsilon, -0f, 0.1f, 1e-30f };
         var ints = new[] { int.MinValue, int.MaxValue, 0, -1 };
+        // Keys named like the texts they hold, so odd characters are tried in names too.
+        SaveKey<string> Text(int i) => new("text" + i + texts[i], SaveScope.Child);
+        SaveKey<float> Float(int i) => new("float" + i, SaveScope.Child);
+        SaveKey<int> Int(int i) => new("int" + i, SaveScope.Child);
+        var Bool = new SaveKey<bool>("bool", SaveScope.Child);
         using (TestApp.Bare(dataDir: dir))
         {
-            for (var i = 0; i < texts.Length; i++) SaveStore.Save(texts[i], "text" + i + texts[i]);
-            for (var i = 0; i < floats.Length; i++) SaveStore.Save(floats[i], "float" + i);
-            for (var i = 0; i < ints.Length; i++) SaveStore.Save(ints[i], "int" + i);
-            SaveStore.Save(false, "bool");
+            for (var i = 0; i < texts.Length; i++) SaveStore.Save(texts[i], Text(i));
+            for (var i = 0; i < floats.Length; i++) SaveStore.Save(floats[i], Float(i));
+            for (var i = 0; i < ints.Length; i++) SaveStore.Save(ints[i], Int(i));
+            SaveStore.Save(false, Bool);
         }
         using var f = TestApp.Bare(dataDir: dir);
-        for (var i = 0; i < texts.Length; i++) Assert.Equal(texts[i], SaveStore.Load<string>("text" + i + texts[i]));
-        for (var i = 0; i < floats.Length; i++) Assert.Equal(floats[i], SaveStore.Load<float>("float" + i));
-        for (var i = 0; i < ints.Length; i++) Assert.Equal(ints[i], SaveStore.Load<int>("int" + i));
-        Assert.False(SaveStore.Load<bool>("bool"));
+        for (var i = 0; i < texts.Length; i++) Assert.Equal(texts[i], SaveStore.Load<string>(Text(i)));
+        for (var i = 0; i < floats.Length; i++) Assert.Equal(floats[i], SaveStore.Load(Float(i)));
+        for (var i = 0; i < ints.Length; i++) Assert.Equal(ints[i], SaveStore.Load(Int(i)));
+        Assert.False(SaveStore.Load(Bool));
         Assert.DoesNotContain(f.Host.Log.Lines, l => l.Contains("damaged"));
     }
 }

@@ -28,7 +28,7 @@ public class DataFolderStartTests
     public void A_second_start_on_a_folder_in_use_says_so_in_one_line_and_touches_nothing()
     {
         using var dir = new TempFolder();
-        using (TestApp.Bare(dataDir: dir.Path)) SaveStore.Save(1050, "userScore");
+        using (TestApp.Bare(dataDir: dir.Path)) SaveStore.Save(1050, SaveKeys.UserScore);
         var before = Directory.GetFiles(dir.Path).ToDictionary(f => f, File.ReadAllBytes);
 
         using (var held = DataFolderLock.Take(dir.Path, out _, out _))

@@ -204,7 +204,7 @@ public sealed class TestApp : IDisposable
     /// <summary>Chooses the language as the language dialog does: for now and for every later start.</summary>
     public void SetLanguage(string language)
     {
-        SaveStore.Save(language, "LanguageSettings");
+        SaveStore.Save(language, SaveKeys.LanguageSettings);
         MainAppManager.Instance!.GameLanguage = language;
     }
 

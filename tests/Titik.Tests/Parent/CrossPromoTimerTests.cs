@@ -20,10 +20,10 @@ public class CrossPromoTimerTests
     static TestApp Menu(TempFolder dir, DateTime now, IUrlOpener? opener = null, Action<EngineHost>? setup = null) =>
         GrownUps.Menu(dir.Path, Promotion, opener, now, setup);
 
-    static float Left() => SaveStore.Load<float>("CrossPromoSetTime");
+    static float Left() => SaveStore.Load<float>(SaveKeys.CrossPromoSetTime);
 
     static DateTime StoredMoment() =>
-        DateTime.FromBinary(long.Parse(SaveStore.Load<string>("CrossPromoTimeLeftOffline"), CultureInfo.InvariantCulture));
+        DateTime.FromBinary(long.Parse(SaveStore.Load<string>(SaveKeys.CrossPromoTimeLeftOffline), CultureInfo.InvariantCulture));
 
     [Fact]
     public void The_popup_shows_at_the_first_start_and_its_button_asks_the_gate_for_the_store_page()
@@ -61,7 +61,7 @@ public class CrossPromoTimerTests
             Assert.False(GrownUps.Shown(app, "CrossPromoPopup"));
             // The countdown is a float, as stored: a day's seconds leave it a few seconds of rounding.
             Assert.InRange(Left(), 86400 - 10 - 3600 - 3, 86400 - 10 - 3600 + 0.5f);
-            var binary = long.Parse(SaveStore.Load<string>("CrossPromoTimeLeftOffline"), CultureInfo.InvariantCulture);
+            var binary = long.Parse(SaveStore.Load<string>(SaveKeys.CrossPromoTimeLeftOffline), CultureInfo.InvariantCulture);
             // The two top bits read 1 and 0: a local time.
             Assert.Equal(2UL, (ulong)binary >> 62);
             Assert.Equal(Start.AddHours(1), StoredMoment());
@@ -139,7 +139,7 @@ public class CrossPromoTimerTests
         using var app = Menu(dir, Start, setup: host => host.InstalledApps = new FixedInstalledApps(Promoted));
         Assert.False(GrownUps.Shown(app, "CrossPromoPopup"));
         Assert.True(app.The<CrossPromoScript>().HasTheApp);
-        Assert.False(SaveStore.Exists("CrossPromoSetTime"));
+        Assert.False(SaveStore.Exists(SaveKeys.CrossPromoSetTime));
         app.Advance(2);
         Assert.False(app.The<CrossPromoScript>().HasCrosspromo);
     }
@@ -150,6 +150,6 @@ public class CrossPromoTimerTests
         using var dir = new TempFolder();
         using var app = GrownUps.Menu(dir.Path, new Dictionary<string, object> { ["crossPromo.bundleId"] = Promoted });
         Assert.False(GrownUps.Shown(app, "CrossPromoPopup"));
-        Assert.False(SaveStore.Exists("CrossPromoSetTime"));
+        Assert.False(SaveStore.Exists(SaveKeys.CrossPromoSetTime));
     }
 }

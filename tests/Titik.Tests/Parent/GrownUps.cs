@@ -21,7 +21,7 @@ static class GrownUps
         DateTime? now = null, Action<EngineHost>? setup = null)
     {
         if (settings != null) Configure(dataDir, settings);
-        using (TestApp.Bare(dataDir: dataDir)) SaveStore.Save("Ana", "userName");
+        using (TestApp.Bare(dataDir: dataDir)) SaveStore.Save("Ana", SaveKeys.UserName);
         var app = TestApp.Start("MainMenu", now: now, dataDir: dataDir, setup: host =>
         {
             if (opener != null) host.UrlOpener = opener;

@@ -142,7 +142,7 @@ public class ParentSignUpTests : IDisposable
 
             Assert.Equal(new[] { "ana@example.org" }, succeeded);
             Assert.Contains("success subscribe", app.Log);
-            Assert.Equal(1, SaveStore.Load<int>("isSubscriber"));
+            Assert.Equal(1, SaveStore.Load<int>(SaveKeys.IsSubscriber));
             Assert.False(GrownUps.Shown(app, "SignUpPopup"));
             Assert.False(GrownUps.Shown(app, "ParentButton"));
             Assert.True(Checker(app).isSubscriber);
@@ -183,7 +183,7 @@ public class ParentSignUpTests : IDisposable
         Assert.Equal("{\"tags\":[\"Titik\"]}", Encoding.UTF8.GetString(put.Body));
         Assert.Equal("Member Exists", Checker(app).itemData!["title"]!.Text);
         Assert.Empty(errors);
-        Assert.Equal(1, SaveStore.Load<int>("isSubscriber"));
+        Assert.Equal(1, SaveStore.Load<int>(SaveKeys.IsSubscriber));
     }
 
     [Theory]
@@ -207,7 +207,7 @@ public class ParentSignUpTests : IDisposable
         Assert.True(app.AdvanceUntil(() => errors.Count > 0));
         Assert.Equal(detail, SignUp(app).request_Message!.Value);
         Assert.True(SignUp(app).errorObjs!.ActiveSelf);
-        Assert.Equal(0, SaveStore.Load<int>("isSubscriber"));
+        Assert.Equal(0, SaveStore.Load<int>(SaveKeys.IsSubscriber));
     }
 
     [Fact]
@@ -236,7 +236,7 @@ public class ParentSignUpTests : IDisposable
         Assert.Equal("refused: a key goes only to an https address", SignUp(app).request_Message!.Value);
         Assert.Contains("refused to send a key to an address that is not https", app.Log);
         Assert.DoesNotContain(app.Log, l => l.Contains(Key) || l.Contains("ana@") || l.Contains("Ana"));
-        Assert.Equal(0, SaveStore.Load<int>("isSubscriber"));
+        Assert.Equal(0, SaveStore.Load<int>(SaveKeys.IsSubscriber));
     }
 
     [Fact]
@@ -323,10 +323,10 @@ public class ParentSignUpTests : IDisposable
         using var app = Menu();
         Assert.True(app.AdvanceUntil(() => Checker(app).isCanshowParentPoppup));
         MessageBus.Send(null, Messages.OnSceneOver, 1.0f);
-        Assert.Equal(1f, SaveStore.Load<float>("screencount"));
+        Assert.Equal(1f, SaveStore.Load<float>(SaveKeys.ScreenCount));
         MessageBus.Send(null, Messages.OnSceneOver, 1.0f);
         Assert.True(Checker(app).isCanshowDirectPopup);
-        Assert.Equal(0f, SaveStore.Load<float>("screencount"));
+        Assert.Equal(0f, SaveStore.Load<float>(SaveKeys.ScreenCount));
         // Armed: no more counting.
         MessageBus.Send(null, Messages.OnSceneOver, 1.0f);
         Assert.Equal(0f, Checker(app).scenePoints);
@@ -339,7 +339,7 @@ public class ParentSignUpTests : IDisposable
         Assert.True(GrownUps.Shown(app, "SignUpPopup"));
         SignUp(app).OnCloseSubscribePopup();
         Assert.False(Checker(app).isCanshowDirectPopup);
-        Assert.Equal(0f, SaveStore.Load<float>("screencount"));
+        Assert.Equal(0f, SaveStore.Load<float>(SaveKeys.ScreenCount));
         app.Load(SceneNames.MainMenu);
         app.Frames(1);
         Assert.False(GrownUps.Shown(app, "SignUpPopup"));
@@ -352,7 +352,7 @@ public class ParentSignUpTests : IDisposable
         MessageBus.Send(null, Messages.OnSceneOver, 1.0f);
         MessageBus.Send(null, Messages.OnSceneOver, 1.0f);
         MessageBus.Send(null, Messages.OnSceneOver, 1.0f);
-        Assert.Equal(0f, SaveStore.Load<float>("screencount"));
+        Assert.Equal(0f, SaveStore.Load<float>(SaveKeys.ScreenCount));
         Assert.False(Checker(app).isCanshowDirectPopup);
     }
 }

@@ -77,7 +77,7 @@ public class SettingsScreenTests
         Assert.Equal("Off", state.Value);
         Assert.False(music.IsPlaying);
         Assert.False(MusicManager.instance!.musicStatus);
-        Assert.Equal(2, SaveStore.Load<int>("musicCheck"));
+        Assert.Equal(2, SaveStore.Load<int>(SaveKeys.MusicCheck));
         Assert.Contains("musicCheck 2", app.Log);
 
         app.Restart();
@@ -88,7 +88,7 @@ public class SettingsScreenTests
         app.Tap("MusicButton");
         Assert.True(app.FindAny("MusicManager").Get<AudioSource>()!.IsPlaying);
         Assert.Equal("On", app.FindAny("MusicState").Get<Text>()!.Value);
-        Assert.Equal(1, SaveStore.Load<int>("musicCheck"));
+        Assert.Equal(1, SaveStore.Load<int>(SaveKeys.MusicCheck));
     }
 
     [Fact]

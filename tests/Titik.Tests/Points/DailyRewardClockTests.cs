@@ -12,7 +12,7 @@ public class DailyRewardClockTests
 
     static TestApp Menu(DateTime now, string dir)
     {
-        using (TestApp.Bare(dataDir: dir)) SaveStore.Save("Ana", "userName");
+        using (TestApp.Bare(dataDir: dir)) SaveStore.Save("Ana", SaveKeys.UserName);
         var app = TestApp.Start("MainMenu", now: now, dataDir: dir);
         app.Frames(1);
         return app;

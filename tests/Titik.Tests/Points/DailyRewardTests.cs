@@ -15,9 +15,9 @@ public class DailyRewardTests
     {
         using (TestApp.Bare(dataDir: dir))
         {
-            SaveStore.Save("Ana", "userName");
-            if (stored != null) SaveStore.Save(stored, "AllDataSystem");
-            if (storedFlag is bool f) SaveStore.Save(f, "HasDailyScore");
+            SaveStore.Save("Ana", SaveKeys.UserName);
+            if (stored != null) SaveStore.Save(stored, SaveKeys.AllDataSystem);
+            if (storedFlag is bool f) SaveStore.Save(f, SaveKeys.HasDailyScore);
         }
         var app = TestApp.Start("MainMenu", now: now, dataDir: dir, setup: setup);
         app.Frames(1);
@@ -42,14 +42,14 @@ public class DailyRewardTests
         using var app = MenuAt(Collected.AddDays(days), stored, stored == null ? null : false, dir);
         var daily = app.The<PointSystemDailyScore>();
         Assert.Equal(shown, daily.DailyRewardBtn!.ActiveSelf);
-        Assert.Equal(shown, SaveStore.Load<bool>("HasDailyScore"));
+        Assert.Equal(shown, SaveStore.Load<bool>(SaveKeys.HasDailyScore));
         if (when == "unreadable date") Assert.Contains(app.Log, l => l.StartsWith("AllDataSystem could not be read"));
         if (!shown) return;
 
         app.Tap("DailyRewardButton");
         Assert.Equal("May " + amount + " libreng puntos ka!", PanelParts.MessageOf(daily.DailRewardPopup)!.Value);
-        Assert.False(SaveStore.Load<bool>("HasDailyScore"));
-        Assert.Equal(Invariant(app.Clock.Now), SaveStore.Load<string>("AllDataSystem"));
+        Assert.False(SaveStore.Load<bool>(SaveKeys.HasDailyScore));
+        Assert.Equal(Invariant(app.Clock.Now), SaveStore.Load<string>(SaveKeys.AllDataSystem));
         app.Tap("CollectButton");
         Assert.Equal(amount, app.The<PointSystemManager>().userScore);
         Assert.False(daily.DailyRewardBtn.ActiveSelf);
@@ -88,7 +88,7 @@ public class DailyRewardTests
         Assert.False(app.FindAny("DailyRewardButton").ActiveSelf);
         app.Clock.Now = Collected.AddHours(20);
         app.Host.Pause(true);
-        Assert.Equal(Invariant(Collected.AddHours(20)), SaveStore.Load<string>("AllDataSystem"));
+        Assert.Equal(Invariant(Collected.AddHours(20)), SaveStore.Load<string>(SaveKeys.AllDataSystem));
         app.Clock.Now = Collected.AddHours(45);
         app.Host.Pause(false);
         Assert.True(app.FindAny("DailyRewardButton").ActiveSelf);
@@ -100,7 +100,7 @@ public class DailyRewardTests
         AdMediationStandIn? ads = null;
         using var folder = new TempFolder();
         var dir = folder.Path;
-        using (TestApp.Bare(dataDir: dir)) SaveStore.Save("Ana", "userName");
+        using (TestApp.Bare(dataDir: dir)) SaveStore.Save("Ana", SaveKeys.UserName);
         using var app = TestApp.Start("MainMenu", now: Collected, dataDir: dir, setup: AdMediationStandIn.In(made => ads = made));
         app.Frames(1);
         app.Tap("DailyRewardButton");

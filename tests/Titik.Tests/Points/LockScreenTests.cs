@@ -64,7 +64,7 @@ public class LockScreenTests
             left -= card.Price;
             Assert.False(cover.ActiveSelf, name);
             Assert.Equal("Puntos: " + left, app.Get<Text>("ScoreText").Value);
-            Assert.False(SaveStore.Load<bool>(card.LockName!), name);
+            Assert.False(SaveStore.Load(SaveKeys.GameLocked(card.LockName!)), name);
             Assert.Equal("LevelMenu", app.ActiveScene);
             app.Tap("YayButton");
         }

@@ -28,7 +28,7 @@ public class PlayerNameTests
         app.Tap("NameOkButton");
         Assert.False(app.FindAny("NamePopup").ActiveSelf);
         Assert.Equal(kept, app.The<PointSystemManager>().userName);
-        Assert.Equal(kept.Length > 0, SaveStore.Exists("userName"));
+        Assert.Equal(kept.Length > 0, SaveStore.Exists(SaveKeys.UserName));
         app.Restart();
         app.Frames(1);
         Assert.False(app.FindAny("NamePopup").ActiveSelf);
@@ -44,7 +44,7 @@ public class PlayerNameTests
         app.The<PointSystemName>().UserInput!.Text = "half typed";
         app.Tap("NameSkipButton");
         Assert.False(app.FindAny("NamePopup").ActiveSelf);
-        Assert.False(SaveStore.Exists("userName"));
+        Assert.False(SaveStore.Exists(SaveKeys.UserName));
         app.Restart();
         app.Frames(1);
         Assert.False(app.FindAny("NamePopup").ActiveSelf);
@@ -55,7 +55,7 @@ public class PlayerNameTests
         app.Tap("RenameButton1");
         app.FindAny("ChildNameBox").Get<InputField>()!.Text = "Ana";
         app.Tap("SaveChildButton");
-        Assert.Equal("Ana", SaveStore.Load<string>("userName"));
+        Assert.Equal("Ana", SaveStore.Load<string>(SaveKeys.UserName));
         Assert.Equal("Ana", ChildProfiles.Current.Name);
         Assert.Equal("Ana", app.The<PointSystemManager>().userName);
         app.Restart();

@@ -23,9 +23,9 @@ public class PointLabelsTests
     {
         using (TestApp.Bare(dataDir: dir.Path))
         {
-            SaveStore.Save(language, "LanguageSettings");
-            SaveStore.Save("Ana", "userName");
-            SaveStore.Save(80, "userScore");
+            SaveStore.Save(language, SaveKeys.LanguageSettings);
+            SaveStore.Save("Ana", SaveKeys.UserName);
+            SaveStore.Save(80, SaveKeys.UserScore);
         }
         var app = TestApp.Start(scene, dataDir: dir.Path, setup: ads == null ? null : AdMediationStandIn.In(ads));
         app.Frames(1);

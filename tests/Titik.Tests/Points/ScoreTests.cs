@@ -26,7 +26,7 @@ public class ScoreTests
         var before = keeper.userScore;
         MessageBus.Send(null, Messages.OnCorrect, points);
         Assert.Equal(before + earned, keeper.userScore);
-        Assert.Equal(keeper.userScore, SaveStore.Load<int>("userScore"));
+        Assert.Equal(keeper.userScore, SaveStore.Load<int>(SaveKeys.UserScore));
         Assert.False(keeper.StartQuestion);
     }
 
@@ -69,8 +69,8 @@ public class ScoreTests
         var keeper = Keeper(app);
         Assert.Equal(GameRegistry.Lockable.Count(), keeper.nameGameToUnlocked.Length);
         Assert.All(keeper.isLocked, Assert.True);
-        Assert.All(keeper.nameGameToUnlocked, n => Assert.True(SaveStore.Load<bool>(n)));
-        Assert.Equal(0, SaveStore.Load<int>("userScore"));
+        Assert.All(keeper.nameGameToUnlocked, n => Assert.True(SaveStore.Load(SaveKeys.GameLocked(n))));
+        Assert.Equal(0, SaveStore.Load<int>(SaveKeys.UserScore));
         var refresh = app.Messages.First(m => m.Type == Messages.OnUpdateLockObject.Name);
         Assert.Equal(0.15f, refresh.Delay);
     }
@@ -90,7 +90,7 @@ public class ScoreTests
         MessageBus.Send(null, Messages.OnUnlockedGame, "CountTo10");
         Assert.Equal(left, keeper.userScore);
         Assert.Equal(!unlocked, keeper.isLocked[i]);
-        Assert.Equal(!unlocked, SaveStore.Load<bool>("CountTo10"));
+        Assert.Equal(!unlocked, SaveStore.Load(SaveKeys.GameLocked("CountTo10")));
         var answer = unlocked
             ? new[] { Messages.OnUpdateLockObject.Name, Messages.OnDoneUnlockedNewGame.Name }
             : new[] { Messages.OnDontHaveEnoughScoreToUnlock.Name };
@@ -110,7 +110,7 @@ public class ScoreTests
         keeper.userScore = score;
         MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleScore, 0);
         Assert.Equal(doubled, keeper.userScore);
-        Assert.Equal(doubled, SaveStore.Load<int>("userScore"));
+        Assert.Equal(doubled, SaveStore.Load<int>(SaveKeys.UserScore));
         Assert.Single(app.Sent(Messages.OnShowDoubleWatchAds));
     }
 
@@ -126,7 +126,7 @@ public class ScoreTests
         keeper.DoubleDailyReaward = 2400;
         MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleReward, 0);
         Assert.Equal(2 + 1050 + 2400, keeper.userScore);
-        Assert.Equal(3452, SaveStore.Load<int>("userScore"));
+        Assert.Equal(3452, SaveStore.Load<int>(SaveKeys.UserScore));
         Assert.Contains("OnDoneWatchAdsDoubleReward 3452", app.Log);
         Assert.Single(app.Sent(Messages.OnDoneCollectDailyReward));
         Assert.All(app.Messages.Where(m => m.Type is nameof(Messages.OnUpdateLockObject) or nameof(Messages.OnShowDoneDoueblReward)),
@@ -166,7 +166,7 @@ public class ScoreTests
         app.Advance(0.2f);
         // Later answers of a run earn the whole bonus of 10.
         Assert.Equal(2 + 3 + 10, keeper.userScore);
-        Assert.Equal(keeper.userScore, SaveStore.Load<int>("userScore"));
+        Assert.Equal(keeper.userScore, SaveStore.Load<int>(SaveKeys.UserScore));
         Assert.All(app.Messages.Where(m => m.Sender is PointSystemManager), m => Assert.Same(keeper, m.Sender));
         Assert.Single(app.Messages, m => m.Type == Messages.OnUpdateLockObject.Name && m.Delay == 0 && m.Sender is PointSystemManager);
         Assert.Same(keeper, app.The<PointSystemManager>());

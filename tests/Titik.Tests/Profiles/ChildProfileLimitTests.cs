@@ -107,7 +107,7 @@ public class ChildProfileLimitTests
         var second = ChildProfiles.Add("Ben", "palaka")!;
         var benFolder = ChildProfiles.FolderOf(second.Id);
         ChildProfiles.Choose(second.Id);
-        SaveStore.Save(4, "userScore");
+        SaveStore.Save(4, SaveKeys.UserScore);
         ProgressRecord.Answered(ProgressRecord.Ask("quiz", "letter:B"), false);
 
         Assert.True(ChildProfiles.Remove(ChildProfiles.FirstId));
@@ -118,14 +118,14 @@ public class ChildProfileLimitTests
         Assert.DoesNotContain("Ana", File.ReadAllText(Path.Combine(dir.Path, "save.json.bak"), Encoding.UTF8));
         Assert.Contains("LanguageSettings", root);
         Assert.Equal("kept", File.ReadAllText(Path.Combine(dir.Path, "notes.txt")));
-        Assert.Equal(4, SaveStore.Load<int>("userScore"));
+        Assert.Equal(4, SaveStore.Load<int>(SaveKeys.UserScore));
 
         // The next start is Ben's at once: one child, no start screen.
         app.Restart();
         app.Frames(2);
         Assert.Equal(SceneNames.MainMenu, app.ActiveScene);
         Assert.Equal(4, app.The<PointSystemManager>().userScore);
-        Assert.Equal("English", SaveStore.Load<string>("LanguageSettings"));
+        Assert.Equal("English", SaveStore.Load<string>(SaveKeys.LanguageSettings));
         app.Dispose();
         // The first child's answers go with them; Ben's stay in his own folder.
         using (var first = ProgressDb.Open(dir.Path, new LogBook())) Assert.Empty(first.Answers());

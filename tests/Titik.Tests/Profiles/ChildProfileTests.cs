@@ -147,7 +147,7 @@ public class ChildProfileTests
         app.Tap("ChildButton");
         app.Frames(2);
         Family.Pick(app, 1);
-        Assert.Equal("English", SaveStore.Load<string>("LanguageSettings"));
+        Assert.Equal("English", SaveStore.Load<string>(SaveKeys.LanguageSettings));
         Assert.Contains("LanguageSettings", File.ReadAllText(Path.Combine(dir.Path, "save.json")));
         Assert.DoesNotContain("LanguageSettings", File.ReadAllText(Family.ChildSave(dir.Path, 2)));
     }

@@ -59,7 +59,7 @@ public class ChildrenPageTests
 
         // The new child plays once, so their folder has something to remove.
         ChildProfiles.Choose(2);
-        Titik.Core.SaveStore.Save(5, "userScore");
+        Titik.Core.SaveStore.Save(5, Titik.Core.SaveKeys.UserScore);
         ChildProfiles.Choose(1);
         Assert.True(File.Exists(Family.ChildSave(dir.Path, 2)));
 

@@ -22,8 +22,8 @@ static class Family
     public static void OldFolder(string dir, int score)
     {
         using var app = TestApp.Bare(dataDir: dir);
-        SaveStore.Save("Ana", "userName");
-        SaveStore.Save(score, "userScore");
+        SaveStore.Save("Ana", SaveKeys.UserName);
+        SaveStore.Save(score, SaveKeys.UserScore);
     }
 
     /// <summary>Taps a child's picture on the start screen and waits for the menu.</summary>

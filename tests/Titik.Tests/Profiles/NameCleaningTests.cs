@@ -57,7 +57,7 @@ public class NameCleaningTests
         }
 
         using var old = new TempFolder();
-        using (TestApp.Bare(dataDir: old.Path)) SaveStore.Save("\uFEFFCora\u200E👋", "userName");
+        using (TestApp.Bare(dataDir: old.Path)) SaveStore.Save("\uFEFFCora\u200E👋", SaveKeys.UserName);
         using var again = TestApp.Start("MainMenu", dataDir: old.Path);
         again.Frames(1);
         Assert.Equal("Cora", ChildProfiles.Current.Name);
@@ -71,9 +71,9 @@ public class NameCleaningTests
         var id = ChildProfiles.Current.Id;
         ChildProfiles.Edit(id, "😀\u200F\u200D", ChildProfiles.Current.Picture);
         Assert.Equal("Ana", ChildProfiles.Current.Name);
-        Assert.Equal("Ana", SaveStore.Load("userName", ""));
+        Assert.Equal("Ana", SaveStore.Load(SaveKeys.UserName, ""));
         ChildProfiles.Edit(id, "\u200FAnita😀", ChildProfiles.Current.Picture);
         Assert.Equal("Anita", ChildProfiles.Current.Name);
-        Assert.Equal("Anita", SaveStore.Load("userName", ""));
+        Assert.Equal("Anita", SaveStore.Load(SaveKeys.UserName, ""));
     }
 }

@@ -12,7 +12,7 @@ public class DailyRewardKeptTests
     public void A_reward_taken_but_not_added_when_the_app_ends_is_offered_again_and_added_once()
     {
         using var dir = new TempFolder();
-        using (TestApp.Bare(dataDir: dir.Path)) SaveStore.Save("Ana", "userName");
+        using (TestApp.Bare(dataDir: dir.Path)) SaveStore.Save("Ana", SaveKeys.UserName);
         using var app = TestApp.Start("MainMenu", dataDir: dir.Path);
         app.Frames(1);
         app.Tap("DailyRewardButton");

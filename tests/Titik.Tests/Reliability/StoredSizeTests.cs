@@ -15,7 +15,7 @@ public class StoredSizeTests
     public static TheoryData<string, long, Func<string, string>, Func<EngineHost, string>> Files => new()
     {
         { SaveStore.FileName, SaveStore.MaxFileBytes, pad => "{\"userScore\":{\"t\":\"int\",\"v\":7}" + pad + "}",
-            _ => SaveStore.Load("userScore", -1).ToString() },
+            _ => SaveStore.Load(SaveKeys.UserScore, -1).ToString() },
         { Preferences.FileName, Preferences.MaxFileBytes, pad => "{\"jsonversion\":\"7\"" + pad + "}",
             host => host.Prefs.GetString("jsonversion", "none") },
     };
@@ -63,24 +63,25 @@ public class StoredSizeTests
     {
         using var dir = new TempFolder();
         var text = new string('ñ', SaveStore.MaxTextLength);
-        var kept = new List<string>();
+        var kept = new List<SaveKey<string>>();
         using (var app = TestApp.Bare(dataDir: dir.Path))
         {
-            SaveStore.Save(12, "userScore");
+            SaveStore.Save(12, SaveKeys.UserScore);
             for (var i = 0; i < 20; i++)
             {
-                SaveStore.Save(text, "note" + i);
-                if (SaveStore.Exists("note" + i)) kept.Add("note" + i);
+                var note = new SaveKey<string>("note" + i, SaveScope.Child);
+                SaveStore.Save(text, note);
+                if (SaveStore.Exists(note)) kept.Add(note);
             }
             Assert.InRange(kept.Count, 1, 19);
             Assert.Contains(app.Log, l => l == $"SaveStore: not saved under \"note{kept.Count}\": the save file would grow past {SaveStore.MaxFileBytes} bytes");
             // A smaller value still goes in.
-            SaveStore.Save(13, "userScore");
+            SaveStore.Save(13, SaveKeys.UserScore);
         }
         Assert.InRange(new FileInfo(dir.File(SaveStore.FileName)).Length, 1, SaveStore.MaxFileBytes);
         using (TestApp.Bare(dataDir: dir.Path))
         {
-            Assert.Equal(13, SaveStore.Load<int>("userScore"));
+            Assert.Equal(13, SaveStore.Load<int>(SaveKeys.UserScore));
             Assert.All(kept, k => Assert.Equal(text, SaveStore.Load<string>(k)));
         }
     }

@@ -14,7 +14,7 @@ public class LanguageTests
     {
         using var app = TestApp.Start("MainMenu");
         app.Frames(1);
-        Assert.Equal("Tagalog", SaveStore.Load<string>(LanguageSettings.Key));
+        Assert.Equal("Tagalog", SaveStore.Load<string>(SaveKeys.LanguageSettings));
         Assert.Equal("Maglaro", Caption(app, "PlayButton"));
         var language = app.The<LanguageSettings>();
         Assert.False(language.btn[0].Interactable);
@@ -36,7 +36,7 @@ public class LanguageTests
         Assert.True(app.Find("LanguagePanel").ActiveSelf);
         app.Tap("EnglishButton");
         Assert.Equal("English", MainAppManager.Instance!.GameLanguage);
-        Assert.Equal("English", SaveStore.Load<string>(LanguageSettings.Key));
+        Assert.Equal("English", SaveStore.Load<string>(SaveKeys.LanguageSettings));
         Assert.False(app.The<LanguageSettings>().btn[1].Interactable);
         Assert.True(app.The<LanguageSettings>().btn[0].Interactable);
         Assert.True(Marked(app, "EnglishButton"));

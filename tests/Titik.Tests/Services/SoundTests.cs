@@ -14,7 +14,7 @@ public class SoundTests
     {
         using var app = TestApp.Start("MainMenu");
         app.Frames(1);
-        Assert.Equal(1, SaveStore.Load<int>("musicCheck"));
+        Assert.Equal(1, SaveStore.Load<int>(SaveKeys.MusicCheck));
         Assert.Equal(new[] { Theme }, app.Played.Select(p => p.path).Where(p => p == Theme));
         var music = app.The<MusicManager>();
         Assert.True(music.Get<AudioSource>()!.IsPlaying);
@@ -29,7 +29,7 @@ public class SoundTests
     public void Music_switched_off_stays_off_at_every_start()
     {
         using var app = TestApp.Start("MainMenu");
-        SaveStore.Save(2, "musicCheck");
+        SaveStore.Save(2, SaveKeys.MusicCheck);
         for (var run = 0; run < 2; run++)
         {
             app.Restart();

@@ -71,7 +71,7 @@ public class GameReportTests
         var kept = Kept(app);
         Assert.Equal(new[] { (false, "letter:" + game.seletectAnswer), (true, "letter:" + game.seletectAnswer) },
             kept.Select(a => (a.Right, a.Item)));
-        Assert.All(kept, a => Assert.Equal(nameof(PopupBalloonGame), a.Game));
+        Assert.All(kept, a => Assert.Equal(BalloonPanel.Entry.RecordKey, a.Game));
         Assert.True(kept[1].Millis - kept[0].Millis is >= 980 and <= 1060);
     }
 
@@ -116,6 +116,6 @@ public class GameReportTests
         Assert.True(tracer.Complete);
 
         var answer = Assert.Single(Kept(app));
-        Assert.Equal((nameof(LetterTracing), "letter:B", true), (answer.Game, answer.Item, answer.Right));
+        Assert.Equal((ScreenRecordKeys.LetterTracing, "letter:B", true), (answer.Game, answer.Item, answer.Right));
     }
 }

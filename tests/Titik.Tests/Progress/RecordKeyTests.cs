@@ -5,6 +5,7 @@ using Titik.Games.Balloons;
 using Titik.Parent;
 using Titik.Progress;
 using Titik.Tests.Harness;
+using Titik.Tests.Scripts;
 
 namespace Titik.Tests.Progress;
 
@@ -80,5 +81,21 @@ public class RecordKeyTests
         Assert.True(app.AdvanceUntil(() => job.IsDone));
         Assert.Equal(new[] { ("PopupBalloonGame", false), ("PopupBalloonGame", true) }, job.Result!.Select(a => (a.Game, a.Right)));
         Assert.Equal("Mga Lobo \u2013 2 sagot", ProgressPageTexts.GameLine(GameRegistry.Table, job.Result![0].Game, 2));
+    }
+
+    /// <summary>
+    /// A key written as nameof(TheClass) or taken from GetType() looks harmless and moves with
+    /// the next rename: no line that makes or declares a record key may do either.
+    /// </summary>
+    [Fact]
+    public void No_record_key_is_taken_from_a_class_name()
+    {
+        var src = Path.Combine(Repo.Root, "src", "Titik");
+        var keyLines = Directory.GetFiles(src, "*.cs", SearchOption.AllDirectories)
+            .SelectMany(f => File.ReadLines(f).Select((line, i) => (file: Path.GetRelativePath(src, f), line, at: i + 1)))
+            .Where(l => l.line.Contains("ProgressRecord.Ask(") || l.line.Contains("RecordKey =") || l.file.EndsWith(nameof(ScreenRecordKeys) + ".cs"))
+            .ToList();
+        Assert.True(keyLines.Count > GameRegistry.Games.Count, "the lines that make record keys were not found");
+        Assert.All(keyLines, l => Assert.False(l.line.Contains("nameof(") || l.line.Contains("GetType()"), $"{l.file}:{l.at}: {l.line.Trim()}"));
     }
 }

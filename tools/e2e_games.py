@@ -4,6 +4,8 @@ Each answer reads the question from the screen (or, for a question that is only 
 the log says was asked for), works the right answer out from what is shown and from the app's
 own word lists (src/Titik/Content/catalogue.json), gives it with the mouse and waits for the
 app's verdict. An answer the screen does not let us work out, or one the app calls wrong, fails.
+The games and level cards are the app's game table, as the tests export it (tools/games.json);
+a game of the table without an answer here fails at once.
 """
 import json
 import os
@@ -11,7 +13,10 @@ import re
 
 from e2e_window import Failure, centre, inside
 
-CATALOGUE = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "src", "Titik", "Content", "catalogue.json")
+TOOLS = os.path.dirname(os.path.abspath(__file__))
+CATALOGUE = os.path.join(TOOLS, "..", "src", "Titik", "Content", "catalogue.json")
+with open(os.path.join(TOOLS, "games.json"), encoding="utf-8") as f:
+    TABLE = json.load(f)
 
 RIGHT = r"trace: send (PositiveAudio|CORRECTANSWER|OnCorrectAnswer|OnCorrect) "
 WRONG = r"trace: send (OnWrong|WRONGANSWER|OnWrongAnswer|NegativeAudio) "
@@ -38,6 +43,7 @@ class Words:
                         for o in c["countingObjects"]}
         self.letters = [l["letter"].lower() for l in c["letters"]]
         self.tiles = {l["letter"].lower(): base(l["tile"]) for l in c["letters"]}
+        self.syllables = {w["word"]: w["syllables"].split("-") for w in c["syllables"]["words"]}
 
     def letter_of(self, text):
         """The alphabet letter a caption like "Hh", "Ññ" or "NG ng" shows."""
@@ -344,11 +350,63 @@ def memory(w, level):
     raise Failure("no pair was found")
 
 
+def syllable_question(w):
+    """The kind and the syllable or word the question's voice asks for, from the log."""
+    asked = w.wait_log(r"trace: send QuestionAudio \[syllables,")
+    _, kind, item = asked.split("[", 1)[1].rstrip("]").split(",")
+    return int(kind), item
+
+
+def syllables(w, level):
+    """Hear a syllable, join a consonant and a vowel, put a word's syllables in order."""
+    kind, item = syllable_question(w)
+    if kind == 2:
+        return syllable_order(w, item)
+    d = ready(w, r"Choice\d+", least=4 if kind == 0 else 3)
+    choices = [a for a in w.areas(r"Choice\d+", layout=d) if a["hit"]]
+    if kind == 0:
+        want = item
+    else:
+        # The joining card shows "b + a": the syllable is read from the screen, then checked against the voice.
+        consonant, vowel = (p.strip() for p in one([t["value"] for t in text_named(d, "Text")], "joining card").split("+"))
+        want = consonant + vowel
+        if want != item:
+            raise Failure(f"the card joins {consonant} + {vowel}, but the voice joins {item}")
+    choice = choice_with(choices, want, "syllable")
+    return f"{['heard', 'joined'][kind]} {want}: {choice['name']}", tap(w, choice)
+
+
+def syllable_order(w, word):
+    d = ready(w, r"Tile\d+")
+    shown = base(image(w, d, "wordPic")["sprite"])
+    if shown != word:
+        raise Failure(f"the picture shows {shown!r}, but the voice says {word!r}")
+    parts = WORDS.syllables[word]
+    tiles = [a for a in w.areas(r"Tile\d+", layout=d) if a["hit"]]
+    if [t["text"] for t in sorted(tiles, key=lambda t: t["rect"][0])] == parts:
+        raise Failure(f"the tiles of {word!r} start in order")
+    for i, part in enumerate(parts):
+        tile = one([t for t in tiles if t["text"] == part], f"tile {part!r}")
+        slot = image(w, d, f"Slot{i}")
+        if i < len(parts) - 1:
+            w.mark()
+            w.drag(tile, slot)
+            said = w.wait_log(r"trace: send (OnSingleAudio Pantig/" + part + "|" + WRONG.split("send ")[1] + ")")
+            if "OnSingleAudio" not in said:
+                raise Failure(f"the tile {part!r} on slot {i} was called wrong: {said}")
+            continue
+        last = verdict(w, lambda: w.drag(tile, slot))
+    return f"ordered {word}: {' + '.join(parts)}", last
+
+
 class Game:
-    def __init__(self, start, label, answer):
+    """How to answer a game; `kinds`, for a game that asks in turn, what its successive answers begin with."""
+
+    def __init__(self, start, label, answer, kinds=()):
         self.start = start
         self.label = label
         self.answer = answer
+        self.kinds = kinds
 
 
 GAMES = {g.start: g for g in (
@@ -367,6 +425,23 @@ GAMES = {g.start: g for g in (
     Game("OnSalitangnagsisimulatitik", "starting letter", starting_letter),
     Game("OnStartMemoryGame", "memory", memory),
     Game("OnStartMemoryGameNumberShapes", "memory of numbers", memory),
+    Game("OnStartSyllables", "syllables", syllables, kinds=("heard", "joined", "ordered")),
 )}
+
+# What a card sets for its game, as its answers check it.
+CARD_LEVELS = {
+    "Level0": dict(count_max=5),
+    "Level5": dict(count_max=10),
+    "Level3": dict(balloons="numbers"),
+    "Level4": dict(balloons="letters"),
+    "Level8": dict(count_max=5),
+    "Level9": dict(count_max=10),
+    "Level100": dict(pairs="BigSmallLetter"),
+    "Level101": dict(pairs="ObjectName"),
+}
+
+_unanswered = [g["start"] for g in TABLE["games"] if g["start"] not in GAMES]
+if _unanswered:
+    raise SystemExit(f"the play-through cannot answer {_unanswered}: add their answers to tools/e2e_games.py")
 
 STARTED = r"trace: send (" + "|".join(GAMES) + r") 1$"

@@ -10,7 +10,6 @@ one a seed is drawn, and either way it is printed. The ads are off here; tools/e
 with them on, through the same steps and runner.
 """
 import argparse
-import json
 import os
 import random
 import re
@@ -20,8 +19,7 @@ import time
 import traceback
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from e2e_games import CATALOGUE, GAMES, RIGHT, STARTED, WORDS, WRONG, Game, base, choice_with, image, one, ready, tap, \
-    text_named, verdict  # noqa: E402
+from e2e_games import CARD_LEVELS, GAMES, RIGHT, STARTED, TABLE, WORDS, WRONG, ready  # noqa: E402
 from e2e_window import Failure, Window, centre, fresh_data_dir, remove, write_json  # noqa: E402
 
 ADULT_YEAR = "1985"
@@ -29,10 +27,11 @@ START_SCORE = 5000
 
 
 class Card:
-    """A level card: its caption, the games it may start, its lock and price, and what its level sets."""
+    """A level card: its caption, the games it may start, its lock and price, whether it is the surprise, and what its level sets."""
 
-    def __init__(self, name, caption, games, lock=None, price=0, **level):
+    def __init__(self, name, caption, games, lock=None, price=0, surprise=False, **level):
         self.name = name
+        self.surprise = surprise
         self.caption = caption
         self.games = set(games)
         self.lock = lock
@@ -40,33 +39,9 @@ class Card:
         self.level = level
 
 
-LETTERS = ("OnAlpabetongFilipinoLetra", "OnPagbuoAlpabetongFilipino", "OnSalitangnagsisimulatitik")
-SHAPES = ("OnLineObjectGame", "ShapesMatchingGame_DragDrop")
-# The surprise draws among the first nine levels' games.
-SURPRISE = ("FlashCardABC_Choices", *LETTERS, "ColorGame", "OnStartBalloonGame", *SHAPES, "OnStartSpellingGame",
-            "OnFlashCardABC_DragDrop", "OnPuzzlesGameLetter", "OnPuzzlesGameLetterObject")
-
-# The level menu's cards in their order on the menu.
-CARDS = [
-    Card("Level0", "Magbilang", ["FlashCardABC_Choices"], count_max=5),
-    Card("Level5", "Bilang Hanggang 10", ["FlashCardABC_Choices"], "CountTo10", 300, count_max=10),
-    Card("Level1", "Mga Titik", LETTERS),
-    Card("Level103", "Pantig", ["OnStartSyllables"]),
-    Card("Level10", "Baybayin", ["OnStartSpellingGame"], "Spelling", 600),
-    Card("Level2", "Mga Kulay", ["ColorGame"]),
-    Card("Level6", "Kulay ng Bagay", ["ColorGameObject"], "ColorOfThings", 400),
-    Card("Level3", "Lobo ng Numero", ["OnStartBalloonGame"], balloons="numbers"),
-    Card("Level4", "Lobo ng Titik", ["OnStartBalloonGame"], "LetterBalloons", 300, balloons="letters"),
-    Card("Level7", "Mga Hugis", SHAPES),
-    Card("Level8", "Ilagay ang Bilang", ["OnFlashCardABC_DragDrop"], count_max=5),
-    Card("Level9", "Bilang Hanggang 10", ["OnFlashCardABC_DragDrop"], "NumbersTo10", 400, count_max=10),
-    Card("Level11", "Palaisipang Titik", ["OnPuzzlesGameLetter"], "LetterPuzzle", 500),
-    Card("Level12", "Palaisipang Larawan", ["OnPuzzlesGameLetterObject"], "PicturePuzzle", 700),
-    Card("Level100", "Memorya: Letra", ["OnStartMemoryGame"], pairs="BigSmallLetter"),
-    Card("Level101", "Memorya: Salita", ["OnStartMemoryGame"], "MemoryWords", 400, pairs="ObjectName"),
-    Card("Level102", "Memorya: Bilang", ["OnStartMemoryGameNumberShapes"], "MemoryNumbers", 400),
-    Card("Level99", "Sorpresa!", SURPRISE, "Surprise", 1000),
-]
+# The level menu's cards in their order on the menu, as the game table has them.
+CARDS = [Card(c["name"], c["tagalog"], c["starts"], c["lockName"], c["price"], c["level"] == TABLE["surprise"],
+              **CARD_LEVELS.get(c["name"], {})) for c in TABLE["cards"]]
 
 # A level that draws among games is opened again until each of its games has been played, this often at most.
 DRAWS = 20
@@ -237,7 +212,7 @@ def play_levels(w):
 @step("levels that draw among games: each of their games played")
 def play_every_draw(w, played):
     for c in CARDS:
-        if c.name == "Level99" or len(c.games) < 2:
+        if c.surprise or len(c.games) < 2:
             continue
         for _ in range(DRAWS):
             if played[c.name] >= c.games:
@@ -258,77 +233,19 @@ def home(w):
     w.go("HomeButton", "MainMenu")
 
 
-# ----- the syllable game: hear a syllable, join a consonant and a vowel, put a word's syllables in order
-
-SYLLABLES = "OnStartSyllables"
-with open(CATALOGUE, encoding="utf-8") as f:
-    SYLLABLE_WORDS = {w["word"]: w["syllables"].split("-") for w in json.load(f)["syllables"]["words"]}
-
-
-def syllable_question(w):
-    """The kind and the syllable or word the question's voice asks for, from the log."""
-    asked = w.wait_log(r"trace: send QuestionAudio \[syllables,")
-    _, kind, item = asked.split("[", 1)[1].rstrip("]").split(",")
-    return int(kind), item
-
-
-def syllables(w, level):
-    kind, item = syllable_question(w)
-    if kind == 2:
-        return syllable_order(w, item)
-    d = ready(w, r"Choice\d+", least=4 if kind == 0 else 3)
-    choices = [a for a in w.areas(r"Choice\d+", layout=d) if a["hit"]]
-    if kind == 0:
-        want = item
-    else:
-        # The joining card shows "b + a": the syllable is read from the screen, then checked against the voice.
-        consonant, vowel = (p.strip() for p in one([t["value"] for t in text_named(d, "Text")], "joining card").split("+"))
-        want = consonant + vowel
-        if want != item:
-            raise Failure(f"the card joins {consonant} + {vowel}, but the voice joins {item}")
-    choice = choice_with(choices, want, "syllable")
-    return f"{['heard', 'joined'][kind]} {want}: {choice['name']}", tap(w, choice)
-
-
-def syllable_order(w, word):
-    d = ready(w, r"Tile\d+")
-    shown = base(image(w, d, "wordPic")["sprite"])
-    if shown != word:
-        raise Failure(f"the picture shows {shown!r}, but the voice says {word!r}")
-    parts = SYLLABLE_WORDS[word]
-    tiles = [a for a in w.areas(r"Tile\d+", layout=d) if a["hit"]]
-    if [t["text"] for t in sorted(tiles, key=lambda t: t["rect"][0])] == parts:
-        raise Failure(f"the tiles of {word!r} start in order")
-    for i, part in enumerate(parts):
-        tile = one([t for t in tiles if t["text"] == part], f"tile {part!r}")
-        slot = image(w, d, f"Slot{i}")
-        if i < len(parts) - 1:
-            w.mark()
-            w.drag(tile, slot)
-            said = w.wait_log(r"trace: send (OnSingleAudio Pantig/" + part + "|" + WRONG.split("send ")[1] + ")")
-            if "OnSingleAudio" not in said:
-                raise Failure(f"the tile {part!r} on slot {i} was called wrong: {said}")
-            continue
-        last = verdict(w, lambda: w.drag(tile, slot))
-    return f"ordered {word}: {' + '.join(parts)}", last
-
-
-GAMES[SYLLABLES] = Game(SYLLABLES, "syllables", syllables)
-STARTED = r"trace: send (" + "|".join(GAMES) + r") 1$"
-
-
-@step("syllables: a question of each kind in turn")
-def syllable_kinds(w):
-    card = next(c for c in CARDS if SYLLABLES in c.games)
-    enter(w, card)
-    for kind, said in enumerate(("heard", "joined", "ordered")):
-        if kind:
-            w.wait_log(r"trace: send " + SYLLABLES + " 1$")
-        what = answer(w, card, GAMES[SYLLABLES])
-        if not what.startswith(f"syllables: {said} "):
-            raise Failure(f"question {kind + 1} of a visit should be {said}: {what}")
-        note(what)
-    leave(w)
+@step("games that ask in turn: a question of each kind")
+def kinds_in_turn(w):
+    for game in (g for g in GAMES.values() if g.kinds):
+        card = next(c for c in CARDS if c.games == {game.start})
+        enter(w, card)
+        for k, said in enumerate(game.kinds):
+            if k:
+                w.wait_log(r"trace: send " + game.start + " 1$")
+            what = answer(w, card, game)
+            if not what.startswith(f"{game.label}: {said} "):
+                raise Failure(f"question {k + 1} of a visit to {card.caption} should be {said}: {what}")
+            note(what)
+        leave(w)
 
 
 # ----- the other corners of the app
@@ -636,7 +553,7 @@ def every_corner(w):
     unlock_all(w)
     played = play_levels(w)
     play_every_draw(w, played)
-    syllable_kinds(w)
+    kinds_in_turn(w)
     home(w)
     alphabet(w)
     quiz(w)

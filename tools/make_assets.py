@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
-"""Builds Titik's voice clips, pictures and fonts from content/catalogue.json.
+"""Builds Titik's voice clips, pictures and fonts from content/catalogue.json, and the level
+cards' pictures the game table names (tools/games.json, the table as the tests export it).
 
 Run through tools/make_assets.sh, which installs the tools first. Output goes
 to src/Titik/Resources and is committed; the app never runs this. A file is
@@ -21,6 +22,7 @@ from PIL import Image, ImageChops, ImageDraw, ImageFilter, ImageFont
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 APP = os.path.join(ROOT, "src", "Titik")
 CATALOGUE = os.path.join(APP, "Content", "catalogue.json")
+GAME_TABLE = os.path.join(ROOT, "tools", "games.json")
 OUT = os.path.join(APP, "Resources")
 
 EMOJI_FONT = "/usr/share/fonts/truetype/noto/NotoColorEmoji.ttf"
@@ -533,12 +535,22 @@ def level_picture(n):
         return c
     if n == 99:
         return fit(emoji("\U0001F3B2"), 256, 16)
-    raise ValueError(n)
+    if n in (100, 101, 102):
+        return game_level_picture(n)
+    raise SystemExit(f"no picture drawn for the level card {n}: add its drawing to level_picture")
 
 
-def make_levels():
-    for n in list(range(13)) + [99, 103]:
-        put_png(f"sprites/levels/level-{n}.png", level_picture(n))
+def card_number(picture):
+    """The card a picture of the game table is drawn for: sprites/levels/level-N is card N's."""
+    m = re.fullmatch(r"sprites/levels/level-(\d+)", picture)
+    if not m:
+        raise SystemExit(f"the card picture {picture!r} is not sprites/levels/level-N")
+    return int(m.group(1))
+
+
+def make_levels(table):
+    for card in table["cards"]:
+        put_png(card["picture"] + ".png", level_picture(card_number(card["picture"])))
 
 
 # UI pictures.
@@ -1109,8 +1121,6 @@ def make_game_pictures(cat):
     for path in g["balloons"]:
         put_png(path + ".png", balloon(BALLOON_COLOURS[path.rsplit("/", 1)[1]]))
     put_png(g["cardBack"] + ".png", card_back())
-    for n in (100, 101, 102):
-        put_png(f"sprites/levels/level-{n}.png", game_level_picture(n))
 
 
 # ---------------------------------------------------------------- app icon
@@ -1213,10 +1223,12 @@ def main():
         sys.exit("missing Noto Color Emoji: run tools/make_assets.sh")
     with open(CATALOGUE, encoding="utf-8") as f:
         cat = json.load(f)
+    with open(GAME_TABLE, encoding="utf-8") as f:
+        table = json.load(f)
     make_fonts()
     make_voice(cat)
     make_objects(cat)
-    make_levels()
+    make_levels(table)
     make_ui()
     make_letter_games(cat)
     make_syllables(cat)

@@ -20,5 +20,14 @@ public sealed record GameEntry(MessageKey<int> Start, MessageKey<int>? Hint, str
     /// <summary>Its name on the grown-ups' progress page.</summary>
     public required GameTitle Title { get; init; }
 
+    /// <summary>
+    /// The name the child's record keeps its answers under. Stored: it never changes, whatever the
+    /// game's class is called, or the answers given before would be another game's.
+    /// </summary>
+    public required string RecordKey { get; init; }
+
+    /// <summary>The kinds of item its questions ask ("letter" for "letter:B"), as the record keeps them.</summary>
+    public required IReadOnlyList<string> Asks { get; init; }
+
     public bool HasHint => Hint != null;
 }

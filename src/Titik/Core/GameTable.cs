@@ -29,6 +29,9 @@ public sealed class GameTable
         Surprise = surprise;
         SurpriseFamilies = surpriseFamilies;
         TablePanels = tablePanels;
+        // Two games under one key would mix their answers in the child's record.
+        if (games.GroupBy(g => g.RecordKey).FirstOrDefault(k => k.Count() > 1) is { } shared)
+            throw new ArgumentException($"Two games keep their answers under \"{shared.Key}\".");
         for (var i = 0; i < games.Count; i++) games[i].Panel = i;
     }
 
@@ -52,8 +55,8 @@ public sealed class GameTable
 
     public IEnumerable<LevelButton> Lockable => Buttons.Where(b => b.IsLockable);
 
-    /// <summary>The name of the game whose answers the record keeps under this component's name.</summary>
-    public GameTitle? TitleOf(string component) => Games.FirstOrDefault(g => g.Title.Component == component)?.Title;
+    /// <summary>The name of the game whose answers the record keeps under this key.</summary>
+    public GameTitle? TitleOf(string recordKey) => Games.FirstOrDefault(g => g.RecordKey == recordKey)?.Title;
 
     /// <summary>The questions of a round of the level: the fewest of its games' (a drawn level mixes them).</summary>
     public int QuestionsInRound(int levelNumber) =>

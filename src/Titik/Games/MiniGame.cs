@@ -18,10 +18,13 @@ public abstract class MiniGame : Component
 
     protected void Send<T>(MessageKey<T> type, T data, float delay = 0) => MessageBus.Send(this, type, data, delay);
 
+    /// <summary>The game's line in the game table: the record keeps its answers under the entry's key, never the class's name.</summary>
+    public abstract GameEntry Entry { get; }
+
     Asked? asked;
 
     /// <summary>What the question just set asks ("letter:B"), for the child's record: the answers below report on it.</summary>
-    protected void Asking(string item) => asked = ProgressRecord.Ask(GetType().Name, item);
+    protected void Asking(string item) => asked = ProgressRecord.Ask(Entry.RecordKey, item);
 
     /// <summary>The part of a question answered now, where one question asks several things; its clock runs on.</summary>
     protected void Answering(string item)

@@ -72,7 +72,7 @@ public sealed class LetterTracing : Component, IDragHandler
     {
         if (n < 0 || n >= letters.Count) return false;
         shown = n;
-        asked = n < letterKeys.Count ? ProgressRecord.Ask(nameof(LetterTracing), letterKeys[n]) : null;
+        asked = n < letterKeys.Count ? ProgressRecord.Ask(ScreenRecordKeys.LetterTracing, letterKeys[n]) : null;
         for (var i = 0; i < letters.Count; i++) letters[i].SetActive(i == n);
         strokes = letters[n].GetAllInChildren<TracingPart>(true).OrderBy(p => p.priority).ToList();
         foreach (var part in strokes) part.succeded = false;

@@ -76,7 +76,7 @@ public sealed class QuestionManager : Component, IQuestionSetup, IDelayedQuestio
         shownBefore[a - 1] = wanted;
         (letter1, letter2, letter3, letter4) = (shownBefore[0], shownBefore[1], shownBefore[2], shownBefore[3]);
         randomLetter = wanted;
-        asked = ProgressRecord.Ask(nameof(QuestionManager), Asked.Letter(letterStrings[wanted]));
+        asked = ProgressRecord.Ask(ScreenRecordKeys.LetterQuiz, Asked.Letter(letterStrings[wanted]));
         if (askedLetter != null)
         {
             askedLetter.Sprite = randomLetter < letterImages.Count ? letterImages[randomLetter] : null;

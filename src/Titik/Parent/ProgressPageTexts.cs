@@ -8,11 +8,11 @@ public static class ProgressPageTexts
 {
     static string Say(string tagalog, string english) => MainAppManager.IsTagalog ? tagalog : english;
 
-    /// <summary>The learning screens outside the game table, by the name the record keeps them under.</summary>
+    /// <summary>The learning screens outside the game table, by the key the record keeps them under.</summary>
     static readonly Dictionary<string, (string Tagalog, string English)> ScreenNames = new()
     {
-        ["QuestionManager"] = ("Pagsusulit sa Titik", "Letter Quiz"),
-        ["LetterTracing"] = ("Pagsulat ng Titik", "Letter Tracing"),
+        [ScreenRecordKeys.LetterQuiz] = ("Pagsusulit sa Titik", "Letter Quiz"),
+        [ScreenRecordKeys.LetterTracing] = ("Pagsulat ng Titik", "Letter Tracing"),
     };
 
     /// <summary>A game's name from its table entry, a learning screen's from the list above.</summary>

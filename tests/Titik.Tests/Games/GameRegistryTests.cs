@@ -10,10 +10,21 @@ public class GameRegistryTests
     [Fact]
     public void Every_game_has_its_own_panel_and_every_draw_of_a_level_picks_exactly_one_game()
     {
-        Assert.Equal(Enumerable.Range(0, GameRegistry.TablePanels + 3), GameRegistry.Games.Select(g => g.Panel));
+        Assert.Equal(Enumerable.Range(0, GameRegistry.Games.Count), GameRegistry.Games.Select(g => g.Panel));
         Assert.Equal(GameRegistry.Games.Count, GameRegistry.Games.Select(g => g.Start).Distinct().Count());
-        // The level table's families, then the memory games' and the syllable game's own levels.
-        Assert.Equal(Enumerable.Range(0, 10).Concat(new[] { 100, 101, 102, 103 }), GameRegistry.Families.Select(f => f.LevelNumber));
+        // The level table's families from 0 up, then the levels of games with their own cards, above the surprise.
+        var levels = GameRegistry.Families.Select(f => f.LevelNumber).ToList();
+        var tableLevels = levels.TakeWhile(l => l < GameRegistry.Surprise).ToList();
+        Assert.Equal(Enumerable.Range(0, tableLevels.Count), tableLevels);
+        Assert.InRange(GameRegistry.SurpriseFamilies, 1, tableLevels.Count);
+        var ownLevels = levels.Skip(tableLevels.Count).ToList();
+        Assert.All(ownLevels, l => Assert.True(l > GameRegistry.Surprise, $"level {l} comes after the table's levels"));
+        Assert.Equal(ownLevels.Order(), ownLevels.Distinct());
+        // Their games' panels follow the table's panels.
+        Assert.Equal(GameRegistry.Games.Skip(GameRegistry.TablePanels),
+            GameRegistry.Families.Where(f => f.LevelNumber > GameRegistry.Surprise).SelectMany(f => f.Members.Select(m => m.Game)).Distinct());
+        // Every card plays a level of the table, and every level has a card.
+        Assert.Equal(levels.Append(GameRegistry.Surprise).Order(), GameRegistry.Buttons.Select(b => b.LevelNumber).Distinct().Order());
         foreach (var family in GameRegistry.Families.Where(f => f.IsDrawn))
             Assert.Equal(Enumerable.Range(0, family.DrawRange), family.Members.SelectMany(m => m.Draws).OrderBy(d => d));
         Assert.Equal(GameRegistry.Games.OrderBy(g => g.Panel),

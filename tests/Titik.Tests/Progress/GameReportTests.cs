@@ -13,16 +13,6 @@ namespace Titik.Tests.Progress;
 /// <summary>What each game, the quiz and tracing tell the child's record.</summary>
 public class GameReportTests
 {
-    /// <summary>The kind of item each card's games ask, by the card's English caption.</summary>
-    static readonly Dictionary<string, string> KindByCard = new()
-    {
-        ["Counting"] = "number", ["Count to 10"] = "number", ["Letters"] = "letter", ["Spelling"] = "word",
-        ["Colors"] = "colour", ["Color of Things"] = "colour", ["Number Balloons"] = "number", ["Letter Balloons"] = "letter",
-        ["Shapes"] = "shapes?", ["Drag the Number"] = "number", ["Numbers to 10"] = "number", ["Letter Puzzle"] = "letter",
-        ["Picture Puzzle"] = "letter", ["Memory: Letters"] = "pairs", ["Memory: Words"] = "pairs", ["Memory: Numbers"] = "pairs",
-        ["Syllables"] = "syllable|word",
-    };
-
     public static IEnumerable<object[]> EveryGameOfEveryCard() =>
         GameRegistry.Buttons.Where(b => b.LevelNumber != GameRegistry.Surprise).SelectMany(b =>
             GameRegistry.Family(b.LevelNumber)!.Members.Select((m, k) => new object[] { b.English, k, "Tagalog" })
@@ -42,10 +32,13 @@ public class GameReportTests
             // Only the game started asks anything.
             var asking = app.All<MiniGame>().Single(g => g.AskedItem != null);
             var item = asking.AskedItem;
-            // The progress page names the game by its table entry.
-            Assert.Equal(game.Title.Component, asking.GetType().Name);
+            // The game asking is the one its entry names, and asks a kind its entry declares.
+            Assert.Same(game, asking.Entry);
             Assert.NotNull(item);
-            Assert.Matches("^(" + KindByCard[card] + "):[^:]+$", item);
+            Assert.Matches("^(" + string.Join("|", game.Asks) + "):[^:]+$", item);
+            // The balloons ask what their card chose.
+            if (game == BalloonPanel.Entry)
+                Assert.StartsWith(button.Settings == (Action<MainAppManager>)BalloonPanel.AskLetters ? "letter:" : "number:", item);
             if (item.StartsWith("pairs:")) continue;
             // Colours and shapes keep their Tagalog names in English too, so one record counts both.
             if (language == "English" && Regex.IsMatch(item, "^(colour|shapes?):")) continue;
@@ -78,7 +71,7 @@ public class GameReportTests
         var kept = Kept(app);
         Assert.Equal(new[] { (false, "letter:" + game.seletectAnswer), (true, "letter:" + game.seletectAnswer) },
             kept.Select(a => (a.Right, a.Item)));
-        Assert.All(kept, a => Assert.Equal(nameof(PopupBalloonGame), a.Game));
+        Assert.All(kept, a => Assert.Equal(BalloonPanel.Entry.RecordKey, a.Game));
         Assert.True(kept[1].Millis - kept[0].Millis is >= 980 and <= 1060);
     }
 
@@ -123,6 +116,6 @@ public class GameReportTests
         Assert.True(tracer.Complete);
 
         var answer = Assert.Single(Kept(app));
-        Assert.Equal((nameof(LetterTracing), "letter:B", true), (answer.Game, answer.Item, answer.Right));
+        Assert.Equal((ScreenRecordKeys.LetterTracing, "letter:B", true), (answer.Game, answer.Item, answer.Right));
     }
 }

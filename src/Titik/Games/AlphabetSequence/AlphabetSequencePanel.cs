@@ -9,7 +9,9 @@ public static class AlphabetSequencePanel
     public static readonly GameEntry Entry = new(Messages.OnPagbuoAlpabetongFilipino, Messages.OnPagbuoAlpabetongFilipinoHint,
         "OnPagbuoAlpabetongFilipino", Voice, Build)
     {
-        Title = new(nameof(PagbuoAlpabetongFilipino), "Pagbuo ng Alpabeto", "Building the Alphabet"),
+        RecordKey = "PagbuoAlpabetongFilipino",
+        Asks = new[] { "letter" },
+        Title = new("Pagbuo ng Alpabeto", "Building the Alphabet"),
     };
 
     public static string[] Voice(VoiceRequest r) =>

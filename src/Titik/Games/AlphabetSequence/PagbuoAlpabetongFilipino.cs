@@ -11,6 +11,8 @@ namespace Titik.Games.AlphabetSequence;
 /// </summary>
 public sealed class PagbuoAlpabetongFilipino : MiniGame, ICheckPosition
 {
+    public override GameEntry Entry => AlphabetSequencePanel.Entry;
+
     public SceneObject? LetterQuestion;
     public SceneObject[] Choice = Array.Empty<SceneObject>();
     public string[] letterString;

@@ -10,7 +10,9 @@ public static class BalloonPanel
     public static readonly GameEntry Entry = new(Messages.OnStartBalloonGame, Messages.OnStartBalloonGameHint,
         "PopupBalloonGames", Voice, Build)
     {
-        Title = new(nameof(PopupBalloonGame), "Mga Lobo", "Balloons"),
+        RecordKey = "PopupBalloonGame",
+        Asks = new[] { "letter", "number" },
+        Title = new("Mga Lobo", "Balloons"),
     };
 
     /// <summary>Item 1 is the kind word ("numero", "titik" / "number", "letter"), item 2 the clip of the answer.</summary>

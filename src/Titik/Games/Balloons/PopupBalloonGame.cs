@@ -10,6 +10,8 @@ namespace Titik.Games.Balloons;
 /// </summary>
 public sealed class PopupBalloonGame : MiniGame, ICheckIfCorrect
 {
+    public override GameEntry Entry => BalloonPanel.Entry;
+
     public const float RiseSeconds = 2f;
     public const float VoiceDelay = 2f;
 

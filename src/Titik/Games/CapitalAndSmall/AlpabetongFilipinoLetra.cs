@@ -11,6 +11,8 @@ namespace Titik.Games.CapitalAndSmall;
 /// </summary>
 public sealed class AlpabetongFilipinoLetra : MiniGame, ICheckPosition
 {
+    public override GameEntry Entry => CapitalAndSmallPanel.Entry;
+
     static readonly bool[] CrossedByDraw = { false, true, true, false, true, false, false, false };
 
     public SceneObject[] LetterQuestion = Array.Empty<SceneObject>();

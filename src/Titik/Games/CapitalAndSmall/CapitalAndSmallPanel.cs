@@ -8,7 +8,9 @@ public static class CapitalAndSmallPanel
 {
     public static readonly GameEntry Entry = new(Messages.OnAlpabetongFilipinoLetra, null, "AlpabetongFilipinoLetra", Voice, Build)
     {
-        Title = new(nameof(AlpabetongFilipinoLetra), "Malaki at Maliit na Titik", "Capital and Small Letters"),
+        RecordKey = "AlpabetongFilipinoLetra",
+        Asks = new[] { "letter" },
+        Title = new("Malaki at Maliit na Titik", "Capital and Small Letters"),
     };
 
     public static string[] Voice(VoiceRequest r) =>

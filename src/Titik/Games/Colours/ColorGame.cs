@@ -8,6 +8,8 @@ namespace Titik.Games.Colours;
 /// </summary>
 public sealed class ColorGame : ColourQuestionGame
 {
+    public override GameEntry Entry => ColourPanel.Entry;
+
     public Sprite[] ColorSprite = Array.Empty<Sprite>();
     public Sprite[] ColorSprite2 = Array.Empty<Sprite>();
     public Sprite[] SpriteToUsed = Array.Empty<Sprite>();

@@ -8,6 +8,8 @@ namespace Titik.Games.Colours;
 /// </summary>
 public sealed class ColorGameObject : ColourQuestionGame
 {
+    public override GameEntry Entry => ObjectColourPanel.Entry;
+
     static readonly int[] RightButtonByDraw = { 0, 1, 1, 2, 0, 1, 2, 0, 2 };
 
     public Sprite[] SpriteObject = Array.Empty<Sprite>();

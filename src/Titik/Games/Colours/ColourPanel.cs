@@ -9,7 +9,9 @@ public static class ColourPanel
 {
     public static readonly GameEntry Entry = new(Messages.ColorGame, Messages.ColorGameHint, "ColorGame", Voice, Build)
     {
-        Title = new(nameof(ColorGame), "Mga Kulay", "Colors"),
+        RecordKey = "ColorGame",
+        Asks = new[] { "colour" },
+        Title = new("Mga Kulay", "Colors"),
     };
 
     public static string[] Voice(VoiceRequest r) => r.Tagalog

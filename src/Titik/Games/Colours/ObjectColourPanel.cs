@@ -9,7 +9,9 @@ public static class ObjectColourPanel
 {
     public static readonly GameEntry Entry = new(Messages.ColorGameObject, Messages.ColorGameObjectHint, "ColorGameObject", Voice, Build)
     {
-        Title = new(nameof(ColorGameObject), "Kulay ng Bagay", "Color of Things"),
+        RecordKey = "ColorGameObject",
+        Asks = new[] { "colour" },
+        Title = new("Kulay ng Bagay", "Color of Things"),
     };
 
     public static string[] Voice(VoiceRequest r) =>

@@ -12,7 +12,9 @@ public static class CountingPanel
     public static readonly GameEntry Entry = new(Messages.FlashCardABC_Choices, Messages.OnFlashCardABC_ChoicesHint,
         "FlashCardABC_Choices", Voice, Build)
     {
-        Title = new(nameof(FlashCardABC_Choices), "Magbilang", "Counting"),
+        RecordKey = "FlashCardABC_Choices",
+        Asks = new[] { "number" },
+        Title = new("Magbilang", "Counting"),
     };
 
     /// <summary>"How many …?": in Tagalog "Ilan ang …" for a single thing and "Ilan ang mga …" for more.</summary>

@@ -10,6 +10,8 @@ namespace Titik.Games.FlashCardChoices;
 /// </summary>
 public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
 {
+    public override GameEntry Entry => CountingPanel.Entry;
+
     static readonly int[] RightButtonByDraw = { 0, 1, 1, 0, 0, 1, 1 };
 
     public SceneObject[] btn = new SceneObject[2];

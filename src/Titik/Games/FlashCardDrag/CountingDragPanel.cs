@@ -10,7 +10,9 @@ public static class CountingDragPanel
     public static readonly GameEntry Entry = new(Messages.OnFlashCardABC_DragDrop, Messages.OnFlashCardABC_DragDropHint,
         "FlashCardABC_Choices", CountingPanel.Voice, Build)
     {
-        Title = new(nameof(FlashCardABC_DragDrop), "Ilagay ang Bilang", "Drag the Number"),
+        RecordKey = "FlashCardABC_DragDrop",
+        Asks = new[] { "number" },
+        Title = new("Ilagay ang Bilang", "Drag the Number"),
     };
 
     /// <summary>What the two counting cards set: counts up to 5 or up to 10.</summary>

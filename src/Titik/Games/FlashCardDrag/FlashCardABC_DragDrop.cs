@@ -8,6 +8,8 @@ namespace Titik.Games.FlashCardDrag;
 /// </summary>
 public sealed class FlashCardABC_DragDrop : DragMatchGame
 {
+    public override GameEntry Entry => CountingDragPanel.Entry;
+
     static readonly int[] RightCardByDraw = { 0, 1, 1, 0, 0, 1, 1 };
 
     public SceneObject[] questionSet = Array.Empty<SceneObject>();

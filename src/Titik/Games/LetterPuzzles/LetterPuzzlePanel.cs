@@ -8,7 +8,9 @@ public static class LetterPuzzlePanel
 {
     public static readonly GameEntry Entry = new(Messages.OnPuzzlesGameLetter, Messages.OnPuzzlesGameLetterHint, "Puzzles", Voice, Build)
     {
-        Title = new(nameof(PuzzlesGameLetter), "Palaisipang Titik", "Letter Puzzle"),
+        RecordKey = "PuzzlesGameLetter",
+        Asks = new[] { "letter" },
+        Title = new("Palaisipang Titik", "Letter Puzzle"),
     };
 
     /// <summary>Both puzzles ask the same.</summary>

@@ -9,7 +9,9 @@ public static class PicturePuzzlePanel
 {
     public static readonly GameEntry Entry = new(Messages.OnPuzzlesGameLetterObject, Messages.OnPuzzlesGameLetterObjectHint, "Puzzles", LetterPuzzlePanel.Voice, Build)
     {
-        Title = new(nameof(PuzzlesGameLetterObject), "Palaisipang Larawan", "Picture Puzzle"),
+        RecordKey = "PuzzlesGameLetterObject",
+        Asks = new[] { "letter" },
+        Title = new("Palaisipang Larawan", "Picture Puzzle"),
     };
 
     public static void Build(SceneObject panel, SceneObject manager)

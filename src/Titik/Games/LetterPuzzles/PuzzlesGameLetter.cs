@@ -10,6 +10,8 @@ namespace Titik.Games.LetterPuzzles;
 /// </summary>
 public sealed class PuzzlesGameLetter : PuzzleBoard<DragPuzzlesLetter>
 {
+    public override GameEntry Entry => LetterPuzzlePanel.Entry;
+
     public string[] letterString;
 
     readonly string[] shown = new string[3];

@@ -11,6 +11,8 @@ namespace Titik.Games.LetterPuzzles;
 /// </summary>
 public sealed class PuzzlesGameLetterObject : PuzzleBoard<DragPuzzlesLetterObject>
 {
+    public override GameEntry Entry => PicturePuzzlePanel.Entry;
+
     public Sprite[] Objects = Array.Empty<Sprite>();
     public string[] EnglishName = Array.Empty<string>();
     public string[] ranLetter = new string[3];

@@ -9,7 +9,9 @@ public static class LineMatchingPanel
 {
     public static readonly GameEntry Entry = new(Messages.OnLineObjectGame, null, "LineObjectGame", Voice, Build)
     {
-        Title = new(nameof(LineObjectGame), "Pagtutugma ng Hugis", "Matching Shapes"),
+        RecordKey = "LineObjectGame",
+        Asks = new[] { "shapes" },
+        Title = new("Pagtutugma ng Hugis", "Matching Shapes"),
     };
 
     /// <summary>In Tagalog shape matching asks the same.</summary>

@@ -8,6 +8,8 @@ namespace Titik.Games.LineMatching;
 /// </summary>
 public sealed class LineObjectGame : MiniGame
 {
+    public override GameEntry Entry => LineMatchingPanel.Entry;
+
     public const float FadeDelay = 0.3f;
     public const float FadeSeconds = 1f;
     public static readonly Color Right = Color.FromHex("#2EAD4B");

@@ -8,6 +8,8 @@ namespace Titik.Games.Memory;
 /// </summary>
 public sealed class MemoryGame : MemoryBoard
 {
+    public override GameEntry Entry => MemoryPanel.Entry;
+
     public List<SceneObject> cardObjects = new();
     public List<Sprite> LettersCap = new();
     public List<Sprite> LettersSmall = new();

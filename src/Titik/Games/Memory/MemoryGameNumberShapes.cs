@@ -8,6 +8,8 @@ namespace Titik.Games.Memory;
 /// </summary>
 public sealed class MemoryGameNumberShapes : MemoryBoard
 {
+    public override GameEntry Entry => MemoryShapesPanel.Entry;
+
     public List<Sprite> ShapeSprite = new();
     public List<Sprite> NumberSprites = new();
 

@@ -9,7 +9,9 @@ public static class MemoryPanel
 {
     public static readonly GameEntry Entry = new(Messages.OnStartMemoryGame, null, "memoryGame", Voice, Build)
     {
-        Title = new(nameof(MemoryGame), "Memorya", "Memory"),
+        RecordKey = "MemoryGame",
+        Asks = new[] { "pairs" },
+        Title = new("Memorya", "Memory"),
         // A board of three pairs is a long question for a small child.
         QuestionsInRound = 5,
     };

@@ -9,7 +9,9 @@ public static class MemoryShapesPanel
 {
     public static readonly GameEntry Entry = new(Messages.OnStartMemoryGameNumberShapes, null, "memoryGameShapes", Voice, Build)
     {
-        Title = new(nameof(MemoryGameNumberShapes), "Memorya: Bilang", "Memory: Numbers"),
+        RecordKey = "MemoryGameNumberShapes",
+        Asks = new[] { "pairs" },
+        Title = new("Memorya: Bilang", "Memory: Numbers"),
         // A board of three pairs is a long question for a small child.
         QuestionsInRound = 5,
     };

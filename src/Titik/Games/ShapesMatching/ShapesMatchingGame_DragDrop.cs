@@ -8,6 +8,8 @@ namespace Titik.Games.ShapesMatching;
 /// </summary>
 public sealed class ShapesMatchingGame_DragDrop : DragMatchGame
 {
+    public override GameEntry Entry => ShapesPanel.Entry;
+
     static readonly int[] RightCardByDraw = { 0, 1, 1, 2, 0, 1, 2, 0, 2 };
 
     public Image? questionSet;

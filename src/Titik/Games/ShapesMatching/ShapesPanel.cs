@@ -11,7 +11,9 @@ public static class ShapesPanel
     public static readonly GameEntry Entry = new(Messages.ShapesMatchingGame_DragDrop, Messages.ShapesMatchingGame_DragDropHint,
         "ShapesMatchingGame_DragDrop", Voice, Build)
     {
-        Title = new(nameof(ShapesMatchingGame_DragDrop), "Mga Hugis", "Shapes"),
+        RecordKey = "ShapesMatchingGame_DragDrop",
+        Asks = new[] { "shape" },
+        Title = new("Mga Hugis", "Shapes"),
     };
 
     public static string[] Voice(VoiceRequest r) => new[] { r.Tagalog ? LineMatchingPanel.TagalogVoice : "audio/question/what-shape-is-it" };

@@ -11,6 +11,8 @@ namespace Titik.Games.Spelling;
 /// </summary>
 public sealed class SpellingGame : MiniGame, ICheckPosition
 {
+    public override GameEntry Entry => SpellingPanel.Entry;
+
     public const int Places = 10;
     public const int ShortestWord = 3;
     public const int LongestWord = 10;

@@ -14,7 +14,9 @@ public static class SpellingPanel
 {
     public static readonly GameEntry Entry = new(Messages.OnStartSpellingGame, null, "spelling", Voice, Build)
     {
-        Title = new(nameof(SpellingGame), "Baybayin", "Spelling"),
+        RecordKey = "SpellingGame",
+        Asks = new[] { "word" },
+        Title = new("Baybayin", "Spelling"),
     };
 
     public static string[] Voice(VoiceRequest r) => r.Tagalog

@@ -11,6 +11,8 @@ namespace Titik.Games.StartingLetter;
 /// </summary>
 public sealed class Salitangnagsisimulatitik : MiniGame, ICheckPosition
 {
+    public override GameEntry Entry => StartingLetterPanel.Entry;
+
     public SceneObject? LetterQuestion;
     public SceneObject[] ChoiceImage = Array.Empty<SceneObject>();
     public SceneObject[] Choice = Array.Empty<SceneObject>();

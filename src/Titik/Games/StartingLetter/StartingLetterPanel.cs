@@ -10,7 +10,9 @@ public static class StartingLetterPanel
     public static readonly GameEntry Entry = new(Messages.OnSalitangnagsisimulatitik, Messages.OnSalitangnagsisimulatitikHint,
         "Salitangnagsisimulatitik", Voice, Build)
     {
-        Title = new(nameof(Salitangnagsisimulatitik), "Unang Titik ng Salita", "First Letters of Words"),
+        RecordKey = "Salitangnagsisimulatitik",
+        Asks = new[] { "letter" },
+        Title = new("Unang Titik ng Salita", "First Letters of Words"),
     };
 
     public static string[] Voice(VoiceRequest r) => r.Tagalog

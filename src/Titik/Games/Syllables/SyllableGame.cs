@@ -12,6 +12,8 @@ namespace Titik.Games.Syllables;
 /// </summary>
 public sealed class SyllableGame : MiniGame
 {
+    public override GameEntry Entry => SyllablesPanel.Entry;
+
     public SyllableBank? bank;
     public SceneObject? prompt;
     public SceneObject[] choices = Array.Empty<SceneObject>();

@@ -16,7 +16,9 @@ public static class SyllablesPanel
 
     public static readonly GameEntry Entry = new(Messages.OnStartSyllables, Messages.OnStartSyllablesHint, "syllables", Voice, Build)
     {
-        Title = new(nameof(SyllableGame), "Pantig", "Syllables"),
+        RecordKey = "SyllableGame",
+        Asks = new[] { "syllable", "word" },
+        Title = new("Pantig", "Syllables"),
     };
 
     /// <summary>The instruction of the kind asked, then the syllable, its joining or the word, in the Tagalog voice in both languages.</summary>

@@ -1,10 +1,11 @@
 using Titik.App;
 using Titik.Content;
 using Titik.Core;
-using Titik.Ui;
+using Titik.Learning;
 using Titik.Progress;
+using Titik.Ui;
 
-namespace Titik.Learning;
+namespace Titik.Scenes;
 
 /// <summary>
 /// Letter tracing: each letter drawn big as a pale track with dots along its strokes, a card

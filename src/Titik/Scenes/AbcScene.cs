@@ -1,9 +1,10 @@
 using Titik.App;
 using Titik.Content;
 using Titik.Core;
+using Titik.Learning;
 using Titik.Ui;
 
-namespace Titik.Learning;
+namespace Titik.Scenes;
 
 /// <summary>The alphabet browser: a page per letter with its picture and word, and arrows to turn the pages.</summary>
 public static class AbcScene

@@ -1,10 +1,11 @@
 using Titik.App;
 using Titik.Content;
 using Titik.Core;
+using Titik.Learning;
 using Titik.Points;
 using Titik.Ui;
 
-namespace Titik.Learning;
+namespace Titik.Scenes;
 
 /// <summary>The letter quiz: a spoken question, four big letter tiles, the score and the extra-points popups.</summary>
 public static class QuizScene

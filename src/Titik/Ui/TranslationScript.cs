@@ -1,6 +1,6 @@
 using Titik.Core;
 
-namespace Titik.Services;
+namespace Titik.Ui;
 
 /// <summary>Fills a scene's fixed texts in the current language before its first frame, and again when the language is switched.</summary>
 public sealed class TranslationScript : Component

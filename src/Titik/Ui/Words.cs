@@ -1,6 +1,6 @@
 using Titik.Core;
 
-namespace Titik.Services;
+namespace Titik.Ui;
 
 /// <summary>
 /// A fixed text of a scene in both languages. It reads as the current language's text; a label

@@ -1,8 +1,8 @@
 using Xunit;
-using Titik.Services.Cameras;
+using Titik.Ui.Cameras;
 using Titik.Tests.Harness;
 
-namespace Titik.Tests.Services;
+namespace Titik.Tests.Ui;
 
 public class CameraFitterTests
 {

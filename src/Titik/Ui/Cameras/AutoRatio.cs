@@ -1,4 +1,4 @@
-namespace Titik.Services.Cameras;
+namespace Titik.Ui.Cameras;
 
 /// <summary>Sizes the camera from the screen's pixel height and stretches the background to the screen.</summary>
 public sealed class AutoAspectRatio : CameraFitter

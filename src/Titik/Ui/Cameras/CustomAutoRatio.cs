@@ -1,4 +1,4 @@
-namespace Titik.Services.Cameras;
+namespace Titik.Ui.Cameras;
 
 /// <summary>
 /// Applies the hand-tuned corrections of a table of known screen shapes. Every entry is tried in

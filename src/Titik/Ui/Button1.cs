@@ -1,4 +1,4 @@
-namespace Titik.Services.Effects;
+namespace Titik.Ui;
 
 /// <summary>What a picture button is made of: its icons, sound and message. It holds data only.</summary>
 public sealed class Button1 : Component

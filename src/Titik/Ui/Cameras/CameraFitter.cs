@@ -1,4 +1,4 @@
-namespace Titik.Services.Cameras;
+namespace Titik.Ui.Cameras;
 
 /// <summary>
 /// What the two camera fitters share: the camera and background taken before the first frame

@@ -1,4 +1,4 @@
-namespace Titik.Services.Cameras;
+namespace Titik.Ui.Cameras;
 
 /// <summary>Makes its object half as large again before the first frame.</summary>
 public sealed class AutoScale : Component

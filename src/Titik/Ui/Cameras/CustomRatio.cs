@@ -1,4 +1,4 @@
-namespace Titik.Services.Cameras;
+namespace Titik.Ui.Cameras;
 
 /// <summary>A known screen shape and the hand-tuned camera and background corrections for it.</summary>
 public sealed class CustomAspect

@@ -1,4 +1,4 @@
-namespace Titik.Services.Effects;
+namespace Titik.Ui;
 
 /// <summary>Replays a small pop from its start each time the button is shown.</summary>
 public sealed class ButtonAnims : Component

@@ -1,10 +1,15 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Titik.Desktop.Audio;
+using Titik.Desktop.Diagnostics;
 using Titik.Desktop.Drawing;
-using Titik.Desktop.X11;
+using Titik.Desktop.Platform.Linux;
+using Titik.Desktop.Text;
+using Titik.Desktop.Textures;
 using Titik.Engine.Core;
 using Titik.Engine.Rendering;
 using Titik.Engine.Timing;
+using EngineText = Titik.Engine.Rendering.Text;
 
 namespace Titik.Desktop;
 
@@ -78,7 +83,7 @@ public sealed class DesktopRunner
             fonts = new FontSet(rasterising);
             StartupMarks.Mark("fonts uploaded");
             var measurer = new RaylibTextMeasurer(fonts);
-            Text.Measurer = measurer;
+            EngineText.Measurer = measurer;
             textures = new TextureCache(host.Log.Warn, host.Scenes);
             drawer = new SceneDrawer(fonts, measurer, textures, host.Settings.GetBool("drawing.partial", true));
             audio = opening.Result;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
-using Titik.Desktop.X11;
+using Titik.Desktop.Diagnostics;
+using Titik.Desktop.Platform.Linux;
 using Titik.Engine.Core;
 using Titik.Engine.Input;
 using Titik.Engine.Rendering;

@@ -1,4 +1,6 @@
+using Titik.Desktop.Diagnostics;
 using Titik.Desktop.Drawing;
+using Titik.Desktop.Platform.Linux;
 using Titik.Engine.Core;
 using Titik.Engine.Data;
 using Titik.Engine.Host;

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Titik.Desktop.X11;
+using Titik.Desktop.Platform.Linux;
 
 namespace Titik.Desktop;
 

@@ -1,6 +1,5 @@
 using Titik.Core;
 using Titik.Games;
-using Titik.Learning;
 using Titik.Scenes;
 
 namespace Titik;

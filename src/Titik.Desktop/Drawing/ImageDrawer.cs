@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Image = Titik.Engine.Rendering.Image;
 using RColor = Raylib_cs.Color;
+using Titik.Desktop.Textures;
 using Titik.Engine.UI;
 
 namespace Titik.Desktop.Drawing;

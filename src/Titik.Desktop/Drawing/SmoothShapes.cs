@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Titik.Desktop.Textures;
 using RColor = Raylib_cs.Color;
 
 namespace Titik.Desktop.Drawing;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Titik.Desktop.Text;
 using Titik.Engine.Rendering;
+using EngineText = Titik.Engine.Rendering.Text;
 
 namespace Titik.Desktop.Drawing;
 
@@ -22,7 +24,7 @@ public sealed class TextDrawer
         this.measurer = measurer;
     }
 
-    public void Draw(ScreenView view, Text text, bool caret)
+    public void Draw(ScreenView view, EngineText text, bool caret)
     {
         var ppu = view.Ppu;
         var color = text.Color;

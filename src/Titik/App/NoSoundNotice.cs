@@ -1,4 +1,3 @@
-using Titik.Services;
 using Titik.Ui;
 
 namespace Titik.App;

@@ -1,5 +1,4 @@
 using Titik.Profiles;
-using Titik.Services.Effects;
 using Titik.Ui;
 
 namespace Titik.Parent;

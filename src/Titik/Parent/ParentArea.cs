@@ -1,6 +1,4 @@
 using Titik.Core;
-using Titik.Services;
-using Titik.Services.Effects;
 using Titik.Ui;
 
 namespace Titik.Parent;

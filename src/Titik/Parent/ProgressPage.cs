@@ -1,7 +1,6 @@
 using Titik.Core;
 using Titik.Content;
 using Titik.Progress;
-using Titik.Services.Effects;
 using Titik.Ui;
 
 namespace Titik.Parent;
@@ -58,7 +57,7 @@ public static class ProgressPage
         }
 
         // The key: one swatch per colour, each name as wide as it needs.
-        var key = new (Color colour, Services.Words name, float x, float width)[]
+        var key = new (Color colour, Words name, float x, float width)[]
         {
             (view.notSeen, Widgets.Tr("Hindi pa nakita", "Not yet seen"), -5.55f, 2.1f),
             (view.practising, Widgets.Tr("Nagsasanay", "Practising"), -3.1f, 1.6f),

@@ -1,4 +1,3 @@
-using Titik.Services.Effects;
 using Titik.Ui;
 
 namespace Titik.Rounds;

@@ -1,5 +1,5 @@
 using Titik.Core;
-using Titik.Services;
+using Titik.Ui;
 
 namespace Titik.Rounds;
 

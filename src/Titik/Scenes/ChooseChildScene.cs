@@ -1,6 +1,5 @@
 using Titik.App;
 using Titik.Profiles;
-using Titik.Services.Effects;
 using Titik.Ui;
 
 namespace Titik.Scenes;

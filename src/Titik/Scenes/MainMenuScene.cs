@@ -5,9 +5,8 @@ using Titik.Parent;
 using Titik.Points;
 using Titik.Profiles;
 using Titik.Services;
-using Titik.Services.Cameras;
-using Titik.Services.Effects;
 using Titik.Ui;
+using Titik.Ui.Cameras;
 
 namespace Titik.Scenes;
 

@@ -1,5 +1,3 @@
-using Titik.Services;
-
 namespace Titik.Ui;
 
 /// <summary>A button of a popup's row.</summary>

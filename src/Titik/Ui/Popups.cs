@@ -1,6 +1,3 @@
-using Titik.Services;
-using Titik.Services.Effects;
-
 namespace Titik.Ui;
 
 /// <summary>

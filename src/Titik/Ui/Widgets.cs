@@ -1,6 +1,4 @@
-using Titik.Services;
-using Titik.Services.Cameras;
-using Titik.Services.Effects;
+using Titik.Ui.Cameras;
 
 namespace Titik.Ui;
 

@@ -1,0 +1,3 @@
+namespace Titik.Desktop.Platform.Linux;
+
+public enum MouseEventKind { Down, Move, Up, Wheel }

@@ -4,12 +4,11 @@ using Titik.Desktop.Audio;
 using Titik.Desktop.Diagnostics;
 using Titik.Desktop.Drawing;
 using Titik.Desktop.Platform.Linux;
-using Titik.Desktop.Text;
+using Titik.Desktop.Fonts;
 using Titik.Desktop.Textures;
 using Titik.Engine.Core;
 using Titik.Engine.Rendering;
 using Titik.Engine.Timing;
-using EngineText = Titik.Engine.Rendering.Text;
 
 namespace Titik.Desktop;
 
@@ -83,7 +82,7 @@ public sealed class DesktopRunner
             fonts = new FontSet(rasterising);
             StartupMarks.Mark("fonts uploaded");
             var measurer = new RaylibTextMeasurer(fonts);
-            EngineText.Measurer = measurer;
+            Text.Measurer = measurer;
             textures = new TextureCache(host.Log.Warn, host.Scenes);
             drawer = new SceneDrawer(fonts, measurer, textures, host.Settings.GetBool("drawing.partial", true));
             audio = opening.Result;

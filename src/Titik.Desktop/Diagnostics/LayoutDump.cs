@@ -3,7 +3,6 @@ using System.Text.Json;
 using Titik.Engine.Core;
 using Titik.Engine.Input;
 using Titik.Engine.Rendering;
-using EngineText = Titik.Engine.Rendering.Text;
 
 namespace Titik.Desktop.Diagnostics;
 
@@ -82,7 +81,7 @@ public sealed class LayoutDump
             json.WriteString("name", o.Name);
             WriteRect(json, cam, r);
             json.WriteBoolean("hit", Pointer.HitTest(centre) == t);
-            json.WriteString("text", o.Get<EngineText>()?.PlainText ?? o.GetAllInChildren<EngineText>().FirstOrDefault()?.PlainText);
+            json.WriteString("text", o.Get<Text>()?.PlainText ?? o.GetAllInChildren<Text>().FirstOrDefault()?.PlainText);
             json.WriteString("sprite", o.Get<Image>()?.Sprite?.Name);
             json.WriteEndObject();
         }
@@ -91,7 +90,7 @@ public sealed class LayoutDump
 
     static void WriteRenderers(Utf8JsonWriter json, EngineHost host, Camera cam)
     {
-        var texts = new List<EngineText>();
+        var texts = new List<Text>();
         json.WriteStartArray("images");
         foreach (var r in DrawOrder.Renderers(host))
         {
@@ -105,7 +104,7 @@ public sealed class LayoutDump
                 json.WriteString("sprite", img.Sprite?.Name);
                 json.WriteEndObject();
             }
-            if (r is EngineText text && text.Alpha > 0.01f && !string.IsNullOrWhiteSpace(text.PlainText)) texts.Add(text);
+            if (r is Text text && text.Alpha > 0.01f && !string.IsNullOrWhiteSpace(text.PlainText)) texts.Add(text);
         }
         json.WriteEndArray();
         json.WriteStartArray("texts");

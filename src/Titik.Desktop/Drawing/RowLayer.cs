@@ -3,7 +3,6 @@ using Raylib_cs;
 using Titik.Engine.Core;
 using Titik.Engine.Rendering;
 using Titik.Engine.UI;
-using EngineText = Titik.Engine.Rendering.Text;
 
 namespace Titik.Desktop.Drawing;
 
@@ -87,7 +86,7 @@ public sealed class RowLayer : IDisposable
     /// moved, its renderers only moved with it, what lies below it stayed as it was, and nothing
     /// else is drawn between its first and last renderer where it shows.
     /// </summary>
-    public void Look(IReadOnlyList<Renderer> drawn, Camera cam, ScreenChanges changes, EngineText? caret, PixelBox screen)
+    public void Look(IReadOnlyList<Renderer> drawn, Camera cam, ScreenChanges changes, Text? caret, PixelBox screen)
     {
         shifts.Clear();
         origins.Clear();

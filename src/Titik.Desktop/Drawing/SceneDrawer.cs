@@ -3,12 +3,11 @@ using Raylib_cs;
 using Image = Titik.Engine.Rendering.Image;
 using RColor = Raylib_cs.Color;
 using Titik.Desktop.Platform.Linux;
-using Titik.Desktop.Text;
+using Titik.Desktop.Fonts;
 using Titik.Desktop.Textures;
 using Titik.Engine.Core;
 using Titik.Engine.Input;
 using Titik.Engine.Rendering;
-using EngineText = Titik.Engine.Rendering.Text;
 
 namespace Titik.Desktop.Drawing;
 
@@ -47,7 +46,7 @@ public sealed class SceneDrawer : IDisposable
     /// <summary>The screen point at the top-left corner of what is drawn into (a picture's, or the window's).</summary>
     Vector2 target;
     Camera? camera;
-    EngineText? caretText;
+    Text? caretText;
     PixelBox? scissor;
 
     /// <param name="partial">False draws every frame whole and swaps, for drivers that misbehave.</param>
@@ -295,7 +294,7 @@ public sealed class SceneDrawer : IDisposable
                     Unfinished = true;
                 }
                 break;
-            case EngineText text: texts.Draw(view, text, text == caretText); break;
+            case Text text: texts.Draw(view, text, text == caretText); break;
             case LineDrawing line: lines.Draw(view, line); break;
             case ParticleSystem ps: particles.Draw(view, ps); break;
             default: return;

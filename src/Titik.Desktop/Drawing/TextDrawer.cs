@@ -1,8 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Titik.Desktop.Text;
+using Titik.Desktop.Fonts;
 using Titik.Engine.Rendering;
-using EngineText = Titik.Engine.Rendering.Text;
 
 namespace Titik.Desktop.Drawing;
 
@@ -24,7 +23,7 @@ public sealed class TextDrawer
         this.measurer = measurer;
     }
 
-    public void Draw(ScreenView view, EngineText text, bool caret)
+    public void Draw(ScreenView view, Text text, bool caret)
     {
         var ppu = view.Ppu;
         var color = text.Color;

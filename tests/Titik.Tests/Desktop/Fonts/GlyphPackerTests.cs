@@ -1,8 +1,8 @@
 using Raylib_cs;
-using Titik.Desktop.Text;
+using Titik.Desktop.Fonts;
 using Xunit;
 
-namespace Titik.Tests.Desktop.Text;
+namespace Titik.Tests.Desktop.Fonts;
 
 /// <summary>The glyph atlas: every glyph in it whole, none over another, in the smallest power-of-two picture the shelves fit.</summary>
 public unsafe class GlyphPackerTests

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Titik.Engine.Rendering;
 
-namespace Titik.Desktop.Text;
+namespace Titik.Desktop.Fonts;
 
 /// <summary>The regular and bold fonts, rasterised once at a large size and scaled down with mipmaps.</summary>
 public sealed unsafe class FontSet : IDisposable

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Titik.Desktop.Textures;
 
-namespace Titik.Desktop.Text;
+namespace Titik.Desktop.Fonts;
 
 /// <summary>
 /// A font file rasterised into one atlas picture with its mipmaps. That is all CPU work, so it

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Titik.Engine.Rendering;
 
-namespace Titik.Desktop.Text;
+namespace Titik.Desktop.Fonts;
 
 /// <summary>
 /// Measures with the real font at its base size, so layout gives the same result

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Titik.Desktop.Text;
+namespace Titik.Desktop.Fonts;
 
 /// <summary>
 /// Packs rasterised glyphs into the smallest power-of-two atlas they fit, in shelves, tallest

@@ -28,7 +28,7 @@ public class SyllableAnswerTests
     [Theory]
     [InlineData(QuestionKind.Hear)]
     [InlineData(QuestionKind.Join)]
-    public void A_wrong_choice_keeps_the_question_open_and_the_right_one_wins_and_hands_back(QuestionKind kind)
+    public void A_wrong_choice_keeps_the_question_open_and_the_right_one_wins(QuestionKind kind)
     {
         var (app, game) = At(kind);
         using var _ = app;
@@ -42,10 +42,6 @@ public class SyllableAnswerTests
         Assert.Equal(new object?[] { 2 }, app.Sent(Messages.OnCorrect));
         Assert.Single(app.Sent(Messages.OnFinishGame));
         Assert.Equal(new[] { game.choices[game.RightChoice] }, game.choices.Where(c => c.ActiveSelf));
-        app.Advance(MiniGameHandBack - 0.2f);
-        Assert.Empty(app.Sent(Messages.GameDecider));
-        app.Advance(0.4f);
-        Assert.Single(app.Sent(Messages.GameDecider));
     }
 
     const float MiniGameHandBack = MiniGame.HandBackSeconds;

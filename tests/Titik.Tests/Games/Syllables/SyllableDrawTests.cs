@@ -15,6 +15,7 @@ public class SyllableDrawTests
         var game = app.The<SyllableGame>();
         var bank = game.bank!;
         var asked = new List<(QuestionKind kind, string item)>();
+        var rightAt = new Dictionary<QuestionKind, HashSet<int>> { [QuestionKind.Hear] = new(), [QuestionKind.Join] = new() };
         for (var q = 0; q < Questions; q++)
         {
             if (q > 0) Play.Next(app, SyllablesPanel.Entry);
@@ -28,6 +29,12 @@ public class SyllableDrawTests
                 Assert.NotEqual(word.Syllables, shown);
                 Assert.Equal(shown, game.tiles.Take(shown.Count).Select(Play.Label));
                 Assert.All(game.tiles.Skip(shown.Count), t => Assert.False(t.ActiveSelf));
+                // Its picture and one slot per syllable, and nothing left of the choice questions.
+                Assert.True(game.pictureFrame!.ActiveSelf);
+                Assert.Same(Resources.Load<Sprite>(word.Sprite), game.picture!.Sprite);
+                Assert.Equal(game.slots.Select((_, i) => i < shown.Count), game.slots.Select(t => t.ActiveSelf));
+                Assert.DoesNotContain(game.choices, c => c.ActiveSelf);
+                Assert.False(game.prompt!.ActiveSelf);
                 continue;
             }
             var wanted = game.Kind == QuestionKind.Hear ? SyllableDraw.HearChoices : SyllableDraw.JoinChoices;
@@ -42,7 +49,16 @@ public class SyllableDrawTests
             Assert.Equal(wrong.Count, sameConsonant + sameVowel);
             Assert.InRange(sameConsonant, 1, wrong.Count - 1);
             Assert.Equal(game.Kind == QuestionKind.Join, game.prompt!.ActiveSelf);
+            if (game.Kind == QuestionKind.Join)
+                Assert.Equal(bank.ConsonantOf(game.Asked) + " + " + bank.VowelOf(game.Asked), Play.Label(game.prompt));
+            // Only this question's pieces show: the last one's are cleared.
+            Assert.Equal(game.choices.Select((_, i) => i < wanted), game.choices.Select(c => c.ActiveSelf));
+            Assert.DoesNotContain(game.tiles.Concat(game.slots).Append(game.pictureFrame!), o => o.ActiveSelf);
+            rightAt[game.Kind].Add(game.RightChoice);
         }
+        // The right choice stands in every place, not only some.
+        Assert.Equal(Enumerable.Range(0, SyllableDraw.HearChoices), rightAt[QuestionKind.Hear].Order());
+        Assert.Equal(Enumerable.Range(0, SyllableDraw.JoinChoices), rightAt[QuestionKind.Join].Order());
         // A syllable follows a syllable and a word a word, each different from the one before it.
         foreach (var same in asked.GroupBy(a => a.kind == QuestionKind.Order))
         {

@@ -4,6 +4,7 @@ using Titik.Games;
 using Titik.Games.Syllables;
 using Titik.Progress;
 using Titik.Rounds;
+using Titik.Services.Effects;
 using Titik.Tests.Harness;
 
 namespace Titik.Tests.Games.Syllables;
@@ -40,7 +41,11 @@ public class SyllableAnswerTests
         Assert.True(game.choices[game.RightChoice].ActiveSelf);
 
         app.ClearMessages();
+        MessageBus.Send(null, Game.Hint!, 1);
+        app.Advance(0.5f);
         app.Tap(game.choices[game.RightChoice].Name);
+        // The hinted choice, won, stands at its full size.
+        Assert.Equal(Vector3.One, game.choices[game.RightChoice].Transform.LocalScale);
         // A second tap on the won choice is no second win.
         app.Tap(game.choices[game.RightChoice].Name);
         Assert.Equal(new object?[] { 2 }, app.Sent(Messages.OnCorrect));
@@ -77,6 +82,10 @@ public class SyllableAnswerTests
             Assert.Equal(game.slots[s].Transform.Position.X, tile.Transform.Position.X, 3);
             Assert.Equal("Pantig/" + word.Syllables[s], app.Sent(Messages.OnSingleAudio).Last());
             if (s == word.Syllables.Count - 1) break;
+            // A placed tile cannot be dragged off its slot.
+            var placed = tile.Transform.Position;
+            app.Drag(tile.Name, placed + new Vector3(0, 1.5f, 0));
+            Assert.Equal(placed, tile.Transform.Position);
             // Until the last tile is placed the word is not said, however long the child takes.
             app.Advance(Length(word.Clip) + MiniGameHandBack + 2);
             Assert.Equal(word.Syllables.Take(s + 1).Select(p => "Pantig/" + p), app.Sent(Messages.OnSingleAudio));
@@ -86,11 +95,16 @@ public class SyllableAnswerTests
         Assert.Empty(app.Sent(Messages.OnWrong));
         // Each clip is let finish before the next sound.
         var gap = QuestionAudioManager.PartGap;
-        app.Advance(Length(game.bank!.ClipOf(word.Syllables[^1])) + gap + 0.05f);
+        app.Advance(Length(game.bank!.ClipOf(word.Syllables[^1])) + gap - 0.1f);
+        Assert.Equal("Pantig/" + word.Syllables[^1], app.Sent(Messages.OnSingleAudio).Last());
+        app.Advance(0.15f);
         Assert.Equal(word.Clip, "audio/" + app.Sent(Messages.OnSingleAudio).Last());
+        app.Advance(Length(word.Clip) + gap - 0.15f);
         Assert.Empty(app.Sent(Messages.OnCorrect));
-        app.Advance(Length(word.Clip) + gap);
+        app.Advance(0.15f);
         Assert.Equal(new object?[] { 2 }, app.Sent(Messages.OnCorrect));
+        // The sparkles go off on the picture of the word.
+        Assert.Equal(new object?[] { game.pictureFrame!.Transform.Position }, app.Sent(Messages.OnParticle));
         Assert.Single(app.Sent(Messages.OnFinishGame));
         Assert.Empty(app.Sent(Messages.GameDecider));
         app.Advance(MiniGameHandBack + 0.1f);
@@ -106,6 +120,9 @@ public class SyllableAnswerTests
         var rest = second.Transform.Position;
         DropOn(app, second, game.slots[0]);
         Assert.Equal(rest, second.Transform.Position);
+        // A faint copy shows where it was tried.
+        var ghost = Assert.Single(app.All<DropGhost>());
+        Assert.True(MiniGame.IsOnTarget(ghost.Transform.Position, game.slots[0].Transform.Position));
         Assert.Equal(new[] { "OnWrong", "NegativeAudio" }, app.SentAmong("OnWrong", "NegativeAudio", "OnSingleAudio"));
 
         app.ClearMessages();
@@ -123,6 +140,9 @@ public class SyllableAnswerTests
     {
         var (app, game) = At(QuestionKind.Order);
         using var _ = app;
+        MessageBus.Send(null, Game.Hint!, 1);
+        app.Advance(0.5f);
+        Assert.Equal(game.tiles.Select(t => t == TileShowing(game, 0)), game.tiles.Select(t => t.Transform.LocalScale != Vector3.One));
         DropOn(app, TileShowing(game, 0), game.slots[0]);
         MessageBus.Send(null, Game.Hint!, 1);
         app.Advance(0.5f);

@@ -331,6 +331,52 @@ public class RoundTests
         Assert.True(app.AdvanceUntil(() => app.ActiveScene == SceneNames.LevelMenu));
     }
 
+    static Rect Area(Image i)
+    {
+        var (p, s) = (i.Transform.Position, i.Transform.LossyScale);
+        return Rect.FromCenter(new Vector2(p.X, p.Y), new Vector2(i.Size.X * s.X, i.Size.Y * s.Y));
+    }
+
+    static Rect Area(Text t) => Rect.FromCenter(new Vector2(t.Transform.Position.X, t.Transform.Position.Y), t.BoxSize);
+
+    static bool Inside(Rect r, Rect outer) => r.Left >= outer.Left && r.Right <= outer.Right && r.Bottom >= outer.Bottom && r.Top <= outer.Top;
+
+    /// <summary>Stars left to right at even steps, none on another, centred in and inside what holds them.</summary>
+    static void AssertRow(Image[] stars, Rect holder)
+    {
+        var areas = stars.Select(Area).ToList();
+        var steps = areas.Zip(areas.Skip(1), (a, b) => b.Center.X - a.Center.X).ToList();
+        // The first star, filled first, is the leftmost: the row fills as a child reads.
+        Assert.True(steps[0] > 0);
+        Assert.All(steps, d => Assert.Equal(steps[0], d, 4));
+        Assert.All(areas.Zip(areas.Skip(1)), p => Assert.False(p.First.Overlaps(p.Second)));
+        Assert.Equal(holder.Center.X, (areas[0].Center.X + areas[^1].Center.X) / 2, 4);
+        Assert.All(areas, a => Assert.True(Inside(a, holder), a.ToString()));
+    }
+
+    [Fact]
+    public void The_stars_stand_in_even_rows_and_nothing_on_the_celebration_card_overlaps()
+    {
+        using var app = Counting();
+        var round = app.The<Round>();
+        AssertRow(round.Stars, Area(app.Get<Image>("RoundStars")));
+        PlayRightAnswers(app, Round.Length);
+        var window = Area(app.Get<Image>("Window"));
+        AssertRow(round.CelebrationStars, window);
+        var trophy = app.Get<Image>("Trophy");
+        Assert.Same(Resources.Load<Sprite>("sprites/ui/trophy"), trophy.Sprite);
+        var starRow = round.CelebrationStars.Select(Area).ToList();
+        var parts = new[]
+        {
+            Area(trophy), Rect.FromCenter(starRow[0].Center with { X = window.Center.X }, new Vector2(starRow[^1].Right - starRow[0].Left, starRow[0].Height)),
+            Area(round.PointsText!), Area(app.Get<Image>("PlayAgainButton")), Area(app.Get<Image>("RoundHomeButton")),
+        };
+        Assert.All(parts, a => Assert.True(Inside(a, window), a.ToString()));
+        for (var a = 0; a < parts.Length; a++)
+            for (var b = a + 1; b < parts.Length; b++)
+                Assert.False(parts[a].Overlaps(parts[b]), $"{a} and {b}");
+    }
+
     static bool Within(SceneObject o, SceneObject root)
     {
         for (var p = o; p != null; p = p.Parent)

@@ -359,7 +359,9 @@ public class RoundTests
     {
         using var app = Counting();
         var round = app.The<Round>();
-        AssertRow(round.Stars, Area(app.Get<Image>("RoundStars")));
+        var pill = Area(app.Get<Image>("RoundStars"));
+        Assert.True(Inside(pill, Camera.main!.ViewRect), pill.ToString());
+        AssertRow(round.Stars, pill);
         PlayRightAnswers(app, Round.Length);
         var window = Area(app.Get<Image>("Window"));
         AssertRow(round.CelebrationStars, window);

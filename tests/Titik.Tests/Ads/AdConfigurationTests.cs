@@ -93,6 +93,27 @@ public sealed class AdConfigurationTests : IDisposable
         Assert.Single(run.App.Sent(Titik.Core.Messages.FlashCardABC_Choices));
     }
 
+    [Theory]
+    [InlineData("\"lots\"", "20", "10", 1, 2, 3)]
+    [InlineData("30", "\"lots\"", "10", 30, 2, 3)]
+    [InlineData("30", "20", "\"lots\"", 30, 20, 3)]
+    public void Weights_after_an_unreadable_one_keep_what_they_held_and_the_banners_are_not_read(
+        string admob, string saVideo, string saInterstitial, int a, int bv, int bi)
+    {
+        server.Route("/hang", 200, "application/json", Encoding.UTF8.GetBytes("""{"update":"9","interstitial":{"admob":"""
+            + admob + ""","saVideo":""" + saVideo + ""","saIntertitial":""" + saInterstitial
+            + """},"banners":{"admobBanner":false,"saBanner":true}}"""));
+        using var run = Run(server.Url("/hang"));
+        // Set as a scene may set them, before the held answer comes.
+        (run.Ads.AdmobWeight, run.Ads.SuperAVideoWeight, run.Ads.SuperAIntertitialWeight) = (1, 2, 3);
+        server.Release.Set();
+        Assert.True(Ended(run));
+        run.App.Advance(2);
+        Assert.Equal((a, bv, bi), Weights(run));
+        Assert.Equal((true, false), (run.Ads.admobBanner, run.Ads.saBanner));
+        Assert.DoesNotContain(Preloaded, run.App.Log);
+    }
+
     [Fact]
     public void The_same_version_is_read_from_the_cache_without_writing_it()
     {

@@ -95,19 +95,21 @@ public class AdMediationTests
         using var run = new AdRun("MainMenu", new() { ["ads.probeUrl"] = server.Url("/probe") });
         var ads = run.Ads;
         // Offline at the start: the preload comes back empty, and network A does not try again by itself.
-        Assert.True(run.Until(() => run.App.Log.ToList() is var log && log.IndexOf("loading AdmobInterstitual") is >= 0 and var asked
+        Assert.True(run.App.AdvanceUntil(() => run.App.Log.ToList() is var log && log.IndexOf("loading AdmobInterstitual") is >= 0 and var asked
             && log.LastIndexOf("Interstitial Failed to load: Network error") > asked));
         server.Route("/probe", 200, "text/plain", "up"u8.ToArray());
         run.App.Load(SceneNames.LevelMenu);
-        Assert.True(run.Until(() => ads.IsNetworkAvail));
+        Assert.True(run.App.AdvanceUntil(() => ads.IsNetworkAvail));
         run.App.Advance(2);
         Assert.False(run.A.admobInterstitualReceived);
 
         (ads.AdmobWeight, ads.SuperAIntertitialWeight, ads.SuperAVideoWeight) = (99, 0, 0);
         ads.isAdsReady = true;
+        var asked = run.App.Log.Count(l => l == "loading AdmobInterstitual");
         Assert.False(ads.OnCheckAds());
         Assert.Null(run.Overlay);
-        Assert.True(run.Until(() => run.A.admobInterstitualReceived, 5));
+        Assert.Equal(asked + 1, run.App.Log.Count(l => l == "loading AdmobInterstitual"));
+        Assert.True(run.App.AdvanceUntil(() => run.A.admobInterstitualReceived));
         Assert.True(ads.OnCheckAds());
         Assert.NotNull(run.Overlay);
     }

@@ -114,6 +114,26 @@ public class AdMediationTests
         Assert.NotNull(run.Overlay);
     }
 
+    [Fact]
+    public void When_network_A_is_asked_to_show_with_nothing_loaded_network_B_shows_its_video()
+    {
+        using var run = new AdRun(SceneNames.GameScreen, new() { ["ads.admob.fill"] = false });
+        var ads = run.Ads;
+        Assert.True(run.App.AdvanceUntil(() => run.B.IsNetworkAvail && run.App.Log.Contains("Interstitial Failed to load: No fill")));
+        run.B.OnLoadDSAVideoAds();
+        Assert.True(run.App.AdvanceUntil(() => run.B.canShowAds));
+        // The remainder of the weights goes to network A whether or not it has an ad.
+        (ads.AdmobWeight, ads.SuperAIntertitialWeight, ads.SuperAVideoWeight) = (30, 10, 10);
+        ads.isAdsReady = true;
+        run.App.ClearMessages();
+        NextDraw(51);
+        ads.OnCheckAds();
+        Assert.Contains("No Ad Loaded ", run.App.Log);
+        Assert.Empty(run.App.Sent(Messages.ADMOBINTERSTITIALSHOWN));
+        Assert.Single(run.App.Sent(Messages.SUPERAWESOMEVIDEOSHOWN));
+        Assert.NotNull(run.Overlay);
+    }
+
     [Theory]
     [InlineData(3, new[] { 1f, 1f, 1f })]
     [InlineData(3, new[] { 2.5f, 2.5f })]

@@ -50,6 +50,7 @@ public sealed class AdConfigurationTests : IDisposable
         Assert.Equal(Good, run.Ads.JsonString);
         Assert.Single(server.Requests);
         Assert.Contains("admob 30", run.App.Log);
+        Assert.Contains("admobBanner False", run.App.Log);
         Assert.Contains("saBanner True", run.App.Log);
         // The preload comes a second after the configuration.
         Assert.Single(run.App.Log, l => l == Preloaded);
@@ -77,6 +78,7 @@ public sealed class AdConfigurationTests : IDisposable
     [InlineData("""{"update":"8","interstitial":{"admob":30,"saVideo":"lots","saIntertitial":10},"banners":{"admobBanner":true,"saBanner":true}}""", 30, 0, 0)]
     [InlineData("""{"update":"8","interstitial":{"admob":30,"saVideo":12.5,"saIntertitial":10},"banners":{"admobBanner":true,"saBanner":true}}""", 30, 0, 0)]
     [InlineData("""{"update":"8","interstitial":{"admob":30,"saVideo":5,"saIntertitial":10}}""", 30, 5, 10)]
+    [InlineData("""{"update":"8","interstitial":{"admob":30,"saVideo":5,"saIntertitial":10},"banners":{"admobBanner":true}}""", 30, 5, 10)]
     public void A_configuration_that_cannot_be_read_stops_where_the_read_fails_and_nothing_is_preloaded(string body, int a, int bv, int bi)
     {
         Serve(body);

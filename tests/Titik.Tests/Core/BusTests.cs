@@ -166,7 +166,8 @@ public class BusTests
         Assert.Equal(0.5f, seen[2].Delay);
         Assert.True(seen[3].Bool);
         Assert.Equal(2.5f, seen[4].Float);
-        Assert.Throws<ArgumentException>(() => MessageBus.Send(a, "Bad", new object()));
+        var refused = Assert.Throws<ArgumentException>(() => MessageBus.Send(a, "Bad", new object()));
+        Assert.StartsWith("\"Bad\" cannot carry a Object.", refused.Message);
     }
 
     [Fact]

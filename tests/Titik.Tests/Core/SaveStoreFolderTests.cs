@@ -10,21 +10,24 @@ namespace Titik.Tests.Core;
 /// <summary>The store across the children's folders: what belongs to the computer, and what a switch writes.</summary>
 public class SaveStoreFolderTests
 {
-    static void Save(object value, string key)
+    static ISaveKey Key(string name) => SaveKeys.Declared.Single(k => k.Name == name);
+
+    static void Save(object value, ISaveKey key)
     {
-        switch (value)
+        switch (key)
         {
-            case int i: SaveStore.Save(i, key); break;
-            case float f: SaveStore.Save(f, key); break;
-            case string s: SaveStore.Save(s, key); break;
+            case SaveKey<int> i: SaveStore.Save((int)value, i); break;
+            case SaveKey<float> f: SaveStore.Save((float)value, f); break;
+            case SaveKey<string> s: SaveStore.Save((string)value, s); break;
         }
     }
 
-    static object? Load(object like, string key) => like switch
+    static object? Load(ISaveKey key) => key switch
     {
-        int => SaveStore.TryLoad(key, out int i) ? i : null,
-        float => SaveStore.TryLoad(key, out float f) ? f : null,
-        _ => SaveStore.TryLoad(key, out string s) ? s : null,
+        SaveKey<int> k => SaveStore.TryLoad(k, out var i) ? i : null,
+        SaveKey<float> k => SaveStore.TryLoad(k, out var f) ? f : null,
+        SaveKey<string> k => SaveStore.TryLoad(k, out var s) ? s : null,
+        _ => throw new ArgumentException("no test values for " + key.Name),
     };
 
     /// <summary>The value kept under the key in a save file as it is on disk now, or null.</summary>
@@ -52,13 +55,13 @@ public class SaveStoreFolderTests
         Family.Write(dir.Path, 2);
         using var app = TestApp.Bare(dataDir: dir.Path);
         ChildProfiles.Choose(2);
-        Save(value, key);
+        Save(value, Key(key));
         ChildProfiles.Choose(1);
-        Assert.Equal(value, Load(value, key));
+        Assert.Equal(value, Load(Key(key)));
 
         app.Restart();
         ChildProfiles.Choose(2);
-        Assert.Equal(value, Load(value, key));
+        Assert.Equal(value, Load(Key(key)));
         Assert.NotNull(OnDisk(Path.Combine(dir.Path, SaveStore.FileName), key));
         Assert.Null(OnDisk(Family.ChildSave(dir.Path, 2), key));
     }
@@ -72,11 +75,12 @@ public class SaveStoreFolderTests
         Family.Write(dir.Path, 2);
         using var app = TestApp.Bare(dataDir: dir.Path);
         ChildProfiles.Choose(2);
-        SaveStore.Save(5, key);
+        var saved = (SaveKey<int>)Key(key);
+        SaveStore.Save(5, saved);
         var file = store == "the child's" ? Family.ChildSave(dir.Path, 2) : Path.Combine(dir.Path, SaveStore.FileName);
         // A folder where the temp file goes blocks the write, for root as well.
         var blocker = Directory.CreateDirectory(file + ".tmp");
-        SaveStore.Save(6, key);
+        SaveStore.Save(6, saved);
         Assert.Equal("5", OnDisk(file, key));
         blocker.Delete();
 
@@ -92,12 +96,12 @@ public class SaveStoreFolderTests
         var text = string.Concat(Enumerable.Range(0, SaveStore.MaxTextLength).Select(i => (char)('a' + i % 26)));
         using (var app = TestApp.Bare(dataDir: folder.Path))
         {
-            SaveStore.Save(text, "userName");
+            SaveStore.Save(text, SaveKeys.UserName);
             Assert.DoesNotContain(app.Log, l => l.Contains("not saved"));
         }
         using (var app = TestApp.Bare(dataDir: folder.Path))
         {
-            Assert.Equal(text, SaveStore.Load<string>("userName"));
+            Assert.Equal(text, SaveStore.Load(SaveKeys.UserName));
             Assert.DoesNotContain(app.Log, l => l.Contains("could not be read"));
         }
     }

@@ -93,4 +93,31 @@ public class PracticeBoxTests
         app.Restart();
         Assert.Equal(new[] { box }, Boxes(app, "letter:B"));
     }
+
+    [Fact]
+    public void Boxes_the_record_could_not_give_at_the_start_are_read_once_it_can_and_no_answer_meanwhile_spoils_them()
+    {
+        using var app = TestApp.Bare();
+        Answer(app, "letter:B", true);
+        Answer(app, "letter:B", true);
+        Answer(app, "letter:K", true);
+        app.Restart();
+
+        using (var other = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + ProgressDb.PathIn(app.DataDir) + ";Pooling=False"))
+        {
+            other.Open();
+            using var hold = other.CreateCommand();
+            // Another program holds the record so that not even a reading gets through.
+            hold.CommandText = "PRAGMA journal_mode=DELETE; BEGIN EXCLUSIVE; INSERT INTO answers(game, item, right, ms, utc) VALUES('x', 'x', 1, 1, 1);";
+            hold.ExecuteNonQuery();
+            Assert.Equal(new[] { 1, 1 }, Boxes(app, "letter:B", "letter:K"));
+            Answer(app, "letter:B", true, seconds: 8);
+            Answer(app, "letter:K", true);
+        }
+        app.Advance(5);
+
+        Assert.Equal(new[] { 3, 3 }, Boxes(app, "letter:B", "letter:K"));
+        app.Restart();
+        Assert.Equal(new[] { 3, 3 }, Boxes(app, "letter:B", "letter:K"));
+    }
 }

@@ -19,7 +19,7 @@ public sealed class GameDecider : Component
 
     protected override void Awake()
     {
-        mainAppManager = SceneObject.Find("MainAppManager")?.Get<MainAppManager>();
+        mainAppManager = MainAppManager.Instance;
         this.Listen(Messages.GameDecider, decideGame);
         this.Listen(Messages.OnSetQuestionText, OnSetQuestionText);
         this.Listen(Messages.OnShowDoneWatchHint, OnShowDoneWatchHint);
@@ -32,7 +32,7 @@ public sealed class GameDecider : Component
         MessageBus.Send(this, Messages.GameDecider, 1, 0.01f);
     }
 
-    IAdMediation? AdManager => SceneObject.Find("AdManager")?.Get<IAdMediation>();
+    IAdMediation? AdManager => AdSeam.Mediation;
     IExtraPointsChecker? Checker => Get<IExtraPointsChecker>();
 
     public void decideGame(Message msg)

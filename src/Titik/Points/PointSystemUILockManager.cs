@@ -16,7 +16,7 @@ public sealed class PointSystemUILockManager : Component
     public SceneObject? UnlockedPopup;
     public SceneObject? WatchAdsPanel;
 
-    static PointSystemManager? Keeper => SceneObject.Find("PointSystemManager")?.Get<PointSystemManager>();
+    static PointSystemManager? Keeper => SceneObject.FindObjectOfType<PointSystemManager>();
 
     protected override void Awake()
     {

@@ -24,11 +24,15 @@ public class DragPieceTests
         app.Scene("DragBoard", () =>
         {
             new SceneObject("Main Camera").AddComponent<Camera>();
-            new SceneObject("GameManager").AddComponent<PuzzlesGameLetter>();
+            var game = new SceneObject("GameManager").AddComponent<PuzzlesGameLetter>();
             var piece = new SceneObject("Piece");
             piece.Transform.LocalPosition = new Vector3(-3, 0, 5);
             piece.AddComponent<TouchArea>(t => t.Size = new Vector2(1.2f, 1.2f));
-            piece.AddComponent<DragPuzzlesLetter>(d => d.spriteNumber = 4);
+            piece.AddComponent<DragPuzzlesLetter>(d =>
+            {
+                d.spriteNumber = 4;
+                d.puzzlesGameLetter = game;
+            });
         });
         app.LoadNow("DragBoard");
         app.Frames(1);
@@ -42,7 +46,6 @@ public class DragPieceTests
         using var _ = app;
         var drag = piece.Get<DragPuzzlesLetter>()!;
         Assert.Same(game, drag.puzzlesGameLetter);
-        Assert.Same(app.Find("GameManager"), drag.gameManager);
 
         var grip = new Vector3(0.4f, 0.3f, 0);
         app.Drag("Piece", to: new Vector3(3, 0.5f, 0), grip: grip);

@@ -18,7 +18,7 @@ public sealed class PuzzlesGameLetter : Component, ICheckPosition
 
 public class DragPieceTests
 {
-    static (TestApp app, SceneObject piece, PuzzlesGameLetter game) Board()
+    static (TestApp app, SceneObject piece, PuzzlesGameLetter game) Board(bool handed = true)
     {
         var app = TestApp.Bare();
         app.Scene("DragBoard", () =>
@@ -31,7 +31,7 @@ public class DragPieceTests
             piece.AddComponent<DragPuzzlesLetter>(d =>
             {
                 d.spriteNumber = 4;
-                d.puzzlesGameLetter = game;
+                if (handed) d.puzzlesGameLetter = game;
             });
         });
         app.LoadNow("DragBoard");
@@ -54,6 +54,16 @@ public class DragPieceTests
         Assert.True(Vector2.Distance(new Vector2(3, 0.5f), new Vector2(piece.Transform.Position.X, piece.Transform.Position.Y)) < 0.02f);
         Assert.Equal(5, piece.Transform.Position.Z, 3);
         Assert.Equal(Vector3.Zero, drag.screenPoint);
+    }
+
+    [Fact]
+    public void A_piece_handed_no_game_follows_the_finger_and_answers_nothing_though_a_game_is_in_the_scene()
+    {
+        var (app, piece, game) = Board(handed: false);
+        using var _ = app;
+        app.Drag("Piece", to: new Vector3(3, 0.5f, 0));
+        Assert.True(piece.Transform.Position.X > 2);
+        Assert.Empty(game.Released);
     }
 
     [Theory]

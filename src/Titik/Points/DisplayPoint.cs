@@ -21,7 +21,7 @@ public sealed class DisplayPoint : Component
 
     public void OnUpdateLockObject(Message msg)
     {
-        if (SceneObject.Find("PointSystemManager")?.Get<PointSystemManager>() is { } keeper) Show(keeper.userScore, pop: true);
+        if (SceneObject.FindObjectOfType<PointSystemManager>() is { } keeper) Show(keeper.userScore, pop: true);
     }
 
     void Show(int score, bool pop)

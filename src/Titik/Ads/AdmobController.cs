@@ -201,7 +201,7 @@ public sealed class AdmobController : Component
         {
             InterruptedScreen.Resume(this, "Reset Game");
             Log.Info("HandleRewardedAdClosed event received");
-            MessageBus.Send(this, Messages.OnShowSkippedWatchAds, 0, 0.15f);
+            MessageBus.SendNextFrame(this, Messages.OnShowSkippedWatchAds, 0);
         }
         isRewardsAdsReady = false;
         Detach(rewardedAd);

@@ -28,8 +28,8 @@ public sealed class GameDecider : Component
         hintBtn?.SetActive(false);
         SetTitle("");
         HidePanels();
-        // Later, so that every component of the scene exists before the first game starts.
-        MessageBus.Send(this, Messages.GameDecider, 1, 0.01f);
+        // Next frame, so that every component of the scene has woken and started before the first game.
+        MessageBus.SendNextFrame(this, Messages.GameDecider, 1);
     }
 
     IAdMediation? AdManager => SceneObject.Find("AdManager")?.Get<IAdMediation>();

@@ -61,6 +61,7 @@ public static class Messages
     public static readonly MessageKey<int> OnChildChanged = new("OnChildChanged");
 
     // Points and rewards.
+    /// <summary>The score changed: carries the score after the change.</summary>
     public static readonly MessageKey<int> OnUpdateLockObject = new("OnUpdateLockObject");
     public static readonly MessageKey<string> OnUnlockedGame = new("OnUnlockedGame");
     public static readonly MessageKey<int> OnDontHaveEnoughScoreToUnlock = new("OnDontHaveEnoughScoreToUnlock");
@@ -68,6 +69,7 @@ public static class Messages
     public static readonly MessageKey<int> OnGotExtraPoints = new("OnGotExtraPoints");
     public static readonly MessageKey<int> OnShowDoneWatchAdsDoubleExtra = new("OnShowDoneWatchAdsDoubleExtra");
     public static readonly MessageKey<int> OnDoneWatchAdsDoubleScore = new("OnDoneWatchAdsDoubleScore");
+    /// <summary>The score was doubled by a video: carries the doubled score.</summary>
     public static readonly MessageKey<int> OnShowDoubleWatchAds = new("OnShowDoubleWatchAds");
     public static readonly MessageKey<int> OnCollectDailyReward = new("OnCollectDailyReward");
     public static readonly MessageKey<int> OnDoneCollectDailyReward = new("OnDoneCollectDailyReward");

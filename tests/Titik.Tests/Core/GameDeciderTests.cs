@@ -19,15 +19,15 @@ public class GameDeciderTests
     static GameDecider Decider(TestApp app) => app.Get<GameDecider>("GameManager");
 
     [Fact]
-    public void The_first_game_starts_a_hundredth_of_a_second_after_the_screen_opens()
+    public void The_first_game_starts_the_frame_after_the_screen_opens_once_every_part_has_started()
     {
         using var app = TestApp.Start("GameScreen", seed: 3);
-        var first = app.Messages.Single(m => m.Type == Messages.GameDecider.Name);
-        Assert.Equal(0.01f, first.Delay);
+        Assert.Empty(app.Sent(Messages.GameDecider));
         Assert.Empty(app.Sent(Messages.FlashCardABC_Choices));
         Assert.False(app.FindAny("HintPopup").ActiveSelf);
         Assert.False(app.FindAny("HintButton").ActiveSelf);
         app.Frames(1);
+        Assert.Equal(0, Assert.Single(app.Messages, m => m.Type == Messages.GameDecider.Name).Delay);
         Assert.Single(app.Sent(Messages.FlashCardABC_Choices));
         Assert.True(app.FindAny("Panel0").ActiveSelf);
         Assert.True(app.FindAny("HintButton").ActiveSelf);

@@ -41,7 +41,8 @@ public class ScoreTests
         MessageBus.Send(null, Messages.OnCorrect, 2);
         MessageBus.Send(null, Messages.OnCorrect, 0);
         Assert.Equal(2 + 12 + 10, keeper.userScore);
-        Assert.Equal(new object?[] { 0, 0, 0 }, app.Messages.Where(m => m.Type == Messages.OnUpdateLockObject.Name && m.Delay == 0 && m.Sender is PointSystemManager).Select(m => m.Data));
+        // Each change is announced with the score after it.
+        Assert.Equal(new object?[] { 2, 14, 24 }, app.Messages.Where(m => m.Type == Messages.OnUpdateLockObject.Name && m.Sender is PointSystemManager).Select(m => m.Data).TakeLast(3));
     }
 
     [Fact]
@@ -71,8 +72,10 @@ public class ScoreTests
         Assert.All(keeper.isLocked, Assert.True);
         Assert.All(keeper.nameGameToUnlocked, n => Assert.True(SaveStore.Load(SaveKeys.GameLocked(n))));
         Assert.Equal(0, SaveStore.Load<int>(SaveKeys.UserScore));
-        var refresh = app.Messages.First(m => m.Type == Messages.OnUpdateLockObject.Name);
-        Assert.Equal(0.15f, refresh.Delay);
+        // The keeper announces the new score the frame after it woke, when the menu's displays are there to hear it.
+        app.Frames(1);
+        var refresh = Assert.Single(app.Messages, m => m.Type == Messages.OnUpdateLockObject.Name && m.Sender is PointSystemManager);
+        Assert.Equal(0, refresh.Data);
     }
 
     [Theory]
@@ -115,10 +118,11 @@ public class ScoreTests
     }
 
     [Fact]
-    public void Extra_points_and_the_daily_rewards_are_added_and_refresh_the_displays_a_moment_later()
+    public void Extra_points_refresh_the_displays_at_once_and_the_daily_rewards_once_their_popups_are_done()
     {
         using var app = TestApp.Start("LevelMenu");
         var keeper = Keeper(app);
+        app.Frames(1);
         app.ClearMessages();
         MessageBus.Send(null, Messages.OnGotExtraPoints, 2);
         keeper.DoubleDailyReaward = 1050;
@@ -129,9 +133,12 @@ public class ScoreTests
         Assert.Equal(3452, SaveStore.Load<int>(SaveKeys.UserScore));
         Assert.Contains("OnDoneWatchAdsDoubleReward 3452", app.Log);
         Assert.Single(app.Sent(Messages.OnDoneCollectDailyReward));
-        Assert.All(app.Messages.Where(m => m.Type is nameof(Messages.OnUpdateLockObject) or nameof(Messages.OnShowDoneDoueblReward)),
-            m => Assert.Equal(0.15f, m.Delay));
-        Assert.Equal(4, app.Messages.Count(m => m.Type is nameof(Messages.OnUpdateLockObject) or nameof(Messages.OnShowDoneDoueblReward)));
+        string[] told = [nameof(Messages.OnUpdateLockObject), nameof(Messages.OnShowDoneDoueblReward)];
+        List<object?> Told() => app.Messages.Where(m => told.Contains(m.Type)).Select(m => (object?)(m.Type + " " + m.Data)).ToList();
+        Assert.Equal(new object?[] { "OnUpdateLockObject 2" }, Told());
+        app.Frames(1);
+        // Each tells the score as it stands when told; the doubled reward's popup follows the score it shows.
+        Assert.Equal(new object?[] { "OnUpdateLockObject 2", "OnUpdateLockObject 3452", "OnUpdateLockObject 3452", "OnShowDoneDoueblReward 0" }, Told());
     }
 
     [Fact]
@@ -168,7 +175,7 @@ public class ScoreTests
         Assert.Equal(2 + 3 + 10, keeper.userScore);
         Assert.Equal(keeper.userScore, SaveStore.Load<int>(SaveKeys.UserScore));
         Assert.All(app.Messages.Where(m => m.Sender is PointSystemManager), m => Assert.Same(keeper, m.Sender));
-        Assert.Single(app.Messages, m => m.Type == Messages.OnUpdateLockObject.Name && m.Delay == 0 && m.Sender is PointSystemManager);
+        Assert.Single(app.Messages, m => m.Type == Messages.OnUpdateLockObject.Name && m.Sender is PointSystemManager && (int)m.Data! == keeper.userScore);
         Assert.Same(keeper, app.The<PointSystemManager>());
     }
 

@@ -9,17 +9,17 @@ public sealed class GameDecider : Component
     public int randomGame;
     public int LastGame;
     public int SubGame;
-    public MainAppManager? mainAppManager;
     public Text? sampleNameText;
     public SceneObject? hintBtn;
     public SceneObject? HintPopup;
     public List<SceneObject> gameObjects = new();
     /// <summary>What each level plays; the game screen's builder hands it over.</summary>
     public GameTable? games;
+    /// <summary>The level the screen was opened with; handed over by the builder.</summary>
+    public int level;
 
     protected override void Awake()
     {
-        mainAppManager = SceneObject.Find("MainAppManager")?.Get<MainAppManager>();
         this.Listen(Messages.GameDecider, decideGame);
         this.Listen(Messages.OnSetQuestionText, OnSetQuestionText);
         this.Listen(Messages.OnShowDoneWatchHint, OnShowDoneWatchHint);
@@ -59,7 +59,7 @@ public sealed class GameDecider : Component
     public void OnStartGame()
     {
         if (games == null) return;
-        randomGame = mainAppManager?.levelNumber ?? 0;
+        randomGame = level;
         if (randomGame == games.Surprise) randomGame = Random.Range(0, games.SurpriseFamilies);
         LastGame = randomGame;
         hintBtn?.SetActive(false);

@@ -6,14 +6,13 @@ public sealed class GameSelectionScript : Component
     /// <summary>What the level cards mean; handed over by the level menu's builder.</summary>
     public GameTable? games;
 
-    /// <summary>A level button: stores the level that its number stands for and opens the game screen.</summary>
+    /// <summary>A level button: opens the game screen on the level that its number stands for.</summary>
     public void questionScene(int numGame)
     {
         SetMusicVolume(0.2f);
         MessageBus.Send(this, Messages.PopButton, 1);
-        var app = MainAppManager.Instance;
-        if (app != null) games?.ApplyLevelButton(app, numGame);
-        SceneManager.LoadScene(SceneNames.GameScreen);
+        var level = games?.ApplyLevelButton(MainAppManager.Instance, numGame) ?? numGame;
+        SceneManager.LoadScene(SceneNames.GameScreenLevel, level);
     }
 
     public void LevelMenu()

@@ -336,7 +336,7 @@ public class AdMediationTests
     public void While_an_ad_is_up_touches_do_not_reach_the_game_below()
     {
         using var run = new AdRun("MainMenu");
-        MainAppManager.Instance!.levelNumber = 0;
+        run.App.Host.Scenes.Hand(SceneNames.GameScreenLevel, 0);
         run.App.Load(SceneNames.GameScreen);
         Assert.True(run.Until(() => run.A.admobInterstitualReceived));
         var hint = run.App.Find("HintButton").Transform.Position;

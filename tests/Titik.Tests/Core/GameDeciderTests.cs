@@ -11,7 +11,7 @@ public class GameDeciderTests
     static TestApp GameScreen(int level, int? seed = 7, Action<EngineHost>? setup = null)
     {
         var app = TestApp.Start("MainMenu", seed: seed, setup: setup);
-        MainAppManager.Instance!.levelNumber = level;
+        app.Host.Scenes.Hand(SceneNames.GameScreenLevel, level);
         app.Load("GameScreen");
         return app;
     }

@@ -11,8 +11,8 @@ public class CountingGameTests
     static TestApp Counting(int numberMax = 5, string language = "Tagalog")
     {
         var app = TestApp.Start("MainMenu");
-        MainAppManager.Instance!.levelNumber = 0;
-        MainAppManager.Instance.numberMax = numberMax;
+        app.Host.Scenes.Hand(SceneNames.GameScreenLevel, 0);
+        MainAppManager.Instance!.numberMax = numberMax;
         app.SetLanguage(language);
         app.Load("GameScreen");
         app.Frames(1);
@@ -144,7 +144,7 @@ public class CountingGameTests
         {
             if (name == "GameScreen") ads = new SceneObject("AdManager").AddComponent<AdMediationStandIn>();
         });
-        MainAppManager.Instance!.levelNumber = 0;
+        app.Host.Scenes.Hand(SceneNames.GameScreenLevel, 0);
         app.Load("GameScreen");
         app.Frames(1);
         var game = Game(app);

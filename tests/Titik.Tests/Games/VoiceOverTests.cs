@@ -57,7 +57,7 @@ public class VoiceOverTests
     {
         var app = TestApp.Start("MainMenu", seed: 5);
         app.SetLanguage(language);
-        MainAppManager.Instance!.levelNumber = 42;
+        app.Host.Scenes.Hand(SceneNames.GameScreenLevel, 42);
         app.Load("GameScreen");
         var voice = app.Get<QuestionAudioManager>("QuestionAudioManager");
         return (app, voice, voice.audioPlayer!);

@@ -10,7 +10,7 @@ public class ExtraPointsTests
     static TestApp Screen(Action<AdMediationStandIn>? ads = null)
     {
         var app = TestApp.Start("MainMenu", seed: 3, setup: ads == null ? null : AdMediationStandIn.In(ads));
-        MainAppManager.Instance!.levelNumber = 0;
+        app.Host.Scenes.Hand(SceneNames.GameScreenLevel, 0);
         app.Load("GameScreen");
         app.Frames(1);
         return app;

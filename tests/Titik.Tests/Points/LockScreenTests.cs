@@ -40,8 +40,8 @@ public class LockScreenTests
 
         app.Tap("Level5");
         Assert.Equal("GameScreen", app.ActiveScene);
-        Assert.Equal(0, MainAppManager.Instance!.levelNumber);
-        Assert.Equal(10, MainAppManager.Instance.numberMax);
+        Assert.Equal(0, app.The<GameDecider>().level);
+        Assert.Equal(10, MainAppManager.Instance!.numberMax);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public class RoundTests
     static TestApp Counting(string language = "Tagalog", int seed = 5)
     {
         var app = TestApp.Start("MainMenu", seed: seed);
-        MainAppManager.Instance!.levelNumber = 0;
+        app.Host.Scenes.Hand(SceneNames.GameScreenLevel, 0);
         app.SetLanguage(language);
         app.Load("GameScreen");
         app.Frames(1);
@@ -186,7 +186,7 @@ public class RoundTests
         Assert.Equal(0, round.Filled);
         Assert.All(round.Stars, s => Assert.Equal(Round.EmptyStar, s.Color));
         Assert.Equal(SceneNames.GameScreen, app.ActiveScene);
-        Assert.Equal(0, MainAppManager.Instance!.levelNumber);
+        Assert.Equal(0, app.The<GameDecider>().level);
 
         PlayRightAnswers(app, Round.Length);
         Assert.True(app.AdvanceUntil(() => round.Celebration.ActiveSelf));

@@ -11,7 +11,7 @@ public class EffectsTests
     static TestApp Screen(int level = 0)
     {
         var app = TestApp.Start("MainMenu", seed: 5);
-        MainAppManager.Instance!.levelNumber = level;
+        app.Host.Scenes.Hand(SceneNames.GameScreenLevel, level);
         app.Load("GameScreen");
         app.Frames(1);
         return app;

@@ -8,6 +8,8 @@ public sealed class CharacterControlllerScript : Component
     public const int SpellingLevel = 5;
 
     public SceneObject? Teacher;
+    /// <summary>The level the screen plays; handed over by the game screen's builder.</summary>
+    public int level;
 
     Animator? Anim => Teacher?.Get<Animator>();
 
@@ -21,7 +23,7 @@ public sealed class CharacterControlllerScript : Component
     {
         MessageBus.Send(this, Messages.OnCallTeacherReset, 1);
         // The spelling game needs the whole board for its letters.
-        if (MainAppManager.Instance?.levelNumber == SpellingLevel) Teacher?.SetActive(false);
+        if (level == SpellingLevel) Teacher?.SetActive(false);
     }
 
     public void OnCallTeacher(Message msg) => Anim?.Play("Kaway");

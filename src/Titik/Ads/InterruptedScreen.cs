@@ -13,7 +13,7 @@ public static class InterruptedScreen
         var quiz = SceneObject.Find("QuestionManager")?.Get<IDelayedQuestionSetup>();
         if (quiz == null)
         {
-            MessageBus.SendNextFrame(owner, Messages.GameDecider, 1);
+            MessageBus.SendNextFrame(owner, Messages.GameDecider);
             return;
         }
         if (quizLog != null) Log.Info(quizLog);

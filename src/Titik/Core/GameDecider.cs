@@ -29,7 +29,7 @@ public sealed class GameDecider : Component
         SetTitle("");
         HidePanels();
         // Next frame, so that every component of the scene has woken and started before the first game.
-        MessageBus.SendNextFrame(this, Messages.GameDecider, 1);
+        MessageBus.SendNextFrame(this, Messages.GameDecider);
     }
 
     IAdMediation? AdManager => SceneObject.Find("AdManager")?.Get<IAdMediation>();
@@ -37,7 +37,7 @@ public sealed class GameDecider : Component
 
     public void decideGame(Message msg)
     {
-        MessageBus.Send(this, Messages.OnCallTeacherReset, 1);
+        MessageBus.Send(this, Messages.OnCallTeacherReset);
         SetTitle("");
         HidePanels();
         if (AdManager?.OnCheckAds() == true)
@@ -74,7 +74,7 @@ public sealed class GameDecider : Component
         if (sub is int s) SubGame = s;
         ShowPanel(game.Panel);
         if (game.HasHint) hintBtn?.SetActive(true);
-        MessageBus.Send(this, game.Start, 1);
+        MessageBus.Send(this, game.Start, GameEntry.FirstSet);
     }
 
     /// <summary>A rewarded video for a hint was watched: hint the game that is running.</summary>
@@ -84,7 +84,7 @@ public sealed class GameDecider : Component
     {
         hintBtn?.SetActive(false);
         HintPopup?.SetActive(false);
-        if (games?.Family(LastGame)?.Member(SubGame)?.Hint is { } hint) MessageBus.Send(this, hint, 1);
+        if (games?.Family(LastGame)?.Member(SubGame)?.Hint is { } hint) MessageBus.Send(this, hint);
     }
 
     /// <summary>The hint button: with ads off or no video ready, the help is simply given.</summary>
@@ -113,7 +113,7 @@ public sealed class GameDecider : Component
 
     public void homeBtnPressed(int numSceneHome)
     {
-        MessageBus.Send(this, Messages.PopButton, 1);
+        MessageBus.Send(this, Messages.PopButton);
         SceneManager.LoadSceneAsync(SceneNames.LevelMenu);
     }
 

@@ -10,14 +10,14 @@ public sealed class GameSelectionScript : Component
     public void questionScene(int numGame)
     {
         SetMusicVolume(0.2f);
-        MessageBus.Send(this, Messages.PopButton, 1);
+        MessageBus.Send(this, Messages.PopButton);
         var level = games?.ApplyLevelButton(MainAppManager.Instance, numGame) ?? numGame;
         SceneManager.LoadScene(SceneNames.GameScreenLevel, level);
     }
 
     public void LevelMenu()
     {
-        MessageBus.Send(this, Messages.PopButton, 1);
+        MessageBus.Send(this, Messages.PopButton);
         SceneManager.LoadScene(SceneNames.LevelMenu);
         SetMusicVolume(1.0f);
         MessageBus.Send(this, Messages.OnSceneOver, 1.0f);
@@ -25,14 +25,14 @@ public sealed class GameSelectionScript : Component
 
     public void mainMenu()
     {
-        MessageBus.Send(this, Messages.PopButton, 1);
+        MessageBus.Send(this, Messages.PopButton);
         SceneManager.LoadScene(SceneNames.MainMenu);
         MessageBus.Send(this, Messages.OnSceneOver, 1.0f);
     }
 
     public void abcScene()
     {
-        MessageBus.Send(this, Messages.PopButton, 1);
+        MessageBus.Send(this, Messages.PopButton);
         SetMusicVolume(0.2f);
         SceneManager.LoadScene(SceneNames.Abc);
     }
@@ -40,14 +40,14 @@ public sealed class GameSelectionScript : Component
     public void TracingScene()
     {
         SetMusicVolume(0.2f);
-        MessageBus.Send(this, Messages.PopButton, 1);
+        MessageBus.Send(this, Messages.PopButton);
         SceneManager.LoadScene(SceneNames.Tracing);
     }
 
     public void questionScene()
     {
         SetMusicVolume(0.2f);
-        MessageBus.Send(this, Messages.PopButton, 1);
+        MessageBus.Send(this, Messages.PopButton);
         SceneManager.LoadScene(SceneNames.Quiz);
     }
 

@@ -20,8 +20,10 @@ public static class MessageBus
     public static void Send<T>(Component? sender, MessageKey<T> key, T data, float delaySeconds = 0) =>
         Send(sender, key.Name, data, delaySeconds);
 
-    public static void Send(Component? sender, Signal key, float delaySeconds = 0) =>
-        Send(sender, key.Name, null, delaySeconds);
+    public static void Send(Component? sender, Signal key) => Send(sender, key.Name, null);
+
+    /// <summary>Named apart from <see cref="Send(Component?, Signal)"/>, so a left-over value cannot pass for a delay.</summary>
+    public static void SendLater(Component? sender, Signal key, float delaySeconds) => Send(sender, key.Name, null, delaySeconds);
 
     /// <summary>
     /// Sends at the start of the next frame: after the current one's work, a loading scene's every

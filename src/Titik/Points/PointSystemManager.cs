@@ -110,7 +110,7 @@ public sealed class PointSystemManager : Component
     {
         userScore = Add(userScore, DoubleDailyReaward);
         SaveScore();
-        MessageBus.Send(this, Messages.OnDoneCollectDailyReward, 0);
+        MessageBus.Send(this, Messages.OnDoneCollectDailyReward);
         RefreshAfterThisStep();
     }
 
@@ -120,7 +120,7 @@ public sealed class PointSystemManager : Component
         Log.Info("OnDoneWatchAdsDoubleReward " + userScore);
         SaveScore();
         RefreshAfterThisStep();
-        MessageBus.SendNextFrame(this, Messages.OnShowDoneDoueblReward, 0);
+        MessageBus.SendNextFrame(this, Messages.OnShowDoneDoueblReward);
     }
 
     public void OnDoneWatchAdsDoubleScore(Message msg)
@@ -153,7 +153,7 @@ public sealed class PointSystemManager : Component
         Log.Info("Unlocked " + name);
         Log.Info("userScore Left " + userScore);
         Refresh();
-        MessageBus.Send(this, Messages.OnDoneUnlockedNewGame, 0);
+        MessageBus.Send(this, Messages.OnDoneUnlockedNewGame);
     }
 
     void ResetQuestion()

@@ -123,5 +123,5 @@ public sealed class PointSystemUILockManager : Component
         NoAdsAvailblePanel?.SetActive(false);
     }
 
-    void Pop() => MessageBus.Send(this, Messages.PopButton, 1);
+    void Pop() => MessageBus.Send(this, Messages.PopButton);
 }

@@ -168,7 +168,7 @@ public class AdMediationTests
             (ads.IsWatchAdsForScore, ads.IsWatchAdsForDailyReward, ads.IsWatchAdsForExtraPoints, ads.IsWatchAdsForHint));
         ads.IsWatchAdsForScore = true;
         run.App.ClearMessages();
-        MessageBus.Send(null, Messages.OnDoneWatchRewardAds, 0);
+        MessageBus.Send(null, Messages.OnDoneWatchRewardAds);
         var rewards = new[] { Messages.OnDoneWatchAdsDoubleScore.Name, Messages.OnDoneWatchAdsDoubleReward.Name,
             Messages.OnShowDoneWatchAdsDoubleExtra.Name, Messages.OnShowDoneWatchHint.Name };
         Assert.Equal(new[] { Messages.OnDoneWatchAdsDoubleScore.Name, Messages.OnShowDoneWatchHint.Name }, run.App.SentAmong(rewards));
@@ -176,7 +176,7 @@ public class AdMediationTests
 
         ads.IsWatchAdsForScore = true;
         run.App.ClearMessages();
-        MessageBus.Send(null, Messages.OnDoneWatchRewardAds, 0);
+        MessageBus.Send(null, Messages.OnDoneWatchRewardAds);
         Assert.Equal(new[] { Messages.OnDoneWatchAdsDoubleScore.Name }, run.App.SentAmong(rewards));
     }
 
@@ -189,17 +189,17 @@ public class AdMediationTests
         ads.IsWatchAdsForExtraPoints = true;
         ads.IsWatchAdsForDailyReward = true;
         run.App.ClearMessages();
-        MessageBus.Send(null, Messages.OnDoneWatchRewardAds, 0);
+        MessageBus.Send(null, Messages.OnDoneWatchRewardAds);
         var rewards = run.App.Messages.Where(m => m.Sender == ads).ToList();
         Assert.Equal(new[] { Messages.OnDoneWatchAdsDoubleReward.Name, Messages.OnShowDoneWatchAdsDoubleExtra.Name, Messages.OnShowDoneWatchHint.Name },
             rewards.Select(m => m.Type));
         Assert.All(rewards, m => Assert.Equal((0, 0f), (m.Int, m.Delay)));
 
         ads.IsWatchAdsForScore = ads.IsWatchAdsForDailyReward = ads.IsWatchAdsForExtraPoints = ads.IsWatchAdsForHint = true;
-        MessageBus.Send(null, Messages.OnShowSkippedWatchAds, 0);
+        MessageBus.Send(null, Messages.OnShowSkippedWatchAds);
         Assert.False(ads.IsWatchAdsForScore || ads.IsWatchAdsForDailyReward || ads.IsWatchAdsForExtraPoints || ads.IsWatchAdsForHint);
         run.App.ClearMessages();
-        MessageBus.Send(null, Messages.OnDoneWatchRewardAds, 0);
+        MessageBus.Send(null, Messages.OnDoneWatchRewardAds);
         Assert.DoesNotContain(run.App.Messages, m => m.Sender == ads);
     }
 
@@ -221,8 +221,8 @@ public class AdMediationTests
             default: ads.IsWatchAdsForHint = true; break;
         }
         run.App.ClearMessages();
-        MessageBus.Send(null, Messages.OnDoneWatchRewardAds, 0);
-        MessageBus.Send(null, Messages.OnDoneWatchRewardAds, 0);
+        MessageBus.Send(null, Messages.OnDoneWatchRewardAds);
+        MessageBus.Send(null, Messages.OnDoneWatchRewardAds);
         Assert.Equal(new[] { reward }, run.App.Messages.Where(m => m.Sender == ads).Select(m => m.Type));
     }
 

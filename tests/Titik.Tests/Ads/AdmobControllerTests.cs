@@ -138,7 +138,7 @@ public class AdmobControllerTests
         Assert.Contains("Showing AdmobInterstitual", run.App.Log);
         Assert.False(music.Get<AudioSource>()!.IsPlaying);
         Assert.False(run.A.admobInterstitualReceived);
-        Assert.Equal(new object?[] { 1 }, run.App.Sent(Messages.ADMOBINTERSTITIALSHOWN));
+        Assert.Equal(new object?[] { null }, run.App.Sent(Messages.ADMOBINTERSTITIALSHOWN));
         Assert.NotNull(run.Overlay);
         Assert.Null(SceneObject.Find("AdCloseButton"));
 

@@ -46,7 +46,7 @@ public class GameDeciderTests
         decider.sampleNameText!.Value = "old title";
         ads!.InterstitialDue = true;
         app.ClearMessages();
-        MessageBus.Send(null, Messages.GameDecider, 1);
+        MessageBus.Send(null, Messages.GameDecider);
         Assert.Equal(Messages.OnCallTeacherReset.Name, app.Messages[1].Type);
         Assert.Equal("", decider.sampleNameText.Value);
         Assert.All(decider.gameObjects, p => Assert.False(p.ActiveSelf));
@@ -56,12 +56,12 @@ public class GameDeciderTests
         ads.InterstitialDue = false;
         var extra = app.The<CorrectAnswerChecker>();
         extra.GotExtraPoints = true;
-        MessageBus.Send(null, Messages.GameDecider, 1);
+        MessageBus.Send(null, Messages.GameDecider);
         Assert.True(extra.PopupExtraPoints!.ActiveSelf);
         Assert.Empty(app.Sent(Messages.FlashCardABC_Choices));
 
         extra.GotExtraPoints = false;
-        MessageBus.Send(null, Messages.GameDecider, 1);
+        MessageBus.Send(null, Messages.GameDecider);
         Assert.Single(app.Sent(Messages.FlashCardABC_Choices));
     }
 
@@ -159,7 +159,7 @@ public class GameDeciderTests
         decider.SubGame = subGame;
         decider.HintPopup!.SetActive(true);
         app.ClearMessages();
-        MessageBus.Send(null, Messages.OnShowDoneWatchHint, 0);
+        MessageBus.Send(null, Messages.OnShowDoneWatchHint);
         Assert.False(decider.hintBtn!.ActiveSelf);
         Assert.False(decider.HintPopup.ActiveSelf);
         var sent = app.SentTypes().Skip(1).ToList();
@@ -184,7 +184,7 @@ public class GameDeciderTests
         Assert.False(app.FindAny("HintButton").ActiveSelf);
         Assert.Equal(0, ads!.RewardsShown);
 
-        MessageBus.Send(null, Messages.GameDecider, 1);
+        MessageBus.Send(null, Messages.GameDecider);
         app.Frames(1);
         ads.RewardReady = true;
         app.Tap("HintButton");
@@ -214,6 +214,6 @@ public class GameDeciderTests
         app.Frames(1);
         app.Tap("HomeButton");
         Assert.Equal("LevelMenu", app.ActiveScene);
-        Assert.Contains(1, app.Sent(Messages.PopButton).Cast<int>());
+        Assert.NotEmpty(app.Sent(Messages.PopButton));
     }
 }

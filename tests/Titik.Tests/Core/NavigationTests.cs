@@ -67,7 +67,7 @@ public class NavigationTests
         app.ClearMessages();
         app.Tap("PlayButton");
         Assert.Equal("LevelMenu", app.ActiveScene);
-        Assert.Equal(new object?[] { 1 }, app.Sent(Messages.PopButton));
+        Assert.Equal(new object?[] { null }, app.Sent(Messages.PopButton));
         Assert.Equal(new object?[] { 1.0f }, app.Sent(Messages.OnSceneOver));
 
         app.ClearMessages();

@@ -91,7 +91,7 @@ public class VoiceOverTests
         Ask("FlashCardABC_Choices", "Ahas", "2");
         var firstLength = player.Clip!.Length;
         app.Advance(0.1f);
-        MessageBus.Send(null, Messages.PositiveAudio, 1);
+        MessageBus.Send(null, Messages.PositiveAudio);
         Assert.StartsWith("positive-", player.Clip!.Name);
         Ask("FlashCardABC_Choices", "Aso", "0");
         Assert.Equal("ilan-ang", player.Clip!.Name);

@@ -21,7 +21,7 @@ public class ScoreTests
     {
         using var app = TestApp.Start("LevelMenu");
         var keeper = Keeper(app);
-        MessageBus.Send(null, Messages.OnStartAskQuestion, 0);
+        MessageBus.Send(null, Messages.OnStartAskQuestion);
         app.Advance(after);
         var before = keeper.userScore;
         MessageBus.Send(null, Messages.OnCorrect, points);
@@ -50,10 +50,10 @@ public class ScoreTests
     {
         using var app = TestApp.Start("LevelMenu");
         var keeper = Keeper(app);
-        MessageBus.Send(null, Messages.OnStartAskQuestion, 0);
+        MessageBus.Send(null, Messages.OnStartAskQuestion);
         app.Advance(6.5f);
-        MessageBus.Send(null, Messages.OnWrong, 1);
-        MessageBus.Send(null, Messages.OnWrong, 1);
+        MessageBus.Send(null, Messages.OnWrong);
+        MessageBus.Send(null, Messages.OnWrong);
         Assert.Equal(8, keeper.ScoreToGetPerQuestion);
         Assert.Equal(0, keeper.userScore);
         Assert.True(keeper.StartQuestion);
@@ -111,7 +111,7 @@ public class ScoreTests
         using var app = TestApp.Start("LevelMenu");
         var keeper = Keeper(app);
         keeper.userScore = score;
-        MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleScore, 0);
+        MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleScore);
         Assert.Equal(doubled, keeper.userScore);
         Assert.Equal(doubled, SaveStore.Load<int>(SaveKeys.UserScore));
         Assert.Single(app.Sent(Messages.OnShowDoubleWatchAds));
@@ -126,9 +126,9 @@ public class ScoreTests
         app.ClearMessages();
         MessageBus.Send(null, Messages.OnGotExtraPoints, 2);
         keeper.DoubleDailyReaward = 1050;
-        MessageBus.Send(null, Messages.OnCollectDailyReward, 1);
+        MessageBus.Send(null, Messages.OnCollectDailyReward);
         keeper.DoubleDailyReaward = 2400;
-        MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleReward, 0);
+        MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleReward);
         Assert.Equal(2 + 1050 + 2400, keeper.userScore);
         Assert.Equal(3452, SaveStore.Load<int>(SaveKeys.UserScore));
         Assert.Contains("OnDoneWatchAdsDoubleReward 3452", app.Log);
@@ -138,7 +138,7 @@ public class ScoreTests
         Assert.Equal(new object?[] { "OnUpdateLockObject 2" }, Told());
         app.Frames(1);
         // Each tells the score as it stands when told; the doubled reward's popup follows the score it shows.
-        Assert.Equal(new object?[] { "OnUpdateLockObject 2", "OnUpdateLockObject 3452", "OnUpdateLockObject 3452", "OnShowDoneDoueblReward 0" }, Told());
+        Assert.Equal(new object?[] { "OnUpdateLockObject 2", "OnUpdateLockObject 3452", "OnUpdateLockObject 3452", "OnShowDoneDoueblReward " }, Told());
     }
 
     [Fact]

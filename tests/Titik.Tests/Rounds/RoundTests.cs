@@ -107,11 +107,11 @@ public class RoundTests
         using var app = Counting();
         var round = app.The<Round>();
         // The capital and small letter game finishes once for each of its two letters.
-        MessageBus.Send(null, Messages.OnFinishGame, 1);
-        MessageBus.Send(null, Messages.OnFinishGame, 1);
+        MessageBus.Send(null, Messages.OnFinishGame);
+        MessageBus.Send(null, Messages.OnFinishGame);
         Assert.Equal(1, round.Filled);
         MessageBus.Send(null, Messages.QUESTIONOVER, 1.0f);
-        MessageBus.Send(null, Messages.OnFinishGame, 1);
+        MessageBus.Send(null, Messages.OnFinishGame);
         Assert.Equal(2, round.Filled);
     }
 
@@ -274,7 +274,7 @@ public class RoundTests
     {
         var without = PlayedMessages(withRound: false);
         var with = PlayedMessages(withRound: true);
-        Assert.Contains(Messages.GameDecider.Name + " 1 0", without);
+        Assert.Contains(Messages.GameDecider.Name + "  0", without);
         Assert.Equal(without, with);
     }
 }

@@ -50,6 +50,6 @@ public sealed class OfferPopupTests
         app.ClearMessages();
         app.Tap("NoButton");
         Assert.False(checker.WatchAds!.ActiveSelf);
-        Assert.Equal(new object?[] { 1 }, app.Sent(Messages.GameDecider));
+        Assert.Equal(new object?[] { null }, app.Sent(Messages.GameDecider));
     }
 }

@@ -21,7 +21,7 @@ public sealed class CharacterControlllerScript : Component
 
     protected override void Start()
     {
-        MessageBus.Send(this, Messages.OnCallTeacherReset, 1);
+        MessageBus.Send(this, Messages.OnCallTeacherReset);
         // The spelling game needs the whole board for its letters.
         if (level == SpellingLevel) Teacher?.SetActive(false);
     }

@@ -107,7 +107,7 @@ public class SyllableAnswerTests
         var (app, game) = At(QuestionKind.Order);
         using var _ = app;
         DropOn(app, TileShowing(game, 0), game.slots[0]);
-        MessageBus.Send(null, Game.Hint!, 1);
+        MessageBus.Send(null, Game.Hint!);
         app.Advance(0.5f);
         Assert.NotEqual(Vector3.One, TileShowing(game, 1).Transform.LocalScale);
         Assert.Equal(Vector3.One, TileShowing(game, 0).Transform.LocalScale);
@@ -118,7 +118,7 @@ public class SyllableAnswerTests
         {
             Play.Next(app, Game);
             if (game.Kind == QuestionKind.Order) continue;
-            MessageBus.Send(null, Game.Hint!, 1);
+            MessageBus.Send(null, Game.Hint!);
             app.Advance(0.5f);
             Assert.Equal(Enumerable.Range(0, game.Shown.Count).Select(i => i == game.RightChoice),
                 game.choices.Take(game.Shown.Count).Select(c => c.Transform.LocalScale != Vector3.One));

@@ -180,6 +180,20 @@ public class ScoreTests
     }
 
     [Fact]
+    public void The_score_line_and_the_doubling_popup_show_the_score_the_event_carries()
+    {
+        using var app = TestApp.Start("LevelMenu");
+        app.Frames(1);
+        var keeper = Keeper(app);
+        // Told a score the keeper does not hold: the readers take the event's word for it.
+        MessageBus.Send(null, Messages.OnUpdateLockObject, 777);
+        Assert.Equal("Puntos: 777", app.Get<Text>("ScoreText").Value);
+        MessageBus.Send(null, Messages.OnShowDoubleWatchAds, 1554);
+        Assert.Contains("1554", PanelParts.MessageOf(app.The<PointSystemUILockManager>().DoubleWatchAdsPanel)!.Value);
+        Assert.Equal(0, keeper.userScore);
+    }
+
+    [Fact]
     public void The_score_line_shows_the_saved_score_at_once_and_pops_only_when_the_score_changes()
     {
         using var app = TestApp.Start("LevelMenu");

@@ -25,10 +25,7 @@ public sealed class HeadlessApp : IDisposable
     public static HeadlessApp Start(string dataDir, string? scene, int seed, DateTime now)
     {
         var clock = new FixedClock(now);
-        var host = new EngineHost(TitikApp.Options(dataDir, clock, seed));
-        TitikApp.Register(host);
-        if (scene != null) host.Scenes.LoadNow(scene);
-        return new HeadlessApp(host, clock, dataDir);
+        return new HeadlessApp(HeadlessHost.Boot(dataDir, clock, seed, scene), clock, dataDir);
     }
 
     /// <summary>Runs frames of simulated time; the wall clock moves along, as it does for a child playing.</summary>
@@ -63,14 +60,7 @@ public sealed class HeadlessApp : IDisposable
         return true;
     }
 
-    public void TapAt(Vector3 world)
-    {
-        var p = ScreenOf(world);
-        Pointer.Down(p);
-        Frames(1);
-        Pointer.Up(p);
-        Frames(1);
-    }
+    public void TapAt(Vector3 world) => HeadlessHost.Tap(ScreenOf(world), () => Frames(1));
 
     public static Vector2 ScreenOf(Vector3 world) =>
         Camera.main is { } cam ? cam.WorldToScreenPoint(world) : new Vector2(world.X, world.Y);

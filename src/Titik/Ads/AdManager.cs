@@ -339,11 +339,8 @@ public sealed class AdManager : Component, IAdMediation
         adPoints = 0;
     }
 
-    void AdmobInterstitualNotLoaded()
-    {
-        if (!ShowSuperAVideo.IsEmpty) ShowSuperAVideo.Invoke();
-        else ShowSuperAInterstitual.Invoke();
-    }
+    // Network B fills both its show hooks together, so its video is the whole fallback.
+    void AdmobInterstitualNotLoaded() => ShowSuperAVideo.Invoke();
 
     void OnAdsWasClosed()
     {

@@ -40,11 +40,7 @@ public sealed class GameDecider : Component
         MessageBus.Send(this, Messages.OnCallTeacherReset);
         SetTitle("");
         HidePanels();
-        if (AdManager?.OnCheckAds() == true)
-        {
-            Log.Info("toads");
-            return;
-        }
+        if (AdManager?.OnCheckAds() == true) return;
         var checker = Checker;
         if (checker is { GotExtraPoints: true })
         {

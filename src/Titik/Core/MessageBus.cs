@@ -9,11 +9,11 @@ public static class MessageBus
     static BusState State => EngineHost.Current.Service(() => new BusState());
 
     /// <summary>Subscribes at once, also while a message is being delivered.</summary>
-    public static void Subscribe(string type, Action<Message> handler, bool immediate = true) =>
+    public static void Subscribe(string type, Action<Message> handler) =>
         State.Subscribe(type, handler);
 
     /// <summary>Matches the handler by receiving object and method, so a freshly built one works.</summary>
-    public static void Unsubscribe(string type, Action<Message> handler, bool immediate = true) =>
+    public static void Unsubscribe(string type, Action<Message> handler) =>
         State.Unsubscribe(type, handler);
 
     /// <summary>The app's send: the key fixes the kind of data.</summary>

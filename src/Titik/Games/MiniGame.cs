@@ -104,11 +104,11 @@ public abstract class MiniGame : Component
         else choice.Transform.Position = rest;
     }
 
-    /// <summary>Makes an answered choice unanswerable and ends its hint pulse.</summary>
+    /// <summary>Makes an answered choice unanswerable and ends its hint pulse at full size, not shrunk mid-pulse.</summary>
     public static void Disable(SceneObject choice)
     {
         if (choice.Get<Button>() is { } b) b.Interactable = false;
         if (choice.Get<DraggablePiece>() is { } d) d.Enabled = false;
-        Tweens.Kill(choice);
+        Settle(choice);
     }
 }

@@ -153,11 +153,7 @@ public sealed class QuestionManager : Component, IQuestionSetup, IDelayedQuestio
     /// <summary>An interstitial if one is due (its close comes back here), else the extra points or the next question.</summary>
     void Continue()
     {
-        if (AdSeam.Mediation?.OnCheckAds() == true)
-        {
-            Log.Info("toads");
-            return;
-        }
+        if (AdSeam.Mediation?.OnCheckAds() == true) return;
         Log.Info("not to ads");
         if (Get<IExtraPointsChecker>() is { GotExtraPoints: true } checker) checker.OnGetExtraPoints();
         else setUpQuestion();

@@ -164,11 +164,6 @@ public static class Widgets
     {
         var b = Button(name, parent, pos, new Vector2(size, size), color, null, onClick, icon, order: order);
         b.SceneObject.Get<Image>()!.CornerRadius = size / 2;
-        b.SceneObject.AddComponent<Button1>(d =>
-        {
-            d.normalIcon = Resources.Load<Sprite>(icon);
-            d.message = name;
-        });
         return b;
     }
 }

@@ -50,6 +50,7 @@ public sealed class AdConfigurationTests : IDisposable
         Assert.Equal(Good, run.Ads.JsonString);
         Assert.Single(server.Requests);
         Assert.Contains("admob 30", run.App.Log);
+        Assert.Contains("admobBanner False", run.App.Log);
         Assert.Contains("saBanner True", run.App.Log);
         // The preload comes a second after the configuration.
         Assert.Single(run.App.Log, l => l == Preloaded);
@@ -77,6 +78,7 @@ public sealed class AdConfigurationTests : IDisposable
     [InlineData("""{"update":"8","interstitial":{"admob":30,"saVideo":"lots","saIntertitial":10},"banners":{"admobBanner":true,"saBanner":true}}""", 30, 0, 0)]
     [InlineData("""{"update":"8","interstitial":{"admob":30,"saVideo":12.5,"saIntertitial":10},"banners":{"admobBanner":true,"saBanner":true}}""", 30, 0, 0)]
     [InlineData("""{"update":"8","interstitial":{"admob":30,"saVideo":5,"saIntertitial":10}}""", 30, 5, 10)]
+    [InlineData("""{"update":"8","interstitial":{"admob":30,"saVideo":5,"saIntertitial":10},"banners":{"admobBanner":true}}""", 30, 5, 10)]
     public void A_configuration_that_cannot_be_read_stops_where_the_read_fails_and_nothing_is_preloaded(string body, int a, int bv, int bi)
     {
         Serve(body);
@@ -91,6 +93,27 @@ public sealed class AdConfigurationTests : IDisposable
         run.App.Load(SceneNames.GameScreen);
         run.App.Frames(2);
         Assert.Single(run.App.Sent(Titik.Core.Messages.FlashCardABC_Choices));
+    }
+
+    [Theory]
+    [InlineData("\"lots\"", "20", "10", 1, 2, 3)]
+    [InlineData("30", "\"lots\"", "10", 30, 2, 3)]
+    [InlineData("30", "20", "\"lots\"", 30, 20, 3)]
+    public void Weights_after_an_unreadable_one_keep_what_they_held_and_the_banners_are_not_read(
+        string admob, string saVideo, string saInterstitial, int a, int bv, int bi)
+    {
+        server.Route("/hang", 200, "application/json", Encoding.UTF8.GetBytes("""{"update":"9","interstitial":{"admob":"""
+            + admob + ""","saVideo":""" + saVideo + ""","saIntertitial":""" + saInterstitial
+            + """},"banners":{"admobBanner":false,"saBanner":true}}"""));
+        using var run = Run(server.Url("/hang"));
+        // Set as a scene may set them, before the held answer comes.
+        (run.Ads.AdmobWeight, run.Ads.SuperAVideoWeight, run.Ads.SuperAIntertitialWeight) = (1, 2, 3);
+        server.Release.Set();
+        Assert.True(Ended(run));
+        run.App.Advance(2);
+        Assert.Equal((a, bv, bi), Weights(run));
+        Assert.Equal((true, false), (run.Ads.admobBanner, run.Ads.saBanner));
+        Assert.DoesNotContain(Preloaded, run.App.Log);
     }
 
     [Fact]

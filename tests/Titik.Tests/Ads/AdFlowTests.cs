@@ -48,7 +48,6 @@ public sealed class AdFlowTests : IDisposable
         Assert.Equal(starts + 1, run.App.Sent(Messages.FlashCardABC_Choices).Count);
         Win(run);
         Assert.NotNull(run.Overlay);
-        Assert.Contains("toads", run.App.Log);
         Assert.Equal(starts + 1, run.App.Sent(Messages.FlashCardABC_Choices).Count);
         Assert.All(run.App.The<GameDecider>().gameObjects, p => Assert.False(p.ActiveSelf));
 

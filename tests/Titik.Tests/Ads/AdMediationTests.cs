@@ -1,5 +1,6 @@
 using Xunit;
 using Titik.Core;
+using Titik.Tests.Harness;
 
 namespace Titik.Tests.Ads;
 
@@ -84,6 +85,53 @@ public class AdMediationTests
         Assert.True(run.Until(() => run.App.Log.Contains(load), 1.5f));
         Assert.Empty(run.App.Sent(Messages.ADMOBINTERSTITIALSHOWN));
         Assert.Null(run.Overlay);
+    }
+
+    [Fact]
+    public void Network_A_drawn_with_nothing_loaded_is_asked_for_an_ad_then_and_a_later_check_shows_it()
+    {
+        using var server = new LocalHttpServer();
+        server.Route("/probe", 503, "text/plain", "down"u8.ToArray());
+        using var run = new AdRun("MainMenu", new() { ["ads.probeUrl"] = server.Url("/probe") });
+        var ads = run.Ads;
+        // Offline at the start: the preload comes back empty, and network A does not try again by itself.
+        Assert.True(run.App.AdvanceUntil(() => run.App.Log.ToList() is var log && log.IndexOf("loading AdmobInterstitual") is >= 0 and var asked
+            && log.LastIndexOf("Interstitial Failed to load: Network error") > asked));
+        server.Route("/probe", 200, "text/plain", "up"u8.ToArray());
+        run.App.Load(SceneNames.LevelMenu);
+        Assert.True(run.App.AdvanceUntil(() => ads.IsNetworkAvail));
+        run.App.Advance(2);
+        Assert.False(run.A.admobInterstitualReceived);
+
+        (ads.AdmobWeight, ads.SuperAIntertitialWeight, ads.SuperAVideoWeight) = (99, 0, 0);
+        ads.isAdsReady = true;
+        var asked = run.App.Log.Count(l => l == "loading AdmobInterstitual");
+        Assert.False(ads.OnCheckAds());
+        Assert.Null(run.Overlay);
+        Assert.Equal(asked + 1, run.App.Log.Count(l => l == "loading AdmobInterstitual"));
+        Assert.True(run.App.AdvanceUntil(() => run.A.admobInterstitualReceived));
+        Assert.True(ads.OnCheckAds());
+        Assert.NotNull(run.Overlay);
+    }
+
+    [Fact]
+    public void When_network_A_is_asked_to_show_with_nothing_loaded_network_B_shows_its_video()
+    {
+        using var run = new AdRun(SceneNames.GameScreen, new() { ["ads.admob.fill"] = false });
+        var ads = run.Ads;
+        Assert.True(run.App.AdvanceUntil(() => run.B.IsNetworkAvail && run.App.Log.Contains("Interstitial Failed to load: No fill")));
+        run.B.OnLoadDSAVideoAds();
+        Assert.True(run.App.AdvanceUntil(() => run.B.canShowAds));
+        // The remainder of the weights goes to network A whether or not it has an ad.
+        (ads.AdmobWeight, ads.SuperAIntertitialWeight, ads.SuperAVideoWeight) = (30, 10, 10);
+        ads.isAdsReady = true;
+        run.App.ClearMessages();
+        NextDraw(51);
+        ads.OnCheckAds();
+        Assert.Contains("No Ad Loaded ", run.App.Log);
+        Assert.Empty(run.App.Sent(Messages.ADMOBINTERSTITIALSHOWN));
+        Assert.Single(run.App.Sent(Messages.SUPERAWESOMEVIDEOSHOWN));
+        Assert.NotNull(run.Overlay);
     }
 
     [Theory]

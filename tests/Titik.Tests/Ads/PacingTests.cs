@@ -1,5 +1,6 @@
 using System.Text;
 using Xunit;
+using Titik.Ads;
 using Titik.Core;
 using Titik.Games.FlashCardChoices;
 using Titik.Tests.Harness;
@@ -40,6 +41,36 @@ public sealed class PacingTests : IDisposable
     }
 
     static void IdleUntil(AdRun run, float appTime) => run.App.Advance(appTime - run.App.Host.Time, 0.1f, moveClock: true);
+
+    [Fact]
+    public void An_ad_may_show_exactly_when_the_minimum_time_has_passed_and_the_one_game_of_the_visit_is_finished()
+    {
+        using var run = new AdRun(SceneNames.MainMenu, new()
+        {
+            ["ads.activitiesBetweenAds"] = 1,
+            ["ads.minSecondsBetweenInterstitials"] = 240,
+            ["ads.activitiesBeforeAdsEachVisit"] = 1,
+        });
+        var ads = run.App.The<AdManager>();
+        // Half-second frames from the start keep app time exact; the waits let the loads finish.
+        for (var frame = 0; frame < 479; frame++)
+        {
+            run.App.Advance(0.5f, 0.5f);
+            if (!(ads.IsNetworkAvail && run.A.admobInterstitualReceived)) Thread.Sleep(10);
+        }
+        Assert.Equal(239.5f, run.App.Host.Time);
+        Assert.True(ads.IsNetworkAvail && run.A.admobInterstitualReceived);
+        (ads.AdmobWeight, ads.SuperAIntertitialWeight, ads.SuperAVideoWeight) = (99, 0, 0);
+        MessageBus.Send(null, Messages.QUESTIONOVER, 1f);
+        Assert.True(ads.isAdsReady);
+        Assert.False(ads.OnCheckAds());
+        Assert.Null(run.Overlay);
+
+        run.App.Advance(0.5f, 0.5f);
+        Assert.Equal(240f, run.App.Host.Time);
+        Assert.True(ads.OnCheckAds());
+        Assert.NotNull(run.Overlay);
+    }
 
     [Fact]
     public void An_ad_due_when_a_child_leaves_waits_for_a_game_of_the_next_visit()

@@ -72,6 +72,22 @@ public class BusTests
     }
 
     [Fact]
+    public void A_handler_subscribed_twice_hears_twice_and_each_unsubscribe_drops_one_subscription()
+    {
+        var (f, a, _) = Start();
+        using var __ = f;
+        MessageBus.Subscribe("Ping", a.OnPing);
+        MessageBus.Subscribe("Ping", a.OnPing);
+        MessageBus.Send(null, "Ping", 1);
+        MessageBus.Unsubscribe("Ping", a.OnPing);
+        MessageBus.Send(null, "Ping", 2);
+        MessageBus.Unsubscribe("Ping", a.OnPing);
+        MessageBus.Send(null, "Ping", 3);
+        Assert.Equal(new[] { "ping:1", "ping:1", "ping:2" }, a.Heard);
+        Assert.Equal(0, MessageBus.SubscriberCount("Ping"));
+    }
+
+    [Fact]
     public void A_subscription_made_during_delivery_takes_effect_at_once()
     {
         var (f, a, b) = Start();
@@ -150,7 +166,8 @@ public class BusTests
         Assert.Equal(0.5f, seen[2].Delay);
         Assert.True(seen[3].Bool);
         Assert.Equal(2.5f, seen[4].Float);
-        Assert.Throws<ArgumentException>(() => MessageBus.Send(a, "Bad", new object()));
+        var refused = Assert.Throws<ArgumentException>(() => MessageBus.Send(a, "Bad", new object()));
+        Assert.StartsWith("\"Bad\" cannot carry a Object.", refused.Message);
     }
 
     [Fact]

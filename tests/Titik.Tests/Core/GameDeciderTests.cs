@@ -50,7 +50,7 @@ public class GameDeciderTests
         Assert.Equal(Messages.OnCallTeacherReset.Name, app.Messages[1].Type);
         Assert.Equal("", decider.sampleNameText.Value);
         Assert.All(decider.gameObjects, p => Assert.False(p.ActiveSelf));
-        Assert.Equal("toads", app.Log[^1]);
+        Assert.Equal(1, ads.InterstitialsShown);
         Assert.Empty(app.Sent(Messages.FlashCardABC_Choices));
 
         ads.InterstitialDue = false;

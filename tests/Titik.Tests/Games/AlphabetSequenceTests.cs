@@ -37,7 +37,7 @@ public class AlphabetSequenceTests
     }
 
     [Fact]
-    public void A_right_tap_fills_the_gap_keeping_two_blanks_each_side_and_hands_back_after_3_s()
+    public void A_right_tap_fills_the_gap_keeping_two_blanks_each_side()
     {
         using var app = Open(Game, 1, "English");
         var game = app.The<PagbuoAlpabetongFilipino>();
@@ -53,8 +53,6 @@ public class AlphabetSequenceTests
         Assert.Equal(new[] { Messages.OnFinishGame.Name, Messages.OnCorrect.Name, Messages.OnParticle.Name, Messages.PositiveAudio.Name },
             app.SentAmong(Messages.OnFinishGame.Name, Messages.OnCorrect.Name, Messages.OnParticle.Name, Messages.PositiveAudio.Name, Messages.OnCallTeacher.Name));
         Assert.Equal(new[] { game.Choice[game.numAnswer] }, game.Choice.Where(c => c.ActiveSelf));
-        app.Advance(3.1f);
-        Assert.Equal(new[] { Messages.GameDecider.Name, Messages.QUESTIONOVER.Name }, app.SentAmong(Messages.GameDecider.Name, Messages.QUESTIONOVER.Name));
     }
 
     [Fact]

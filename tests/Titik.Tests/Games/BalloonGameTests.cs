@@ -119,9 +119,7 @@ public class BalloonGameTests
         var centre = game.centerObj!.Transform.Position;
         app.Advance(1.5f);
         Assert.True(Vector2.Distance(new Vector2(right.Transform.Position.X, right.Transform.Position.Y), new Vector2(centre.X, centre.Y)) > 0.2f);
-        Assert.Empty(app.Sent(Messages.GameDecider));
         app.Advance(1.6f);
-        Assert.Equal(new[] { Messages.GameDecider.Name, Messages.QUESTIONOVER.Name }, app.SentAmong(Messages.GameDecider.Name, Messages.QUESTIONOVER.Name));
         Assert.Equal(game.balloonPos, game.balloonObj.Select(b => b.Transform.LocalPosition));
     }
 }

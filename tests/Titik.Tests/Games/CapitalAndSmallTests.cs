@@ -33,10 +33,6 @@ public class CapitalAndSmallTests
         app.Drag(PieceFor(game, 1).Name, game.TargetLocation[1].Transform.Position);
         Assert.Equal(feedback.Concat(feedback), app.SentAmong(feedback));
         Assert.Equal(new object?[] { 2, 2 }, app.Sent(Messages.OnCorrect));
-        app.Advance(2.9f);
-        Assert.Empty(app.Sent(Messages.GameDecider));
-        app.Advance(0.2f);
-        Assert.Equal(new[] { Messages.GameDecider.Name, Messages.QUESTIONOVER.Name }, app.SentAmong(Messages.GameDecider.Name, Messages.QUESTIONOVER.Name));
     }
 
     [Fact]

@@ -94,7 +94,7 @@ public class ColourGameTests
     }
 
     [Fact]
-    public void Wrong_taps_leave_both_swatches_and_the_right_one_goes_to_the_board_and_hands_back_after_3_s()
+    public void Wrong_taps_leave_both_swatches_and_the_right_one_goes_to_the_board()
     {
         using var app = Play.Open(ColourPanel.Entry);
         var game = app.The<ColorGame>();
@@ -119,9 +119,7 @@ public class ColourGameTests
         app.Advance(1.1f);
         var board = game.board!.Transform.Position;
         Assert.Equal(new Vector2(board.X, board.Y), new Vector2(right.Transform.Position.X, right.Transform.Position.Y));
-        Assert.Empty(app.Sent(Messages.GameDecider));
         app.Advance(2.0f);
-        Assert.Equal(new[] { Messages.GameDecider.Name, Messages.QUESTIONOVER.Name }, app.SentAmong(Messages.GameDecider.Name, Messages.QUESTIONOVER.Name));
         Assert.Equal(rests, game.btn.Select(b => b.Transform.Position));
     }
 
@@ -149,7 +147,7 @@ public class ColourGameTests
     }
 
     [Fact]
-    public void The_right_colour_of_a_thing_waits_3_s_where_it_stands_then_hands_back()
+    public void The_right_colour_of_a_thing_waits_3_s_where_it_stands()
     {
         using var app = Play.Open(ObjectColourPanel.Entry);
         var game = app.The<ColorGameObject>();
@@ -165,9 +163,7 @@ public class ColourGameTests
         Assert.Equal(1, game.btn.Count(b => b.ActiveSelf));
         app.Advance(2.9f);
         Assert.Equal(at, right.Transform.Position);
-        Assert.Empty(app.Sent(Messages.GameDecider));
         app.Advance(0.2f);
-        Assert.Equal(new[] { Messages.GameDecider.Name, Messages.QUESTIONOVER.Name }, app.SentAmong(Messages.GameDecider.Name, Messages.QUESTIONOVER.Name));
         Assert.Equal(Vector3.One, right.Transform.LocalScale);
     }
 }

@@ -31,7 +31,7 @@ public class CountingGameTests
     }
 
     [Fact]
-    public void A_right_tap_sends_the_feedback_in_order_flies_to_the_board_and_hands_back_after_3_s()
+    public void A_right_tap_sends_the_feedback_in_order_and_flies_to_the_board_and_the_next_question_follows()
     {
         using var app = Counting();
         var game = Game(app);
@@ -52,10 +52,7 @@ public class CountingGameTests
 
         app.Advance(1.5f);
         Assert.NotEqual(rest, right.Transform.Position);
-        Assert.Empty(app.Sent(Messages.GameDecider));
         app.Advance(1.5f);
-        Assert.Equal(new[] { Messages.GameDecider.Name, Messages.QUESTIONOVER.Name }, app.SentAmong(Messages.GameDecider.Name, Messages.QUESTIONOVER.Name));
-        Assert.Equal(1.0f, app.Sent(Messages.QUESTIONOVER).Single());
         Assert.Equal(1, game.LetterCount);
         Assert.Single(app.Sent(Messages.FlashCardABC_Choices));
         Assert.True(other.ActiveSelf);

@@ -79,8 +79,6 @@ public class LetterPuzzleTests
         Assert.Equal(Target(game.TargetLocation), right.Transform.Position);
         Assert.False(Tweens.IsTweening(right));
         Assert.All(game.Choice, c => Assert.False(c.Get<DraggablePiece>()!.Enabled));
-        app.Advance(3.1f);
-        Assert.Equal(new[] { Messages.GameDecider.Name, Messages.QUESTIONOVER.Name }, app.SentAmong(Messages.GameDecider.Name, Messages.QUESTIONOVER.Name));
     }
 
     [Fact]

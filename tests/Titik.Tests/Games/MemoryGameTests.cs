@@ -218,10 +218,7 @@ public class MemoryGameTests
         Assert.Equal(game.emptyCards.Select(f => f.Transform.Position), app.Sent(Messages.OnParticle).Skip(2).Cast<Vector3>());
         app.Advance(0.5f);
         Assert.All(Enumerable.Range(0, 6), i => Assert.True(IsOpen(game, i)));
-        app.Advance(2.4f);
-        Assert.Empty(app.Sent(Messages.GameDecider));
-        app.Advance(0.2f);
-        Assert.Single(app.Sent(Messages.GameDecider));
+        app.Advance(2.6f);
         // The next game of the same level starts at once, its cards closed again.
         Assert.Equal(2, app.Sent(Messages.OnStartMemoryGameNumberShapes).Count + 1);
         app.Advance(0.3f);

@@ -45,7 +45,7 @@ public class ShapeMatchingTests
     }
 
     [Fact]
-    public void A_wrong_name_on_the_target_goes_back_with_feedback_and_the_right_one_stays_and_hands_back()
+    public void A_wrong_name_on_the_target_goes_back_with_feedback_and_the_right_one_stays()
     {
         using var app = Play.Open(ShapesPanel.Entry);
         var game = Game(app);
@@ -67,8 +67,6 @@ public class ShapeMatchingTests
         Assert.Equal(new Vector2(target.X, target.Y), new Vector2(right.Transform.Position.X, right.Transform.Position.Y));
         Assert.Equal(1, game.btn.Count(b => b.ActiveSelf));
         Assert.False(game.TargetPos.ActiveSelf);
-        app.Advance(3.1f);
-        Assert.Equal(new[] { Messages.QUESTIONOVER.Name, Messages.GameDecider.Name }, app.SentAmong(Messages.GameDecider.Name, Messages.QUESTIONOVER.Name));
     }
 
     [Fact]

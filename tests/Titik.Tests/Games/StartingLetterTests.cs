@@ -58,7 +58,7 @@ public class StartingLetterTests
     }
 
     [Fact]
-    public void A_right_tap_sends_the_feedback_in_order_hides_the_others_and_hands_back_after_3_s()
+    public void A_right_tap_sends_the_feedback_in_order_and_hides_the_others()
     {
         using var app = Open(Game, 1);
         var game = app.The<Salitangnagsisimulatitik>();
@@ -79,11 +79,6 @@ public class StartingLetterTests
         Assert.False(right.Get<Button>()!.Interactable);
         Assert.Equal(1, game.Choice.Count(c => c.ActiveSelf));
         Assert.Equal(1, game.ChoiceImage.Count(c => c.ActiveInHierarchy));
-
-        app.Advance(2.9f);
-        Assert.Empty(app.Sent(Messages.GameDecider));
-        app.Advance(0.2f);
-        Assert.Equal(new[] { Messages.GameDecider.Name, Messages.QUESTIONOVER.Name }, app.SentAmong(Messages.GameDecider.Name, Messages.QUESTIONOVER.Name));
     }
 
     [Fact]

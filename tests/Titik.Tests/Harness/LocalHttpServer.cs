@@ -15,6 +15,7 @@ public sealed class LocalHttpServer : IDisposable
 
     readonly HttpListener listener;
     readonly Dictionary<string, Reply> routes = new();
+    readonly object arrivals = new();
     readonly Task loop;
 
     public LocalHttpServer()
@@ -34,6 +35,23 @@ public sealed class LocalHttpServer : IDisposable
     public int Port { get; }
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
     public ConcurrentQueue<Received> Requests { get; } = new();
+    /// <summary>
+    /// Waits until the condition on what has arrived holds, woken by each request as it comes;
+    /// false when it still does not hold at the deadline.
+    /// </summary>
+    public bool WaitFor(Func<bool> condition, TimeSpan within)
+    {
+        var deadline = DateTime.UtcNow + within;
+        lock (arrivals)
+            while (!condition())
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(arrivals, left);
+            }
+        return true;
+    }
+
     /// <summary>Set once a reply has been fully written and closed.</summary>
     public ManualResetEventSlim Answered { get; } = new();
     /// <summary>While reset, the "/hang" route holds its reply back.</summary>
@@ -84,7 +102,11 @@ public sealed class LocalHttpServer : IDisposable
             var headers = ctx.Request.Headers.AllKeys.Where(k => k != null)
                 .ToDictionary(k => k!, k => ctx.Request.Headers[k]!, StringComparer.OrdinalIgnoreCase);
             var path = ctx.Request.Url!.AbsolutePath;
-            Requests.Enqueue(new Received(ctx.Request.HttpMethod, path, headers, body.ToArray()));
+            lock (arrivals)
+            {
+                Requests.Enqueue(new Received(ctx.Request.HttpMethod, path, headers, body.ToArray()));
+                Monitor.PulseAll(arrivals);
+            }
 
             if (path == "/hang") Release.Wait(TimeSpan.FromSeconds(30));
             Reply? reply;

@@ -12,11 +12,16 @@ public sealed class AdMediationStandIn : Component, IAdMediation
     public bool InterstitialDue;
     public bool RewardReady;
     public int RewardsShown;
+    public int InterstitialsShown;
     public bool IsWatchAdsForHint { get; set; }
     public bool IsWatchAdsForExtraPoints { get; set; }
     public bool IsWatchAdsForScore { get; set; }
     public bool IsWatchAdsForDailyReward { get; set; }
-    public bool OnCheckAds() => InterstitialDue;
+    public bool OnCheckAds()
+    {
+        if (InterstitialDue) InterstitialsShown++;
+        return InterstitialDue;
+    }
     public bool OnRewardAdsReady() => RewardReady;
     public void OnShowRewardsAds() => RewardsShown++;
 

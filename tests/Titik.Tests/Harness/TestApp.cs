@@ -1,4 +1,5 @@
 using Titik.Core;
+using Titik.Reliability;
 
 namespace Titik.Tests.Harness;
 
@@ -125,14 +126,13 @@ public sealed class TestApp : IDisposable
 
     EngineHost Boot(string? scene)
     {
-        var host = new EngineHost(TitikApp.Options(DataDir, Clock, Seed));
-        host.AudioDevice = audio;
-        TitikApp.Register(host);
-        Setup?.Invoke(host);
-        observers.Add(MessageBus.Observe(Messages.Add));
-        observers.Add(MessageBus.ObserveDelivery(m => Delivered.Add((host.Time, m))));
-        if (scene != null) host.Scenes.LoadNow(scene);
-        return host;
+        return HeadlessHost.Boot(DataDir, Clock, Seed, scene, host =>
+        {
+            host.AudioDevice = audio;
+            Setup?.Invoke(host);
+            observers.Add(MessageBus.Observe(Messages.Add));
+            observers.Add(MessageBus.ObserveDelivery(m => Delivered.Add((host.Time, m))));
+        });
     }
 
     /// <summary>Ends this run and starts a new one on the same data folder, as reopening the app does.</summary>
@@ -273,14 +273,7 @@ public sealed class TestApp : IDisposable
     /// <summary>Presses and releases on the object's centre, a frame apart, like a finger.</summary>
     public void Tap(string name) => TapAt(Find(name).Transform.Position);
 
-    public void TapAt(Vector3 world)
-    {
-        var p = ScreenOf(world);
-        Pointer.Down(p);
-        Frames(1);
-        Pointer.Up(p);
-        Frames(1);
-    }
+    public void TapAt(Vector3 world) => HeadlessHost.Tap(ScreenOf(world), () => Frames(1));
 
     /// <summary>Grabs the object at its centre (or at a grip offset), moves it in steps to a world point and lets go.</summary>
     public void Drag(string name, Vector3 to, Vector3? grip = null, int steps = 6)

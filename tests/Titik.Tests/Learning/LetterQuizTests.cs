@@ -173,7 +173,7 @@ public class LetterQuizTests
         Assert.Empty(app.Sent(Messages.OnStartAskQuestion));
         app.Advance(0.15f, moveClock: true);
         Assert.Equal(new object?[] { null }, app.Sent(Messages.OnStartAskQuestion));
-        Assert.Equal(new[] { "Destroy fired", "not to ads" }, app.Log.Where(l => l is "Destroy fired" or "not to ads" or "toads"));
+        Assert.Equal(new[] { "Destroy fired", "not to ads" }, app.Log.Where(l => l is "Destroy fired" or "not to ads"));
         Assert.All(Answers(app), a => Assert.True(a.Get<TouchArea>()!.Enabled));
     }
 
@@ -187,7 +187,7 @@ public class LetterQuizTests
         app.Tap(RightName(app));
         app.ClearMessages();
         app.Advance(3.1f, moveClock: true);
-        Assert.Contains("toads", app.Log);
+        Assert.Equal(1, ads!.InterstitialsShown);
         Assert.Empty(app.Sent(Messages.OnStartAskQuestion));
         Assert.All(Answers(app), a => Assert.False(a.Get<TouchArea>()!.Enabled));
 
@@ -199,7 +199,8 @@ public class LetterQuizTests
         app.Advance(0.15f, moveClock: true);
         Assert.Equal(new object?[] { null }, app.Sent(Messages.OnStartAskQuestion));
         Assert.Equal(1, app.Log.Count(l => l == "Destroy fired"));
-        Assert.Equal("not to ads", app.Log.Last(l => l is "not to ads" or "toads"));
+        Assert.Single(app.Log, l => l == "not to ads");
+        Assert.Equal(1, ads.InterstitialsShown);
     }
 
     [Fact]

@@ -155,9 +155,9 @@ public class ParentSignUpTests : IDisposable
         using (var again = Menu())
         {
             again.Advance(1);
-            Thread.Sleep(200);
+            // A request made at the start reaches the server within moments; none may come.
+            Assert.False(server.WaitFor(() => RequestsTo(ConfigPath).Count > asked, TimeSpan.FromSeconds(0.5)), "the next start asked again");
             again.Advance(0.2f);
-            Assert.Equal(asked, RequestsTo(ConfigPath).Count);
             Assert.False(GrownUps.Shown(again, "ParentButton"));
             Assert.True(Checker(again).isSubscriber);
         }

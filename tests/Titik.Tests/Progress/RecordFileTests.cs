@@ -86,6 +86,8 @@ public class RecordFileTests
     }
 
     [Theory]
+    [InlineData("", true)]
+    [InlineData("", false)]
     [InlineData("-wal", true)]
     [InlineData("-shm", true)]
     [InlineData("-wal", false)]
@@ -108,6 +110,64 @@ public class RecordFileTests
         Assert.Null(new FileInfo(path + side).LinkTarget);
         if (toAFile) Assert.Equal("the parent's own notes", File.ReadAllText(target));
         else Assert.False(File.Exists(target));
+    }
+
+    /// <summary>
+    /// A record of ours in WAL mode as a running app leaves it: its newest answers still in the
+    /// journal beside it, so a copy without the journal would lose them.
+    /// </summary>
+    static Dictionary<string, byte[]> RecordWithJournal(string path, string how)
+    {
+        using var source = new TempFolder();
+        var made = source.File(ProgressDb.FileName);
+        using var c = new SqliteConnection("Data Source=" + made + ";Pooling=False");
+        c.Open();
+        void Exec(string sql)
+        {
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = sql;
+            cmd.ExecuteNonQuery();
+        }
+        Exec("PRAGMA journal_mode=WAL; PRAGMA wal_autocheckpoint=0;");
+        Exec(how == "unknown" ? "PRAGMA application_id=1414810417; PRAGMA user_version=1; CREATE TABLE answers(id INTEGER PRIMARY KEY, question TEXT);"
+            : how == "newer" ? "PRAGMA application_id=1414810417; PRAGMA user_version=7; CREATE TABLE answers(id INTEGER PRIMARY KEY, question TEXT);"
+            : FirstShipped + "PRAGMA user_version=1;");
+        if (how == "damaged")
+        {
+            Exec("PRAGMA wal_checkpoint(TRUNCATE);");
+            // The journal holds answers; the totals' page in the file itself is then spoilt.
+            Exec("INSERT INTO answers(game, item, right, ms, utc) VALUES('ColorGame', 'colour:asul', 1, 700, 1796000000000);");
+        }
+        else Exec("INSERT INTO answers(question) VALUES('letter:A');");
+        var files = new[] { "", "-wal", "-shm" }.ToDictionary(side => side, side => File.ReadAllBytes(made + side));
+        if (how == "damaged")
+        {
+            var main = files[""];
+            for (var i = 4 * 4096; i < 5 * 4096 && i < main.Length; i++) main[i] = (byte)(i * 31);
+        }
+        foreach (var (side, bytes) in files) File.WriteAllBytes(path + side, bytes);
+        return files;
+    }
+
+    [Theory]
+    [InlineData("unknown", "unknown-v1")]
+    [InlineData("newer", "newer-v7")]
+    [InlineData("damaged", "damaged")]
+    public void A_record_set_aside_takes_its_journals_along_and_the_new_one_starts_without_them(string how, string aside)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(ProgressDb.FileName);
+        var before = RecordWithJournal(path, how);
+
+        using var app = TestApp.Bare(dataDir: folder.Path);
+        ProgressRecord.Answered(ProgressRecord.Ask("ColorGame", "colour:pula"), right: true);
+        Assert.Equal(new[] { "colour:pula" }, Kept(app));
+
+        var kept = Assert.Single(Directory.GetFiles(folder.Path, ProgressDb.FileName + "." + aside + "-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        Assert.Equal(before[""], File.ReadAllBytes(kept));
+        Assert.Equal(before["-wal"], File.ReadAllBytes(kept + "-wal"));
+        // The index of the journal is rewritten by whoever reads it; it only has to stay with it.
+        Assert.True(File.Exists(kept + "-shm"));
     }
 
     [Theory]

@@ -218,6 +218,40 @@ public class RecordTests
         Assert.Empty(Directory.GetFiles(app.DataDir, WaitingFile.FileName + "*"));
     }
 
+    /// <summary>A lock that lets not even a reading through, as a program holding the file in its own journal mode does.</summary>
+    static SqliteConnection HoldAll(string dataDir)
+    {
+        var other = new SqliteConnection("Data Source=" + Path.Combine(dataDir, ProgressDb.FileName) + ";Pooling=False");
+        other.Open();
+        using var hold = other.CreateCommand();
+        hold.CommandText = "PRAGMA journal_mode=DELETE; BEGIN EXCLUSIVE; DELETE FROM answers WHERE 0;";
+        hold.ExecuteNonQuery();
+        return other;
+    }
+
+    [Fact]
+    public void Answers_kept_for_the_next_run_are_not_written_over_by_a_run_that_could_not_open_the_record()
+    {
+        using var app = TestApp.Bare();
+        ProgressRecord.Answered(ProgressRecord.Ask("ColorGame", "colour:pula"), right: true);
+        app.Frames(1);
+        using (Hold(app.DataDir))
+        {
+            ProgressRecord.Answered(ProgressRecord.Ask("ColorGame", "colour:asul"), right: true);
+            app.Frames(1);
+            app.Restart();
+        }
+        Assert.True(File.Exists(Path.Combine(app.DataDir, WaitingFile.FileName)));
+        using (HoldAll(app.DataDir))
+        {
+            ProgressRecord.Answered(ProgressRecord.Ask("ColorGame", "colour:dilaw"), right: true);
+            app.Frames(1);
+            app.Restart();
+        }
+
+        Assert.Equal(new[] { "colour:pula", "colour:asul", "colour:dilaw" }, Kept(app).Select(a => a.Item));
+    }
+
     [Fact]
     public void Past_a_thousand_waiting_answers_the_oldest_go_with_a_log_line()
     {

@@ -1,9 +1,13 @@
 using Xunit;
 using Titik.Core;
+using Titik.Games;
 using Titik.Games.FlashCardChoices;
+using Titik.Games.FlashCardDrag;
 using Titik.Games.Memory;
 using Titik.Points;
 using Titik.Rounds;
+using Titik.Scenes;
+using Titik.Tests.Games;
 using Titik.Tests.Harness;
 
 namespace Titik.Tests.Rounds;
@@ -139,11 +143,41 @@ public class RoundTests
         Assert.True(round.Stars[0].Color == Color.White);
     }
 
+    [Fact]
+    public void A_level_that_mixes_a_memory_board_with_ten_question_games_has_a_round_of_five()
+    {
+        using var app = TestApp.Start("MainMenu", seed: 3);
+        const int level = 42;
+        var shipped = GameRegistry.Table;
+        var mixed = new GameFamily(level, 3, new FamilyMember(CountingPanel.Entry, 0), new FamilyMember(MemoryPanel.Entry, 1),
+            new FamilyMember(CountingDragPanel.Entry, 2));
+        var games = new GameTable(shipped.Games, shipped.Families.Append(mixed).ToList(), shipped.Buttons, shipped.Surprise,
+            shipped.SurpriseFamilies, shipped.TablePanels);
+        app.Scene(SceneNames.GameScreen, () => GameScreenScene.Build(games, level));
+        app.Load(SceneNames.GameScreen);
+        app.Frames(1);
+        var round = app.The<Round>();
+        Assert.Equal((5, 5), (round.Stars.Length, round.CelebrationStars.Length));
+    }
+
     [Theory]
-    [InlineData("Tagalog", "Ang galing mo!", "audio/tests/positive-2", "+{0} puntos")]
-    [InlineData("English", "Well done!", "audio/positive/positive-2", "+{0} points")]
+    [InlineData("English", 1, "+1 point")]
+    [InlineData("English", 0, "+0 points")]
+    [InlineData("English", 12, "+12 points")]
+    [InlineData("Tagalog", 1, "+1 puntos")]
+    [InlineData("Tagalog", 12, "+12 puntos")]
+    public void The_rounds_points_read_in_the_language_and_one_point_is_singular(string language, int points, string shown)
+    {
+        using var app = TestApp.Start("MainMenu");
+        app.SetLanguage(language);
+        Assert.Equal(shown, RoundTexts.Points(points));
+    }
+
+    [Theory]
+    [InlineData("Tagalog", "Ang galing mo!", "audio/tests/positive-2", "+{0} puntos", "Maglaro ulit", "Tahanan")]
+    [InlineData("English", "Well done!", "audio/positive/positive-2", "+{0} points", "Play again", "Home")]
     public void The_tenth_right_answer_ends_the_round_with_praise_spoken_the_stars_and_the_rounds_points(
-        string language, string praise, string clip, string pointsText)
+        string language, string praise, string clip, string pointsText, string playAgain, string home)
     {
         using var app = Counting(language);
         var round = app.The<Round>();
@@ -166,6 +200,49 @@ public class RoundTests
         Assert.True(earned >= 2 * Round.Length);
         Assert.Equal(string.Format(pointsText, earned), round.PointsText!.Value);
         Assert.All(round.CelebrationStars, s => Assert.True(s.SceneObject.ActiveInHierarchy && IsFilled(s)));
+        Assert.Equal((playAgain, home), (Play.Label(app.Find("PlayAgainButton")), Play.Label(app.Find("RoundHomeButton"))));
+    }
+
+    [Fact]
+    public void The_celebrations_stars_pop_one_after_another_and_end_whole()
+    {
+        using var app = Counting();
+        var round = app.The<Round>();
+        PlayRightAnswers(app, Round.Length);
+        Assert.True(round.Celebration!.ActiveSelf);
+        var popped = new float?[round.CelebrationStars.Length];
+        for (var t = 0f; t < 2f; t += TestApp.FrameSeconds)
+        {
+            for (var i = 0; i < popped.Length; i++)
+                if (popped[i] == null && round.CelebrationStars[i].Transform.LocalScale.X > 1.01f) popped[i] = t;
+            app.Advance(TestApp.FrameSeconds);
+        }
+        Assert.All(popped, p => Assert.NotNull(p));
+        // The window shows first, then the stars pop from the left, each a little after the one before.
+        Assert.True(popped[0] > 0.2f);
+        Assert.All(popped.Zip(popped.Skip(1)), p => Assert.True(p.First < p.Second));
+        Assert.All(round.CelebrationStars, s => Assert.Equal(Vector3.One, s.Transform.LocalScale));
+    }
+
+    [Fact]
+    public void Play_again_while_a_star_pops_leaves_every_star_whole()
+    {
+        using var app = Counting();
+        var round = app.The<Round>();
+        PlayRightAnswers(app, Round.Length - 1);
+        Right(app);
+        // A game that asks its next question at once opens the celebration while the last star still pops.
+        MessageBus.Send(null, Messages.QuestionAudio, new List<string>(Play.Voice(app)));
+        Assert.True(round.Celebration!.ActiveSelf);
+        app.Advance(0.06f);
+        Assert.True(round.Stars[^1].Transform.LocalScale.X > 1.05f);
+
+        app.Tap("PlayAgainButton");
+        app.Frames(1);
+        Assert.All(round.Stars, s => Assert.Equal(Vector3.One, s.Transform.LocalScale));
+        app.Advance(2f);
+        Assert.All(round.Stars.Concat(round.CelebrationStars), s => Assert.Equal(Vector3.One, s.Transform.LocalScale));
+        Assert.All(round.Stars, s => Assert.Equal(Round.EmptyStar, s.Color));
     }
 
     [Fact]
@@ -252,6 +329,85 @@ public class RoundTests
         app.Tap("RoundHomeButton");
         Assert.Single(app.Sent(Messages.PopButton));
         Assert.True(app.AdvanceUntil(() => app.ActiveScene == SceneNames.LevelMenu));
+    }
+
+    static Rect Area(Image i)
+    {
+        var (p, s) = (i.Transform.Position, i.Transform.LossyScale);
+        return Rect.FromCenter(new Vector2(p.X, p.Y), new Vector2(i.Size.X * s.X, i.Size.Y * s.Y));
+    }
+
+    static Rect Area(Text t) => Rect.FromCenter(new Vector2(t.Transform.Position.X, t.Transform.Position.Y), t.BoxSize);
+
+    static bool Inside(Rect r, Rect outer) => r.Left >= outer.Left && r.Right <= outer.Right && r.Bottom >= outer.Bottom && r.Top <= outer.Top;
+
+    /// <summary>Stars left to right at even steps, none on another, centred in and inside what holds them.</summary>
+    static void AssertRow(Image[] stars, Rect holder)
+    {
+        var areas = stars.Select(Area).ToList();
+        var steps = areas.Zip(areas.Skip(1), (a, b) => b.Center.X - a.Center.X).ToList();
+        // The first star, filled first, is the leftmost: the row fills as a child reads.
+        Assert.True(steps[0] > 0);
+        Assert.All(steps, d => Assert.Equal(steps[0], d, 4));
+        Assert.All(areas.Zip(areas.Skip(1)), p => Assert.False(p.First.Overlaps(p.Second)));
+        Assert.Equal(holder.Center.X, (areas[0].Center.X + areas[^1].Center.X) / 2, 4);
+        Assert.All(areas, a => Assert.True(Inside(a, holder), a.ToString()));
+    }
+
+    [Fact]
+    public void The_stars_stand_in_even_rows_and_nothing_on_the_celebration_card_overlaps()
+    {
+        using var app = Counting();
+        var round = app.The<Round>();
+        var pill = Area(app.Get<Image>("RoundStars"));
+        Assert.True(Inside(pill, Camera.main!.ViewRect), pill.ToString());
+        AssertRow(round.Stars, pill);
+        PlayRightAnswers(app, Round.Length);
+        var window = Area(app.Get<Image>("Window"));
+        AssertRow(round.CelebrationStars, window);
+        var trophy = app.Get<Image>("Trophy");
+        Assert.Same(Resources.Load<Sprite>("sprites/ui/trophy"), trophy.Sprite);
+        var starRow = round.CelebrationStars.Select(Area).ToList();
+        var parts = new[]
+        {
+            Area(trophy), Rect.FromCenter(starRow[0].Center with { X = window.Center.X }, new Vector2(starRow[^1].Right - starRow[0].Left, starRow[0].Height)),
+            Area(round.PointsText!), Area(app.Get<Image>("PlayAgainButton")), Area(app.Get<Image>("RoundHomeButton")),
+        };
+        Assert.All(parts, a => Assert.True(Inside(a, window), a.ToString()));
+        for (var a = 0; a < parts.Length; a++)
+            for (var b = a + 1; b < parts.Length; b++)
+                Assert.False(parts[a].Overlaps(parts[b]), $"{a} and {b}");
+    }
+
+    static bool Within(SceneObject o, SceneObject root)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+
+    [Fact]
+    public void Nothing_under_the_celebration_takes_a_tap()
+    {
+        using var app = Counting();
+        var round = app.The<Round>();
+        PlayRightAnswers(app, Round.Length);
+        var celebration = round.Celebration!;
+        Assert.True(celebration.ActiveSelf);
+        // Wherever a child taps on the screen, the celebration takes it.
+        var view = Camera.main!.ViewRect;
+        for (var x = view.Left + 0.1f; x < view.Right; x += 0.3f)
+            for (var y = view.Bottom + 0.1f; y < view.Top; y += 0.3f)
+                Assert.True(Pointer.HitTest(new Vector3(x, y, 0)) is { } hit && Within(hit.SceneObject, celebration), $"({x}, {y})");
+
+        app.ClearMessages();
+        app.Tap("HomeButton");
+        // The answer between the celebration's two buttons, right or wrong.
+        app.TapAt(Game(app).btn[1].Transform.Position);
+        app.Advance(1f);
+        Assert.Empty(app.SentAmong(Messages.OnCorrect.Name, Messages.OnWrong.Name, Messages.OnFinishGame.Name, Messages.PopButton.Name));
+        Assert.Equal(SceneNames.GameScreen, app.ActiveScene);
+        Assert.True(celebration.ActiveSelf);
     }
 
     /// <summary>Every message of a round of right and wrong answers, with its data.</summary>

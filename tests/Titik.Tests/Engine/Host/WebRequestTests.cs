@@ -245,12 +245,14 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void Results_appear_only_when_a_frame_runs_on_the_main_thread()
     {
-        var wakes = 0;
-        host.Wake = () => Interlocked.Increment(ref wakes);
+        var wakes = new SemaphoreSlim(0);
+        host.Wake = () => wakes.Release();
         var r = WebRequest.Get(server.Url("/hello"));
         Assert.True(server.Answered.Wait(TimeSpan.FromSeconds(10)), "server was not reached");
-        // Gives the worker every chance to finish; still nothing may show before a frame.
-        Thread.Sleep(200);
+        // The worker wakes the window with each thing it hands over: for this short reply its
+        // progress, then its result. Once both are in, still nothing may show before a frame.
+        var patience = TimeSpan.FromSeconds(TestApp.PatienceSeconds);
+        Assert.True(wakes.Wait(patience) && wakes.Wait(patience), "the finished request did not wake the window");
 
         Assert.False(r.IsDone);
         Assert.True(r.KeepWaiting);
@@ -259,8 +261,7 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(0, r.StatusCode);
         Assert.Equal("", r.Text);
         Assert.Empty(r.ResponseHeaders);
-        // The finished request woke the window, which now has a frame to run.
-        Assert.True(Volatile.Read(ref wakes) > 0);
+        // The window that was woken has a frame to run.
         Assert.Equal(0, host.SecondsToNextStep);
 
         Finish(r);

@@ -2,6 +2,9 @@ using Xunit;
 using Titik.Core;
 using Titik.Games;
 using Titik.Games.Syllables;
+using Titik.Progress;
+using Titik.Rounds;
+using Titik.Services.Effects;
 using Titik.Tests.Harness;
 
 namespace Titik.Tests.Games.Syllables;
@@ -38,6 +41,12 @@ public class SyllableAnswerTests
         Assert.True(game.choices[game.RightChoice].ActiveSelf);
 
         app.ClearMessages();
+        MessageBus.Send(null, Game.Hint!);
+        app.Advance(0.5f);
+        app.Tap(game.choices[game.RightChoice].Name);
+        // The hinted choice, won, stands at its full size.
+        Assert.Equal(Vector3.One, game.choices[game.RightChoice].Transform.LocalScale);
+        // A second tap on the won choice is no second win.
         app.Tap(game.choices[game.RightChoice].Name);
         Assert.Equal(new object?[] { 2 }, app.Sent(Messages.OnCorrect));
         Assert.Single(app.Sent(Messages.OnFinishGame));
@@ -45,7 +54,15 @@ public class SyllableAnswerTests
         app.Advance(MiniGameHandBack - 0.2f);
         Assert.Empty(app.Sent(Messages.GameDecider));
         app.Advance(0.4f);
-        Assert.Single(app.Sent(Messages.GameDecider));
+        EndsAsEveryGame(app);
+    }
+
+    /// <summary>A won question hands back as every game's does: the round and the ads count QUESTIONOVER.</summary>
+    static void EndsAsEveryGame(TestApp app)
+    {
+        Assert.Equal(new[] { Messages.QUESTIONOVER.Name, Messages.GameDecider.Name },
+            app.SentAmong(Messages.QUESTIONOVER.Name, Messages.GameDecider.Name));
+        Assert.Equal(new object?[] { 1.0f }, app.Sent(Messages.QUESTIONOVER));
     }
 
     const float MiniGameHandBack = MiniGame.HandBackSeconds;
@@ -64,20 +81,34 @@ public class SyllableAnswerTests
             DropOn(app, tile, game.slots[s]);
             Assert.Equal(game.slots[s].Transform.Position.X, tile.Transform.Position.X, 3);
             Assert.Equal("Pantig/" + word.Syllables[s], app.Sent(Messages.OnSingleAudio).Last());
+            if (s == word.Syllables.Count - 1) break;
+            // A placed tile cannot be dragged off its slot.
+            var placed = tile.Transform.Position;
+            app.Drag(tile.Name, placed + new Vector3(0, 1.5f, 0));
+            Assert.Equal(placed, tile.Transform.Position);
+            // Until the last tile is placed the word is not said, however long the child takes.
+            app.Advance(Length(word.Clip) + MiniGameHandBack + 2);
+            Assert.Equal(word.Syllables.Take(s + 1).Select(p => "Pantig/" + p), app.Sent(Messages.OnSingleAudio));
+            Assert.Empty(app.SentAmong("OnCorrect", "OnFinishGame", Messages.QUESTIONOVER.Name));
         }
         Assert.Empty(app.Sent(Messages.OnCorrect));
         Assert.Empty(app.Sent(Messages.OnWrong));
         // Each clip is let finish before the next sound.
         var gap = QuestionAudioManager.PartGap;
-        app.Advance(Length(game.bank!.ClipOf(word.Syllables[^1])) + gap + 0.05f);
+        app.Advance(Length(game.bank!.ClipOf(word.Syllables[^1])) + gap - 0.1f);
+        Assert.Equal("Pantig/" + word.Syllables[^1], app.Sent(Messages.OnSingleAudio).Last());
+        app.Advance(0.15f);
         Assert.Equal(word.Clip, "audio/" + app.Sent(Messages.OnSingleAudio).Last());
+        app.Advance(Length(word.Clip) + gap - 0.15f);
         Assert.Empty(app.Sent(Messages.OnCorrect));
-        app.Advance(Length(word.Clip) + gap);
+        app.Advance(0.15f);
         Assert.Equal(new object?[] { 2 }, app.Sent(Messages.OnCorrect));
+        // The sparkles go off on the picture of the word.
+        Assert.Equal(new object?[] { game.pictureFrame!.Transform.Position }, app.Sent(Messages.OnParticle));
         Assert.Single(app.Sent(Messages.OnFinishGame));
         Assert.Empty(app.Sent(Messages.GameDecider));
         app.Advance(MiniGameHandBack + 0.1f);
-        Assert.Single(app.Sent(Messages.GameDecider));
+        EndsAsEveryGame(app);
     }
 
     [Fact]
@@ -89,6 +120,9 @@ public class SyllableAnswerTests
         var rest = second.Transform.Position;
         DropOn(app, second, game.slots[0]);
         Assert.Equal(rest, second.Transform.Position);
+        // A faint copy shows where it was tried.
+        var ghost = Assert.Single(app.All<DropGhost>());
+        Assert.True(MiniGame.IsOnTarget(ghost.Transform.Position, game.slots[0].Transform.Position));
         Assert.Equal(new[] { "OnWrong", "NegativeAudio" }, app.SentAmong("OnWrong", "NegativeAudio", "OnSingleAudio"));
 
         app.ClearMessages();
@@ -106,6 +140,9 @@ public class SyllableAnswerTests
     {
         var (app, game) = At(QuestionKind.Order);
         using var _ = app;
+        MessageBus.Send(null, Game.Hint!);
+        app.Advance(0.5f);
+        Assert.Equal(game.tiles.Select(t => t == TileShowing(game, 0)), game.tiles.Select(t => t.Transform.LocalScale != Vector3.One));
         DropOn(app, TileShowing(game, 0), game.slots[0]);
         MessageBus.Send(null, Game.Hint!);
         app.Advance(0.5f);
@@ -125,5 +162,55 @@ public class SyllableAnswerTests
             places.Add(game.RightChoice);
         }
         Assert.True(places.Count > 1);
+    }
+    [Fact]
+    public void A_new_question_started_while_the_word_is_spoken_is_not_won_by_the_old_one()
+    {
+        var (app, game) = At(QuestionKind.Order);
+        using var _ = app;
+        for (var s = 0; s < game.Word!.Syllables.Count; s++) DropOn(app, TileShowing(game, s), game.slots[s]);
+        app.Advance(0.1f);
+        Play.Next(app, Game);
+        Assert.Equal(QuestionKind.Hear, game.Kind);
+        app.ClearMessages();
+        app.Advance(10);
+        Assert.Empty(app.SentAmong("OnSingleAudio", "OnCorrect", "OnFinishGame", Messages.QUESTIONOVER.Name, Messages.GameDecider.Name));
+        Assert.All(game.choices, c => Assert.True(c.Get<Button>()!.Interactable));
+    }
+
+    [Theory]
+    [InlineData(QuestionKind.Hear, "syllable:")]
+    [InlineData(QuestionKind.Join, "syllable:")]
+    [InlineData(QuestionKind.Order, "word:")]
+    public void A_wrong_answer_is_kept_in_the_record_under_the_syllable_or_the_word_asked(QuestionKind kind, string prefix)
+    {
+        var (app, game) = At(kind);
+        using var _ = app;
+        if (kind == QuestionKind.Order) DropOn(app, TileShowing(game, 1), game.slots[0]);
+        else app.Tap(game.choices[Enumerable.Range(0, game.Shown.Count).First(i => i != game.RightChoice)].Name);
+        Assert.Single(app.Sent(Messages.OnWrong));
+        app.Frames(1);
+        var read = ProgressRecord.Read(d => d.Answers());
+        Assert.True(app.AdvanceUntil(() => read.IsDone));
+        var kept = Assert.Single(read.Result!);
+        Assert.Equal((nameof(SyllableGame), prefix + game.Asked, false), (kept.Game, kept.Item, kept.Right));
+    }
+
+    [Fact]
+    public void On_its_own_level_each_won_question_fills_a_star_of_the_round()
+    {
+        using var app = TestApp.Start("MainMenu", seed: 7);
+        TitikApp.OpenLevel(app.Host, SyllablesPanel.Level, null);
+        app.Frames(2);
+        var game = app.The<SyllableGame>();
+        var round = app.The<Round>();
+        for (var won = 1; won <= 2; won++)
+        {
+            var asked = app.Sent(Messages.OnStartSyllables).Count;
+            app.Tap(game.choices[game.RightChoice].Name);
+            Assert.Equal(won, round.Filled);
+            Assert.True(app.AdvanceUntil(() => app.Sent(Messages.OnStartSyllables).Count > asked));
+        }
+        Assert.Equal(2, round.Stars.Count(s => s.Color == Color.White));
     }
 }

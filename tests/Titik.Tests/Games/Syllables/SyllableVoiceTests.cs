@@ -42,4 +42,20 @@ public class SyllableVoiceTests
         var clips = QuestionAudioManager.QuestionClips(Play.Voice(app), language == "Tagalog", null)!;
         Assert.Equal(new[] { stem, "audio/Pantig/" + game.Asked }, clips);
     }
+    [Theory]
+    [InlineData(QuestionKind.Join, "Tagalog", "Pagsamahin ang mga titik. Anong pantig ang mabubuo?", "audio/Abakada_Question/pagsamahin-titik")]
+    [InlineData(QuestionKind.Join, "English", "Join the letters: which syllable do they make?", "audio/question/join-the-letters")]
+    [InlineData(QuestionKind.Order, "Tagalog", "Ayusin ang mga pantig para mabuo ang salita.", "audio/Abakada_Question/ayusin-pantig")]
+    [InlineData(QuestionKind.Order, "English", "Put the syllables in order to make the word.", "audio/question/syllables-in-order")]
+    public void The_joining_and_the_ordering_are_asked_in_the_language_then_the_item_in_tagalog(
+        QuestionKind kind, string language, string instruction, string stem)
+    {
+        using var app = Play.Open(SyllablesPanel.Entry, language);
+        var game = app.The<SyllableGame>();
+        while (game.Kind != kind) Play.Next(app, SyllablesPanel.Entry);
+        Assert.Equal(instruction, app.Sent(Messages.OnSetQuestionText).Last());
+        Assert.Equal(instruction, app.Get<Text>("SampleNameText").Value);
+        var item = kind == QuestionKind.Join ? game.bank!.JoinClipOf(game.Asked) : game.Word!.Clip;
+        Assert.Equal(new[] { stem, item }, QuestionAudioManager.QuestionClips(Play.Voice(app), language == "Tagalog", null));
+    }
 }

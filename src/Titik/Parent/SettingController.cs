@@ -50,7 +50,7 @@ public sealed class SettingController : Component
 
     public void BtnTapped(string name)
     {
-        MessageBus.Send(this, Messages.PopButton, 1);
+        MessageBus.Send(this, Messages.PopButton);
         switch (name)
         {
             case "likeus": Gate(ParentLock.LIKEUS); break;

@@ -99,6 +99,6 @@ public sealed class CorrectAnswerChecker : Component, IExtraPointsChecker
     void Continue()
     {
         if (SceneManager.ActiveSceneName == SceneNames.Quiz && Get<IQuestionSetup>() is { } quiz) quiz.setUpQuestion();
-        else MessageBus.Send(this, Messages.GameDecider, 1);
+        else MessageBus.Send(this, Messages.GameDecider);
     }
 }

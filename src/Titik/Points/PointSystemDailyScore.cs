@@ -138,7 +138,7 @@ public sealed class PointSystemDailyScore : Component
 
     public void OnCloseDailyRewardNoWatch()
     {
-        MessageBus.Send(this, Messages.OnCollectDailyReward, 1);
+        MessageBus.Send(this, Messages.OnCollectDailyReward);
         DailRewardPopup?.SetActive(false);
         DailyRewardBtn?.SetActive(false);
         WatchAds?.SetActive(true);

@@ -31,7 +31,7 @@ public class MediationByTypeTests
         Assert.Single(app.Sent(Messages.OnFlashCardABC_ChoicesHint));
 
         ads.SceneObject.SetActive(true);
-        MessageBus.Send(null, Messages.GameDecider, 1);
+        MessageBus.Send(null, Messages.GameDecider);
         app.Frames(1);
         app.Tap("HintButton");
         Assert.True(app.Find("HintPopup").ActiveSelf);

@@ -31,7 +31,7 @@ public sealed class MemoryGameNumberShapes : MemoryBoard
 
     protected override void OnStart(Message msg)
     {
-        Send(Messages.RESETCHARACTER, 1);
+        Send(Messages.RESETCHARACTER);
         Clear();
         Asking("pairs:shapes");
         Send(Messages.OnSetQuestionText, IsTagalog ? "Pagsasanay (mga hugis)" : "Match the number of shapes and find their pair");

@@ -10,7 +10,7 @@ public static class InterruptedScreen
 {
     public static void Resume(Component owner, string? quizLog = null)
     {
-        var quiz = SceneObject.Find("QuestionManager")?.Get<IDelayedQuestionSetup>();
+        var quiz = SceneObject.FindObjectOfType<IDelayedQuestionSetup>();
         if (quiz == null)
         {
             MessageBus.SendNextFrame(owner, Messages.GameDecider);

@@ -32,7 +32,7 @@ public sealed class GameDecider : Component
         MessageBus.SendNextFrame(this, Messages.GameDecider);
     }
 
-    IAdMediation? AdManager => SceneObject.Find("AdManager")?.Get<IAdMediation>();
+    IAdMediation? AdManager => AdSeam.Mediation;
     IExtraPointsChecker? Checker => Get<IExtraPointsChecker>();
 
     public void decideGame(Message msg)

@@ -54,7 +54,7 @@ public sealed class GameSelectionScript : Component
     /// <summary>Skipped when the scene has no music player.</summary>
     public static void SetMusicVolume(float volume)
     {
-        var source = SceneObject.Find("MusicManager")?.Get<AudioSource>();
+        var source = SceneObject.FindObjectOfType<IMusicPlayer>()?.Source;
         if (source != null) source.Volume = volume;
     }
 }

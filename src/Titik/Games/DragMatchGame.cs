@@ -114,7 +114,7 @@ public abstract class DragMatchGame : MiniGame, ICheckIfCorrect
 
     static void SetLabel(SceneObject card, string label)
     {
-        if (card.Transform.ChildCount > 0 && card.Transform.GetChild(0).SceneObject.GetInChildren<Text>(true) is { } t)
+        if (card.GetInChildren<Text>(true) is { } t)
             t.Value = label;
     }
 }

@@ -30,7 +30,7 @@ public sealed class SettingController : Component
         if (verText != null) verText.Value = "Ver " + Platform.AppVersion;
         GplayBundleId = Platform.BundleId;
         titleApp = Platform.ProductName;
-        musicManager = SceneObject.Find("MusicManager");
+        musicManager = SceneObject.FindObjectOfType<MusicManager>()?.SceneObject;
         if (SaveStore.TryLoad(SaveKeys.MusicCheck, out int _))
         {
             var playing = Music?.IsPlaying ?? false;

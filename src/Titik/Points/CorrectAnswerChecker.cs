@@ -45,7 +45,7 @@ public sealed class CorrectAnswerChecker : Component, IExtraPointsChecker
     {
         Log.Info("OnGetExtraPoints");
         GotExtraPoints = false;
-        PanelParts.ChildOfCard(PopupExtraPoints, 2)?.SetActive(false);
+        PanelParts.RowOf(PopupExtraPoints)?.SetActive(false);
         PopupExtraPoints?.SetActive(true);
         MessageBus.Send(this, Messages.OnGotExtraPoints, 2);
     }

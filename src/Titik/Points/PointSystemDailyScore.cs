@@ -26,7 +26,7 @@ public sealed class PointSystemDailyScore : Component
     /// </summary>
     static readonly TimeSpan SetBackHeld = TimeSpan.FromDays(2);
 
-    static PointSystemManager? Keeper => SceneObject.Find("PointSystemManager")?.Get<PointSystemManager>();
+    static PointSystemManager? Keeper => SceneObject.FindObjectOfType<PointSystemManager>();
 
     protected override void Awake()
     {

@@ -18,7 +18,7 @@ public sealed class PointSystemUILockManager : Component
     /// <summary>The score as last announced.</summary>
     int score;
 
-    static PointSystemManager? Keeper => SceneObject.Find("PointSystemManager")?.Get<PointSystemManager>();
+    static PointSystemManager? Keeper => SceneObject.FindObjectOfType<PointSystemManager>();
 
     protected override void Awake()
     {

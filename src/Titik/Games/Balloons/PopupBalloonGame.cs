@@ -147,7 +147,7 @@ public sealed class PopupBalloonGame : MiniGame, ICheckIfCorrect
 
     static void SetLabel(SceneObject balloon, string label)
     {
-        if (balloon.Transform.ChildCount > 0 && balloon.Transform.GetChild(0).SceneObject.GetInChildren<Text>(true) is { } t)
+        if (balloon.GetInChildren<Text>(true) is { } t)
             t.Value = label;
     }
 }

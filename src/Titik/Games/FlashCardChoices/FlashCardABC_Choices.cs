@@ -164,7 +164,7 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
 
     static void SetLabel(SceneObject button, string label)
     {
-        if (button.Transform.ChildCount > 0 && button.Transform.GetChild(0).SceneObject.GetInChildren<Text>(true) is { } t)
+        if (button.GetInChildren<Text>(true) is { } t)
             t.Value = label;
     }
 }

@@ -38,7 +38,7 @@ public static class TitikApp
         host.Scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
         host.Scenes.Register(SceneNames.ChooseChild, ChooseChildScene.Build);
         host.Scenes.Register(SceneNames.LevelMenu, LevelMenuScene.Build);
-        host.Scenes.Register(SceneNames.GameScreen, () => GameScreenScene.Build(GameRegistry.Table));
+        host.Scenes.Register(SceneNames.GameScreenLevel, level => GameScreenScene.Build(GameRegistry.Table, level));
         host.Scenes.Register(SceneNames.Abc, AbcScene.Build);
         host.Scenes.Register(SceneNames.Quiz, QuizScene.Build);
         host.Scenes.Register(SceneNames.Tracing, TracingScene.Build);
@@ -53,11 +53,11 @@ public static class TitikApp
     public static void OpenLevel(EngineHost host, int levelNumber, int? member)
     {
         var games = GameRegistry.Table.Only(levelNumber, member);
-        host.Scenes.Register(SceneNames.GameScreen, () => GameScreenScene.Build(games, levelNumber));
+        host.Scenes.Register(SceneNames.GameScreenLevel, level => GameScreenScene.Build(games, level));
+        host.Scenes.Hand(SceneNames.GameScreenLevel, levelNumber);
         host.Scenes.LoadNow(SceneNames.GameScreen);
-        // The driver's first start comes a moment after the scene opens: the level is chosen before it.
+        // The driver's first start comes the frame after the scene opens: the card's settings are made before it.
         if (MainAppManager.Instance is not { } app) return;
-        app.levelNumber = levelNumber;
         games.Buttons.FirstOrDefault(b => b.LevelNumber == levelNumber)?.Settings?.Invoke(app);
     }
 }

@@ -87,7 +87,7 @@ public static class FullDiskCheck
     /// <summary>Plays the counting game to the right answer the given number of times; returns the games started.</summary>
     static int Win(HeadlessApp app, int times)
     {
-        MainAppManager.Instance!.levelNumber = 0;
+        EngineHost.Current.Scenes.Hand(SceneNames.GameScreenLevel, 0);
         app.Load(SceneNames.GameScreen);
         var started = 0;
         using (MessageBus.Observe(m => { if (m.Type == Messages.FlashCardABC_Choices.Name) started++; }))

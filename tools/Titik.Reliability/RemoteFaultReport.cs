@@ -77,8 +77,7 @@ public static class RemoteFaultReport
             var t0 = clock.Elapsed.TotalSeconds;
             if (now >= menuSeconds && app.ActiveScene == SceneNames.MainMenu)
             {
-                MainAppManager.Instance!.levelNumber = 0;
-                SceneManager.LoadScene(SceneNames.GameScreen);
+                SceneManager.LoadScene(SceneNames.GameScreenLevel, 0);
             }
             if (app.ActiveScene == SceneNames.GameScreen) player.Play(FrameSeconds);
             else

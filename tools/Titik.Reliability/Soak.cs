@@ -54,8 +54,7 @@ public sealed class Soak
     public static void OpenSurprise(EngineHost host)
     {
         EngineHost.MakeCurrent(host);
-        MainAppManager.Instance!.levelNumber = GameRegistry.Surprise;
-        SceneManager.LoadScene(SceneNames.GameScreen);
+        SceneManager.LoadScene(SceneNames.GameScreenLevel, GameRegistry.Surprise);
     }
 
     /// <summary>Plays the given simulated time; the callback hears each whole simulated hour.</summary>

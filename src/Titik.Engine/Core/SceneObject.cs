@@ -170,6 +170,21 @@ public sealed class SceneObject
         return found;
     }
 
+    /// <summary>
+    /// The first live component of that kind on an active object of the loaded scenes, or null:
+    /// how an object that outlives scenes is found without its name.
+    /// </summary>
+    public static T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var o in EngineHost.Current.objects)
+        {
+            if (o.destroyed || !o.ActiveInHierarchy) continue;
+            foreach (var c in o.components)
+                if (!c.destroyed && c is T t) return t;
+        }
+        return null;
+    }
+
     /// <summary>Ends the object and its children at the end of the current frame.</summary>
     public static void Destroy(SceneObject? obj)
     {

@@ -9,6 +9,13 @@ public static class SceneManager
 
     public static void LoadScene(string name) => EngineHost.Current.Scenes.Request(name);
 
+    /// <summary>Loads a scene whose builder is built from a value, handing it this one.</summary>
+    public static void LoadScene<T>(SceneInput<T> scene, T value)
+    {
+        EngineHost.Current.Scenes.Hand(scene, value);
+        LoadScene(scene.Scene);
+    }
+
     /// <summary>The background load: the scene is built after this frame, like LoadScene.</summary>
     public static SceneLoad LoadSceneAsync(string name) => EngineHost.Current.Scenes.Request(name);
 }

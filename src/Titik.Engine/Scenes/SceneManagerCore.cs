@@ -6,6 +6,7 @@ public sealed class SceneManagerCore
     readonly EngineHost host;
     readonly Dictionary<string, Action> builders = new();
     readonly List<Component> deferredAwake = new();
+    readonly Dictionary<string, object?> handed = new();
     SceneLoad? pending;
     int buildDepth;
 
@@ -19,6 +20,14 @@ public sealed class SceneManagerCore
     public event Action<string>? Loaded;
 
     public void Register(string name, Action build) => builders[name] = build;
+
+    /// <summary>A builder that is handed the scene's input on each load.</summary>
+    public void Register<T>(SceneInput<T> input, Action<T> build) => Register(input.Scene, () => build(Handed(input)));
+
+    /// <summary>Sets the value the scene's next builds are handed.</summary>
+    public void Hand<T>(SceneInput<T> input, T value) => handed[input.Scene] = value;
+
+    public T Handed<T>(SceneInput<T> input) => handed.TryGetValue(input.Scene, out var value) ? (T)value! : input.Fallback;
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 

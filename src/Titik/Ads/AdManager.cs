@@ -414,10 +414,10 @@ public sealed class AdManager : Component, IAdMediation
         }
     }
 
-    void Reward(MessageKey<int> type)
+    void Reward(Signal type)
     {
         Log.Info(type.Name);
-        MessageBus.Send(this, type, 0);
+        MessageBus.Send(this, type);
     }
 
     void OnShowSkippedWatchAds(Message m)

@@ -5,11 +5,8 @@ namespace Titik.Ads;
 /// <summary>The music behind an ad: stopped while it shows and played again after, only when music is switched on.</summary>
 public static class AdMusic
 {
-    static AudioSource? SourceWhenOn()
-    {
-        var o = SceneObject.Find("MusicManager");
-        return o?.Get<IMusicPlayer>() is { musicStatus: true } ? o.Get<AudioSource>() : null;
-    }
+    static AudioSource? SourceWhenOn() =>
+        SceneObject.FindObjectOfType<IMusicPlayer>() is { musicStatus: true } player ? player.Source : null;
 
     public static void Stop() => SourceWhenOn()?.Stop();
 

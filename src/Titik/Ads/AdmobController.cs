@@ -104,7 +104,7 @@ public sealed class AdmobController : Component
         AdMusic.Stop();
         interstitial?.Show();
         admobInterstitualReceived = false;
-        MessageBus.Send(this, Messages.ADMOBINTERSTITIALSHOWN, 1);
+        MessageBus.Send(this, Messages.ADMOBINTERSTITIALSHOWN);
         StartRoutine(ReloadAfterShow());
     }
 
@@ -192,7 +192,7 @@ public sealed class AdmobController : Component
         Log.Info("HandleUserEarnedReward");
         isRewardsAdsReady = false;
         OnFinishTheAds = true;
-        MessageBus.Send(this, Messages.OnDoneWatchRewardAds, 0, 1f);
+        MessageBus.SendLater(this, Messages.OnDoneWatchRewardAds, 1f);
     }
 
     void HandleRewardedAdClosed()
@@ -201,7 +201,7 @@ public sealed class AdmobController : Component
         {
             InterruptedScreen.Resume(this, "Reset Game");
             Log.Info("HandleRewardedAdClosed event received");
-            MessageBus.Send(this, Messages.OnShowSkippedWatchAds, 0, 0.15f);
+            MessageBus.SendNextFrame(this, Messages.OnShowSkippedWatchAds);
         }
         isRewardsAdsReady = false;
         Detach(rewardedAd);

@@ -70,7 +70,7 @@ public sealed class SuperAwesomeScript : Component
     void OnVideoEvent(int placementId, SaEvent e)
     {
         if (OnAdEvent("video", placementId, e, OnLoadDSAVideoAds) && e == SaEvent.Closed && userForRewardAds)
-            MessageBus.Send(this, Messages.OnDoneWatchRewardAds, 0, 1f);
+            MessageBus.SendLater(this, Messages.OnDoneWatchRewardAds, 1f);
     }
 
     void OnInterstitialEvent(int placementId, SaEvent e) => OnAdEvent("interstitial", placementId, e, OnLoadSAInterstitial);
@@ -112,7 +112,7 @@ public sealed class SuperAwesomeScript : Component
             AdMusic.Stop();
             sdk?.Play(SaAdKind.Video, placementIdVideo);
             canShowAds = false;
-            MessageBus.Send(this, Messages.SUPERAWESOMEVIDEOSHOWN, 1);
+            MessageBus.Send(this, Messages.SUPERAWESOMEVIDEOSHOWN);
         }
         else
         {
@@ -130,7 +130,7 @@ public sealed class SuperAwesomeScript : Component
             AdMusic.Stop();
             sdk?.Play(SaAdKind.Interstitial, placementIdInterstitial);
             canShowAds = false;
-            MessageBus.Send(this, Messages.SUPERAWESOMEINTERSTITIALSHOWN, 1);
+            MessageBus.Send(this, Messages.SUPERAWESOMEINTERSTITIALSHOWN);
         }
         else
         {

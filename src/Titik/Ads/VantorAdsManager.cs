@@ -57,7 +57,7 @@ public sealed class VantorAdsManager : Component, IVantorListener
                 break;
             case VantorShowResult.Finished:
                 VantorAdsRewardReady = false;
-                MessageBus.Send(this, Messages.OnDoneWatchRewardAds, 0, 1f);
+                MessageBus.SendLater(this, Messages.OnDoneWatchRewardAds, 1f);
                 break;
         }
     }

@@ -9,17 +9,17 @@ public sealed class GameDecider : Component
     public int randomGame;
     public int LastGame;
     public int SubGame;
-    public MainAppManager? mainAppManager;
     public Text? sampleNameText;
     public SceneObject? hintBtn;
     public SceneObject? HintPopup;
     public List<SceneObject> gameObjects = new();
     /// <summary>What each level plays; the game screen's builder hands it over.</summary>
     public GameTable? games;
+    /// <summary>The level the screen was opened with; handed over by the builder.</summary>
+    public int level;
 
     protected override void Awake()
     {
-        mainAppManager = SceneObject.Find("MainAppManager")?.Get<MainAppManager>();
         this.Listen(Messages.GameDecider, decideGame);
         this.Listen(Messages.OnSetQuestionText, OnSetQuestionText);
         this.Listen(Messages.OnShowDoneWatchHint, OnShowDoneWatchHint);
@@ -28,16 +28,16 @@ public sealed class GameDecider : Component
         hintBtn?.SetActive(false);
         SetTitle("");
         HidePanels();
-        // Later, so that every component of the scene exists before the first game starts.
-        MessageBus.Send(this, Messages.GameDecider, 1, 0.01f);
+        // Next frame, so that every component of the scene has woken and started before the first game.
+        MessageBus.SendNextFrame(this, Messages.GameDecider);
     }
 
-    IAdMediation? AdManager => SceneObject.Find("AdManager")?.Get<IAdMediation>();
+    IAdMediation? AdManager => AdSeam.Mediation;
     IExtraPointsChecker? Checker => Get<IExtraPointsChecker>();
 
     public void decideGame(Message msg)
     {
-        MessageBus.Send(this, Messages.OnCallTeacherReset, 1);
+        MessageBus.Send(this, Messages.OnCallTeacherReset);
         SetTitle("");
         HidePanels();
         if (AdManager?.OnCheckAds() == true) return;
@@ -55,7 +55,7 @@ public sealed class GameDecider : Component
     public void OnStartGame()
     {
         if (games == null) return;
-        randomGame = mainAppManager?.levelNumber ?? 0;
+        randomGame = level;
         if (randomGame == games.Surprise) randomGame = Random.Range(0, games.SurpriseFamilies);
         LastGame = randomGame;
         hintBtn?.SetActive(false);
@@ -70,7 +70,7 @@ public sealed class GameDecider : Component
         if (sub is int s) SubGame = s;
         ShowPanel(game.Panel);
         if (game.HasHint) hintBtn?.SetActive(true);
-        MessageBus.Send(this, game.Start, 1);
+        MessageBus.Send(this, game.Start, GameEntry.FirstSet);
     }
 
     /// <summary>A rewarded video for a hint was watched: hint the game that is running.</summary>
@@ -80,7 +80,7 @@ public sealed class GameDecider : Component
     {
         hintBtn?.SetActive(false);
         HintPopup?.SetActive(false);
-        if (games?.Family(LastGame)?.Member(SubGame)?.Hint is { } hint) MessageBus.Send(this, hint, 1);
+        if (games?.Family(LastGame)?.Member(SubGame)?.Hint is { } hint) MessageBus.Send(this, hint);
     }
 
     /// <summary>The hint button: with ads off or no video ready, the help is simply given.</summary>
@@ -109,7 +109,7 @@ public sealed class GameDecider : Component
 
     public void homeBtnPressed(int numSceneHome)
     {
-        MessageBus.Send(this, Messages.PopButton, 1);
+        MessageBus.Send(this, Messages.PopButton);
         SceneManager.LoadSceneAsync(SceneNames.LevelMenu);
     }
 

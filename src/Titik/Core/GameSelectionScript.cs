@@ -6,19 +6,18 @@ public sealed class GameSelectionScript : Component
     /// <summary>What the level cards mean; handed over by the level menu's builder.</summary>
     public GameTable? games;
 
-    /// <summary>A level button: stores the level that its number stands for and opens the game screen.</summary>
+    /// <summary>A level button: opens the game screen on the level that its number stands for.</summary>
     public void questionScene(int numGame)
     {
         SetMusicVolume(0.2f);
-        MessageBus.Send(this, Messages.PopButton, 1);
-        var app = MainAppManager.Instance;
-        if (app != null) games?.ApplyLevelButton(app, numGame);
-        SceneManager.LoadScene(SceneNames.GameScreen);
+        MessageBus.Send(this, Messages.PopButton);
+        var level = games?.ApplyLevelButton(MainAppManager.Instance, numGame) ?? numGame;
+        SceneManager.LoadScene(SceneNames.GameScreenLevel, level);
     }
 
     public void LevelMenu()
     {
-        MessageBus.Send(this, Messages.PopButton, 1);
+        MessageBus.Send(this, Messages.PopButton);
         SceneManager.LoadScene(SceneNames.LevelMenu);
         SetMusicVolume(1.0f);
         MessageBus.Send(this, Messages.OnSceneOver, 1.0f);
@@ -26,14 +25,14 @@ public sealed class GameSelectionScript : Component
 
     public void mainMenu()
     {
-        MessageBus.Send(this, Messages.PopButton, 1);
+        MessageBus.Send(this, Messages.PopButton);
         SceneManager.LoadScene(SceneNames.MainMenu);
         MessageBus.Send(this, Messages.OnSceneOver, 1.0f);
     }
 
     public void abcScene()
     {
-        MessageBus.Send(this, Messages.PopButton, 1);
+        MessageBus.Send(this, Messages.PopButton);
         SetMusicVolume(0.2f);
         SceneManager.LoadScene(SceneNames.Abc);
     }
@@ -41,21 +40,21 @@ public sealed class GameSelectionScript : Component
     public void TracingScene()
     {
         SetMusicVolume(0.2f);
-        MessageBus.Send(this, Messages.PopButton, 1);
+        MessageBus.Send(this, Messages.PopButton);
         SceneManager.LoadScene(SceneNames.Tracing);
     }
 
     public void questionScene()
     {
         SetMusicVolume(0.2f);
-        MessageBus.Send(this, Messages.PopButton, 1);
+        MessageBus.Send(this, Messages.PopButton);
         SceneManager.LoadScene(SceneNames.Quiz);
     }
 
     /// <summary>Skipped when the scene has no music player.</summary>
     public static void SetMusicVolume(float volume)
     {
-        var source = SceneObject.Find("MusicManager")?.Get<AudioSource>();
+        var source = SceneObject.FindObjectOfType<IMusicPlayer>()?.Source;
         if (source != null) source.Volume = volume;
     }
 }

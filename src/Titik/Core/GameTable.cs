@@ -85,11 +85,11 @@ public sealed class GameTable
         return new GameTable(Games, families, Buttons, Surprise, SurpriseFamilies, TablePanels);
     }
 
-    /// <summary>What a card number means; an unknown number is stored as the level number itself.</summary>
-    public void ApplyLevelButton(MainAppManager app, int numGame)
+    /// <summary>What a card number means: its settings applied, and the level it opens; an unknown number is the level number itself.</summary>
+    public int ApplyLevelButton(MainAppManager? app, int numGame)
     {
         var button = Button(numGame);
-        app.levelNumber = button?.LevelNumber ?? numGame;
-        button?.Settings?.Invoke(app);
+        if (app != null) button?.Settings?.Invoke(app);
+        return button?.LevelNumber ?? numGame;
     }
 }

@@ -8,4 +8,7 @@ public static class Listening
 
     public static void Listen<T>(this Component component, MessageKey<T> key, Action<Message> handler) =>
         component.Listen(key.Name, handler);
+
+    public static void Listen(this Component component, Signal key, Action<Message> handler) =>
+        component.Listen(key.Name, handler);
 }

@@ -1,6 +1,6 @@
 namespace Titik.Core;
 
-/// <summary>App-wide state that outlives scenes: the chosen level, its settings and the language.</summary>
+/// <summary>App-wide state that outlives scenes: the chosen level's settings and the language.</summary>
 public sealed class MainAppManager : Component
 {
     // Each running app keeps its own, so apps side by side (tests) never share it.
@@ -8,7 +8,6 @@ public sealed class MainAppManager : Component
 
     public static MainAppManager? Instance { get => instance.Value; private set => instance.Value = value; }
 
-    public int levelNumber;
     public int GameType;
     public int numberMax = 5;
     public string typeBalloonGame = "numbers";
@@ -41,8 +40,6 @@ public sealed class MainAppManager : Component
 
     public int GetNumberMax() => numberMax;
     public void setNumberMax(int value) => numberMax = value;
-    public int getLevel() => levelNumber;
-    public void setLevel(int value) => levelNumber = value;
     public int getGame() => GameType;
 
     public void setGame(int value)

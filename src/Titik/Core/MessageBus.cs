@@ -20,15 +20,47 @@ public static class MessageBus
     public static void Send<T>(Component? sender, MessageKey<T> key, T data, float delaySeconds = 0) =>
         Send(sender, key.Name, data, delaySeconds);
 
+    public static void Send(Component? sender, Signal key) => Send(sender, key.Name, null);
+
+    /// <summary>Named apart from <see cref="Send(Component?, Signal)"/>, so a left-over value cannot pass for a delay.</summary>
+    public static void SendLater(Component? sender, Signal key, float delaySeconds) => Send(sender, key.Name, null, delaySeconds);
+
+    /// <summary>
+    /// Sends at the start of the next frame: after the current one's work, a loading scene's every
+    /// Awake and Start among it, and before any time passes. A fault in a handler is logged, as for a
+    /// delayed send, since the sender is long gone.
+    /// </summary>
+    public static void SendNextFrame<T>(Component? sender, MessageKey<T> key, T data) =>
+        SendNextFrame(sender, key.Name, () => data);
+
+    /// <summary>The data is read as it is sent, so a state announced next frame is the state then.</summary>
+    public static void SendNextFrame<T>(Component? sender, MessageKey<T> key, Func<T> data) =>
+        SendNextFrame(sender, key.Name, () => data());
+
+    public static void SendNextFrame(Component? sender, Signal key) => SendNextFrame(sender, key.Name, () => null);
+
+    static void SendNextFrame(Component? sender, string type, Func<object?> data) =>
+        EngineHost.Current.Post(() =>
+        {
+            var value = data();
+            CheckKind(type, value);
+            State.Deliver(Observed(sender, type, value, 0), guarded: true);
+        });
+
     public static void Send(Component? sender, string type, object? data, float delaySeconds = 0)
     {
         CheckKind(type, data);
-        var msg = new Message(sender, type, data is string[] arr ? arr.ToList() : data, delaySeconds);
-        var state = State;
-        foreach (var o in state.Observers.ToArray()) o(msg);
-        if (delaySeconds <= 0) state.Deliver(msg, guarded: false);
+        var msg = Observed(sender, type, data, delaySeconds);
+        if (delaySeconds <= 0) State.Deliver(msg, guarded: false);
         // Nobody waits on a delayed message: one failing handler must not keep it from the others.
         else EngineHost.Current.Schedule(delaySeconds, () => State.Deliver(msg, guarded: true));
+    }
+
+    static Message Observed(Component? sender, string type, object? data, float delaySeconds)
+    {
+        var msg = new Message(sender, type, data is string[] arr ? arr.ToList() : data, delaySeconds);
+        foreach (var o in State.Observers.ToArray()) o(msg);
+        return msg;
     }
 
     /// <summary>Hears every send, in order, with its data and delay (for tests and diagnostics).</summary>

@@ -8,51 +8,51 @@ public static class Messages
 {
     // Game start and hint messages.
     public static readonly MessageKey<int> FlashCardABC_Choices = new("FlashCardABC_Choices");
-    public static readonly MessageKey<int> OnFlashCardABC_ChoicesHint = new("OnFlashCardABC_ChoicesHint");
+    public static readonly Signal OnFlashCardABC_ChoicesHint = new("OnFlashCardABC_ChoicesHint");
     public static readonly MessageKey<int> OnFlashCardABC_DragDrop = new("OnFlashCardABC_DragDrop");
-    public static readonly MessageKey<int> OnFlashCardABC_DragDropHint = new("OnFlashCardABC_DragDropHint");
+    public static readonly Signal OnFlashCardABC_DragDropHint = new("OnFlashCardABC_DragDropHint");
     public static readonly MessageKey<int> ShapesMatchingGame_DragDrop = new("ShapesMatchingGame_DragDrop");
-    public static readonly MessageKey<int> ShapesMatchingGame_DragDropHint = new("ShapesMatchingGame_DragDropHint");
+    public static readonly Signal ShapesMatchingGame_DragDropHint = new("ShapesMatchingGame_DragDropHint");
     public static readonly MessageKey<int> OnSalitangnagsisimulatitik = new("OnSalitangnagsisimulatitik");
-    public static readonly MessageKey<int> OnSalitangnagsisimulatitikHint = new("OnSalitangnagsisimulatitikHint");
+    public static readonly Signal OnSalitangnagsisimulatitikHint = new("OnSalitangnagsisimulatitikHint");
     public static readonly MessageKey<int> OnPagbuoAlpabetongFilipino = new("OnPagbuoAlpabetongFilipino");
-    public static readonly MessageKey<int> OnPagbuoAlpabetongFilipinoHint = new("OnPagbuoAlpabetongFilipinoHint");
+    public static readonly Signal OnPagbuoAlpabetongFilipinoHint = new("OnPagbuoAlpabetongFilipinoHint");
     public static readonly MessageKey<int> OnAlpabetongFilipinoLetra = new("OnAlpabetongFilipinoLetra");
     public static readonly MessageKey<int> OnPuzzlesGameLetter = new("OnPuzzlesGameLetter");
-    public static readonly MessageKey<int> OnPuzzlesGameLetterHint = new("OnPuzzlesGameLetterHint");
+    public static readonly Signal OnPuzzlesGameLetterHint = new("OnPuzzlesGameLetterHint");
     public static readonly MessageKey<int> OnPuzzlesGameLetterObject = new("OnPuzzlesGameLetterObject");
-    public static readonly MessageKey<int> OnPuzzlesGameLetterObjectHint = new("OnPuzzlesGameLetterObjectHint");
+    public static readonly Signal OnPuzzlesGameLetterObjectHint = new("OnPuzzlesGameLetterObjectHint");
     public static readonly MessageKey<int> ColorGame = new("ColorGame");
-    public static readonly MessageKey<int> ColorGameHint = new("ColorGameHint");
+    public static readonly Signal ColorGameHint = new("ColorGameHint");
     public static readonly MessageKey<int> ColorGameObject = new("ColorGameObject");
-    public static readonly MessageKey<int> ColorGameObjectHint = new("ColorGameObjectHint");
+    public static readonly Signal ColorGameObjectHint = new("ColorGameObjectHint");
     public static readonly MessageKey<int> OnStartBalloonGame = new("OnStartBalloonGame");
-    public static readonly MessageKey<int> OnStartBalloonGameHint = new("OnStartBalloonGameHint");
+    public static readonly Signal OnStartBalloonGameHint = new("OnStartBalloonGameHint");
     public static readonly MessageKey<int> OnStartSpellingGame = new("OnStartSpellingGame");
     public static readonly MessageKey<int> OnStartSyllables = new("OnStartSyllables");
-    public static readonly MessageKey<int> OnStartSyllablesHint = new("OnStartSyllablesHint");
+    public static readonly Signal OnStartSyllablesHint = new("OnStartSyllablesHint");
     public static readonly MessageKey<int> OnLineObjectGame = new("OnLineObjectGame");
     public static readonly MessageKey<int> OnStartMemoryGame = new("OnStartMemoryGame");
     public static readonly MessageKey<int> OnStartMemoryGameNumberShapes = new("OnStartMemoryGameNumberShapes");
 
     // Game flow, questions and feedback.
-    public static readonly MessageKey<int> GameDecider = new("GameDecider");
+    public static readonly Signal GameDecider = new("GameDecider");
     public static readonly MessageKey<string> OnSetQuestionText = new("OnSetQuestionText");
     public static readonly MessageKey<string> OnSetQuestion = new("OnSetQuestion");
     public static readonly MessageKey<IReadOnlyList<string>> QuestionAudio = new("QuestionAudio");
     public static readonly MessageKey<string> OnSingleAudio = new("OnSingleAudio");
     public static readonly MessageKey<IReadOnlyList<string>> FlashCard = new("FlashCard");
-    public static readonly MessageKey<int> PositiveAudio = new("PositiveAudio");
-    public static readonly MessageKey<int> NegativeAudio = new("NegativeAudio");
+    public static readonly Signal PositiveAudio = new("PositiveAudio");
+    public static readonly Signal NegativeAudio = new("NegativeAudio");
     public static readonly MessageKey<int> OnCorrect = new("OnCorrect");
-    public static readonly MessageKey<int> OnWrong = new("OnWrong");
-    public static readonly MessageKey<int> OnFinishGame = new("OnFinishGame");
+    public static readonly Signal OnWrong = new("OnWrong");
+    public static readonly Signal OnFinishGame = new("OnFinishGame");
     public static readonly MessageKey<float> QUESTIONOVER = new("QUESTIONOVER");
-    public static readonly MessageKey<int> OnCallTeacher = new("OnCallTeacher");
-    public static readonly MessageKey<int> OnCallTeacherReset = new("OnCallTeacherReset");
+    public static readonly Signal OnCallTeacher = new("OnCallTeacher");
+    public static readonly Signal OnCallTeacherReset = new("OnCallTeacherReset");
     public static readonly MessageKey<Vector3> OnParticle = new("OnParticle");
-    public static readonly MessageKey<int> OnStartAskQuestion = new("OnStartAskQuestion");
-    public static readonly MessageKey<int> PopButton = new("PopButton");
+    public static readonly Signal OnStartAskQuestion = new("OnStartAskQuestion");
+    public static readonly Signal PopButton = new("PopButton");
 
     // Language.
     public static readonly MessageKey<string> OnLanguageChanged = new("OnLanguageChanged");
@@ -61,42 +61,44 @@ public static class Messages
     public static readonly MessageKey<int> OnChildChanged = new("OnChildChanged");
 
     // Points and rewards.
+    /// <summary>The score changed: carries the score after the change.</summary>
     public static readonly MessageKey<int> OnUpdateLockObject = new("OnUpdateLockObject");
     public static readonly MessageKey<string> OnUnlockedGame = new("OnUnlockedGame");
     public static readonly MessageKey<int> OnDontHaveEnoughScoreToUnlock = new("OnDontHaveEnoughScoreToUnlock");
-    public static readonly MessageKey<int> OnDoneUnlockedNewGame = new("OnDoneUnlockedNewGame");
+    public static readonly Signal OnDoneUnlockedNewGame = new("OnDoneUnlockedNewGame");
     public static readonly MessageKey<int> OnGotExtraPoints = new("OnGotExtraPoints");
-    public static readonly MessageKey<int> OnShowDoneWatchAdsDoubleExtra = new("OnShowDoneWatchAdsDoubleExtra");
-    public static readonly MessageKey<int> OnDoneWatchAdsDoubleScore = new("OnDoneWatchAdsDoubleScore");
+    public static readonly Signal OnShowDoneWatchAdsDoubleExtra = new("OnShowDoneWatchAdsDoubleExtra");
+    public static readonly Signal OnDoneWatchAdsDoubleScore = new("OnDoneWatchAdsDoubleScore");
+    /// <summary>The score was doubled by a video: carries the doubled score.</summary>
     public static readonly MessageKey<int> OnShowDoubleWatchAds = new("OnShowDoubleWatchAds");
-    public static readonly MessageKey<int> OnCollectDailyReward = new("OnCollectDailyReward");
-    public static readonly MessageKey<int> OnDoneCollectDailyReward = new("OnDoneCollectDailyReward");
-    public static readonly MessageKey<int> OnDoneWatchAdsDoubleReward = new("OnDoneWatchAdsDoubleReward");
-    public static readonly MessageKey<int> OnShowDoneDoueblReward = new("OnShowDoneDoueblReward");
+    public static readonly Signal OnCollectDailyReward = new("OnCollectDailyReward");
+    public static readonly Signal OnDoneCollectDailyReward = new("OnDoneCollectDailyReward");
+    public static readonly Signal OnDoneWatchAdsDoubleReward = new("OnDoneWatchAdsDoubleReward");
+    public static readonly Signal OnShowDoneDoueblReward = new("OnShowDoneDoueblReward");
 
     // Advertising.
-    public static readonly MessageKey<int> OnDoneWatchRewardAds = new("OnDoneWatchRewardAds");
-    public static readonly MessageKey<int> OnShowDoneWatchHint = new("OnShowDoneWatchHint");
-    public static readonly MessageKey<int> OnShowSkippedWatchAds = new("OnShowSkippedWatchAds");
+    public static readonly Signal OnDoneWatchRewardAds = new("OnDoneWatchRewardAds");
+    public static readonly Signal OnShowDoneWatchHint = new("OnShowDoneWatchHint");
+    public static readonly Signal OnShowSkippedWatchAds = new("OnShowSkippedWatchAds");
     public static readonly MessageKey<bool> OnNetWorkCheck = new("OnNetWorkCheck");
     public static readonly MessageKey<float> OnSceneOver = new("OnSceneOver");
-    public static readonly MessageKey<int> ADMOBINTERSTITIALSHOWN = new("ADMOBINTERSTITIALSHOWN");
-    public static readonly MessageKey<int> SUPERAWESOMEINTERSTITIALSHOWN = new("SUPERAWESOMEINTERSTITIALSHOWN");
-    public static readonly MessageKey<int> SUPERAWESOMEVIDEOSHOWN = new("SUPERAWESOMEVIDEOSHOWN");
+    public static readonly Signal ADMOBINTERSTITIALSHOWN = new("ADMOBINTERSTITIALSHOWN");
+    public static readonly Signal SUPERAWESOMEINTERSTITIALSHOWN = new("SUPERAWESOMEINTERSTITIALSHOWN");
+    public static readonly Signal SUPERAWESOMEVIDEOSHOWN = new("SUPERAWESOMEVIDEOSHOWN");
 
     // Parent area.
     public static readonly MessageKey<string> PARENTGATE = new("PARENTGATE");
     public static readonly MessageKey<string> PARENTGATERETURN = new("PARENTGATERETURN");
-    public static readonly MessageKey<int> OnGoToLink = new("OnGoToLink");
-    public static readonly MessageKey<int> OnShakeParent = new("OnShakeParent");
-    public static readonly MessageKey<int> OnShowParentBtn = new("OnShowParentBtn");
+    public static readonly Signal OnGoToLink = new("OnGoToLink");
+    public static readonly Signal OnShakeParent = new("OnShakeParent");
+    public static readonly Signal OnShowParentBtn = new("OnShowParentBtn");
 
     // Sent and heard by nobody.
-    public static readonly MessageKey<int> OnCorrectAnswer = new("OnCorrectAnswer");
-    public static readonly MessageKey<int> OnWrongAnswer = new("OnWrongAnswer");
-    public static readonly MessageKey<int> AUDIOFXCORRECT = new("AUDIOFXCORRECT");
-    public static readonly MessageKey<int> AUDIOFXWRONG = new("AUDIOFXWRONG");
-    public static readonly MessageKey<int> CORRECTANSWER = new("CORRECTANSWER");
-    public static readonly MessageKey<int> WRONGANSWER = new("WRONGANSWER");
-    public static readonly MessageKey<int> RESETCHARACTER = new("RESETCHARACTER");
+    public static readonly Signal OnCorrectAnswer = new("OnCorrectAnswer");
+    public static readonly Signal OnWrongAnswer = new("OnWrongAnswer");
+    public static readonly Signal AUDIOFXCORRECT = new("AUDIOFXCORRECT");
+    public static readonly Signal AUDIOFXWRONG = new("AUDIOFXWRONG");
+    public static readonly Signal CORRECTANSWER = new("CORRECTANSWER");
+    public static readonly Signal WRONGANSWER = new("WRONGANSWER");
+    public static readonly Signal RESETCHARACTER = new("RESETCHARACTER");
 }

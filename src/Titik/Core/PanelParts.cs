@@ -1,17 +1,15 @@
 namespace Titik.Core;
 
 /// <summary>
-/// Parts of a popup by position, as the points components address them: the popup's first child
-/// is its card, the card's second child its message line.
+/// The parts of a popup that the components holding only its root change: its message line and
+/// its row of buttons. The popup builder puts it on the root.
 /// </summary>
-public static class PanelParts
+public sealed class PanelParts : Component
 {
-    public static SceneObject? ChildOfCard(SceneObject? popup, int index)
-    {
-        if (popup == null || popup.Transform.ChildCount == 0) return null;
-        var card = popup.Transform.GetChild(0);
-        return index < card.ChildCount ? card.GetChild(index).SceneObject : null;
-    }
+    public Text? Message;
+    public SceneObject? Row;
 
-    public static Text? MessageOf(SceneObject? popup) => ChildOfCard(popup, 1)?.Get<Text>();
+    public static Text? MessageOf(SceneObject? popup) => popup?.Get<PanelParts>()?.Message;
+
+    public static SceneObject? RowOf(SceneObject? popup) => popup?.Get<PanelParts>()?.Row;
 }

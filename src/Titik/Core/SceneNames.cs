@@ -8,6 +8,8 @@ public static class SceneNames
     public const string ChooseChild = "ChooseChild";
     public const string LevelMenu = "LevelMenu";
     public const string GameScreen = "GameScreen";
+    /// <summary>The game screen plays the level it is opened with.</summary>
+    public static readonly SceneInput<int> GameScreenLevel = new(GameScreen, 0);
     public const string Abc = "ABC Scene";
     public const string Quiz = "QuestionScene";
     public const string Tracing = "Tracing";

@@ -29,7 +29,7 @@ public abstract class DragMatchGame : MiniGame, ICheckIfCorrect
 
     protected abstract MessageKey<int> StartMessage { get; }
 
-    protected abstract MessageKey<int> HintMessage { get; }
+    protected abstract Signal HintMessage { get; }
 
     protected override void Awake()
     {
@@ -86,7 +86,7 @@ public abstract class DragMatchGame : MiniGame, ICheckIfCorrect
         TargetPos.SetActive(false);
         for (var i = 0; i < btn.Length; i++)
             if (i != num) btn[i].SetActive(false);
-        Send(Messages.OnCallTeacher, 1);
+        Send(Messages.OnCallTeacher);
         handBack = StartRoutine(MyCallback());
     }
 
@@ -97,7 +97,7 @@ public abstract class DragMatchGame : MiniGame, ICheckIfCorrect
         LetterCount++;
         btn[ranPlace].Transform.LocalScale = Vector3.One;
         Send(Messages.QUESTIONOVER, 1.0f);
-        Send(Messages.GameDecider, 1);
+        Send(Messages.GameDecider);
     }
 
     void RestorePositions()
@@ -114,7 +114,7 @@ public abstract class DragMatchGame : MiniGame, ICheckIfCorrect
 
     static void SetLabel(SceneObject card, string label)
     {
-        if (card.Transform.ChildCount > 0 && card.Transform.GetChild(0).SceneObject.GetInChildren<Text>(true) is { } t)
+        if (card.GetInChildren<Text>(true) is { } t)
             t.Value = label;
     }
 }

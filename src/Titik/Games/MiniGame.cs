@@ -18,6 +18,8 @@ public abstract class MiniGame : Component
 
     protected void Send<T>(MessageKey<T> type, T data, float delay = 0) => MessageBus.Send(this, type, data, delay);
 
+    protected void Send(Signal type) => MessageBus.Send(this, type);
+
     /// <summary>The game's line in the game table: the record keeps its answers under the entry's key, never the class's name.</summary>
     public abstract GameEntry Entry { get; }
 
@@ -45,7 +47,7 @@ public abstract class MiniGame : Component
     protected void SendFinished(int points = 2)
     {
         Report(true);
-        Send(Messages.OnFinishGame, 1);
+        Send(Messages.OnFinishGame);
         Send(Messages.OnCorrect, points);
     }
 
@@ -56,17 +58,17 @@ public abstract class MiniGame : Component
     protected void SendRight(Vector3 at, int points = 2, bool cheerFirst = false)
     {
         SendFinished(points);
-        if (cheerFirst) Send(Messages.PositiveAudio, 1);
+        if (cheerFirst) Send(Messages.PositiveAudio);
         Send(Messages.OnParticle, at);
-        if (!cheerFirst) Send(Messages.PositiveAudio, 1);
+        if (!cheerFirst) Send(Messages.PositiveAudio);
     }
 
     /// <summary>A wrong answer: the question stays open; a tapped choice shakes and greys for a moment.</summary>
     protected void SendWrong(SceneObject? tapped = null)
     {
         Report(false);
-        Send(Messages.OnWrong, 1);
-        Send(Messages.NegativeAudio, 1);
+        Send(Messages.OnWrong);
+        Send(Messages.NegativeAudio);
         if (tapped != null) WrongShake.Play(tapped);
     }
 

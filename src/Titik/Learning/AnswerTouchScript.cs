@@ -5,14 +5,8 @@ public sealed class AnswerTouchScript : Component, IPointerClickHandler
 {
     public int answerNumber;
     public int correctAnswer;
-    SceneObject? questionManager;
-    QuestionManager? qm;
-
-    protected override void Start()
-    {
-        questionManager = SceneObject.Find("QuestionManager");
-        qm = questionManager?.Get<QuestionManager>();
-    }
+    /// <summary>The quiz, handed over by its builder; without it a tap is only logged.</summary>
+    public QuestionManager? qm;
 
     public void OnPointerClick(PointerEvent e) => touched();
 

@@ -26,7 +26,7 @@ public sealed class AudioQuestions : Component
     public IEnumerator playQuestion()
     {
         yield return Speak();
-        MessageBus.Send(this, Messages.OnStartAskQuestion, 0);
+        MessageBus.Send(this, Messages.OnStartAskQuestion);
     }
 
     /// <summary>Says the question once more, for a child who asks to hear it again.</summary>

@@ -6,14 +6,11 @@ namespace Titik.Learning;
 /// </summary>
 public sealed class LetterTouchScript : Component, IPointerClickHandler
 {
-    AlphabetObjects? alphabetObject;
+    /// <summary>The letter browser, handed over by its builder; without it touches are only counted.</summary>
+    public AlphabetObjects? alphabetObject;
     int alphabetNumber;
 
-    protected override void Start()
-    {
-        alphabetObject = SceneObject.Find("AlphabetObject")?.Get<AlphabetObjects>();
-        alphabetNumber = 0;
-    }
+    protected override void Start() => alphabetNumber = 0;
 
     public void OnPointerClick(PointerEvent e) => touched();
 

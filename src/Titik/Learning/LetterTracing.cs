@@ -177,16 +177,14 @@ public sealed class LetterTracing : Component, IDragHandler
                     // Where strokes cross or meet, the dots to trace now lie on top.
                     img.SortingOrder = s == stroke ? 9 : 8;
                 }
-                if (dot.Transform.ChildCount > 0 && dot.Transform.GetChild(0).SceneObject.Get<LineDrawing>() is { } line)
-                    line.Enabled = done && i > 0;
+                if (points[i].doneLine is { } line) line.Enabled = done && i > 0;
                 var next = s == stroke && i == passed;
                 Tweens.Kill(dot);
                 dot.Transform.LocalScale = Vector3.One;
                 if (next) Tweens.Scale(dot.Transform, 1.5f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
             }
-            // The stroke's number rides on its first dot (its second child) while that stroke waits to be begun.
-            if (points.Count > 0 && points[0].Transform.ChildCount > 1)
-                points[0].Transform.GetChild(1).SceneObject.SetActive(s == stroke && passed == 0);
+            // The stroke's number rides on its first dot while that stroke waits to be begun.
+            if (points.Count > 0) points[0].startNumber?.SetActive(s == stroke && passed == 0);
         }
     }
 

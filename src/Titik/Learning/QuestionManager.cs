@@ -103,17 +103,17 @@ public sealed class QuestionManager : Component, IQuestionSetup, IDelayedQuestio
         foreach (var c in Colliders)
             if (c != null) c.Enabled = true;
         ShowScore();
-        MessageBus.Send(this, Messages.OnStartAskQuestion, 0);
+        MessageBus.Send(this, Messages.OnStartAskQuestion);
     }
 
     public void spinCorrect(int answerNumber)
     {
         if (asked is { } q) ProgressRecord.Answered(q, right: true);
         MessageBus.Send(this, Messages.QUESTIONOVER, 1.0f);
-        MessageBus.Send(this, Messages.OnCorrectAnswer, 0);
+        MessageBus.Send(this, Messages.OnCorrectAnswer);
         MessageBus.Send(this, Messages.OnCorrect, 2);
         ShowScore();
-        MessageBus.Send(this, Messages.OnFinishGame, 1);
+        MessageBus.Send(this, Messages.OnFinishGame);
         audioQuestions?.playPositive();
         foreach (var c in Colliders)
             if (c != null) c.Enabled = false;
@@ -129,8 +129,8 @@ public sealed class QuestionManager : Component, IQuestionSetup, IDelayedQuestio
     {
         if (asked is { } q) ProgressRecord.Answered(q, right: false);
         audioQuestions?.playNegative();
-        MessageBus.Send(this, Messages.OnWrongAnswer, 0);
-        MessageBus.Send(this, Messages.OnWrong, 0);
+        MessageBus.Send(this, Messages.OnWrongAnswer);
+        MessageBus.Send(this, Messages.OnWrong);
         ShowScore();
         if (Answer(answerNumber) is { } answer) Spin(answer);
         if (Collider(answerNumber) is { } c) c.Enabled = false;

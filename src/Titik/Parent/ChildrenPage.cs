@@ -153,5 +153,5 @@ public sealed class ChildrenPage : Component
         confirmObj?.SetActive(false);
     }
 
-    void Click() => MessageBus.Send(this, Messages.PopButton, 1);
+    void Click() => MessageBus.Send(this, Messages.PopButton);
 }

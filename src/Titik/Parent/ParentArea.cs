@@ -44,9 +44,9 @@ public static class ParentArea
         popup.Message.Transform.LocalPosition = new Vector3(0, 0.75f, 0);
         popup.Buttons[0].Transform.Parent!.LocalPosition = new Vector3(0, -1.62f, 0);
         gate.popUpPanel = popup.Root;
-        gate.textInput = InputBox("YearBox", Card(popup), new Vector2(0, -0.2f), new Vector2(3.6f, 0.85f),
+        gate.textInput = InputBox("YearBox", popup.Card.SceneObject, new Vector2(0, -0.2f), new Vector2(3.6f, 0.85f),
             Widgets.Tr("Taon (4 numero)", "Year (4 digits)"), 8, InputContentType.Standard);
-        gate.wrongYearLine = Widgets.Label("WrongYear", Card(popup), new Vector2(0, -0.84f),
+        gate.wrongYearLine = Widgets.Label("WrongYear", popup.Card.SceneObject, new Vector2(0, -0.84f),
             Widgets.Tr("Hindi tama. Subukan muli.", "Not quite. Try again."), 0.36f, Palette.Coral.Darker(0.8f),
             box: new Vector2(6.6f, 0.42f)).SceneObject;
     }
@@ -194,7 +194,7 @@ public static class ParentArea
             PromoOrder);
         window.Icon.SceneObject.SetActive(false);
         window.Message.SceneObject.SetActive(false);
-        var card = Card(window);
+        var card = window.Card.SceneObject;
         var size = new Vector2(12.2f, 7.0f);
         card.Get<Image>()!.Size = size;
 
@@ -234,12 +234,10 @@ public static class ParentArea
         return image;
     }
 
-    internal static SceneObject Card(Popup popup) => popup.Root.Transform.GetChild(0).SceneObject;
-
     /// <summary>A bigger card for panels with many controls: title and picture on top, close button in the corner.</summary>
     internal static SceneObject Enlarge(Popup popup, Vector2 size, bool centredTitle = false)
     {
-        var card = Card(popup);
+        var card = popup.Card.SceneObject;
         card.Get<Image>()!.Size = size;
         var top = size.Y / 2;
         if (popup.Close != null) popup.Close.Transform.LocalPosition = new Vector3(size.X / 2 - 0.35f, top - 0.35f, 0);

@@ -77,12 +77,12 @@ public sealed class ParentLock : Component
         var typed = textInput?.Text ?? "";
         if (typed.Length != 4 || !int.TryParse(typed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var year))
         {
-            MessageBus.Send(this, Messages.OnShakeParent, 0);
+            MessageBus.Send(this, Messages.OnShakeParent);
             return;
         }
         if (year < oldestYear || year > validYear)
         {
-            MessageBus.Send(this, Messages.OnShakeParent, 0);
+            MessageBus.Send(this, Messages.OnShakeParent);
             Log.Info("Year Entered Wrong");
             return;
         }
@@ -99,7 +99,7 @@ public sealed class ParentLock : Component
     void Approve()
     {
         popUpPanel?.SetActive(false);
-        if (goingTo == CROSSPROMO) MessageBus.Send(this, Messages.OnGoToLink, 0);
+        if (goingTo == CROSSPROMO) MessageBus.Send(this, Messages.OnGoToLink);
         else if (Returns.TryGetValue(goingTo, out var target)) MessageBus.Send(this, Messages.PARENTGATERETURN, target);
     }
 

@@ -62,7 +62,7 @@ public sealed class ParentMainChecker : Component
         if (getData["parent_popup"]?.Text == "True")
         {
             isCanshowParentPoppup = true;
-            MessageBus.Send(this, Messages.OnShowParentBtn, 1, 0.01f);
+            MessageBus.SendNextFrame(this, Messages.OnShowParentBtn);
         }
         else
         {
@@ -87,6 +87,6 @@ public sealed class ParentMainChecker : Component
             isCanshowDirectPopup = true;
             SaveStore.Save(0f, SaveKeys.ScreenCount);
         }
-        if (isCanshowParentPoppup) MessageBus.Send(this, Messages.OnShowParentBtn, 1, 0.01f);
+        if (isCanshowParentPoppup) MessageBus.SendNextFrame(this, Messages.OnShowParentBtn);
     }
 }

@@ -28,7 +28,7 @@ public sealed class ParentSignUp : Component
     public InputField? name;
     public Text? request_Message;
 
-    static ParentMainChecker? Checker => SceneObject.Find("MainAppManager")?.Get<ParentMainChecker>();
+    static ParentMainChecker? Checker => MainAppManager.Instance?.Get<ParentMainChecker>();
 
     protected override void Awake()
     {

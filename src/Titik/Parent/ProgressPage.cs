@@ -25,8 +25,8 @@ public static class ProgressPage
         var view = new SceneObject("ProgressPage").AddComponent<ProgressPageView>(v => v.table = table);
         var popup = Popups.Build("ProgressPanel", "sprites/ui/star", Widgets.Tr("Ang natutunan ng bata", "What your child has learned"),
             Palette.Mint, Array.Empty<PopupButton>(), view.Close, Order);
-        var card = popup.Root.Transform.GetChild(0).SceneObject;
-        card.Get<Image>()!.Size = Size;
+        var card = popup.Card.SceneObject;
+        popup.Card.Size = Size;
         popup.Close!.Transform.LocalPosition = new Vector3(Size.X / 2 - 0.5f, Size.Y / 2 - 0.55f, 0);
         popup.Icon.Size = new Vector2(0.75f, 0.75f);
         popup.Icon.Transform.LocalPosition = new Vector3(-Size.X / 2 + 0.65f, Size.Y / 2 - 0.5f, 0);

@@ -30,7 +30,7 @@ public sealed class SettingController : Component
         if (verText != null) verText.Value = "Ver " + Platform.AppVersion;
         GplayBundleId = Platform.BundleId;
         titleApp = Platform.ProductName;
-        musicManager = SceneObject.Find("MusicManager");
+        musicManager = SceneObject.FindObjectOfType<MusicManager>()?.SceneObject;
         if (SaveStore.TryLoad(SaveKeys.MusicCheck, out int _))
         {
             var playing = Music?.IsPlaying ?? false;
@@ -50,7 +50,7 @@ public sealed class SettingController : Component
 
     public void BtnTapped(string name)
     {
-        MessageBus.Send(this, Messages.PopButton, 1);
+        MessageBus.Send(this, Messages.PopButton);
         switch (name)
         {
             case "likeus": Gate(ParentLock.LIKEUS); break;

@@ -45,7 +45,7 @@ public sealed class CorrectAnswerChecker : Component, IExtraPointsChecker
     {
         Log.Info("OnGetExtraPoints");
         GotExtraPoints = false;
-        PanelParts.ChildOfCard(PopupExtraPoints, 2)?.SetActive(false);
+        PanelParts.RowOf(PopupExtraPoints)?.SetActive(false);
         PopupExtraPoints?.SetActive(true);
         MessageBus.Send(this, Messages.OnGotExtraPoints, 2);
     }
@@ -99,6 +99,6 @@ public sealed class CorrectAnswerChecker : Component, IExtraPointsChecker
     void Continue()
     {
         if (SceneManager.ActiveSceneName == SceneNames.Quiz && Get<IQuestionSetup>() is { } quiz) quiz.setUpQuestion();
-        else MessageBus.Send(this, Messages.GameDecider, 1);
+        else MessageBus.Send(this, Messages.GameDecider);
     }
 }

@@ -19,10 +19,7 @@ public sealed class DisplayPoint : Component
         if (SaveStore.TryLoad(SaveKeys.UserScore, out int score)) Show(score, pop: false);
     }
 
-    public void OnUpdateLockObject(Message msg)
-    {
-        if (SceneObject.Find("PointSystemManager")?.Get<PointSystemManager>() is { } keeper) Show(keeper.userScore, pop: true);
-    }
+    public void OnUpdateLockObject(Message msg) => Show(msg.Int, pop: true);
 
     void Show(int score, bool pop)
     {

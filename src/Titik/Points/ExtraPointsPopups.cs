@@ -8,7 +8,7 @@ public static class ExtraPointsPopups
     public static void Build(CorrectAnswerChecker checker, int gamesForExtraPoints)
     {
         checker.gameScoreGetExtra = gamesForExtraPoints;
-        // No buttons: the closing button is the corner one, so the card's third child is its (empty) row.
+        // No buttons: the closing button is the corner one, and the checker hides the empty row.
         checker.PopupExtraPoints = Popups.Build("ExtraPointsPopup", "sprites/ui/star",
             Widgets.Tr("Ang galing! May dagdag kang 2 puntos!", "Great work! You get 2 extra points!"), Palette.Sun,
             Array.Empty<PopupButton>(), checker.OnCloseExtraPoints).Root;

@@ -26,7 +26,7 @@ public sealed class PointSystemDailyScore : Component
     /// </summary>
     static readonly TimeSpan SetBackHeld = TimeSpan.FromDays(2);
 
-    static PointSystemManager? Keeper => SceneObject.Find("PointSystemManager")?.Get<PointSystemManager>();
+    static PointSystemManager? Keeper => SceneObject.FindObjectOfType<PointSystemManager>();
 
     protected override void Awake()
     {
@@ -138,7 +138,7 @@ public sealed class PointSystemDailyScore : Component
 
     public void OnCloseDailyRewardNoWatch()
     {
-        MessageBus.Send(this, Messages.OnCollectDailyReward, 1);
+        MessageBus.Send(this, Messages.OnCollectDailyReward);
         DailRewardPopup?.SetActive(false);
         DailyRewardBtn?.SetActive(false);
         WatchAds?.SetActive(true);

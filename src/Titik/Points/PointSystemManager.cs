@@ -63,7 +63,8 @@ public sealed class PointSystemManager : Component
                 SaveStore.Save(true, SaveKeys.GameLocked(name));
             }
         }
-        MessageBus.Send(this, Messages.OnUpdateLockObject, 0, 0.15f);
+        // Next frame, so that the displays of a scene still loading hear it.
+        MessageBus.SendNextFrame(this, Messages.OnUpdateLockObject, () => userScore);
     }
 
     protected override void OnDestroy() => SingleInstance<PointSystemManager>.Release(this);
@@ -89,28 +90,28 @@ public sealed class PointSystemManager : Component
         userScore = Add(userScore, (long)bonus + msg.Int);
         ResetQuestion();
         SaveScore();
-        Refresh(0);
+        Refresh();
     }
 
     public void OnWrong(Message msg)
     {
         ScoreToGetPerQuestion -= 1;
-        Refresh(0);
+        Refresh();
     }
 
     public void OnGotExtraPoints(Message msg)
     {
         userScore = Add(userScore, msg.Int);
         SaveScore();
-        Refresh(0.15f);
+        Refresh();
     }
 
     public void OnCollectDailyReward(Message msg)
     {
         userScore = Add(userScore, DoubleDailyReaward);
         SaveScore();
-        MessageBus.Send(this, Messages.OnDoneCollectDailyReward, 0);
-        Refresh(0.15f);
+        MessageBus.Send(this, Messages.OnDoneCollectDailyReward);
+        RefreshAfterThisStep();
     }
 
     public void OnDoneWatchAdsDoubleReward(Message msg)
@@ -118,16 +119,16 @@ public sealed class PointSystemManager : Component
         userScore = Add(userScore, DoubleDailyReaward);
         Log.Info("OnDoneWatchAdsDoubleReward " + userScore);
         SaveScore();
-        Refresh(0.15f);
-        MessageBus.Send(this, Messages.OnShowDoneDoueblReward, 0, 0.15f);
+        RefreshAfterThisStep();
+        MessageBus.SendNextFrame(this, Messages.OnShowDoneDoueblReward);
     }
 
     public void OnDoneWatchAdsDoubleScore(Message msg)
     {
         userScore = Add(userScore, userScore);
         SaveScore();
-        MessageBus.Send(this, Messages.OnShowDoubleWatchAds, 0);
-        Refresh(0.15f);
+        MessageBus.Send(this, Messages.OnShowDoubleWatchAds, userScore);
+        RefreshAfterThisStep();
     }
 
     public void OnUnlockedGame(Message msg)
@@ -151,8 +152,8 @@ public sealed class PointSystemManager : Component
         SaveScore();
         Log.Info("Unlocked " + name);
         Log.Info("userScore Left " + userScore);
-        Refresh(0);
-        MessageBus.Send(this, Messages.OnDoneUnlockedNewGame, 0);
+        Refresh();
+        MessageBus.Send(this, Messages.OnDoneUnlockedNewGame);
     }
 
     void ResetQuestion()
@@ -168,5 +169,9 @@ public sealed class PointSystemManager : Component
 
     void SaveScore() => SaveStore.Save(userScore, SaveKeys.UserScore);
 
-    void Refresh(float delay) => MessageBus.Send(this, Messages.OnUpdateLockObject, 0, delay);
+    /// <summary>Tells the displays the score after a change.</summary>
+    void Refresh() => MessageBus.Send(this, Messages.OnUpdateLockObject, userScore);
+
+    /// <summary>For a reward whose popup the sender is still busy with: the displays hear once it is done.</summary>
+    void RefreshAfterThisStep() => MessageBus.SendNextFrame(this, Messages.OnUpdateLockObject, () => userScore);
 }

@@ -15,8 +15,10 @@ public sealed class PointSystemUILockManager : Component
     public SceneObject? NoAdsAvailblePanel;
     public SceneObject? UnlockedPopup;
     public SceneObject? WatchAdsPanel;
+    /// <summary>The score as last announced.</summary>
+    int score;
 
-    static PointSystemManager? Keeper => SceneObject.Find("PointSystemManager")?.Get<PointSystemManager>();
+    static PointSystemManager? Keeper => SceneObject.FindObjectOfType<PointSystemManager>();
 
     protected override void Awake()
     {
@@ -47,12 +49,13 @@ public sealed class PointSystemUILockManager : Component
                 if (overlay.GetInChildren<Text>(true) is { } label && i < keeper.AmountOfGameToUnlocked.Length)
                     label.Value = PointTexts.Price(keeper.AmountOfGameToUnlocked[i]);
             }
+            MessageBus.Send(this, Messages.OnUpdateLockObject, keeper.userScore);
         }
-        MessageBus.Send(this, Messages.OnUpdateLockObject, 0);
     }
 
     public void OnUpdateLockObject(Message msg)
     {
+        score = msg.Int;
         if (Keeper is { } keeper) isLocked = keeper.isLocked;
         for (var i = 0; i < isLocked.Length && i < lockedObject.Length; i++) lockedObject[i].SetActive(isLocked[i]);
     }
@@ -81,7 +84,7 @@ public sealed class PointSystemUILockManager : Component
     {
         Pop();
         DontHaveEnoughScoreToUnlockScreen?.SetActive(false);
-        if (Keeper is { userScore: > 0 }) WatchAdsPanel?.SetActive(true);
+        if (score > 0) WatchAdsPanel?.SetActive(true);
     }
 
     public void OnWatchDoubleAdsScore()
@@ -99,7 +102,7 @@ public sealed class PointSystemUILockManager : Component
     public void OnShowDoubleWatchAds(Message msg)
     {
         DontHaveEnoughScoreToUnlockScreen?.SetActive(false);
-        if (PanelParts.MessageOf(DoubleWatchAdsPanel) is { } text) text.Value = PointTexts.DoubledScore(Keeper?.userScore ?? 0);
+        if (PanelParts.MessageOf(DoubleWatchAdsPanel) is { } text) text.Value = PointTexts.DoubledScore(msg.Int);
         DoubleWatchAdsPanel?.SetActive(true);
         WatchAdsPanel?.SetActive(false);
     }
@@ -120,5 +123,5 @@ public sealed class PointSystemUILockManager : Component
         NoAdsAvailblePanel?.SetActive(false);
     }
 
-    void Pop() => MessageBus.Send(this, Messages.PopButton, 1);
+    void Pop() => MessageBus.Send(this, Messages.PopButton);
 }

@@ -7,14 +7,14 @@ public sealed class ChildPicker : Component
 {
     public void Pick(int id)
     {
-        MessageBus.Send(this, Messages.PopButton, 1);
+        MessageBus.Send(this, Messages.PopButton);
         ChildProfiles.Choose(id);
         SceneManager.LoadScene(SceneNames.MainMenu);
     }
 
     public void ChangeChild()
     {
-        MessageBus.Send(this, Messages.PopButton, 1);
+        MessageBus.Send(this, Messages.PopButton);
         SceneManager.LoadScene(SceneNames.ChooseChild);
     }
 }

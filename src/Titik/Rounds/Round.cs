@@ -1,5 +1,4 @@
 using Titik.Core;
-using Titik.Points;
 
 namespace Titik.Rounds;
 
@@ -40,9 +39,13 @@ public sealed class Round : Component
     // A question gives one star, though some games finish it in steps (two letters placed).
     bool starGiven;
     int scoreAtStart;
+    /// <summary>The score as last announced, from the saved one until the first change.</summary>
+    int score;
 
     protected override void Awake()
     {
+        score = SaveStore.Load(SaveKeys.UserScore, 0);
+        this.Listen(Messages.OnUpdateLockObject, m => score = m.Int);
         this.Listen(Messages.OnFinishGame, OnFinishGame);
         this.Listen(Messages.QUESTIONOVER, _ => starGiven = false);
         // The round ends as the next question is asked: by then the last answer's cheer, its
@@ -80,7 +83,7 @@ public sealed class Round : Component
     {
         Celebration?.SetActive(true);
         if (Question != null) Question.Volume = 0;
-        if (PointsText != null) PointsText.Value = RoundTexts.Points(Score - scoreAtStart);
+        if (PointsText != null) PointsText.Value = RoundTexts.Points(score - scoreAtStart);
         for (var i = 0; i < CelebrationStars.Length; i++) Pop(CelebrationStars[i].SceneObject, 0.3f + i * 0.08f);
         if (Voice != null)
         {
@@ -88,8 +91,6 @@ public sealed class Round : Component
             Voice.Play();
         }
     }
-
-    static int Score => PointSystemManager.instance?.userScore ?? 0;
 
     /// <summary>A new round on the same level; the question asked, unheard, under the celebration is its first, asked again.</summary>
     public void PlayAgain()
@@ -105,7 +106,7 @@ public sealed class Round : Component
         Celebration?.SetActive(false);
         if (Question != null) Question.Volume = 1;
         Filled = 0;
-        scoreAtStart = Score;
+        scoreAtStart = score;
         foreach (var star in Stars)
         {
             Tweens.Kill(star.SceneObject);

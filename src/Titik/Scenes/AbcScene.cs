@@ -41,7 +41,7 @@ public static class AbcScene
         Widgets.IconButton("SayWord", group, new Vector2(1.75f, 1.85f), "sprites/ui/speaker", Palette.Sun, page.pictureTapped, 0.95f, 8);
 
         var next = NextTarget(new Vector2(5.55f, -0.3f), 1.35f);
-        var touch = next.AddComponent<LetterTouchScript>();
+        var touch = next.AddComponent<LetterTouchScript>(t => t.alphabetObject = page);
         Widgets.IconButton("PreviousLetter", null, new Vector2(-5.55f, -0.3f), "sprites/ui/back", Palette.Blue, touch.previous, 1.35f, 20);
 
         var english = !MainAppManager.IsTagalog;

@@ -14,10 +14,10 @@ namespace Titik.Scenes;
 public static class GameScreenScene
 {
     /// <summary>
-    /// The screen of the given table's games; the app's is <see cref="GameRegistry.Table"/>. The
-    /// round is sized for the level given, or else for the one the level menu chose.
+    /// The screen of the given table's games (the app's is <see cref="GameRegistry.Table"/>) playing
+    /// the level it was opened with.
     /// </summary>
-    public static void Build(GameTable games, int? level = null)
+    public static void Build(GameTable games, int level)
     {
         AppObjects.Build();
         Widgets.Camera();
@@ -54,8 +54,8 @@ public static class GameScreenScene
 
         foreach (var game in games.Games) game.BuildPanel(panels[game.Panel], manager);
         ScoreDisplay.Build(new Vector2(4.95f, -3.2f));
-        BuildFeedback();
-        RoundBuilder.Build(new Vector2(0, 3.05f), games.QuestionsInRound(level ?? MainAppManager.Instance?.levelNumber ?? -1), voice, again, () => decider?.homeBtnPressed(0), again.OnSpeakAgain);
+        BuildFeedback(level);
+        RoundBuilder.Build(new Vector2(0, 3.05f), games.QuestionsInRound(level), voice, again, () => decider?.homeBtnPressed(0), again.OnSpeakAgain);
 
         decider = manager.AddComponent<GameDecider>(d =>
         {
@@ -64,14 +64,15 @@ public static class GameScreenScene
             d.HintPopup = popup;
             d.gameObjects = panels;
             d.games = games;
+            d.level = level;
         });
     }
 
-    static void BuildFeedback()
+    static void BuildFeedback(int level)
     {
         var teacher = TeacherBuilder.Build(new Vector2(-5.5f, -2.45f), 1.7f);
         var feedback = new SceneObject("Feedback");
-        feedback.AddComponent<CharacterControlllerScript>(c => c.Teacher = teacher);
+        feedback.AddComponent<CharacterControlllerScript>(c => { c.Teacher = teacher; c.level = level; });
         feedback.AddComponent<TeacherMood>(m => m.Teacher = teacher.Get<Animator>());
 
         var burst = new SceneObject("Burst");

@@ -42,7 +42,7 @@ public static class LevelMenuScene
             card.SceneObject.Get<Image>()!.OutlineWidth = 0.08f;
             // The caption keeps clear of the card's rounded edges: a long name shrinks a little, or takes two
             // smaller lines, inside a strip that ends above the card's bottom edge.
-            var caption = card.SceneObject.Child("Label")!.Get<Text>()!;
+            var caption = card.SceneObject.GetInChildren<Text>(true)!;
             caption.BoxSize = new Vector2(CardWidth - 2 * CaptionMargin, CaptionHeight);
             caption.MinFontSize = 0.26f;
             caption.Transform.LocalPosition = new Vector3(0, -CardHeight / 2 + 0.1f + CaptionHeight / 2, 0);

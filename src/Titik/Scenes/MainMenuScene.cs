@@ -138,7 +138,7 @@ public static class MainMenuScene
         popup.Icon.Size = new Vector2(0.9f, 0.9f);
         popup.Message.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
         popup.Message.BoxSize = new Vector2(6.8f, 1.0f);
-        var box = Widgets.Box("NameBox", popup.Root.Transform.GetChild(0).SceneObject, new Vector2(0, -0.45f), new Vector2(5.6f, 0.95f),
+        var box = Widgets.Box("NameBox", popup.Card.SceneObject, new Vector2(0, -0.45f), new Vector2(5.6f, 0.95f),
             Palette.White, 0.3f);
         box.OutlineColor = Palette.Blue;
         box.OutlineWidth = 0.06f;

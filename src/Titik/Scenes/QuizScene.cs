@@ -37,7 +37,7 @@ public static class QuizScene
         var again = Widgets.Button("HearAgain", null, new Vector2(0, 1.45f), new Vector2(3.6f, 1.05f), Palette.Sun,
             Widgets.Tr("Pakinggan muli", "Hear it again"), audio.playAgain, labelSize: 0.4f, order: 20);
         Widgets.Picture("Speaker", again.SceneObject, new Vector2(-1.35f, 0), Resources.Load<Sprite>("sprites/ui/speaker"), 0.7f);
-        again.SceneObject.Transform.GetChild(0).LocalPosition = new Vector3(0.35f, 0, 0);
+        again.SceneObject.GetInChildren<Text>(true)!.Transform.LocalPosition = new Vector3(0.35f, 0, 0);
         var asked = Widgets.Picture("AskedLetter", null, new Vector2(2.55f, 1.45f), null, 1.2f, 20);
         asked.SceneObject.SetActive(false);
 
@@ -53,7 +53,7 @@ public static class QuizScene
             var x = (i - 1.5f) * (TileSize + 0.45f);
             var tile = Widgets.Picture("answer" + (i + 1), null, new Vector2(x, -1.15f), null, TileSize, 10);
             tile.SceneObject.AddComponent<TouchArea>(t => t.Size = new Vector2(TileSize, TileSize));
-            tile.SceneObject.AddComponent<AnswerTouchScript>();
+            tile.SceneObject.AddComponent<AnswerTouchScript>(a => a.qm = quiz);
             answers[i] = tile.SceneObject;
         }
 

@@ -113,16 +113,17 @@ public static class TracingScene
             {
                 var dot = Widgets.Box("Point" + i, stroke, dots[i], new Vector2(DotSize, DotSize), Palette.White, DotSize / 2, 8);
                 var index = i;
-                dot.SceneObject.AddComponent<TracingPoint>(p =>
+                var point = dot.SceneObject.AddComponent<TracingPoint>(p =>
                 {
                     p.index = index;
                     p.single_touch = index % RestEvery != 0;
                 });
-                // The dot's first child: the green line from the dot before, shown once the dot is reached.
+                // The green line from the dot before, shown once the dot is reached.
                 var done = Line("Done", dot.SceneObject, dots[Math.Max(0, i - 1)], dots[i], DoneWidth, Palette.Mint, 6);
                 done.Enabled = false;
-                // The first dot's second child: the stroke's number, shown while the stroke waits to be begun.
-                if (i == 0) StartNumber(dot.SceneObject, s + 1);
+                point.doneLine = done;
+                // On the first dot: the stroke's number, shown while the stroke waits to be begun.
+                if (i == 0) point.startNumber = StartNumber(dot.SceneObject, s + 1);
             }
             stroke.AddComponent<TracingPart>(p =>
             {
@@ -144,9 +145,10 @@ public static class TracingScene
         });
 
     /// <summary>The stroke's number in a badge beside its first dot, so the child knows where to begin.</summary>
-    static void StartNumber(SceneObject dot, int number)
+    static SceneObject StartNumber(SceneObject dot, int number)
     {
         var badge = Widgets.Box("Start", dot, new Vector2(-0.55f, 0.05f), new Vector2(0.52f, 0.52f), Palette.Purple, 0.26f, 10);
         Widgets.Label("Number", badge.SceneObject, Vector2.Zero, number.ToString(), 0.36f, Palette.White, order: 11);
+        return badge.SceneObject;
     }
 }

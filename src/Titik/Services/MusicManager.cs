@@ -9,6 +9,8 @@ public sealed class MusicManager : Component, IMusicPlayer
 
     bool IMusicPlayer.musicStatus => musicStatus;
 
+    public AudioSource? Source => Get<AudioSource>();
+
     /// <summary>The single music player, found in the loaded scenes when none has registered yet.</summary>
     public static MusicManager? instance => SingleInstance<MusicManager>.Current;
 

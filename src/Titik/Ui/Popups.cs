@@ -1,10 +1,11 @@
+using Titik.Core;
+
 namespace Titik.Ui;
 
 /// <summary>
 /// Every popup of the app: a card with a picture, a message and big buttons, a round close
 /// button in its corner, and a shade that keeps taps off the screen behind. Built hidden.
-/// The card is the root's first child; the card holds the picture, the message, the row of
-/// buttons and the close button, in that order.
+/// The card holds the picture, the message, the row of buttons and the close button.
 /// </summary>
 public static class Popups
 {
@@ -47,7 +48,12 @@ public static class Popups
 
         var shade = Widgets.Box("Shade", root, Vector2.Zero, new Vector2(40, 30), Palette.Shade, 0, order);
         shade.SceneObject.AddComponent<TouchArea>(t => t.Size = new Vector2(40, 30));
+        root.AddComponent<PanelParts>(p =>
+        {
+            p.Message = text;
+            p.Row = row;
+        });
         root.SetActive(false);
-        return new Popup(root, picture, text, made, closer);
+        return new Popup(root, window, picture, text, made, closer);
     }
 }

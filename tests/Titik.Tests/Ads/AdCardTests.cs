@@ -53,7 +53,7 @@ public sealed class AdCardTests
         if (kind == "C rewarded") settings["ads.admob.fill"] = false;
         var run = new AdRun(SceneNames.MainMenu, settings);
         run.App.SkipNameQuestion();
-        MainAppManager.Instance!.levelNumber = 0;
+        run.App.Host.Scenes.Hand(SceneNames.GameScreenLevel, 0);
         run.App.Load(SceneNames.GameScreen);
         run.App.Frames(2);
         return run;

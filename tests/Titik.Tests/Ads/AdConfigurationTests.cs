@@ -89,7 +89,7 @@ public sealed class AdConfigurationTests : IDisposable
         Assert.DoesNotContain(Preloaded, run.App.Log);
         Assert.Contains(run.App.Log, l => l.StartsWith("ad configuration unreadable"));
         // The app goes on: the game screen opens and starts its game.
-        Titik.Core.MainAppManager.Instance!.levelNumber = 0;
+        run.App.Host.Scenes.Hand(Titik.Core.SceneNames.GameScreenLevel, 0);
         run.App.Load(SceneNames.GameScreen);
         run.App.Frames(2);
         Assert.Single(run.App.Sent(Titik.Core.Messages.FlashCardABC_Choices));

@@ -22,7 +22,7 @@ public sealed class AdFlowTests : IDisposable
             ["ads.configUrl"] = server.Url("/ads.json"),
             ["ads.activitiesBetweenAds"] = activities,
         });
-        MainAppManager.Instance!.levelNumber = 0;
+        run.App.Host.Scenes.Hand(SceneNames.GameScreenLevel, 0);
         run.App.Load(SceneNames.GameScreen);
         Assert.True(run.App.AdvanceUntil(() => run.Ads.AdmobWeight == 100 && run.A.admobInterstitualReceived && run.A.isRewardsAdsReady));
         return run;

@@ -216,7 +216,7 @@ public class AdMediationTests
             (ads.IsWatchAdsForScore, ads.IsWatchAdsForDailyReward, ads.IsWatchAdsForExtraPoints, ads.IsWatchAdsForHint));
         ads.IsWatchAdsForScore = true;
         run.App.ClearMessages();
-        MessageBus.Send(null, Messages.OnDoneWatchRewardAds, 0);
+        MessageBus.Send(null, Messages.OnDoneWatchRewardAds);
         var rewards = new[] { Messages.OnDoneWatchAdsDoubleScore.Name, Messages.OnDoneWatchAdsDoubleReward.Name,
             Messages.OnShowDoneWatchAdsDoubleExtra.Name, Messages.OnShowDoneWatchHint.Name };
         Assert.Equal(new[] { Messages.OnDoneWatchAdsDoubleScore.Name, Messages.OnShowDoneWatchHint.Name }, run.App.SentAmong(rewards));
@@ -224,7 +224,7 @@ public class AdMediationTests
 
         ads.IsWatchAdsForScore = true;
         run.App.ClearMessages();
-        MessageBus.Send(null, Messages.OnDoneWatchRewardAds, 0);
+        MessageBus.Send(null, Messages.OnDoneWatchRewardAds);
         Assert.Equal(new[] { Messages.OnDoneWatchAdsDoubleScore.Name }, run.App.SentAmong(rewards));
     }
 
@@ -237,17 +237,17 @@ public class AdMediationTests
         ads.IsWatchAdsForExtraPoints = true;
         ads.IsWatchAdsForDailyReward = true;
         run.App.ClearMessages();
-        MessageBus.Send(null, Messages.OnDoneWatchRewardAds, 0);
+        MessageBus.Send(null, Messages.OnDoneWatchRewardAds);
         var rewards = run.App.Messages.Where(m => m.Sender == ads).ToList();
         Assert.Equal(new[] { Messages.OnDoneWatchAdsDoubleReward.Name, Messages.OnShowDoneWatchAdsDoubleExtra.Name, Messages.OnShowDoneWatchHint.Name },
             rewards.Select(m => m.Type));
         Assert.All(rewards, m => Assert.Equal((0, 0f), (m.Int, m.Delay)));
 
         ads.IsWatchAdsForScore = ads.IsWatchAdsForDailyReward = ads.IsWatchAdsForExtraPoints = ads.IsWatchAdsForHint = true;
-        MessageBus.Send(null, Messages.OnShowSkippedWatchAds, 0);
+        MessageBus.Send(null, Messages.OnShowSkippedWatchAds);
         Assert.False(ads.IsWatchAdsForScore || ads.IsWatchAdsForDailyReward || ads.IsWatchAdsForExtraPoints || ads.IsWatchAdsForHint);
         run.App.ClearMessages();
-        MessageBus.Send(null, Messages.OnDoneWatchRewardAds, 0);
+        MessageBus.Send(null, Messages.OnDoneWatchRewardAds);
         Assert.DoesNotContain(run.App.Messages, m => m.Sender == ads);
     }
 
@@ -269,8 +269,8 @@ public class AdMediationTests
             default: ads.IsWatchAdsForHint = true; break;
         }
         run.App.ClearMessages();
-        MessageBus.Send(null, Messages.OnDoneWatchRewardAds, 0);
-        MessageBus.Send(null, Messages.OnDoneWatchRewardAds, 0);
+        MessageBus.Send(null, Messages.OnDoneWatchRewardAds);
+        MessageBus.Send(null, Messages.OnDoneWatchRewardAds);
         Assert.Equal(new[] { reward }, run.App.Messages.Where(m => m.Sender == ads).Select(m => m.Type));
     }
 
@@ -330,6 +330,7 @@ public class AdMediationTests
         Assert.Equal(0.3f, run.App.Played.Last(p => p.path == TheMusic.Clip).time - closed, 1);
         Assert.Equal(musicStarts + 1, run.App.Played.Count(p => p.path == TheMusic.Clip));
         Assert.Equal((0f, 0f), (ads.adPoints, ads.scenePoints));
+        run.App.Frames(1);
         var resumes = run.App.Messages.Where(m => m.Type == Messages.GameDecider.Name && m.Sender == ads).ToList();
         if (quiz)
         {
@@ -340,7 +341,7 @@ public class AdMediationTests
         }
         else
         {
-            Assert.Equal(0.15f, Assert.Single(resumes).Delay);
+            Assert.Single(resumes);
         }
         Assert.False(ads.OnCheckAds());
     }
@@ -383,7 +384,7 @@ public class AdMediationTests
     public void While_an_ad_is_up_touches_do_not_reach_the_game_below()
     {
         using var run = new AdRun("MainMenu");
-        MainAppManager.Instance!.levelNumber = 0;
+        run.App.Host.Scenes.Hand(SceneNames.GameScreenLevel, 0);
         run.App.Load(SceneNames.GameScreen);
         Assert.True(run.Until(() => run.A.admobInterstitualReceived));
         var hint = run.App.Find("HintButton").Transform.Position;

@@ -81,10 +81,12 @@ public class AdmobControllerTests
         run.App.Advance(1);
         run.App.Tap("AdCloseButton");
         Assert.Null(run.Overlay);
+        // Both once the close is over, the screen resumed before the offers hear of the skip.
+        Assert.DoesNotContain(run.App.Messages, m => m.Sender == run.A);
+        run.App.Frames(1);
         var fromA = run.App.Messages.Where(m => m.Sender == run.A).ToList();
         Assert.Equal(quiz ? new[] { Messages.OnShowSkippedWatchAds.Name } : new[] { Messages.GameDecider.Name, Messages.OnShowSkippedWatchAds.Name },
             fromA.Select(m => m.Type));
-        Assert.All(fromA, m => Assert.Equal(0.15f, m.Delay));
         var asked = run.App.Sent(Messages.OnStartAskQuestion).Count;
         run.App.Advance(1.1f);
         // The quiz's delayed setup asks its next question a second later.
@@ -136,7 +138,7 @@ public class AdmobControllerTests
         Assert.Contains("Showing AdmobInterstitual", run.App.Log);
         Assert.False(music.Get<AudioSource>()!.IsPlaying);
         Assert.False(run.A.admobInterstitualReceived);
-        Assert.Equal(new object?[] { 1 }, run.App.Sent(Messages.ADMOBINTERSTITIALSHOWN));
+        Assert.Equal(new object?[] { null }, run.App.Sent(Messages.ADMOBINTERSTITIALSHOWN));
         Assert.NotNull(run.Overlay);
         Assert.Null(SceneObject.Find("AdCloseButton"));
 

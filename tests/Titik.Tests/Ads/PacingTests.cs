@@ -27,7 +27,7 @@ public sealed class PacingTests : IDisposable
             ["ads.activitiesBeforeAdsEachVisit"] = 1,
         });
         run.App.SkipNameQuestion();
-        MainAppManager.Instance!.levelNumber = 0;
+        run.App.Host.Scenes.Hand(SceneNames.GameScreenLevel, 0);
         run.App.Load(SceneNames.GameScreen);
         Assert.True(run.App.AdvanceUntil(() => run.Ads.AdmobWeight == 100 && run.A.admobInterstitualReceived));
         return run;

@@ -43,7 +43,7 @@ public class SuperAwesomeScriptTests
         run.Ads.OnShowRewardsAds();
         Assert.NotNull(run.Overlay);
         Assert.False(run.B.canShowAds);
-        Assert.Equal(new object?[] { 1 }, run.App.Sent(Messages.SUPERAWESOMEVIDEOSHOWN));
+        Assert.Equal(new object?[] { null }, run.App.Sent(Messages.SUPERAWESOMEVIDEOSHOWN));
         Assert.Contains("Now trying to Load SA Video", run.App.Log);
         // The reward waits for the video's close.
         Assert.Empty(run.App.Sent(Messages.OnDoneWatchRewardAds));
@@ -151,7 +151,7 @@ public class SuperAwesomeScriptTests
         run.App.ClearMessages();
         Assert.True(run.Ads.OnCheckAds());
         Assert.False(music.Get<AudioSource>()!.IsPlaying);
-        Assert.Equal(new object?[] { 1 }, run.App.Sent(Messages.SUPERAWESOMEINTERSTITIALSHOWN));
+        Assert.Equal(new object?[] { null }, run.App.Sent(Messages.SUPERAWESOMEINTERSTITIALSHOWN));
         Assert.Equal("Simulated network · test mode · parental gate on · landscape", run.App.Find("Caption").Get<Text>()!.Value);
         run.CloseAd();
         run.App.Advance(0.5f);

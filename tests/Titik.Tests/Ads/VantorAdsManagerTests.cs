@@ -51,8 +51,9 @@ public class VantorAdsManagerTests
         run.App.ClearMessages();
         WatchForExtraPoints(run);
         run.App.Tap("AdCloseButton");
+        run.App.Frames(1);
         var resumes = run.App.Messages.Where(m => m.Sender == run.C).ToList();
-        if (scene == SceneNames.GameScreen) Assert.Equal(0.15f, Assert.Single(resumes, m => m.Type == Messages.GameDecider.Name).Delay);
+        if (scene == SceneNames.GameScreen) Assert.Single(resumes, m => m.Type == Messages.GameDecider.Name);
         else Assert.Empty(resumes);
         var asked = run.App.Sent(Messages.OnStartAskQuestion).Count;
         run.App.Advance(1.1f);

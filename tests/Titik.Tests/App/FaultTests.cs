@@ -21,7 +21,7 @@ public class FaultTests
     public void A_data_folder_that_refuses_writes_while_playing_keeps_the_game_and_the_score_going()
     {
         using var app = TestApp.Start("MainMenu", seed: 4);
-        MainAppManager.Instance!.levelNumber = 0;
+        app.Host.Scenes.Hand(SceneNames.GameScreenLevel, 0);
         app.Load("GameScreen");
         app.Frames(1);
         Directory.CreateDirectory(Path.Combine(app.DataDir, "save.json.tmp"));
@@ -61,7 +61,7 @@ public class FaultTests
         var dir = folder.Path;
         File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"ads.configUrl\": \"" + server.Url("/hang") + "\"}");
         using var app = TestApp.Start("MainMenu", dataDir: dir, seed: 3);
-        MainAppManager.Instance!.levelNumber = 0;
+        app.Host.Scenes.Hand(SceneNames.GameScreenLevel, 0);
         app.Load("GameScreen");
         // The request is on its way (off the main thread) and stays unanswered while the game plays.
         Assert.True(app.AdvanceUntil(() => server.Requests.Any(r => r.Path == "/hang")));

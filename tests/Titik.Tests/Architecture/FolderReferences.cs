@@ -17,22 +17,33 @@ public static class FolderReferences
 
     public static string AppFolder => Path.Combine(RepoRoot(), "src", "Titik");
 
-    /// <summary>For each folder, the folders it uses, each with one place that shows it.</summary>
-    public static Dictionary<string, Dictionary<string, string>> Read()
+    /// <summary>The app's source bound by the compiler, with its files (the implicit usings left out).</summary>
+    public static (CSharpCompilation compilation, List<SyntaxTree> files) Compile()
     {
         var root = AppFolder;
         var files = Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
             .Where(f => !IsBuildOutput(root, f)).ToList();
+        // And the engine's namespaces, which the build makes global usings of the app.
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(RepoRoot(), "Directory.Build.props"));
+        var engine = props.Descendants("Using").Select(u => $"global using {u.Attribute("Include")!.Value};");
         var trees = files.Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), path: f))
-            .Append(CSharpSyntaxTree.ParseText(ImplicitUsings)).ToList();
+            .Append(CSharpSyntaxTree.ParseText(ImplicitUsings + string.Join(" ", engine))).ToList();
         var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
             .Append(typeof(Titik.Engine.Core.Component).Assembly.Location)
+            .Append(Path.Combine(AppContext.BaseDirectory, "Microsoft.Data.Sqlite.dll"))
             .Select(p => MetadataReference.CreateFromFile(p));
         var compilation = CSharpCompilation.Create("FolderCheck", trees, references,
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
+        return (compilation, trees.Where(t => t.FilePath.Length > 0).ToList());
+    }
 
+    /// <summary>For each folder, the folders it uses, each with one place that shows it.</summary>
+    public static Dictionary<string, Dictionary<string, string>> Read()
+    {
+        var root = AppFolder;
+        var (compilation, trees) = Compile();
         var graph = new Dictionary<string, Dictionary<string, string>>();
-        foreach (var tree in trees.Where(t => t.FilePath.Length > 0))
+        foreach (var tree in trees)
         {
             var from = TopFolder(root, tree.FilePath);
             var model = compilation.GetSemanticModel(tree);

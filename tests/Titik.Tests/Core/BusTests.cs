@@ -153,7 +153,7 @@ public class BusTests
         var seen = new List<Message>();
         using var obs = MessageBus.Observe(seen.Add);
         var logBefore = f.Host.Log.Lines.Count;
-        MessageBus.Send(a, Messages.OnCorrectAnswer, 0);
+        MessageBus.Send(a, Messages.OnCorrectAnswer);
         MessageBus.Send(a, "Voice", new List<string> { "key", "arg" });
         MessageBus.Send(a, "Burst", new Vector3(1, 2, 3), 0.5f);
         MessageBus.Send(a, "Net", true);

@@ -11,7 +11,7 @@ public class GameDeciderTests
     static TestApp GameScreen(int level, int? seed = 7, Action<EngineHost>? setup = null)
     {
         var app = TestApp.Start("MainMenu", seed: seed, setup: setup);
-        MainAppManager.Instance!.levelNumber = level;
+        app.Host.Scenes.Hand(SceneNames.GameScreenLevel, level);
         app.Load("GameScreen");
         return app;
     }
@@ -19,15 +19,15 @@ public class GameDeciderTests
     static GameDecider Decider(TestApp app) => app.Get<GameDecider>("GameManager");
 
     [Fact]
-    public void The_first_game_starts_a_hundredth_of_a_second_after_the_screen_opens()
+    public void The_first_game_starts_the_frame_after_the_screen_opens_once_every_part_has_started()
     {
         using var app = TestApp.Start("GameScreen", seed: 3);
-        var first = app.Messages.Single(m => m.Type == Messages.GameDecider.Name);
-        Assert.Equal(0.01f, first.Delay);
+        Assert.Empty(app.Sent(Messages.GameDecider));
         Assert.Empty(app.Sent(Messages.FlashCardABC_Choices));
         Assert.False(app.FindAny("HintPopup").ActiveSelf);
         Assert.False(app.FindAny("HintButton").ActiveSelf);
         app.Frames(1);
+        Assert.Equal(0, Assert.Single(app.Messages, m => m.Type == Messages.GameDecider.Name).Delay);
         Assert.Single(app.Sent(Messages.FlashCardABC_Choices));
         Assert.True(app.FindAny("Panel0").ActiveSelf);
         Assert.True(app.FindAny("HintButton").ActiveSelf);
@@ -46,7 +46,7 @@ public class GameDeciderTests
         decider.sampleNameText!.Value = "old title";
         ads!.InterstitialDue = true;
         app.ClearMessages();
-        MessageBus.Send(null, Messages.GameDecider, 1);
+        MessageBus.Send(null, Messages.GameDecider);
         Assert.Equal(Messages.OnCallTeacherReset.Name, app.Messages[1].Type);
         Assert.Equal("", decider.sampleNameText.Value);
         Assert.All(decider.gameObjects, p => Assert.False(p.ActiveSelf));
@@ -56,12 +56,12 @@ public class GameDeciderTests
         ads.InterstitialDue = false;
         var extra = app.The<CorrectAnswerChecker>();
         extra.GotExtraPoints = true;
-        MessageBus.Send(null, Messages.GameDecider, 1);
+        MessageBus.Send(null, Messages.GameDecider);
         Assert.True(extra.PopupExtraPoints!.ActiveSelf);
         Assert.Empty(app.Sent(Messages.FlashCardABC_Choices));
 
         extra.GotExtraPoints = false;
-        MessageBus.Send(null, Messages.GameDecider, 1);
+        MessageBus.Send(null, Messages.GameDecider);
         Assert.Single(app.Sent(Messages.FlashCardABC_Choices));
     }
 
@@ -159,7 +159,7 @@ public class GameDeciderTests
         decider.SubGame = subGame;
         decider.HintPopup!.SetActive(true);
         app.ClearMessages();
-        MessageBus.Send(null, Messages.OnShowDoneWatchHint, 0);
+        MessageBus.Send(null, Messages.OnShowDoneWatchHint);
         Assert.False(decider.hintBtn!.ActiveSelf);
         Assert.False(decider.HintPopup.ActiveSelf);
         var sent = app.SentTypes().Skip(1).ToList();
@@ -184,7 +184,7 @@ public class GameDeciderTests
         Assert.False(app.FindAny("HintButton").ActiveSelf);
         Assert.Equal(0, ads!.RewardsShown);
 
-        MessageBus.Send(null, Messages.GameDecider, 1);
+        MessageBus.Send(null, Messages.GameDecider);
         app.Frames(1);
         ads.RewardReady = true;
         app.Tap("HintButton");
@@ -214,6 +214,6 @@ public class GameDeciderTests
         app.Frames(1);
         app.Tap("HomeButton");
         Assert.Equal("LevelMenu", app.ActiveScene);
-        Assert.Contains(1, app.Sent(Messages.PopButton).Cast<int>());
+        Assert.NotEmpty(app.Sent(Messages.PopButton));
     }
 }

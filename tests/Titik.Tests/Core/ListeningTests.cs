@@ -71,14 +71,14 @@ public class ListeningTests
         }
         app.ClearMessages();
 
-        MessageBus.Send(null, Messages.GameDecider, 1);
+        MessageBus.Send(null, Messages.GameDecider);
         Assert.Single(app.Sent(Messages.FlashCardABC_Choices));
         MessageBus.Send(null, Messages.OnSetQuestion, "Ilan ang mga aso?");
         Assert.Equal("Ilan ang mga aso?", app.The<QuestionManagerText>().QuestionText!.Value);
         MessageBus.Send(null, Messages.OnSetQuestionText, "Title");
         Assert.Equal("Title", app.The<GameDecider>().sampleNameText!.Value);
         app.Played.Clear();
-        MessageBus.Send(null, Messages.PositiveAudio, 1);
+        MessageBus.Send(null, Messages.PositiveAudio);
         Assert.StartsWith("audio/tests/positive-", Assert.Single(app.Played).path);
     }
 }

@@ -24,18 +24,20 @@ public class NavigationTests
     [InlineData(13, 13, 7, "numbers")]
     [InlineData(-1, -1, 7, "numbers")]
     [InlineData(99, 99, 7, "numbers")]
-    public void A_level_button_stores_its_level_and_settings_then_opens_the_game_screen(int numGame, int level, int numberMax, string balloon)
+    public void A_level_button_stores_its_settings_then_opens_the_game_screen_on_its_level(int numGame, int level, int numberMax, string balloon)
     {
         using var app = TestApp.Start("LevelMenu");
         var main = MainAppManager.Instance!;
         main.numberMax = 7;
         app.Get<GameSelectionScript>("GameSelection").questionScene(numGame);
-        Assert.Equal(level, main.levelNumber);
         Assert.Equal(numberMax, main.numberMax);
         Assert.Equal(balloon, main.typeBalloonGame);
         Assert.Equal("LevelMenu", app.ActiveScene);
         app.Frames(1);
         Assert.Equal("GameScreen", app.ActiveScene);
+        // The level reaches the screen through its builder, not through a field of the app-wide state.
+        Assert.Equal(level, app.The<GameDecider>().level);
+        Assert.Null(typeof(MainAppManager).GetField("levelNumber"));
         Assert.Same(main, MainAppManager.Instance);
         app.Frames(1);
         Assert.Single(SceneObject.FindAll("MainAppManager"));
@@ -65,7 +67,7 @@ public class NavigationTests
         app.ClearMessages();
         app.Tap("PlayButton");
         Assert.Equal("LevelMenu", app.ActiveScene);
-        Assert.Equal(new object?[] { 1 }, app.Sent(Messages.PopButton));
+        Assert.Equal(new object?[] { null }, app.Sent(Messages.PopButton));
         Assert.Equal(new object?[] { 1.0f }, app.Sent(Messages.OnSceneOver));
 
         app.ClearMessages();

@@ -101,7 +101,7 @@ public class SaveStoreFolderTests
         }
         using (var app = TestApp.Bare(dataDir: folder.Path))
         {
-            Assert.Equal(text, SaveStore.Load(SaveKeys.UserName));
+            Assert.Equal(text, SaveStore.Load(SaveKeys.UserName, ""));
             Assert.DoesNotContain(app.Log, l => l.Contains("could not be read"));
         }
     }

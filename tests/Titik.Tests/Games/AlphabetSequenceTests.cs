@@ -60,7 +60,7 @@ public class AlphabetSequenceTests
     {
         using var app = Open(Game, 1);
         var game = app.The<PagbuoAlpabetongFilipino>();
-        MessageBus.Send(null, Messages.OnPagbuoAlpabetongFilipinoHint, 1);
+        MessageBus.Send(null, Messages.OnPagbuoAlpabetongFilipinoHint);
         app.Advance(0.84f);
         Assert.InRange(game.Choice[game.numAnswer].Transform.LocalScale.X, 0.85f, 0.87f);
         Assert.All(game.Choice.Where((_, i) => i != game.numAnswer), c => Assert.Equal(Vector3.One, c.Transform.LocalScale));

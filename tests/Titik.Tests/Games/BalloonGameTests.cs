@@ -94,7 +94,7 @@ public class BalloonGameTests
     public void The_balloons_are_out_of_sight_until_the_first_question()
     {
         using var app = TestApp.Start("MainMenu");
-        MainAppManager.Instance!.levelNumber = 42;
+        app.Host.Scenes.Hand(SceneNames.GameScreenLevel, 42);
         app.Load("GameScreen");
         app.Frames(1);
         Assert.All(app.The<PopupBalloonGame>().balloonObj, b => Assert.Equal(Vector3.Zero, b.Transform.LocalScale));

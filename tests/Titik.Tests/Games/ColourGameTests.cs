@@ -153,7 +153,7 @@ public class ColourGameTests
         var game = app.The<ColorGameObject>();
         var right = game.btn[game.ranPlace];
         var at = right.Transform.Position;
-        MessageBus.Send(null, Messages.ColorGameObjectHint, 1);
+        MessageBus.Send(null, Messages.ColorGameObjectHint);
         app.Advance(0.5f);
         app.ClearMessages();
         app.Tap(game.btn[(game.ranPlace + 1) % 3].Name);

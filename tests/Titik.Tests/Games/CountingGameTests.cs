@@ -11,8 +11,8 @@ public class CountingGameTests
     static TestApp Counting(int numberMax = 5, string language = "Tagalog")
     {
         var app = TestApp.Start("MainMenu");
-        MainAppManager.Instance!.levelNumber = 0;
-        MainAppManager.Instance.numberMax = numberMax;
+        app.Host.Scenes.Hand(SceneNames.GameScreenLevel, 0);
+        MainAppManager.Instance!.numberMax = numberMax;
         app.SetLanguage(language);
         app.Load("GameScreen");
         app.Frames(1);
@@ -27,7 +27,7 @@ public class CountingGameTests
     static void NextQuestion(TestApp app, int i)
     {
         app.Clock.Advance(TimeSpan.FromTicks(104729L * (i + 1)));
-        MessageBus.Send(null, Messages.GameDecider, 1);
+        MessageBus.Send(null, Messages.GameDecider);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public class CountingGameTests
         using var app = Counting();
         var game = Game(app);
         var right = game.btn[game.ranPlace];
-        MessageBus.Send(null, Messages.OnFlashCardABC_ChoicesHint, 1);
+        MessageBus.Send(null, Messages.OnFlashCardABC_ChoicesHint);
         app.Advance(0.84f);
         Assert.InRange(right.Transform.LocalScale.X, 0.85f, 0.87f);
         app.Advance(0.4f);
@@ -102,15 +102,15 @@ public class CountingGameTests
     {
         using var app = Counting();
         var game = Game(app);
-        MessageBus.Send(null, Messages.OnFlashCardABC_ChoicesHint, 1);
+        MessageBus.Send(null, Messages.OnFlashCardABC_ChoicesHint);
         app.Advance(0.4f);
-        MessageBus.Send(null, Messages.GameDecider, 1);
+        MessageBus.Send(null, Messages.GameDecider);
         app.Advance(1f);
         Assert.All(game.btn, b => Assert.Equal(Vector3.One, b.Transform.LocalScale));
 
         // The reward comes a second after the video, when the answer may already be given.
         game.checkIfcorrect(game.ranPlace);
-        MessageBus.Send(null, Messages.OnFlashCardABC_ChoicesHint, 1);
+        MessageBus.Send(null, Messages.OnFlashCardABC_ChoicesHint);
         app.Advance(3.1f);
         Assert.Equal(3, app.Sent(Messages.FlashCardABC_Choices).Count);
         app.Advance(0.5f);
@@ -126,7 +126,7 @@ public class CountingGameTests
         var rests = game.btn.Select(b => b.Transform.Position).ToArray();
         game.checkIfcorrect(game.ranPlace);
         app.Advance(1.5f);
-        MessageBus.Send(null, Messages.GameDecider, 1);
+        MessageBus.Send(null, Messages.GameDecider);
         Assert.Equal(rests, game.btn.Select(b => b.Transform.Position));
         app.Advance(2f);
         Assert.Equal(rests, game.btn.Select(b => b.Transform.Position));
@@ -141,7 +141,7 @@ public class CountingGameTests
         {
             if (name == "GameScreen") ads = new SceneObject("AdManager").AddComponent<AdMediationStandIn>();
         });
-        MainAppManager.Instance!.levelNumber = 0;
+        app.Host.Scenes.Hand(SceneNames.GameScreenLevel, 0);
         app.Load("GameScreen");
         app.Frames(1);
         var game = Game(app);

@@ -18,17 +18,21 @@ public sealed class PuzzlesGameLetter : Component, ICheckPosition
 
 public class DragPieceTests
 {
-    static (TestApp app, SceneObject piece, PuzzlesGameLetter game) Board()
+    static (TestApp app, SceneObject piece, PuzzlesGameLetter game) Board(bool handed = true)
     {
         var app = TestApp.Bare();
         app.Scene("DragBoard", () =>
         {
             new SceneObject("Main Camera").AddComponent<Camera>();
-            new SceneObject("GameManager").AddComponent<PuzzlesGameLetter>();
+            var game = new SceneObject("GameManager").AddComponent<PuzzlesGameLetter>();
             var piece = new SceneObject("Piece");
             piece.Transform.LocalPosition = new Vector3(-3, 0, 5);
             piece.AddComponent<TouchArea>(t => t.Size = new Vector2(1.2f, 1.2f));
-            piece.AddComponent<DragPuzzlesLetter>(d => d.spriteNumber = 4);
+            piece.AddComponent<DragPuzzlesLetter>(d =>
+            {
+                d.spriteNumber = 4;
+                if (handed) d.puzzlesGameLetter = game;
+            });
         });
         app.LoadNow("DragBoard");
         app.Frames(1);
@@ -42,7 +46,6 @@ public class DragPieceTests
         using var _ = app;
         var drag = piece.Get<DragPuzzlesLetter>()!;
         Assert.Same(game, drag.puzzlesGameLetter);
-        Assert.Same(app.Find("GameManager"), drag.gameManager);
 
         var grip = new Vector3(0.4f, 0.3f, 0);
         app.Drag("Piece", to: new Vector3(3, 0.5f, 0), grip: grip);
@@ -51,6 +54,16 @@ public class DragPieceTests
         Assert.True(Vector2.Distance(new Vector2(3, 0.5f), new Vector2(piece.Transform.Position.X, piece.Transform.Position.Y)) < 0.02f);
         Assert.Equal(5, piece.Transform.Position.Z, 3);
         Assert.Equal(Vector3.Zero, drag.screenPoint);
+    }
+
+    [Fact]
+    public void A_piece_handed_no_game_follows_the_finger_and_answers_nothing_though_a_game_is_in_the_scene()
+    {
+        var (app, piece, game) = Board(handed: false);
+        using var _ = app;
+        app.Drag("Piece", to: new Vector3(3, 0.5f, 0));
+        Assert.True(piece.Transform.Position.X > 2);
+        Assert.Empty(game.Released);
     }
 
     [Theory]

@@ -63,7 +63,7 @@ public class GameRegistryTests
         for (var seed = 0; ; seed++)
         {
             var app = TestApp.Start("MainMenu", seed: seed);
-            MainAppManager.Instance!.levelNumber = level;
+            app.Host.Scenes.Hand(SceneNames.GameScreenLevel, level);
             app.Load("GameScreen");
             app.Frames(1);
             if (app.The<GameDecider>().SubGame == subGame && GameRegistry.Games.Any(g => app.Sent(g.Start).Count > 0)) return app;
@@ -95,6 +95,7 @@ public class GameRegistryTests
         Assert.Equal(GameRegistry.Buttons.Select(b => "Level" + b.NumGame), cards.Select(c => c.Name));
         Assert.Equal(GameRegistry.Buttons.Select(b => b.Tagalog), cards.Select(c => c.Child("Label")!.Get<Text>()!.Value));
         app.Tap("Level1");
-        Assert.Equal(1, MainAppManager.Instance!.levelNumber);
+        app.Frames(1);
+        Assert.Equal(1, app.The<GameDecider>().level);
     }
 }

@@ -69,7 +69,7 @@ public class LetterPuzzleTests
         app.ClearMessages();
 
         var right = game.Choice[game.numAnswer];
-        MessageBus.Send(null, Messages.OnPuzzlesGameLetterHint, 1);
+        MessageBus.Send(null, Messages.OnPuzzlesGameLetterHint);
         app.Advance(0.3f);
         var dropAt = Target(game.TargetLocation) + new Vector3(-0.6f, 0.3f, 0);
         app.Drag(right.Name, dropAt);

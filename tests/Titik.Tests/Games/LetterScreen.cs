@@ -13,7 +13,7 @@ public static class LetterScreen
     public static TestApp Open(GameEntry game, int level, string language = "Tagalog", int seed = 11)
     {
         var app = TestApp.Start("MainMenu", seed: seed);
-        MainAppManager.Instance!.levelNumber = level;
+        app.Host.Scenes.Hand(SceneNames.GameScreenLevel, level);
         app.SetLanguage(language);
         app.Load("GameScreen");
         app.Frames(1);

@@ -269,12 +269,12 @@ public class MemoryGameTests
     public void Memory_cards_start_the_memory_games_and_set_what_they_pair_without_touching_other_levels()
     {
         using var app = Memory(101);
-        Assert.Equal(101, MainAppManager.Instance!.levelNumber);
+        Assert.Equal(101, app.The<GameDecider>().level);
         Assert.Single(app.Sent(Messages.OnStartMemoryGame));
         Assert.False(app.The<GameDecider>().hintBtn!.ActiveSelf);
         Assert.True(app.The<GameDecider>().gameObjects[MemoryPanel.Entry.Panel].ActiveSelf);
-        GameRegistry.Table.ApplyLevelButton(MainAppManager.Instance, 2);
-        Assert.Equal("ObjectName", MainAppManager.Instance.matchingGame);
+        Assert.Equal(2, GameRegistry.Table.ApplyLevelButton(MainAppManager.Instance, 2));
+        Assert.Equal("ObjectName", MainAppManager.Instance!.matchingGame);
         GameRegistry.Table.ApplyLevelButton(MainAppManager.Instance, 100);
         Assert.Equal("BigSmallLetter", MainAppManager.Instance.matchingGame);
     }

@@ -37,7 +37,7 @@ public class OneGameTests
         TitikApp.OpenLevel(app.Host, 3, null);
         app.Frames(2);
         Assert.Equal("numbers", MainAppManager.Instance!.typeBalloonGame);
-        Assert.Equal(3, MainAppManager.Instance.levelNumber);
+        Assert.Equal(3, app.The<GameDecider>().level);
 
         TitikApp.OpenLevel(app.Host, 1, 2);
         app.Frames(2);

@@ -12,7 +12,7 @@ public static class Play
         var app = TestApp.Start("MainMenu", seed: seed, setup: setup);
         var main = MainAppManager.Instance!;
         app.SetLanguage(language);
-        main.levelNumber = 42;
+        app.Host.Scenes.Hand(SceneNames.GameScreenLevel, 42);
         settings?.Invoke(main);
         app.Load("GameScreen");
         app.Frames(1);

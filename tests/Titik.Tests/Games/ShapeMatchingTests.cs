@@ -74,7 +74,7 @@ public class ShapeMatchingTests
     {
         using var app = Play.Open(ShapesPanel.Entry);
         var game = Game(app);
-        MessageBus.Send(null, Messages.ShapesMatchingGame_DragDropHint, 1);
+        MessageBus.Send(null, Messages.ShapesMatchingGame_DragDropHint);
         app.Advance(0.85f);
         Assert.InRange(game.btn[game.ranPlace].Transform.LocalScale.X, 0.85f, 0.87f);
         Assert.All(game.btn.Where((_, i) => i != game.ranPlace), b => Assert.Equal(Vector3.One, b.Transform.LocalScale));

@@ -101,7 +101,7 @@ public class StartingLetterTests
         using var app = Open(Game, 1);
         var game = app.The<Salitangnagsisimulatitik>();
         var right = game.Choice[game.numAnswer];
-        MessageBus.Send(null, Messages.OnSalitangnagsisimulatitikHint, 1);
+        MessageBus.Send(null, Messages.OnSalitangnagsisimulatitikHint);
         app.Advance(0.84f);
         Assert.InRange(right.Transform.LocalScale.X, 0.85f, 0.87f);
         Next(app, Game);

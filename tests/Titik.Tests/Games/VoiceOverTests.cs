@@ -57,7 +57,7 @@ public class VoiceOverTests
     {
         var app = TestApp.Start("MainMenu", seed: 5);
         app.SetLanguage(language);
-        MainAppManager.Instance!.levelNumber = 42;
+        app.Host.Scenes.Hand(SceneNames.GameScreenLevel, 42);
         app.Load("GameScreen");
         var voice = app.Get<QuestionAudioManager>("QuestionAudioManager");
         return (app, voice, voice.audioPlayer!);
@@ -91,7 +91,7 @@ public class VoiceOverTests
         Ask("FlashCardABC_Choices", "Ahas", "2");
         var firstLength = player.Clip!.Length;
         app.Advance(0.1f);
-        MessageBus.Send(null, Messages.PositiveAudio, 1);
+        MessageBus.Send(null, Messages.PositiveAudio);
         Assert.StartsWith("positive-", player.Clip!.Name);
         Ask("FlashCardABC_Choices", "Aso", "0");
         Assert.Equal("ilan-ang", player.Clip!.Name);

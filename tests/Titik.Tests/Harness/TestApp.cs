@@ -257,6 +257,8 @@ public sealed class TestApp : IDisposable
 
     public List<object?> Sent<T>(MessageKey<T> key) => Sent(key.Name);
 
+    public List<object?> Sent(Signal key) => Sent(key.Name);
+
     public List<string> SentTypes() => Messages.Select(m => m.Type).ToList();
 
     /// <summary>The types sent, keeping only those in the list: handy to check an order.</summary>

@@ -119,8 +119,8 @@ public class LetterQuizTests
         {
             app.ClearMessages();
             app.Tap(wrong);
-            Assert.Equal(new object?[] { 0 }, app.Sent(Messages.OnWrong));
-            Assert.Equal(new object?[] { 0 }, app.Sent(Messages.OnWrongAnswer));
+            Assert.Equal(new object?[] { null }, app.Sent(Messages.OnWrong));
+            Assert.Equal(new object?[] { null }, app.Sent(Messages.OnWrongAnswer));
             Assert.False(app.Find(wrong).Get<TouchArea>()!.Enabled);
             Assert.StartsWith("audio/tests/negative-", app.Spoken[^1].path);
         }
@@ -172,7 +172,7 @@ public class LetterQuizTests
         app.Advance(2.9f, moveClock: true);
         Assert.Empty(app.Sent(Messages.OnStartAskQuestion));
         app.Advance(0.15f, moveClock: true);
-        Assert.Equal(new object?[] { 0 }, app.Sent(Messages.OnStartAskQuestion));
+        Assert.Equal(new object?[] { null }, app.Sent(Messages.OnStartAskQuestion));
         Assert.Equal(new[] { "Destroy fired", "not to ads" }, app.Log.Where(l => l is "Destroy fired" or "not to ads"));
         Assert.All(Answers(app), a => Assert.True(a.Get<TouchArea>()!.Enabled));
     }
@@ -197,7 +197,7 @@ public class LetterQuizTests
         app.Advance(0.9f, moveClock: true);
         Assert.Empty(app.Sent(Messages.OnStartAskQuestion));
         app.Advance(0.15f, moveClock: true);
-        Assert.Equal(new object?[] { 0 }, app.Sent(Messages.OnStartAskQuestion));
+        Assert.Equal(new object?[] { null }, app.Sent(Messages.OnStartAskQuestion));
         Assert.Equal(1, app.Log.Count(l => l == "Destroy fired"));
         Assert.Single(app.Log, l => l == "not to ads");
         Assert.Equal(1, ads.InterstitialsShown);
@@ -224,7 +224,7 @@ public class LetterQuizTests
         Assert.True(checker.WatchAds!.ActiveSelf);
         Assert.Empty(app.Sent(Messages.OnStartAskQuestion));
         app.Tap("CloseButton");
-        Assert.Equal(new object?[] { 0 }, app.Sent(Messages.OnStartAskQuestion));
+        Assert.Equal(new object?[] { null }, app.Sent(Messages.OnStartAskQuestion));
         Assert.Empty(app.Sent(Messages.GameDecider));
         Assert.All(Answers(app), a => Assert.True(a.Get<TouchArea>()!.Enabled));
     }

@@ -47,7 +47,7 @@ public class ParentGateTests
             Assert.Equal("", app.The<ParentLock>().textInput!.Text);
             return;
         }
-        Assert.Equal(new object?[] { 0 }, app.Sent(Messages.OnShakeParent));
+        Assert.Equal(new object?[] { null }, app.Sent(Messages.OnShakeParent));
         Assert.Empty(app.Sent(Messages.PARENTGATERETURN));
         Assert.Equal(loggedWrongYear, app.Log.Contains("Year Entered Wrong"));
         // The panel shakes, says so kindly and stays open with an empty box for another try.
@@ -91,7 +91,7 @@ public class ParentGateTests
     [InlineData("CONTACTUS", "PARENTGATERETURN", "contactus")]
     [InlineData("MOREGAMES", "PARENTGATERETURN", "moregames")]
     [InlineData("SIGNUP", "PARENTGATERETURN", "signup")]
-    [InlineData("CROSSPROMO", "OnGoToLink", 0)]
+    [InlineData("CROSSPROMO", "OnGoToLink", null)]
     [InlineData("rating", null, null)]
     [InlineData("ANYTHING", null, null)]
     public void An_approved_target_sends_its_message_and_an_unknown_one_nothing(string target, string? type, object? data)

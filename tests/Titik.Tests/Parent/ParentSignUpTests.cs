@@ -68,7 +68,7 @@ public class ParentSignUpTests : IDisposable
         Assert.Equal("7", app.Host.Prefs.GetString("jsonversion"));
         Assert.Equal("7", Checker(app).jsonVersion);
         Assert.Contains(Messages.OnShowParentBtn.Name, app.SentTypes());
-        Assert.All(app.Messages.Where(m => m.Type == Messages.OnShowParentBtn.Name), m => Assert.Equal(0.01f, m.Delay));
+        Assert.All(app.Messages.Where(m => m.Type == Messages.OnShowParentBtn.Name), m => Assert.Equal(0, m.Delay));
     }
 
     [Theory]

@@ -116,7 +116,7 @@ public class DailyRewardTests
         app.Tap("WatchButton");
         Assert.True(ads.IsWatchAdsForDailyReward);
         Assert.Equal(2400, app.The<PointSystemManager>().DoubleDailyReaward);
-        MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleReward, 0);
+        MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleReward);
         app.Advance(0.2f);
         Assert.Equal(1050 + 2400, app.The<PointSystemManager>().userScore);
         Assert.Equal("Dagdag na 2400 puntos para sa iyo!", PanelParts.MessageOf(daily.DailyRewardDouble)!.Value);
@@ -144,7 +144,7 @@ public class DailyRewardTests
         ads!.RewardReady = true;
         app.Tap("WatchButton");
         Assert.Equal(1, ads.RewardsShown);
-        MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleReward, 0);
+        MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleReward);
         app.Advance(0.2f);
         Assert.Equal(collected + amount, keeper.userScore);
         Assert.Equal("Dagdag na " + amount + " puntos para sa iyo!",

@@ -10,7 +10,7 @@ public class ExtraPointsTests
     static TestApp Screen(Action<AdMediationStandIn>? ads = null)
     {
         var app = TestApp.Start("MainMenu", seed: 3, setup: ads == null ? null : AdMediationStandIn.In(ads));
-        MainAppManager.Instance!.levelNumber = 0;
+        app.Host.Scenes.Hand(SceneNames.GameScreenLevel, 0);
         app.Load("GameScreen");
         app.Frames(1);
         return app;
@@ -59,7 +59,7 @@ public class ExtraPointsTests
         using var app = Screen();
         var checker = app.The<CorrectAnswerChecker>();
         checker.GotExtraPoints = true;
-        MessageBus.Send(null, Messages.GameDecider, 1);
+        MessageBus.Send(null, Messages.GameDecider);
         checker.OnCloseExtraPoints();
         app.ClearMessages();
         app.Tap("WatchButton");
@@ -69,7 +69,7 @@ public class ExtraPointsTests
         app.Tap("OkButton");
         Assert.Empty(app.Sent(Messages.GameDecider));
         checker.OnCloseWatchAds();
-        Assert.Equal(new object?[] { 1 }, app.Sent(Messages.GameDecider));
+        Assert.Equal(new object?[] { null }, app.Sent(Messages.GameDecider));
     }
 
     [Theory]
@@ -83,7 +83,7 @@ public class ExtraPointsTests
         var checker = app.The<CorrectAnswerChecker>();
         var keeper = app.The<PointSystemManager>();
         checker.GotExtraPoints = true;
-        MessageBus.Send(null, Messages.GameDecider, 1);
+        MessageBus.Send(null, Messages.GameDecider);
         checker.OnCloseExtraPoints();
         ads!.RewardReady = true;
         app.Tap("WatchButton");
@@ -93,7 +93,7 @@ public class ExtraPointsTests
 
         var score = keeper.userScore;
         app.ClearMessages();
-        MessageBus.Send(null, Messages.OnShowDoneWatchAdsDoubleExtra, 0);
+        MessageBus.Send(null, Messages.OnShowDoneWatchAdsDoubleExtra);
         Assert.Equal(score + 2, keeper.userScore);
         Assert.Equal(text, PanelParts.MessageOf(checker.DoublePointWatchAd)!.Value);
         Assert.True(checker.DoublePointWatchAd!.ActiveSelf);

@@ -40,8 +40,8 @@ public class LockScreenTests
 
         app.Tap("Level5");
         Assert.Equal("GameScreen", app.ActiveScene);
-        Assert.Equal(0, MainAppManager.Instance!.levelNumber);
-        Assert.Equal(10, MainAppManager.Instance.numberMax);
+        Assert.Equal(0, app.The<GameDecider>().level);
+        Assert.Equal(10, MainAppManager.Instance!.numberMax);
     }
 
     [Fact]
@@ -109,7 +109,7 @@ public class LockScreenTests
         app.Tap("WatchButton");
         Assert.True(ads.IsWatchAdsForScore);
         Assert.Equal(1, ads.RewardsShown);
-        MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleScore, 0);
+        MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleScore);
         Assert.Equal(80, keeper.userScore);
         Assert.True(app.Find("DoubledScore").ActiveSelf);
         Assert.Equal("80 na ang puntos mo!", app.FindAny("DoubledScore").Transform.GetChild(0).GetChild(1).SceneObject.Get<Text>()!.Value);
@@ -126,7 +126,7 @@ public class LockScreenTests
         app.Tap("Level5");
         app.Tap("OkButton");
         Assert.True(app.Find("DoubleScoreOffer").ActiveSelf);
-        MessageBus.Send(null, Messages.OnShowSkippedWatchAds, 0);
+        MessageBus.Send(null, Messages.OnShowSkippedWatchAds);
         Assert.False(app.FindAny("DoubleScoreOffer").ActiveSelf);
     }
 }

@@ -48,7 +48,7 @@ public class PointLabelsTests
         app.Tap("CollectButton");
         ads!.RewardReady = true;
         app.Tap("WatchButton");
-        MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleReward, 0);
+        MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleReward);
         app.Advance(0.2f);
         Assert.Equal(texts.Video, Message(daily.DailyRewardDouble));
     }
@@ -64,7 +64,7 @@ public class PointLabelsTests
         Assert.Equal(texts.Price, app.FindAny("Level5").Child("Lock")!.GetInChildren<Text>()!.Value);
         ads!.RewardReady = true;
         app.The<PointSystemUILockManager>().OnWatchDoubleAdsScore();
-        MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleScore, 0);
+        MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleScore);
         Assert.Equal(texts.Doubled, Message(app.The<PointSystemUILockManager>().DoubleWatchAdsPanel));
     }
 

@@ -21,7 +21,7 @@ public class ScoreTests
     {
         using var app = TestApp.Start("LevelMenu");
         var keeper = Keeper(app);
-        MessageBus.Send(null, Messages.OnStartAskQuestion, 0);
+        MessageBus.Send(null, Messages.OnStartAskQuestion);
         app.Advance(after);
         var before = keeper.userScore;
         MessageBus.Send(null, Messages.OnCorrect, points);
@@ -41,7 +41,8 @@ public class ScoreTests
         MessageBus.Send(null, Messages.OnCorrect, 2);
         MessageBus.Send(null, Messages.OnCorrect, 0);
         Assert.Equal(2 + 12 + 10, keeper.userScore);
-        Assert.Equal(new object?[] { 0, 0, 0 }, app.Messages.Where(m => m.Type == Messages.OnUpdateLockObject.Name && m.Delay == 0 && m.Sender is PointSystemManager).Select(m => m.Data));
+        // Each change is announced with the score after it.
+        Assert.Equal(new object?[] { 2, 14, 24 }, app.Messages.Where(m => m.Type == Messages.OnUpdateLockObject.Name && m.Sender is PointSystemManager).Select(m => m.Data).TakeLast(3));
     }
 
     [Fact]
@@ -49,10 +50,10 @@ public class ScoreTests
     {
         using var app = TestApp.Start("LevelMenu");
         var keeper = Keeper(app);
-        MessageBus.Send(null, Messages.OnStartAskQuestion, 0);
+        MessageBus.Send(null, Messages.OnStartAskQuestion);
         app.Advance(6.5f);
-        MessageBus.Send(null, Messages.OnWrong, 1);
-        MessageBus.Send(null, Messages.OnWrong, 1);
+        MessageBus.Send(null, Messages.OnWrong);
+        MessageBus.Send(null, Messages.OnWrong);
         Assert.Equal(8, keeper.ScoreToGetPerQuestion);
         Assert.Equal(0, keeper.userScore);
         Assert.True(keeper.StartQuestion);
@@ -71,8 +72,10 @@ public class ScoreTests
         Assert.All(keeper.isLocked, Assert.True);
         Assert.All(keeper.nameGameToUnlocked, n => Assert.True(SaveStore.Load(SaveKeys.GameLocked(n))));
         Assert.Equal(0, SaveStore.Load<int>(SaveKeys.UserScore));
-        var refresh = app.Messages.First(m => m.Type == Messages.OnUpdateLockObject.Name);
-        Assert.Equal(0.15f, refresh.Delay);
+        // The keeper announces the new score the frame after it woke, when the menu's displays are there to hear it.
+        app.Frames(1);
+        var refresh = Assert.Single(app.Messages, m => m.Type == Messages.OnUpdateLockObject.Name && m.Sender is PointSystemManager);
+        Assert.Equal(0, refresh.Data);
     }
 
     [Theory]
@@ -108,30 +111,34 @@ public class ScoreTests
         using var app = TestApp.Start("LevelMenu");
         var keeper = Keeper(app);
         keeper.userScore = score;
-        MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleScore, 0);
+        MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleScore);
         Assert.Equal(doubled, keeper.userScore);
         Assert.Equal(doubled, SaveStore.Load<int>(SaveKeys.UserScore));
         Assert.Single(app.Sent(Messages.OnShowDoubleWatchAds));
     }
 
     [Fact]
-    public void Extra_points_and_the_daily_rewards_are_added_and_refresh_the_displays_a_moment_later()
+    public void Extra_points_refresh_the_displays_at_once_and_the_daily_rewards_once_their_popups_are_done()
     {
         using var app = TestApp.Start("LevelMenu");
         var keeper = Keeper(app);
+        app.Frames(1);
         app.ClearMessages();
         MessageBus.Send(null, Messages.OnGotExtraPoints, 2);
         keeper.DoubleDailyReaward = 1050;
-        MessageBus.Send(null, Messages.OnCollectDailyReward, 1);
+        MessageBus.Send(null, Messages.OnCollectDailyReward);
         keeper.DoubleDailyReaward = 2400;
-        MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleReward, 0);
+        MessageBus.Send(null, Messages.OnDoneWatchAdsDoubleReward);
         Assert.Equal(2 + 1050 + 2400, keeper.userScore);
         Assert.Equal(3452, SaveStore.Load<int>(SaveKeys.UserScore));
         Assert.Contains("OnDoneWatchAdsDoubleReward 3452", app.Log);
         Assert.Single(app.Sent(Messages.OnDoneCollectDailyReward));
-        Assert.All(app.Messages.Where(m => m.Type is nameof(Messages.OnUpdateLockObject) or nameof(Messages.OnShowDoneDoueblReward)),
-            m => Assert.Equal(0.15f, m.Delay));
-        Assert.Equal(4, app.Messages.Count(m => m.Type is nameof(Messages.OnUpdateLockObject) or nameof(Messages.OnShowDoneDoueblReward)));
+        string[] told = [nameof(Messages.OnUpdateLockObject), nameof(Messages.OnShowDoneDoueblReward)];
+        List<object?> Told() => app.Messages.Where(m => told.Contains(m.Type)).Select(m => (object?)(m.Type + " " + m.Data)).ToList();
+        Assert.Equal(new object?[] { "OnUpdateLockObject 2" }, Told());
+        app.Frames(1);
+        // Each tells the score as it stands when told; the doubled reward's popup follows the score it shows.
+        Assert.Equal(new object?[] { "OnUpdateLockObject 2", "OnUpdateLockObject 3452", "OnUpdateLockObject 3452", "OnShowDoneDoueblReward " }, Told());
     }
 
     [Fact]
@@ -168,8 +175,22 @@ public class ScoreTests
         Assert.Equal(2 + 3 + 10, keeper.userScore);
         Assert.Equal(keeper.userScore, SaveStore.Load<int>(SaveKeys.UserScore));
         Assert.All(app.Messages.Where(m => m.Sender is PointSystemManager), m => Assert.Same(keeper, m.Sender));
-        Assert.Single(app.Messages, m => m.Type == Messages.OnUpdateLockObject.Name && m.Delay == 0 && m.Sender is PointSystemManager);
+        Assert.Single(app.Messages, m => m.Type == Messages.OnUpdateLockObject.Name && m.Sender is PointSystemManager && (int)m.Data! == keeper.userScore);
         Assert.Same(keeper, app.The<PointSystemManager>());
+    }
+
+    [Fact]
+    public void The_score_line_and_the_doubling_popup_show_the_score_the_event_carries()
+    {
+        using var app = TestApp.Start("LevelMenu");
+        app.Frames(1);
+        var keeper = Keeper(app);
+        // Told a score the keeper does not hold: the readers take the event's word for it.
+        MessageBus.Send(null, Messages.OnUpdateLockObject, 777);
+        Assert.Equal("Puntos: 777", app.Get<Text>("ScoreText").Value);
+        MessageBus.Send(null, Messages.OnShowDoubleWatchAds, 1554);
+        Assert.Contains("1554", PanelParts.MessageOf(app.The<PointSystemUILockManager>().DoubleWatchAdsPanel)!.Value);
+        Assert.Equal(0, keeper.userScore);
     }
 
     [Fact]

@@ -123,14 +123,14 @@ public class FamilyChangeTests
         Assert.Equal(shown, ChildProfiles.All[card].Name);
         Assert.Equal(Catalogue.Load().ChildPictures[5].Word, ChildProfiles.All[card].Picture);
         Assert.Equal(Family.Names[1 - card], ChildProfiles.All[1 - card].Name);
-        Assert.Equal(savedName, SaveStore.Load(SaveKeys.UserName));
+        Assert.Equal(savedName, SaveStore.Load(SaveKeys.UserName, ""));
         Assert.Equal(savedName != "Ana", app.Sent(Messages.OnChildChanged).Count == 1);
 
         app.Restart();
         app.Frames(2);
         Assert.Equal(shown, StartScreen(app)[card].Name);
         Family.Pick(app, 1);
-        Assert.Equal(savedName, SaveStore.Load(SaveKeys.UserName));
+        Assert.Equal(savedName, SaveStore.Load(SaveKeys.UserName, ""));
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public class FullDiskTests
     {
         using var disk = Disk();
         using var app = TestApp.Start("MainMenu", seed: 4, dataDir: Path.Combine(disk.Path, "data"));
-        MainAppManager.Instance!.levelNumber = 0;
+        app.Host.Scenes.Hand(SceneNames.GameScreenLevel, 0);
         app.Load("GameScreen");
         app.Frames(1);
         disk.Fill();

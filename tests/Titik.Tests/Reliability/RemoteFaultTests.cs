@@ -33,7 +33,7 @@ public class RemoteFaultTests
             "asked for: " + string.Join(", ", RemoteFiles.Asked(server)));
 
         // While the answers fail (or hang), a game is played to its end and the next one starts.
-        MainAppManager.Instance!.levelNumber = 0;
+        app.Host.Scenes.Hand(SceneNames.GameScreenLevel, 0);
         app.Load("GameScreen");
         app.Frames(1);
         var game = app.The<FlashCardABC_Choices>();

@@ -18,7 +18,7 @@ public class RoundTests
     static TestApp Counting(string language = "Tagalog", int seed = 5)
     {
         var app = TestApp.Start("MainMenu", seed: seed);
-        MainAppManager.Instance!.levelNumber = 0;
+        app.Host.Scenes.Hand(SceneNames.GameScreenLevel, 0);
         app.SetLanguage(language);
         app.Load("GameScreen");
         app.Frames(1);
@@ -111,11 +111,11 @@ public class RoundTests
         using var app = Counting();
         var round = app.The<Round>();
         // The capital and small letter game finishes once for each of its two letters.
-        MessageBus.Send(null, Messages.OnFinishGame, 1);
-        MessageBus.Send(null, Messages.OnFinishGame, 1);
+        MessageBus.Send(null, Messages.OnFinishGame);
+        MessageBus.Send(null, Messages.OnFinishGame);
         Assert.Equal(1, round.Filled);
         MessageBus.Send(null, Messages.QUESTIONOVER, 1.0f);
-        MessageBus.Send(null, Messages.OnFinishGame, 1);
+        MessageBus.Send(null, Messages.OnFinishGame);
         Assert.Equal(2, round.Filled);
     }
 
@@ -263,7 +263,7 @@ public class RoundTests
         Assert.Equal(0, round.Filled);
         Assert.All(round.Stars, s => Assert.Equal(Round.EmptyStar, s.Color));
         Assert.Equal(SceneNames.GameScreen, app.ActiveScene);
-        Assert.Equal(0, MainAppManager.Instance!.levelNumber);
+        Assert.Equal(0, app.The<GameDecider>().level);
 
         PlayRightAnswers(app, Round.Length);
         Assert.True(app.AdvanceUntil(() => round.Celebration.ActiveSelf));
@@ -430,7 +430,7 @@ public class RoundTests
     {
         var without = PlayedMessages(withRound: false);
         var with = PlayedMessages(withRound: true);
-        Assert.Contains(Messages.GameDecider.Name + " 1 0", without);
+        Assert.Contains(Messages.GameDecider.Name + "  0", without);
         Assert.Equal(without, with);
     }
 }

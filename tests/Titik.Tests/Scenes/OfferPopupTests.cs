@@ -42,7 +42,7 @@ public sealed class OfferPopupTests
     public void No_to_the_doubling_offer_goes_on_to_the_next_game()
     {
         using var app = TestApp.Start(SceneNames.MainMenu, seed: 3);
-        MainAppManager.Instance!.levelNumber = 0;
+        app.Host.Scenes.Hand(SceneNames.GameScreenLevel, 0);
         app.Load(SceneNames.GameScreen);
         app.Frames(1);
         var checker = app.The<Titik.Points.CorrectAnswerChecker>();
@@ -50,6 +50,6 @@ public sealed class OfferPopupTests
         app.ClearMessages();
         app.Tap("NoButton");
         Assert.False(checker.WatchAds!.ActiveSelf);
-        Assert.Equal(new object?[] { 1 }, app.Sent(Messages.GameDecider));
+        Assert.Equal(new object?[] { null }, app.Sent(Messages.GameDecider));
     }
 }

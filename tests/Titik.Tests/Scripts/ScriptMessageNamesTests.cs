@@ -38,8 +38,8 @@ public class ScriptMessageNamesTests
     }
 
     static readonly HashSet<string> AppNames = typeof(Messages).GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Where(f => f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(MessageKey<>))
-        .Select(f => (string)f.FieldType.GetProperty(nameof(MessageKey<int>.Name))!.GetValue(f.GetValue(null))!)
+        .Where(f => f.FieldType == typeof(Signal) || f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(MessageKey<>))
+        .Select(f => (string)f.FieldType.GetProperty(nameof(Signal.Name))!.GetValue(f.GetValue(null))!)
         .ToHashSet();
 
     [Theory]

@@ -11,7 +11,7 @@ public class EffectsTests
     static TestApp Screen(int level = 0)
     {
         var app = TestApp.Start("MainMenu", seed: 5);
-        MainAppManager.Instance!.levelNumber = level;
+        app.Host.Scenes.Hand(SceneNames.GameScreenLevel, level);
         app.Load("GameScreen");
         app.Frames(1);
         return app;
@@ -65,15 +65,15 @@ public class EffectsTests
         using var app = Screen();
         var teacher = app.Get<Animator>("Teacher");
         Assert.StartsWith("Idle", teacher.CurrentState);
-        MessageBus.Send(null, Messages.OnCallTeacher, 1);
+        MessageBus.Send(null, Messages.OnCallTeacher);
         Assert.Equal("Kaway", teacher.CurrentState);
         Assert.True(app.Find("WavingHand").ActiveSelf);
         app.Advance(2f);
         Assert.Equal("IdleRest", teacher.CurrentState);
         Assert.False(app.FindAny("WavingHand").ActiveSelf);
-        MessageBus.Send(null, Messages.OnWrong, 1);
+        MessageBus.Send(null, Messages.OnWrong);
         Assert.Equal(TeacherMood.HeadShake, teacher.CurrentState);
-        MessageBus.Send(null, Messages.GameDecider, 1);
+        MessageBus.Send(null, Messages.GameDecider);
         Assert.StartsWith("Idle", teacher.CurrentState);
     }
 
@@ -82,8 +82,8 @@ public class EffectsTests
     {
         using var app = Screen(level: CharacterControlllerScript.SpellingLevel);
         Assert.False(app.FindAny("Teacher").ActiveSelf);
-        MessageBus.Send(null, Messages.OnCallTeacher, 1);
-        MessageBus.Send(null, Messages.OnWrong, 1);
+        MessageBus.Send(null, Messages.OnCallTeacher);
+        MessageBus.Send(null, Messages.OnWrong);
         Assert.False(app.FindAny("Teacher").ActiveSelf);
     }
 

@@ -53,7 +53,7 @@ public class LanguageTests
         app.Tap("EnglishButton");
         app.Tap("CloseButton");
 
-        MainAppManager.Instance.levelNumber = 0;
+        app.Host.Scenes.Hand(SceneNames.GameScreenLevel, 0);
         app.Load("GameScreen");
         app.Frames(1);
         Assert.StartsWith("How many ", app.Get<Text>("QuestionText").Value);

@@ -45,11 +45,11 @@ public class SoundTests
         using var app = TestApp.Start("GameScreen", seed: 2);
         app.Frames(1);
         app.Played.Clear();
-        MessageBus.Send(null, Messages.PopButton, 1);
+        MessageBus.Send(null, Messages.PopButton);
         MessageBus.Send(null, Messages.OnCorrect, 2);
         app.Advance(0.1f);
         MessageBus.Send(null, Messages.OnCorrect, 2);
-        MessageBus.Send(null, Messages.OnWrong, 1);
+        MessageBus.Send(null, Messages.OnWrong);
         Assert.Equal(new[] { "audio/fx/pop", "audio/fx/correct", "audio/fx/correct", "audio/fx/wrong" },
             app.Played.Select(p => p.path).Where(p => p.StartsWith("audio/fx/")));
         Assert.Contains("AudioManager Started", app.Log);

@@ -91,7 +91,7 @@ public sealed class PagbuoAlpabetongFilipino : MiniGame, ICheckPosition
     public IEnumerator MyCallback()
     {
         yield return new WaitForSeconds(HandBackSeconds);
-        Send(Messages.GameDecider, 1);
+        Send(Messages.GameDecider);
         Send(Messages.QUESTIONOVER, 1.0f);
     }
 }

@@ -131,7 +131,7 @@ public sealed class PopupBalloonGame : MiniGame, ICheckIfCorrect
         Wiggle.Straighten(answered);
         Settle(answered);
         balloonObj[1 - num].SetActive(false);
-        Send(Messages.OnCallTeacher, 1);
+        Send(Messages.OnCallTeacher);
         // A happy bounce as it lets go, then up to the middle.
         Tweens.Scale(answered.Transform, 1.2f, 0.15f).SetLoops(2, LoopType.Yoyo);
         var to = centerObj!.Transform.Position with { Z = answered.Transform.Position.Z };
@@ -141,13 +141,13 @@ public sealed class PopupBalloonGame : MiniGame, ICheckIfCorrect
     public void MyCallback()
     {
         for (var i = 0; i < 2; i++) balloonObj[i].Transform.LocalPosition = balloonPos[i];
-        Send(Messages.GameDecider, 1);
+        Send(Messages.GameDecider);
         Send(Messages.QUESTIONOVER, 1.0f);
     }
 
     static void SetLabel(SceneObject balloon, string label)
     {
-        if (balloon.Transform.ChildCount > 0 && balloon.Transform.GetChild(0).SceneObject.GetInChildren<Text>(true) is { } t)
+        if (balloon.GetInChildren<Text>(true) is { } t)
             t.Value = label;
     }
 }

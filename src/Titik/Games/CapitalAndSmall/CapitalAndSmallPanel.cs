@@ -35,11 +35,12 @@ public static class CapitalAndSmallPanel
             pieces[i] = LetterCards.Piece<DragAlpabetongFilipinoLetra>("Choice" + i, panel, new Vector2(i == 0 ? -1.1f : 1.1f, -2.75f),
                 new Vector2(1.5f, 1.5f), color, p => LetterCards.PieceLetter(p, color, 1.0f)).SceneObject;
         }
-        manager.AddComponent<AlpabetongFilipinoLetra>(c =>
+        var game = manager.AddComponent<AlpabetongFilipinoLetra>(c =>
         {
             c.LetterQuestion = capitals;
             c.TargetLocation = targets;
             c.Choice = pieces;
         });
+        foreach (var piece in pieces) piece.Get<DragAlpabetongFilipinoLetra>()!.puzzlesGameLetter = game;
     }
 }

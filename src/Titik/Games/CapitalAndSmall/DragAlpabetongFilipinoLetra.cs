@@ -7,7 +7,5 @@ public sealed class DragAlpabetongFilipinoLetra : PositionPiece
 {
     public ICheckPosition? puzzlesGameLetter;
 
-    protected override string GameClass => "AlpabetongFilipinoLetra";
-
-    protected override ICheckPosition? Game { get => puzzlesGameLetter; set => puzzlesGameLetter = value; }
+    protected override ICheckPosition? Game => puzzlesGameLetter;
 }

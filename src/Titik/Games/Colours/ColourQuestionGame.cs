@@ -40,7 +40,7 @@ public abstract class ColourQuestionGame : MiniGame, ICheckIfCorrect
             if (i != num) btn[i].SetActive(false);
         Wiggle.Straighten(answered);
         HandBack(answered);
-        Send(Messages.OnCallTeacher, 1);
+        Send(Messages.OnCallTeacher);
     }
 
     /// <summary>Starts the tweens of the right button; its 3 s settle ends in <see cref="MyCallback"/>.</summary>
@@ -50,7 +50,7 @@ public abstract class ColourQuestionGame : MiniGame, ICheckIfCorrect
     {
         RestorePositions();
         btn[ranPlace].Transform.LocalScale = Vector3.One;
-        Send(Messages.GameDecider, 1);
+        Send(Messages.GameDecider);
         Send(Messages.QUESTIONOVER, 1.0f);
     }
 

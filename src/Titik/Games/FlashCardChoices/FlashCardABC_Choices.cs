@@ -132,7 +132,7 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
         SendRight(answered.Transform.Position);
         Disable(answered);
         btn[1 - num].SetActive(false);
-        Send(Messages.OnCallTeacher, 1);
+        Send(Messages.OnCallTeacher);
         flying = true;
         if (boardWords != null && SelectSet < NumberWords.Count)
             boardWords.Value = NumberString[SelectSet] + " - " + (IsTagalog ? NumberWords[SelectSet].Tagalog : NumberWords[SelectSet].English);
@@ -146,7 +146,7 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
         RestorePositions();
         LetterCount++;
         btn[ranPlace].Transform.LocalScale = Vector3.One;
-        Send(Messages.GameDecider, 1);
+        Send(Messages.GameDecider);
         Send(Messages.QUESTIONOVER, 1.0f);
     }
 
@@ -164,7 +164,7 @@ public sealed class FlashCardABC_Choices : MiniGame, ICheckIfCorrect
 
     static void SetLabel(SceneObject button, string label)
     {
-        if (button.Transform.ChildCount > 0 && button.Transform.GetChild(0).SceneObject.GetInChildren<Text>(true) is { } t)
+        if (button.GetInChildren<Text>(true) is { } t)
             t.Value = label;
     }
 }

@@ -34,7 +34,7 @@ public static class CountingDragPanel
         var english = new FlashCardABC_DragDrop().ObjectNameEnglish;
         var objects = CountingPanel.CountingObjects().Where(o => english.Contains(o.english))
             .OrderBy(o => english.IndexOf(o.english)).ToList();
-        manager.AddComponent<FlashCardABC_DragDrop>(c =>
+        var game = manager.AddComponent<FlashCardABC_DragDrop>(c =>
         {
             c.btn = cards;
             c.questionSet = sets;
@@ -43,5 +43,6 @@ public static class CountingDragPanel
             c.ObjectNameEnglish = objects.Select(o => o.english).ToList();
             c.ObjectNamePluralEnglish = objects.Select(o => o.plural).ToList();
         });
+        foreach (var card in cards) card.Get<DragFlashCard>()!.flashCardABC_DragDrop = game;
     }
 }

@@ -36,7 +36,7 @@ public sealed class FlashCardABC_DragDrop : DragMatchGame
 
     protected override MessageKey<int> StartMessage => Messages.OnFlashCardABC_DragDrop;
 
-    protected override MessageKey<int> HintMessage => Messages.OnFlashCardABC_DragDropHint;
+    protected override Signal HintMessage => Messages.OnFlashCardABC_DragDropHint;
 
     protected override void Awake()
     {

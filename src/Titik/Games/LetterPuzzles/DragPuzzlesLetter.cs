@@ -7,7 +7,5 @@ public sealed class DragPuzzlesLetter : PositionPiece
 {
     public ICheckPosition? puzzlesGameLetter;
 
-    protected override string GameClass => "PuzzlesGameLetter";
-
-    protected override ICheckPosition? Game { get => puzzlesGameLetter; set => puzzlesGameLetter = value; }
+    protected override ICheckPosition? Game => puzzlesGameLetter;
 }

@@ -7,7 +7,5 @@ public sealed class DragPuzzlesLetterObject : PositionPiece
 {
     public ICheckPosition? puzzlesGameLetterObject;
 
-    protected override string GameClass => "PuzzlesGameLetterObject";
-
-    protected override ICheckPosition? Game { get => puzzlesGameLetterObject; set => puzzlesGameLetterObject = value; }
+    protected override ICheckPosition? Game => puzzlesGameLetterObject;
 }

@@ -29,11 +29,12 @@ public static class LetterPuzzlePanel
             pieces[i] = LetterCards.Piece<DragPuzzlesLetter>("Choice" + i, panel, new Vector2(-0.2f + i * 2.3f, -0.55f),
                 new Vector2(1.65f, 1.65f), color, p => LetterCards.PieceLetter(p, color, 1.1f)).SceneObject;
         }
-        manager.AddComponent<PuzzlesGameLetter>(c =>
+        var game = manager.AddComponent<PuzzlesGameLetter>(c =>
         {
             c.LetterQuestion = letter;
             c.TargetLocation = target;
             c.Choice = pieces;
         });
+        foreach (var piece in pieces) piece.Get<DragPuzzlesLetter>()!.puzzlesGameLetter = game;
     }
 }

@@ -21,13 +21,14 @@ public static class PicturePuzzlePanel
         var colors = new[] { Palette.Blue, Palette.Mint, Palette.Orange };
         var size = new Vector2(2.05f, 2.35f);
         var pieces = new SceneObject[3];
+        var pictures = new Image[3];
+        var words = new Text[3];
         for (var i = 0; i < 3; i++)
         {
             pieces[i] = LetterCards.Piece<DragPuzzlesLetterObject>("Choice" + i, panel, new Vector2(-0.5f + i * 2.4f, -0.55f), size, colors[i], p =>
             {
-                // The picture first, then the word: the game addresses them as child 0 and child 1.
-                Widgets.Picture("Picture", p, new Vector2(0, 0.3f), null, 1.45f);
-                Widgets.Label("Word", p, new Vector2(0, -0.8f), "", 0.5f, Palette.White, box: new Vector2(1.9f, 0.6f),
+                pictures[i] = Widgets.Picture("Picture", p, new Vector2(0, 0.3f), null, 1.45f);
+                words[i] = Widgets.Label("Word", p, new Vector2(0, -0.8f), "", 0.5f, Palette.White, box: new Vector2(1.9f, 0.6f),
                     outline: colors[i].Darker(0.6f));
             }).SceneObject;
         }
@@ -44,13 +45,16 @@ public static class PicturePuzzlePanel
             objects.Add(picture);
             english.Add(o.English);
         }
-        manager.AddComponent<PuzzlesGameLetterObject>(c =>
+        var game = manager.AddComponent<PuzzlesGameLetterObject>(c =>
         {
             c.LetterQuestion = letter;
             c.TargetLocation = target;
             c.Choice = pieces;
+            c.ChoicePicture = pictures;
+            c.ChoiceWord = words;
             c.Objects = objects.ToArray();
             c.EnglishName = english.ToArray();
         });
+        foreach (var piece in pieces) piece.Get<DragPuzzlesLetterObject>()!.puzzlesGameLetterObject = game;
     }
 }

@@ -86,7 +86,7 @@ public abstract class PuzzleBoard<TPiece> : MiniGame, ICheckPosition where TPiec
     public IEnumerator MyCallback()
     {
         yield return new WaitForSeconds(HandBackSeconds);
-        Send(Messages.GameDecider, 1);
+        Send(Messages.GameDecider);
         Send(Messages.QUESTIONOVER, 1.0f);
     }
 }

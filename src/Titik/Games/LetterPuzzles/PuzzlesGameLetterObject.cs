@@ -15,6 +15,9 @@ public sealed class PuzzlesGameLetterObject : PuzzleBoard<DragPuzzlesLetterObjec
 
     public Sprite[] Objects = Array.Empty<Sprite>();
     public string[] EnglishName = Array.Empty<string>();
+    /// <summary>Each choice's picture and word, in the order of the choices.</summary>
+    public Image[] ChoicePicture = Array.Empty<Image>();
+    public Text[] ChoiceWord = Array.Empty<Text>();
     public string[] ranLetter = new string[3];
 
     readonly int[] words = new int[3];
@@ -62,9 +65,8 @@ public sealed class PuzzlesGameLetterObject : PuzzleBoard<DragPuzzlesLetterObjec
         ranLetter[numAnswer] = PickedLetter;
         for (var i = 0; i < Choice.Length; i++)
         {
-            var piece = Choice[i].Transform;
-            if (piece.GetChild(0).SceneObject.Get<Image>() is { } img) img.Sprite = Objects[words[i]];
-            if (piece.GetChild(1).SceneObject.Get<Text>() is { } label) label.Value = Underlined(Word(words[i]).ToLowerInvariant());
+            if (i < ChoicePicture.Length) ChoicePicture[i].Sprite = Objects[words[i]];
+            if (i < ChoiceWord.Length) ChoiceWord[i].Value = Underlined(Word(words[i]).ToLowerInvariant());
         }
     }
 

@@ -57,7 +57,7 @@ public static class LineMatchingPanel
         }
 
         var shapes = Catalogue.Load().Games.Shapes;
-        manager.AddComponent<LineObjectGame>(c =>
+        var game = manager.AddComponent<LineObjectGame>(c =>
         {
             c.linePrefab = template;
             c.spriteList = shapes.Select(s => Resources.Load<Sprite>(s.Sprite)!).ToList();
@@ -66,5 +66,6 @@ public static class LineMatchingPanel
             c.ObjectNameTagalog = shapes.Select(s => s.Tagalog).ToList();
             c.ObjectNameEnglish = shapes.Select(s => s.English).ToList();
         });
+        foreach (var item in pictures.Concat(names)) item.Get<LineObjectDrag>()!.lineObjectGame = game;
     }
 }

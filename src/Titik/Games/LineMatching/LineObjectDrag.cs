@@ -2,7 +2,8 @@ namespace Titik.Games.LineMatching;
 
 /// <summary>
 /// A shape or a name of the line matching game: a finger pressed on it draws a line, which the
-/// game follows and judges on release. The item itself never moves.
+/// game follows and judges on release. The item itself never moves. The panel's builder hands
+/// it the game.
 /// </summary>
 public sealed class LineObjectDrag : Component, IDragHandler
 {
@@ -10,8 +11,6 @@ public sealed class LineObjectDrag : Component, IDragHandler
     public string objString = "";
     public float zLoc = -2;
     public LineObjectGame? lineObjectGame;
-
-    protected override void Start() => lineObjectGame = SceneObject.Find("GameManager")?.Get<LineObjectGame>();
 
     static Vector3 World(PointerEvent e) =>
         Camera.main?.ScreenToWorldPoint(new Vector3(e.Screen, 0)) ?? e.World;

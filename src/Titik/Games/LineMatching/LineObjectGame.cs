@@ -131,7 +131,7 @@ public sealed class LineObjectGame : MiniGame
         numLine++;
         Send(Messages.OnParticle, imageObjectl[objNumber].Transform.Position);
         Send(Messages.OnParticle, wordText[objNumber].Transform.Position);
-        Send(Messages.PositiveAudio, 1);
+        Send(Messages.PositiveAudio);
         if (numLine == wordText.Length)
         {
             SendFinished();
@@ -155,7 +155,7 @@ public sealed class LineObjectGame : MiniGame
         SceneObject.Destroy(lineGroup);
         lineGroup = null;
         Send(Messages.QUESTIONOVER, 1.0f);
-        Send(Messages.GameDecider, 1);
+        Send(Messages.GameDecider);
     }
 
     static void SetTouchable(SceneObject item, bool on)

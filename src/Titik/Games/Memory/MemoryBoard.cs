@@ -94,19 +94,19 @@ public abstract class MemoryBoard : MiniGame
     {
         if (str == "correct")
         {
-            Send(Messages.AUDIOFXCORRECT, 1);
-            Send(Messages.CORRECTANSWER, 1);
-            Send(Messages.PositiveAudio, 1);
+            Send(Messages.AUDIOFXCORRECT);
+            Send(Messages.CORRECTANSWER);
+            Send(Messages.PositiveAudio);
             Send(Messages.OnParticle, emptyCards[reference1].Transform.Position);
             Send(Messages.OnParticle, emptyCards[reference2].Transform.Position);
             count++;
         }
         else
         {
-            Send(Messages.NegativeAudio, 1);
-            Send(Messages.WRONGANSWER, 1);
-            Send(Messages.OnWrong, 1);
-            Send(Messages.AUDIOFXWRONG, 1);
+            Send(Messages.NegativeAudio);
+            Send(Messages.WRONGANSWER);
+            Send(Messages.OnWrong);
+            Send(Messages.AUDIOFXWRONG);
             WrongShake.Play(emptyCards[reference1]);
             WrongShake.Play(emptyCards[reference2]);
             MemoryCard.Close(closeCards[reference1], emptyCards[reference1], MemoryCard.WrongPairSeconds);
@@ -117,7 +117,7 @@ public abstract class MemoryBoard : MiniGame
         {
             SendWon();
             Send(Messages.QUESTIONOVER, WonQuestionOver);
-            Send(Messages.OnCallTeacher, 1);
+            Send(Messages.OnCallTeacher);
             StartRoutine(delayedDestroyObjects());
         }
         else if (str != "correct")
@@ -151,6 +151,6 @@ public abstract class MemoryBoard : MiniGame
     {
         yield return new WaitForSeconds(HandBackSeconds);
         for (var i = 0; i < Cards; i++) MemoryCard.Close(closeCards[i], emptyCards[i]);
-        Send(Messages.GameDecider, 1);
+        Send(Messages.GameDecider);
     }
 }

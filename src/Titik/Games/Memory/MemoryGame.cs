@@ -48,7 +48,7 @@ public sealed class MemoryGame : MemoryBoard
 
     protected override void OnStart(Message msg)
     {
-        Send(Messages.RESETCHARACTER, 1);
+        Send(Messages.RESETCHARACTER);
         Clear();
         Asking(ObjectNames ? "pairs:words" : "pairs:letters");
         if (ObjectNames)

@@ -3,8 +3,8 @@ using Titik.Core;
 namespace Titik.Games.Memory;
 
 /// <summary>
-/// The memory game of numbers: a numeral pairs with a card showing that many shapes. A face's
-/// child 0 is its numeral, its child n a group of n shapes.
+/// The memory game of numbers: a numeral pairs with a card showing that many shapes. Each face
+/// has its numeral and its groups of shapes, the group of n at index n - 1.
 /// </summary>
 public sealed class MemoryGameNumberShapes : MemoryBoard
 {
@@ -12,6 +12,8 @@ public sealed class MemoryGameNumberShapes : MemoryBoard
 
     public List<Sprite> ShapeSprite = new();
     public List<Sprite> NumberSprites = new();
+    public List<SceneObject> numerals = new();
+    public List<SceneObject[]> shapeGroups = new();
 
     protected override MessageKey<int> StartMessage => Messages.OnStartMemoryGameNumberShapes;
 
@@ -21,20 +23,20 @@ public sealed class MemoryGameNumberShapes : MemoryBoard
     {
         if (ShapeSprite.Count == 0) throw new InvalidOperationException("MemoryGameNumberShapes needs shape pictures.");
         foreach (var number in NumberSprites)
-            if (!int.TryParse(number.Name, out var n) || n < 1 || emptyCards.Any(f => f.Transform.ChildCount <= n))
+            if (!int.TryParse(number.Name, out var n) || n < 1
+                || Enumerable.Range(0, emptyCards.Count).Any(f => f >= numerals.Count || f >= shapeGroups.Count || shapeGroups[f].Length < n))
                 throw new InvalidOperationException($"Every card face needs a group of shapes for the number \"{number.Name}\".");
         base.Awake();
     }
 
     protected override void OnStart(Message msg)
     {
-        Send(Messages.RESETCHARACTER, 1);
+        Send(Messages.RESETCHARACTER);
         Clear();
         Asking("pairs:shapes");
         Send(Messages.OnSetQuestionText, IsTagalog ? "Pagsasanay (mga hugis)" : "Match the number of shapes and find their pair");
         Send(Messages.QuestionAudio, new List<string> { "memoryGameShapes", "", "" });
-        foreach (var face in emptyCards)
-            for (var c = 1; c < face.Transform.ChildCount; c++) face.Transform.GetChild(c).SceneObject.SetActive(false);
+        foreach (var group in shapeGroups.SelectMany(g => g)) group.SetActive(false);
         ChooseItems();
         createCards();
     }
@@ -45,21 +47,19 @@ public sealed class MemoryGameNumberShapes : MemoryBoard
         for (var i = 0; i < Cards; i++)
         {
             var x = randomObjects[randomPos[i]];
-            var face = emptyCards[i].Transform;
             var number = NumberSprites[x];
             if (used.Contains(number.Name))
             {
                 var n = int.Parse(number.Name);
-                var group = face.GetChild(n).SceneObject;
+                var group = shapeGroups[i][n - 1];
                 group.SetActive(true);
                 var shape = ShapeSprite[Random.Range(0, ShapeSprite.Count)];
-                foreach (var child in group.Transform.Children)
-                    if (child.SceneObject.Get<Image>() is { } img) img.Sprite = shape;
-                face.GetChild(0).SceneObject.SetActive(false);
+                foreach (var img in group.GetAllInChildren<Image>(true)) img.Sprite = shape;
+                numerals[i].SetActive(false);
             }
             else
             {
-                var numeral = face.GetChild(0).SceneObject;
+                var numeral = numerals[i];
                 numeral.SetActive(true);
                 if (numeral.Get<Image>() is { } img) img.Sprite = number;
                 used.Add(number.Name);

@@ -51,7 +51,7 @@ public static class MemoryPanel
         var letters = content.Games.Letters;
         // Pictures and names come from the same entries, shown with a capital first letter.
         var objects = content.CountingObjects.Where(o => Resources.Load<Sprite>(o.Sprite) != null).ToList();
-        manager.AddComponent<MemoryGame>(c =>
+        var game = manager.AddComponent<MemoryGame>(c =>
         {
             c.closeCards = backs;
             c.emptyCards = faces;
@@ -62,5 +62,6 @@ public static class MemoryPanel
             c.ObjectNameTagalog = objects.Select(o => char.ToUpperInvariant(o.Tagalog[0]) + o.Tagalog[1..]).ToList();
             c.ObjectNameEnglish = objects.Select(o => o.English).ToList();
         });
+        foreach (var back in backs) back.Get<TouchGame>()!.memoryGame = game;
     }
 }

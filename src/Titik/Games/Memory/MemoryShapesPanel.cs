@@ -37,27 +37,35 @@ public static class MemoryShapesPanel
         var content = Catalogue.Load();
         var backs = new List<SceneObject>();
         var faces = new List<SceneObject>();
+        var numerals = new List<SceneObject>();
+        var groups = new List<SceneObject[]>();
         for (var i = 0; i < MemoryBoard.Cards; i++)
         {
             var face = MemoryLayout.Face(panel, i);
-            Widgets.Picture("Numeral", face, Vector2.Zero, null, 1.6f, 5);
+            numerals.Add(Widgets.Picture("Numeral", face, Vector2.Zero, null, 1.6f, 5).SceneObject);
+            var ofFace = new SceneObject[MaxNumber];
             for (var n = 1; n <= MaxNumber; n++)
             {
                 var group = Widgets.Node("Shapes" + n, face, Vector2.Zero);
                 var size = n == 1 ? 1.2f : n == 2 ? 0.85f : 0.72f;
                 foreach (var spot in Spots[n - 1]) Widgets.Picture("Shape", group, spot, null, size, 5);
                 group.SetActive(false);
+                ofFace[n - 1] = group;
             }
+            groups.Add(ofFace);
             faces.Add(face);
             backs.Add(MemoryLayout.Back<TouchGameNumberShapes>(panel, i, content.Games.CardBack));
         }
 
-        manager.AddComponent<MemoryGameNumberShapes>(c =>
+        var game = manager.AddComponent<MemoryGameNumberShapes>(c =>
         {
             c.closeCards = backs;
             c.emptyCards = faces;
+            c.numerals = numerals;
+            c.shapeGroups = groups;
             c.ShapeSprite = content.Games.Shapes.Select(s => Resources.Load<Sprite>(s.Sprite)!).ToList();
             c.NumberSprites = content.Games.Numbers.Take(MaxNumber).Select(n => Resources.Load<Sprite>(n.Sprite)!).ToList();
         });
+        foreach (var back in backs) back.Get<TouchGameNumberShapes>()!.memoryGame = game;
     }
 }

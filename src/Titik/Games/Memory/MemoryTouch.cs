@@ -5,17 +5,9 @@ public abstract class MemoryTouch : Component, IPointerHandler
 {
     public int referenceNum;
     public string value = "";
-    public SceneObject? gameManager;
 
+    /// <summary>The game this back belongs to, handed over by the panel's builder; without one a touch does nothing.</summary>
     protected abstract MemoryBoard? Game { get; }
-
-    protected abstract void FindGame(SceneObject manager);
-
-    protected override void Start()
-    {
-        gameManager = SceneObject.Find("GameManager");
-        if (gameManager != null) FindGame(gameManager);
-    }
 
     public void OnPointerDown(PointerEvent e)
     {

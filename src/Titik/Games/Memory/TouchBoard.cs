@@ -20,8 +20,6 @@ public abstract class TouchBoard<TGame> : MemoryTouch where TGame : MemoryBoard
 
     protected override MemoryBoard? Game => memoryGame;
 
-    protected override void FindGame(SceneObject manager) => memoryGame = manager.Get<TGame>();
-
     protected override bool TakeFirstPick()
     {
         if (checkOne != 0) return false;

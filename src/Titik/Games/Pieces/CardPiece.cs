@@ -5,7 +5,5 @@ public abstract class CardPiece<TGame> : DraggablePiece where TGame : DragMatchG
 {
     public TGame? flashCardABC_DragDrop;
 
-    protected override void FindGame(SceneObject manager) => flashCardABC_DragDrop = manager.Get<TGame>();
-
     protected override void Release() => flashCardABC_DragDrop?.checkIfcorrect(spriteNumber);
 }

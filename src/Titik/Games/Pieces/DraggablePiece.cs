@@ -4,28 +4,15 @@ namespace Titik.Games.Pieces;
 /// A piece that follows the finger, keeping its grip point under it, and reports its index
 /// to its game on release. The game decides whether it stays, snaps or goes back; a piece let
 /// go where no finger could take it again (under a button, off the screen) first goes back to
-/// where the drag began, or the game could never be finished.
+/// where the drag began, or the game could never be finished. The panel's builder hands each
+/// piece its game; a piece without one is dragged and let go with no answer.
 /// </summary>
 public abstract class DraggablePiece : Component, IDragHandler
 {
     public Vector3 screenPoint;
     public Vector3 offset;
     public int spriteNumber;
-    public SceneObject? gameManager;
     Vector3 dragStart;
-
-    protected override void Start()
-    {
-        gameManager = SceneObject.Find("GameManager");
-        if (gameManager != null) FindGame(gameManager);
-    }
-
-    /// <summary>Takes this piece's game component from the "GameManager" object.</summary>
-    protected abstract void FindGame(SceneObject manager);
-
-    /// <summary>The game component of that class on the manager object.</summary>
-    protected static T? GameOn<T>(SceneObject manager, string gameClass) where T : class =>
-        manager.GetAll<T>().FirstOrDefault(g => g.GetType().Name == gameClass);
 
     /// <summary>Calls the game's answer method with <see cref="spriteNumber"/>.</summary>
     protected abstract void Release();

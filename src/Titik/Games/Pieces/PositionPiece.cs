@@ -1,8 +1,8 @@
 namespace Titik.Games.Pieces;
 
 /// <summary>
-/// A piece of a game answered with checkPosition: it finds that game on the manager by its
-/// class name and hands it its index on release. Each kind keeps the game under its own field.
+/// A piece of a game answered with checkPosition: it hands that game its index on release.
+/// Each kind keeps the game under its own field, which the panel's builder sets.
 /// </summary>
 public abstract class PositionPiece : DraggablePiece
 {
@@ -10,13 +10,8 @@ public abstract class PositionPiece : DraggablePiece
     public int audioNumber;
     public string audiotype = "";
 
-    /// <summary>The class name of this piece's game.</summary>
-    protected abstract string GameClass { get; }
-
     /// <summary>This piece's own field holding its game.</summary>
-    protected abstract ICheckPosition? Game { get; set; }
-
-    protected override void FindGame(SceneObject manager) => Game = GameOn<ICheckPosition>(manager, GameClass);
+    protected abstract ICheckPosition? Game { get; }
 
     protected override void Release() => Game?.checkPosition(spriteNumber);
 }

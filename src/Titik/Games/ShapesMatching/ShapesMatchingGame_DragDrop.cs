@@ -26,7 +26,7 @@ public sealed class ShapesMatchingGame_DragDrop : DragMatchGame
 
     protected override MessageKey<int> StartMessage => Messages.ShapesMatchingGame_DragDrop;
 
-    protected override MessageKey<int> HintMessage => Messages.ShapesMatchingGame_DragDropHint;
+    protected override Signal HintMessage => Messages.ShapesMatchingGame_DragDropHint;
 
     protected override void Awake()
     {

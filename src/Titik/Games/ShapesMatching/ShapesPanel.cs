@@ -32,7 +32,7 @@ public static class ShapesPanel
                 new Vector2(2.55f, 1.1f), colors[i], 0.55f, i);
 
         var shapes = Catalogue.Load().Games.Shapes;
-        manager.AddComponent<ShapesMatchingGame_DragDrop>(c =>
+        var game = manager.AddComponent<ShapesMatchingGame_DragDrop>(c =>
         {
             c.btn = cards;
             c.questionSet = picture;
@@ -41,5 +41,6 @@ public static class ShapesPanel
             c.ObjectNameTagalog = shapes.Select(s => s.Tagalog).ToList();
             c.ObjectNameEnglish = shapes.Select(s => s.English).ToList();
         });
+        foreach (var piece in cards) piece.Get<DragShapeGame>()!.flashCardABC_DragDrop = game;
     }
 }

@@ -7,7 +7,5 @@ public sealed class DragSpelling : PositionPiece
 {
     public ICheckPosition? spellingGame;
 
-    protected override string GameClass => "SpellingGame";
-
-    protected override ICheckPosition? Game { get => spellingGame; set => spellingGame = value; }
+    protected override ICheckPosition? Game => spellingGame;
 }

@@ -200,7 +200,7 @@ public sealed class SpellingGame : MiniGame, ICheckPosition
             if (wordUsed[s] == wordUsed[letterNumber])
             {
                 Send(Messages.OnCorrect, 0);
-                Send(Messages.AUDIOFXCORRECT, 1);
+                Send(Messages.AUDIOFXCORRECT);
                 Send(Messages.OnParticle, letterBg[s].Transform.Position);
                 if (letterBg[s].Get<Image>() is { } slot) slot.Sprite = lettersDragList[letterReturn(Letter(s))];
                 letterInBg[s].SetActive(false);
@@ -211,19 +211,19 @@ public sealed class SpellingGame : MiniGame, ICheckPosition
                 break;
             }
             Report(false);
-            Send(Messages.OnWrong, 1);
-            Send(Messages.NegativeAudio, 1);
-            Send(Messages.AUDIOFXWRONG, 1);
+            Send(Messages.OnWrong);
+            Send(Messages.NegativeAudio);
+            Send(Messages.AUDIOFXWRONG);
             piece.Transform.Position = originalPositions[randomPos[letterNumber]];
         }
 
         if (correctLetter != totalLetterLength) return;
         Report(true);
         Send(Messages.OnCorrect, 2);
-        Send(Messages.OnFinishGame, 1);
-        Send(Messages.PositiveAudio, 1);
-        Send(Messages.CORRECTANSWER, 1);
-        Send(Messages.OnCallTeacher, 1);
+        Send(Messages.OnFinishGame);
+        Send(Messages.PositiveAudio);
+        Send(Messages.CORRECTANSWER);
+        Send(Messages.OnCallTeacher);
         for (var k = 1; k <= numWords; k++) StartRoutine(startCounting(letterBg[referenceNum[k - 1]], k));
     }
 
@@ -253,6 +253,6 @@ public sealed class SpellingGame : MiniGame, ICheckPosition
         }
         blankLetters[numWords - ShortestWord].SetActive(false);
         Send(Messages.QUESTIONOVER, 1.0f);
-        Send(Messages.GameDecider, 1);
+        Send(Messages.GameDecider);
     }
 }

@@ -86,7 +86,7 @@ public static class SpellingPanel
 
         var tagalog = Words(content.Spelling.Tagalog);
         var english = Words(content.Spelling.English);
-        manager.AddComponent<SpellingGame>(c =>
+        var game = manager.AddComponent<SpellingGame>(c =>
         {
             c.placeholder = placeholder;
             c.spellingWordsTagalog = tagalog.Select(w => w.word).ToList();
@@ -107,6 +107,7 @@ public static class SpellingPanel
             c.letters10 = slotLists[10];
             c.wordPic = wordPic;
         });
+        foreach (var piece in pieces) piece.Get<DragSpelling>()!.spellingGame = game;
     }
 
     /// <summary>The words whose picture is there, so words and pictures stay in step.</summary>

@@ -33,7 +33,7 @@ public static class StartingLetterPanel
             var index = i;
             var b = Widgets.Button("Choice" + i, panel, new Vector2(-1.4f + i * 3.0f, -0.45f), size, colors[i], "",
                 () => game?.checkPosition(index), labelSize: 0.5f, order: LetterCards.PieceOrder);
-            b.SceneObject.Transform.GetChild(0).LocalPosition = new Vector3(0, -1.15f, 0);
+            b.SceneObject.GetInChildren<Text>(true)!.Transform.LocalPosition = new Vector3(0, -1.15f, 0);
             var well = Widgets.Box("Well", b.SceneObject, new Vector2(0, 0.35f), new Vector2(2.4f, 2.25f), Palette.Card, 0.3f);
             images[i] = Widgets.Picture("ChoiceImage" + i, well.SceneObject, Vector2.Zero, null, 2.0f).SceneObject;
             choices[i] = b.SceneObject;

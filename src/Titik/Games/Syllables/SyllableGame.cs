@@ -180,6 +180,6 @@ public sealed class SyllableGame : MiniGame
     {
         yield return new WaitForSeconds(seconds);
         Send(Messages.QUESTIONOVER, 1.0f);
-        Send(Messages.GameDecider, 1);
+        Send(Messages.GameDecider);
     }
 }

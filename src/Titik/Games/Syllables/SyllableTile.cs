@@ -7,7 +7,5 @@ public sealed class SyllableTile : DraggablePiece
 {
     public SyllableGame? game;
 
-    protected override void FindGame(SceneObject manager) => game ??= GameOn<SyllableGame>(manager, nameof(SyllableGame));
-
     protected override void Release() => game?.Drop(spriteNumber);
 }

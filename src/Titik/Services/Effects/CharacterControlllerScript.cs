@@ -8,6 +8,8 @@ public sealed class CharacterControlllerScript : Component
     public const int SpellingLevel = 5;
 
     public SceneObject? Teacher;
+    /// <summary>The level the screen plays; handed over by the game screen's builder.</summary>
+    public int level;
 
     Animator? Anim => Teacher?.Get<Animator>();
 
@@ -19,9 +21,9 @@ public sealed class CharacterControlllerScript : Component
 
     protected override void Start()
     {
-        MessageBus.Send(this, Messages.OnCallTeacherReset, 1);
+        MessageBus.Send(this, Messages.OnCallTeacherReset);
         // The spelling game needs the whole board for its letters.
-        if (MainAppManager.Instance?.levelNumber == SpellingLevel) Teacher?.SetActive(false);
+        if (level == SpellingLevel) Teacher?.SetActive(false);
     }
 
     public void OnCallTeacher(Message msg) => Anim?.Play("Kaway");

@@ -193,6 +193,35 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_lookup_by_type_skips_hidden_and_destroyed_objects_and_finds_survivors()
+    {
+        using var f = TestApp.Bare();
+        f.Scene("S", () =>
+        {
+            var keep = new SceneObject("Keeper").AddComponent<Probe>(p => p.Label = "kept");
+            SceneObject.DontDestroyOnLoad(keep.SceneObject);
+        });
+        f.Scene("T", () =>
+        {
+            var hidden = new SceneObject("Hidden");
+            hidden.AddComponent<Probe>(p => p.Label = "hidden");
+            hidden.SetActive(false);
+        });
+        f.LoadNow("S");
+        var kept = SceneObject.FindObjectOfType<Probe>()!;
+        Assert.Equal("kept", kept.Label);
+
+        f.LoadNow("T");
+        Assert.Same(kept, SceneObject.FindObjectOfType<Probe>());
+        kept.SceneObject.SetActive(false);
+        Assert.Null(SceneObject.FindObjectOfType<Probe>());
+        kept.SceneObject.SetActive(true);
+        SceneObject.Destroy(kept.SceneObject);
+        f.Frames(1);
+        Assert.Null(SceneObject.FindObjectOfType<Probe>());
+    }
+
+    [Fact]
     public void Transforms_compose_position_scale_and_rotation_through_parents()
     {
         using var f = TestApp.Bare();

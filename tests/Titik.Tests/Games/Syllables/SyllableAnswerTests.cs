@@ -41,7 +41,7 @@ public class SyllableAnswerTests
         Assert.True(game.choices[game.RightChoice].ActiveSelf);
 
         app.ClearMessages();
-        MessageBus.Send(null, Game.Hint!, 1);
+        MessageBus.Send(null, Game.Hint!);
         app.Advance(0.5f);
         app.Tap(game.choices[game.RightChoice].Name);
         // The hinted choice, won, stands at its full size.
@@ -140,11 +140,11 @@ public class SyllableAnswerTests
     {
         var (app, game) = At(QuestionKind.Order);
         using var _ = app;
-        MessageBus.Send(null, Game.Hint!, 1);
+        MessageBus.Send(null, Game.Hint!);
         app.Advance(0.5f);
         Assert.Equal(game.tiles.Select(t => t == TileShowing(game, 0)), game.tiles.Select(t => t.Transform.LocalScale != Vector3.One));
         DropOn(app, TileShowing(game, 0), game.slots[0]);
-        MessageBus.Send(null, Game.Hint!, 1);
+        MessageBus.Send(null, Game.Hint!);
         app.Advance(0.5f);
         Assert.NotEqual(Vector3.One, TileShowing(game, 1).Transform.LocalScale);
         Assert.Equal(Vector3.One, TileShowing(game, 0).Transform.LocalScale);
@@ -155,7 +155,7 @@ public class SyllableAnswerTests
         {
             Play.Next(app, Game);
             if (game.Kind == QuestionKind.Order) continue;
-            MessageBus.Send(null, Game.Hint!, 1);
+            MessageBus.Send(null, Game.Hint!);
             app.Advance(0.5f);
             Assert.Equal(Enumerable.Range(0, game.Shown.Count).Select(i => i == game.RightChoice),
                 game.choices.Take(game.Shown.Count).Select(c => c.Transform.LocalScale != Vector3.One));

@@ -158,15 +158,18 @@ public sealed class ProgressDb : IDisposable
     public void Add(Answer a, int box) => Add(new[] { new WaitingAnswer(a, box) });
 
     /// <summary>
-    /// Keeps answers, the items' totals and practice boxes, in one transaction, then folds the journal
-    /// into the file: a journal deleted while the app runs (or a kill after that) then loses nothing kept.
+    /// Keeps answers, the items' totals and practice boxes (a box not known is moved on from the stored
+    /// one), in one transaction, then folds the journal into the file: a journal deleted while the
+    /// app runs (or a kill after that) then loses nothing kept.
     /// </summary>
     public void Add(IReadOnlyCollection<WaitingAnswer> answers)
     {
         using (var t = connection.BeginTransaction())
         {
-            foreach (var (a, box) in answers)
+            foreach (var w in answers)
             {
+                var a = w.Answer;
+                var box = w.Box ?? w.BoxAfter(Scalar(connection, "SELECT box FROM totals WHERE item = $i", ("$i", a.Item)) is long stored ? (int)stored : null);
                 Execute(connection, "INSERT INTO answers(game, item, right, ms, utc) VALUES($g, $i, $r, $ms, $utc)",
                     ("$g", a.Game), ("$i", a.Item), ("$r", a.Right ? 1 : 0), ("$ms", a.Millis), ("$utc", UnixMs(a.Utc)));
                 Execute(connection, """

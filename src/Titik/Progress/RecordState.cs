@@ -6,9 +6,11 @@ namespace Titik.Progress;
 /// <summary>
 /// The record's work for one app: the open database and the answers waiting for it (only touched
 /// on the lane) and the practice boxes of the current child (only touched on the main thread,
-/// loaded from the record once per folder). An answer the record cannot take now (locked by
-/// another program, a full disk) waits and is written with the next one that gets through or on a
-/// timer; those still waiting when the app closes are kept in <see cref="WaitingFile"/> for the next run.
+/// loaded from the record once per folder, and tried again until the record can be read). An answer
+/// the record cannot take now (locked by another program, a full disk) waits and is written with
+/// the next one that gets through or on a timer; those still waiting when the app closes are kept
+/// in <see cref="WaitingFile"/> for the next run. An answer given before the stored boxes are known
+/// waits with no box, so that it moves on the stored one when written rather than overwriting it.
 /// </summary>
 sealed class RecordState : IDisposable
 {
@@ -29,12 +31,23 @@ sealed class RecordState : IDisposable
     readonly Dictionary<string, List<WaitingAnswer>> waiting = new();
     readonly HashSet<string> filesRead = new();
     volatile bool closing;
+    // The folder whose boxes the main thread waits for, and the number of that reading.
+    (string Folder, int Reading)? wanted;
+    long queued;
 
     Asked? missed;
     bool retryDue;
     float retryDelay = FirstRetrySeconds;
     string? boxesFolder;
     Dictionary<string, int> boxes = new();
+    bool boxesKnown;
+    int reading;
+    float readTriedAt;
+    long given;
+    // While the stored boxes are not known: the answers given, to move the boxes read on by those
+    // the reading did not see, and the items whose box here counts from box 1 for want of the stored one.
+    readonly List<(long Number, WaitingAnswer Answer)> unread = new();
+    readonly HashSet<string> guessed = new();
 
     public RecordState(EngineHost host) => this.host = host;
 
@@ -58,14 +71,21 @@ sealed class RecordState : IDisposable
     public void Add(Asked question, Answer a)
     {
         // A right answer after a miss on the same question is worked out, not known: the item stays where the miss put it.
-        var box = a.Right && question == missed ? Box(a.Item) : Boxes.After(Box(a.Item), a.Right, a.Millis);
+        var box = a.Right && question == missed ? Current(a.Item) : Boxes.After(Current(a.Item), a.Right, a.Millis);
         if (!a.Right) missed = question;
+        // A miss puts any item in box 1; a right answer needs the box it starts from.
+        var known = boxesKnown || !a.Right || (boxes.ContainsKey(a.Item) && !guessed.Contains(a.Item));
+        if (known) guessed.Remove(a.Item);
+        else guessed.Add(a.Item);
         boxes[a.Item] = box;
+        var answer = new WaitingAnswer(a, known ? box : null);
+        var number = ++given;
+        if (!boxesKnown) unread.Add((number, answer));
         var folder = SaveStore.Folder;
         var at = host.Time;
         lane.Run(() =>
         {
-            Queue(folder, new WaitingAnswer(a, box));
+            Queue(folder, number, answer);
             if (closing) return false;
             if (!failing || at - failedAt >= TryGapSeconds) return Use(folder, at, _ => true);
             host.Post(ScheduleRetry);
@@ -74,6 +94,14 @@ sealed class RecordState : IDisposable
     }
 
     public int Box(string item)
+    {
+        LoadBoxes();
+        if (!boxesKnown) TryReading();
+        return Current(item);
+    }
+
+    /// <summary>The box held here; an answer does not try the record for it, as its own writing does that next.</summary>
+    int Current(string item)
     {
         LoadBoxes();
         return boxes.TryGetValue(item, out var b) ? b : Boxes.First;
@@ -88,15 +116,13 @@ sealed class RecordState : IDisposable
 
     public BackgroundJob<bool> Clear(string folder)
     {
-        if (folder == SaveStore.Folder)
-        {
-            boxesFolder = folder;
-            boxes = new Dictionary<string, int>();
-        }
+        var current = folder == SaveStore.Folder;
+        if (current) Forget(folder, known: true);
         var at = host.Time;
         return lane.Run(() =>
         {
             Waiting(folder).Clear();
+            if (current && wanted?.Folder == folder) wanted = null;
             return Use(folder, at, d =>
             {
                 d.Clear();
@@ -107,26 +133,64 @@ sealed class RecordState : IDisposable
     }
 
     /// <summary>
-    /// The boxes of a child are read once when the folder changes; answers given before the
-    /// reading arrives are newer than it, so they are kept.
+    /// The boxes of a child are read when the folder changes, on the first use of the record that
+    /// works from then on (<see cref="ReadWanted"/>).
     /// </summary>
     void LoadBoxes()
     {
         var folder = SaveStore.Folder;
         if (folder == boxesFolder) return;
+        Forget(folder, known: false);
+        var number = reading;
+        var at = readTriedAt = host.Time;
+        lane.Run(() =>
+        {
+            wanted = (folder, number);
+            return Use(folder, at, _ => true);
+        });
+    }
+
+    /// <summary>While a game draws from boxes not yet read: another try at the record, no more often than answers try it.</summary>
+    void TryReading()
+    {
+        var at = host.Time;
+        if (at - readTriedAt < TryGapSeconds) return;
+        readTriedAt = at;
+        var folder = boxesFolder!;
+        lane.Run(() => !closing && (!failing || at - failedAt >= TryGapSeconds) && Use(folder, at, _ => true));
+    }
+
+    /// <summary>On the main thread: starts the folder's boxes afresh; a reading still on its way is then of no use.</summary>
+    void Forget(string folder, bool known)
+    {
         boxesFolder = folder;
         boxes = new Dictionary<string, int>();
-        var fresh = boxes;
-        var at = host.Time;
-        lane.Run(() => Use(folder, at, d =>
+        boxesKnown = known;
+        reading++;
+        unread.Clear();
+        guessed.Clear();
+    }
+
+    /// <summary>On the lane: the stored boxes when the main thread waits for this folder's, moved on by the answers still waiting.</summary>
+    void ReadWanted(string folder)
+    {
+        if (wanted is not { } w || w.Folder != folder) return;
+        var number = w.Reading;
+        var read = db!.Boxes();
+        foreach (var a in Waiting(folder)) read[a.Answer.Item] = a.BoxAfter(read.TryGetValue(a.Answer.Item, out var b) ? b : null);
+        var seen = queued;
+        wanted = null;
+        host.Post(() =>
         {
-            var read = d.Boxes();
-            host.Post(() =>
-            {
-                foreach (var (item, box) in read) fresh.TryAdd(item, box);
-            });
-            return true;
-        }));
+            if (number != reading) return;
+            // Answers given after the reading are moved on here as the record will when it gets them.
+            foreach (var (n, a) in unread)
+                if (n > seen) read[a.Answer.Item] = a.BoxAfter(read.TryGetValue(a.Answer.Item, out var b) ? b : null);
+            boxes = read;
+            boxesKnown = true;
+            unread.Clear();
+            guessed.Clear();
+        });
     }
 
     /// <summary>On the main thread: one try later for what waits, less often the longer the record stays out of reach.</summary>
@@ -141,7 +205,9 @@ sealed class RecordState : IDisposable
             var at = host.Time;
             lane.Run(() =>
             {
-                foreach (var folder in waiting.Where(w => w.Value.Count > 0).Select(w => w.Key).ToList()) Use(folder, at, _ => true);
+                var folders = waiting.Where(w => w.Value.Count > 0).Select(w => w.Key).ToList();
+                if (wanted is { } w && !folders.Contains(w.Folder)) folders.Add(w.Folder);
+                foreach (var f in folders) Use(f, at, _ => true);
                 return true;
             });
         });
@@ -154,8 +220,9 @@ sealed class RecordState : IDisposable
     }
 
     /// <summary>On the lane.</summary>
-    void Queue(string folder, WaitingAnswer answer)
+    void Queue(string folder, long number, WaitingAnswer answer)
     {
+        queued = number;
         var list = Waiting(folder);
         list.Add(answer);
         Trim(list);
@@ -192,6 +259,7 @@ sealed class RecordState : IDisposable
             }
             db ??= ProgressDb.Open(folder, host.Log);
             var written = Flush(folder, at);
+            ReadWanted(folder);
             var result = work(db);
             if (written >= 0)
             {
@@ -258,7 +326,7 @@ sealed class RecordState : IDisposable
         if (!failing) host.Log.Warn("progress: the record could not be used (" + e.GetType().Name + "): " + e.Message + "; answers wait for it");
         failing = true;
         failedAt = at;
-        if (waiting.Values.Any(l => l.Count > 0)) host.Post(ScheduleRetry);
+        if (waiting.Values.Any(l => l.Count > 0) || wanted != null) host.Post(ScheduleRetry);
     }
 
     /// <summary>On the lane: a last try for what waits, then what is left is kept beside the record it is for.</summary>

@@ -102,9 +102,11 @@ public sealed class CanvasCrossPromo : Component
         var version = file["lastNetworkUpdate"]?.Text ?? "";
         var prefs = EngineHost.Current.Prefs;
         if (version == prefs.GetString("jsonversion")) yield break;
-        prefs.SetString("jsonversion", version);
         JsonString = request.Text;
-        WriteCache(request.Text);
+        var written = WriteCache(request.Text);
+        yield return written;
+        // Marked kept only once on disk: a version marked but never written would not be fetched again.
+        if (written.Result) prefs.SetString("jsonversion", version);
     }
 
     IEnumerator Load()
@@ -125,10 +127,10 @@ public sealed class CanvasCrossPromo : Component
         Build(request.Text, json);
     }
 
-    void WriteCache(string json)
+    BackgroundJob<bool> WriteCache(string json)
     {
         var (path, log) = (CachePath, EngineHost.Current.Log);
-        work.Run(() => CachedFile.TryWrite(path, System.Text.Encoding.UTF8.GetBytes(json), log, CacheFile));
+        return work.Run(() => CachedFile.TryWrite(path, System.Text.Encoding.UTF8.GetBytes(json), log, CacheFile));
     }
 
     void Build(string text, JsonValue file)

@@ -102,9 +102,10 @@ public sealed class CanvasCrossPromo : Component
         var version = file["lastNetworkUpdate"]?.Text ?? "";
         var prefs = EngineHost.Current.Prefs;
         if (version == prefs.GetString("jsonversion")) yield break;
-        prefs.SetString("jsonversion", version);
         JsonString = request.Text;
-        WriteCache(request.Text);
+        // Marked kept only once on disk, a version marked but never written would not be fetched
+        // again; marked also when the window is gone by then.
+        WriteCache(request.Text, () => prefs.SetString("jsonversion", version));
     }
 
     IEnumerator Load()
@@ -125,10 +126,15 @@ public sealed class CanvasCrossPromo : Component
         Build(request.Text, json);
     }
 
-    void WriteCache(string json)
+    void WriteCache(string json, Action? written = null)
     {
-        var (path, log) = (CachePath, EngineHost.Current.Log);
-        work.Run(() => CachedFile.TryWrite(path, System.Text.Encoding.UTF8.GetBytes(json), log, CacheFile));
+        var (path, host) = (CachePath, EngineHost.Current);
+        work.Run(() =>
+        {
+            var saved = CachedFile.TryWrite(path, System.Text.Encoding.UTF8.GetBytes(json), host.Log, CacheFile);
+            if (saved && written != null) host.Post(written);
+            return saved;
+        });
     }
 
     void Build(string text, JsonValue file)
